@@ -89,7 +89,7 @@ internal sealed class DesktopGame : Game
         float dt = (float)TargetElapsedTime.TotalSeconds;
         vibration.Update(dt);
         gameSeconds += dt;
-        if (options.QuitAfter is double quit && gameSeconds >= quit)
+        if (options.QuitAfter is double quit && gameSeconds >= quit && firstFramePresented)
         {
             Exit();
         }

@@ -2,7 +2,7 @@ namespace EggSort.Desktop.Hosting;
 
 /// <summary>How the stand-in ads network behaves: always fills, never fills, fills but fails to
 /// show, or decides at random from a seed so a run can be replayed.</summary>
-internal enum AdsMode
+public enum AdsMode
 {
     Always,
     Never,

@@ -1,6 +1,6 @@
 namespace EggSort.Desktop.Input;
 
-internal enum HostInputKind : byte
+public enum HostInputKind : byte
 {
     PointerDown,
     PointerUp,

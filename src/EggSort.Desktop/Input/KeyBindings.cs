@@ -1,6 +1,6 @@
 namespace EggSort.Desktop.Input;
 
-internal enum HostCommandKind
+public enum HostCommandKind
 {
     None,
     Back,
@@ -10,7 +10,7 @@ internal enum HostCommandKind
     ToggleFullScreen,
 }
 
-internal readonly record struct HostCommand(HostCommandKind Kind, int TubeIndex = -1)
+public readonly record struct HostCommand(HostCommandKind Kind, int TubeIndex = -1)
 {
     public static readonly HostCommand None = new(HostCommandKind.None);
 }
