@@ -1,31 +1,48 @@
 using System.Diagnostics;
+using EggSort.Desktop.Audio;
 using EggSort.Desktop.Graphics;
 using EggSort.Desktop.Hosting;
 using EggSort.Desktop.Input;
 using EggSort.Desktop.Platform;
+using EggSort.Engine;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using NVector2 = System.Numerics.Vector2;
 
 namespace EggSort.Desktop;
 
-/// <summary>The window and its frame loop: turns window events into game input, steps the game at
-/// 60 frames a second, and draws what the scene holds.</summary>
-internal sealed class DesktopGame : Game
+/// <summary>
+/// The window and its frame loop. Each frame: window events become game input, the scene runs
+/// one step of 1/60 s on its own clock, and the renderer draws what the scene holds. The game
+/// itself never sees the window: it sees a fixed phone screen, and the letterbox maps between them.
+/// </summary>
+internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     private readonly HostOptions options;
     private readonly GraphicsDeviceManager graphics;
     private readonly List<HostInputEvent> events = new(64);
     private readonly Vibration vibration = new();
+    private readonly Stopwatch statsClock = new();
     private SdlEventWatch? watch;
+    private MouseState lastMouse;
     private SpriteBatch? batch;
     private FontSystem? fonts;
+    private SpriteRegions? sprites;
+    private SceneRenderer? renderer;
+    private Log? log;
+    private FileLogSink? fileLog;
+    private IAudioOutput? audio;
+    private DesktopPlatform? platform;
+    private Scene? scene;
     private bool firstFramePresented;
     private bool pointerHeld;
-    private double gameSeconds;
+    private bool? reportedActive;
     private PixelSize windowedSize;
-    private readonly List<System.Numerics.Vector2> demoPresses = [];
+    private long statsFrames;
+    private long statsAllocated;
+    private int lastDrawCalls;
 
     public DesktopGame(HostOptions options)
     {
@@ -60,36 +77,60 @@ internal sealed class DesktopGame : Game
         graphics.PreferredBackBufferHeight = windowedSize.Height;
         graphics.ApplyChanges();
         Window.ClientSizeChanged += OnClientSizeChanged;
-
-        watch = SdlEventWatch.TryInstall(out string? failure);
-        if (watch is null)
-        {
-            Console.Error.WriteLine($"Input falls back to polling, short clicks may be missed: {failure}");
-        }
-
         base.Initialize();
     }
 
     protected override void LoadContent()
     {
+        string dataDir = options.DataDir ?? DataFolder.Default;
+        DataFolder.Ensure(dataDir);
+        fileLog = new FileLogSink(dataDir);
+        log = new Log(new StandardErrorSink(), fileLog);
+
+        watch = SdlEventWatch.TryInstall(out string? failure);
+        if (watch is null)
+        {
+            log.Error($"Input falls back to polling the mouse, so very short clicks may be missed: {failure}");
+        }
+
+        var content = new FolderContent(FolderContent.Locate());
+        platform = new DesktopPlatform(Screen.Width, Screen.Height, content, vibration, () => log);
+        platform.TargetFrameRateChanged += fps => TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Math.Clamp(fps <= 0 ? 60 : fps, 10, 240));
+        audio = OpenAlAudioOutput.OpenOrSilence(log);
+        var store = new FileKeyValueStore(dataDir, log);
+        scene = new Scene(new SceneServices(platform, store, audio, log));
+
+        EggSort.Game.GameScene.Build(scene);
+        if (scene.MainCamera == null)
+        {
+            DemoScene.Build(scene);
+        }
+
         batch = new SpriteBatch(GraphicsDevice);
-        fonts = new FontSystem();
+        sprites = scene.Content.Exists(ContentLibrary.SpriteManifest)
+            ? SpriteRegions.Load(GraphicsDevice, scene.Content, content)
+            : new SpriteRegions(TextureAtlas.Build(GraphicsDevice, []));
+        fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
         fonts.AddFont(File.ReadAllBytes(FontPath));
+        renderer = new SceneRenderer(batch, sprites, fonts);
+        scene.Start();
     }
 
     protected override void Update(GameTime gameTime)
     {
+        var scene = this.scene!;
+        ReportFocus();
         GatherInput();
         foreach (var e in events)
         {
-            Handle(e);
+            Handle(scene, e);
         }
 
         events.Clear();
         float dt = (float)TargetElapsedTime.TotalSeconds;
+        scene.Tick(dt);
         vibration.Update(dt);
-        gameSeconds += dt;
-        if (options.QuitAfter is double quit && gameSeconds >= quit && firstFramePresented)
+        if (options.QuitAfter is double quit && firstFramePresented && scene.Time.TimeAsDouble >= quit)
         {
             Exit();
         }
@@ -99,23 +140,14 @@ internal sealed class DesktopGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        var letterbox = Letterbox;
-        var device = GraphicsDevice;
-        device.Viewport = new Viewport(0, 0, letterbox.WindowWidth, letterbox.WindowHeight);
-        device.Clear(Color.Black);
-        var (x, y, w, h) = letterbox.Viewport;
-        device.Viewport = new Viewport(x, y, w, h);
-        device.Clear(new Color(0x2a, 0x3d, 0x66));
-        var transform = Matrix.CreateScale(letterbox.Scale);
-        batch!.Begin(samplerState: SamplerState.LinearClamp, transformMatrix: transform);
-        var font = fonts!.GetFont(96);
-        batch.DrawString(font, "Egg Sort", new Vector2(Screen.Width / 2f, 200), Color.White, origin: font.MeasureString("Egg Sort") / 2);
-        foreach (var p in demoPresses)
-        {
-            batch.DrawString(font, "+", new Vector2(p.X, p.Y), Color.Yellow, origin: font.MeasureString("+") / 2);
-        }
-
-        batch.End();
+        var scene = this.scene!;
+        var renderer = this.renderer!;
+        var background = scene.MainCamera?.BackgroundColor ?? Engine.Color.Black;
+        var shake = vibration.ShakeOffset;
+        renderer.Begin(GraphicsDevice, Letterbox, background);
+        renderer.DrawScene(scene, new NVector2(shake.X, shake.Y));
+        renderer.End();
+        lastDrawCalls = (int)GraphicsDevice.Metrics.DrawCount;
         base.Draw(gameTime);
     }
 
@@ -126,7 +158,14 @@ internal sealed class DesktopGame : Game
         {
             firstFramePresented = true;
             double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            Console.Out.WriteLine(FormattableString.Invariant($"first frame presented: {ms:F0} ms after process start"));
+            log?.Info(FormattableString.Invariant($"first frame presented: {ms:F0} ms after process start"));
+            statsClock.Start();
+            statsAllocated = GC.GetTotalAllocatedBytes();
+        }
+
+        if (options.Stats)
+        {
+            ReportStats();
         }
     }
 
@@ -142,14 +181,45 @@ internal sealed class DesktopGame : Game
         {
             watch?.Dispose();
             watch = null;
+            (audio as IDisposable)?.Dispose();
+            sprites?.Atlas.Dispose();
             fonts?.Dispose();
             batch?.Dispose();
+            fileLog?.Dispose();
         }
 
         base.Dispose(disposing);
     }
 
-    private MouseState lastMouse;
+    // Once a second: the draw calls of the last frame and what the process allocated per second.
+    private void ReportStats()
+    {
+        statsFrames++;
+        if (statsClock.Elapsed.TotalSeconds < 1)
+        {
+            return;
+        }
+
+        long allocated = GC.GetTotalAllocatedBytes();
+        double seconds = statsClock.Elapsed.TotalSeconds;
+        Console.Out.WriteLine(FormattableString.Invariant(
+            $"stats: {statsFrames / seconds:F1} fps, {lastDrawCalls} draw calls, {renderer!.LastWorldItems} world items, {(allocated - statsAllocated) / seconds:F0} bytes allocated/s"));
+        statsAllocated = allocated;
+        statsFrames = 0;
+        statsClock.Restart();
+    }
+
+    private void ReportFocus()
+    {
+        // The first frames decide the starting state; after that every change is a pause or a resume.
+        bool active = IsActive;
+        if (reportedActive is bool was && was != active)
+        {
+            scene!.SetPaused(!active);
+        }
+
+        reportedActive = active;
+    }
 
     private void GatherInput()
     {
@@ -159,7 +229,6 @@ internal sealed class DesktopGame : Game
             return;
         }
 
-        // Without the watch, edges of the polled state are the best we can do.
         var mouse = Mouse.GetState(Window);
         if (mouse.LeftButton != lastMouse.LeftButton)
         {
@@ -169,42 +238,46 @@ internal sealed class DesktopGame : Game
         lastMouse = mouse;
     }
 
-    private void Handle(in HostInputEvent e)
+    private void Handle(Scene scene, in HostInputEvent e)
     {
         var letterbox = Letterbox;
+        var at = new NVector2(e.X, e.Y);
         switch (e.Kind)
         {
             case HostInputKind.PointerDown:
-                var at = new System.Numerics.Vector2(e.X, e.Y);
-                if (!letterbox.Contains(at))
+                // A press on the bars beside the phone's screen is not a press on the game.
+                if (letterbox.Contains(at))
                 {
-                    return; // a press on the bars is not on the phone's screen
+                    pointerHeld = true;
+                    var point = letterbox.WindowToVirtual(at);
+                    scene.Input.PointerDown(point.X, point.Y);
                 }
 
-                pointerHeld = true;
-                demoPresses.Add(letterbox.WindowToVirtual(at));
-                Console.Out.WriteLine($"press {e.X},{e.Y}");
                 break;
             case HostInputKind.PointerUp:
-                if (!pointerHeld)
+                if (pointerHeld)
                 {
-                    return;
+                    pointerHeld = false;
+                    var point = letterbox.WindowToVirtual(at);
+                    scene.Input.PointerUp(point.X, point.Y);
                 }
 
-                pointerHeld = false;
-                Console.Out.WriteLine($"release {e.X},{e.Y}");
                 break;
             default:
-                var command = KeyBindings.Map(e);
-                if (command.Kind == HostCommandKind.ToggleFullScreen)
-                {
-                    ToggleFullScreen();
-                }
-                else if (command.Kind != HostCommandKind.None)
-                {
-                    Console.Out.WriteLine($"command {command}");
-                }
+                Run(scene, KeyBindings.Map(e));
+                break;
+        }
+    }
 
+    private void Run(Scene scene, HostCommand command)
+    {
+        switch (command.Kind)
+        {
+            case HostCommandKind.Back:
+                scene.Input.BackKey();
+                break;
+            case HostCommandKind.ToggleFullScreen:
+                ToggleFullScreen();
                 break;
         }
     }

@@ -1,5 +1,6 @@
 using EggSort.Desktop.Graphics;
 using EggSort.Desktop.Hosting;
+using EggSort.Engine;
 
 namespace EggSort.Desktop;
 
@@ -38,7 +39,17 @@ internal static class Program
             return 1;
         }
 
-        game.Run();
+        try
+        {
+            game.Run();
+        }
+        catch (ContentException e)
+        {
+            // Broken or missing content: say which file and what is wrong, and open nothing more.
+            Console.Error.WriteLine($"EggSort.Desktop: {e.Message}");
+            return 1;
+        }
+
         return game.ExitCode;
     }
 }
