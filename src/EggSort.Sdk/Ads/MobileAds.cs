@@ -8,6 +8,7 @@ public sealed class MobileAds
 {
     private readonly Random fillRandom;
     private SponsoredVideo? currentVideo;
+    private int loadRequests;
 
     public MobileAds(SdkSettings settings, ISdkScheduler scheduler)
     {
@@ -23,6 +24,9 @@ public sealed class MobileAds
     /// <summary>The video on screen, or null. The host draws it over everything and advances it each frame.</summary>
     public SponsoredVideo? CurrentVideo => Volatile.Read(ref currentVideo);
 
+    /// <summary>How many loads have been asked for, through every ad object: what the network would bill as requests.</summary>
+    public int LoadRequests => Volatile.Read(ref loadRequests);
+
     /// <summary>Reports every configured adapter's state once the adapters have started.</summary>
     public void Initialize(Action<InitializationStatus> initCompleteAction)
     {
@@ -33,6 +37,8 @@ public sealed class MobileAds
                 a.Name,
                 new AdapterStatus(a.State, a.State == AdapterState.Ready ? "Ready" : "Adapter did not start", latency))))));
     }
+
+    internal void CountLoadRequest() => Interlocked.Increment(ref loadRequests);
 
     /// <summary>Decides one load's fill; called from the load's own thread.</summary>
     internal bool NextLoadFills()

@@ -43,6 +43,7 @@ public sealed class RewardedAd
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
+        sdk.CountLoadRequest();
         if (string.IsNullOrWhiteSpace(AdUnitId))
         {
             Raise(() => OnAdFailedToLoad?.Invoke(this, new(new AdError(AdErrorCode.InvalidRequest, "Invalid request: the ad unit id is empty."))));
