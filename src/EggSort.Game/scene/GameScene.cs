@@ -1,0 +1,37 @@
+using EggSort.Engine;
+
+namespace EggSort.Game;
+
+/// <summary>
+/// The composition root: builds the whole scene (camera, board, templates, interface, audio,
+/// services) and hands out references, the way a scene file would. Each area of the game builds
+/// its own part in its own file of this partial class; nothing here runs game rules.
+/// </summary>
+public sealed partial class GameScene
+{
+    private GameScene(Scene scene) => Scene = scene;
+
+    public Scene Scene { get; }
+
+    /// <summary>Builds every object and component of the game; the scene's first frame starts it.</summary>
+    public static GameScene Build(Scene scene)
+    {
+        var game = new GameScene(scene);
+        game.BuildAudio();
+        game.BuildCamera();
+        game.BuildBoard();
+        game.BuildInterface();
+        game.BuildServices();
+        return game;
+    }
+
+    partial void BuildAudio();
+
+    partial void BuildCamera();
+
+    partial void BuildBoard();
+
+    partial void BuildInterface();
+
+    partial void BuildServices();
+}

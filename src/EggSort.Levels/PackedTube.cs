@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace EggSort.Levels;
+
+/// <summary>
+/// A tube packed into 16 bits for the search: one nibble per egg, the bottom egg in the lowest
+/// nibble, so a tube of n eggs uses exactly the n low nibbles and 0 is the empty tube.
+/// Colours are therefore limited to 1..15, plenty for twelve egg kinds.
+/// </summary>
+internal static class PackedTube
+{
+    public const int MaxColour = 15;
+    private const int Slots = LevelFormat.SlotsPerTube;
+
+    // Per-code facts, looked up instead of recomputed in the inner loop. 4 x 64 KiB.
+    private static readonly byte[] count = new byte[1 << 16];
+    private static readonly byte[] top = new byte[1 << 16];
+    private static readonly byte[] run = new byte[1 << 16];
+    private static readonly byte[] runs = new byte[1 << 16];
+
+    static PackedTube()
+    {
+        for (var code = 1; code < 1 << 16; code++)
+        {
+            var n = (BitOperations.Log2((uint)code) / 4) + 1;
+            var valid = true;
+            for (var k = 0; k < n; k++)
+                valid &= Nibble(code, k) != 0;
+            if (!valid)
+                continue; // a gap below an egg never occurs in a packed tube
+            count[code] = (byte)n;
+            top[code] = (byte)Nibble(code, n - 1);
+            var r = 1;
+            while (r < n && Nibble(code, n - 1 - r) == top[code])
+                r++;
+            run[code] = (byte)r;
+            var changes = 1;
+            for (var k = 1; k < n; k++)
+            {
+                if (Nibble(code, k) != Nibble(code, k - 1))
+                    changes++;
+            }
+            runs[code] = (byte)changes;
+        }
+    }
+
+    private static int Nibble(int code, int k) => (code >> (4 * k)) & 0xF;
+
+    public static int Count(ushort code) => count[code];
+
+    public static int Top(ushort code) => top[code];
+
+    public static int Run(ushort code) => run[code];
+
+    public static int Runs(ushort code) => runs[code];
+
+    public static bool IsComplete(ushort code) => run[code] == Slots;
+
+    /// <summary>True when every egg in the tube shares one colour (or the tube is empty).</summary>
+    public static bool IsUniform(ushort code) => run[code] == count[code];
+
+    public static ushort Pack(IReadOnlyList<int> ids, int tube)
+    {
+        var code = 0;
+        var k = 0;
+        for (var s = Slots - 1; s >= 0; s--)
+        {
+            var id = ids[(tube * Slots) + s];
+            if (id == 0)
+                break;
+            if (id > MaxColour)
+                throw new ArgumentException($"egg id {id} is above {MaxColour}, the most the solver packs", nameof(ids));
+            code |= id << (4 * k++);
+        }
+        return (ushort)code;
+    }
+
+    public static void Unpack(ushort code, Span<int> slots)
+    {
+        var n = count[code];
+        for (var s = 0; s < Slots; s++)
+        {
+            var k = Slots - 1 - s;
+            slots[s] = k < n ? Nibble(code, k) : 0;
+        }
+    }
+
+    /// <summary>
+    /// Pours source onto target under the game's rule, assuming the caller has checked that the
+    /// pour is legal. Returns the number of eggs moved.
+    /// </summary>
+    public static int Pour(ref ushort source, ref ushort target)
+    {
+        int sourceCount = count[source], targetCount = count[target];
+        var moved = Math.Min(run[source], Slots - targetCount);
+        var colour = top[source];
+        var added = 0;
+        for (var k = 0; k < moved; k++)
+            added |= colour << (4 * (targetCount + k));
+        target = (ushort)(target | added);
+        source = (ushort)(source & ((1 << (4 * (sourceCount - moved))) - 1));
+        return moved;
+    }
+}
