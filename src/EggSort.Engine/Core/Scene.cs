@@ -397,14 +397,9 @@ public sealed class Scene
             foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 var fieldType = field.FieldType;
-                if (field.IsInitOnly && !fieldType.IsArray && !typeof(IList).IsAssignableFrom(fieldType))
-                {
-                    continue;
-                }
-
-                if (typeof(GameObject).IsAssignableFrom(fieldType) || typeof(Component).IsAssignableFrom(fieldType)
-                    || (fieldType.IsArray && fieldType.GetElementType() is { IsValueType: false } || fieldType.IsArray)
-                    || (typeof(IList).IsAssignableFrom(fieldType) && fieldType.IsGenericType))
+                var holdsObject = typeof(GameObject).IsAssignableFrom(fieldType) || typeof(Component).IsAssignableFrom(fieldType);
+                var isCollection = fieldType.IsArray || (fieldType.IsGenericType && typeof(IList).IsAssignableFrom(fieldType));
+                if ((holdsObject && !field.IsInitOnly) || isCollection)
                 {
                     fields.Add(field);
                 }

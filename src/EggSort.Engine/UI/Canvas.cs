@@ -59,8 +59,6 @@ public sealed class Canvas : Component
 
     protected internal override void Awake() => Scene.RegisterCanvas(this);
 
-    protected internal override void OnCloned() => Scene.RegisterCanvas(this);
-
     private static void Collect(GameObject node, List<UiElement> into)
     {
         foreach (var component in node.Components)
