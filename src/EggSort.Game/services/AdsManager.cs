@@ -19,6 +19,11 @@ public sealed class AdsManager : Component
 
     private static volatile bool isRewardVideoAvailable;
 
+    public static AdsManager? Instance { get; private set; }
+
+    /// <summary>A rewarded video has finished loading and no load has failed since.</summary>
+    public static bool IsRewardVideoAvailable => isRewardVideoAvailable;
+
     private volatile bool mobileAdsInitializeDone;
     private string? rewardVideoID;
     private RewardedAd? rewardVideo;
@@ -27,18 +32,13 @@ public sealed class AdsManager : Component
     private Action? onRewardVideoRewarded;
     private Action? onRewardVideoClosed;
 
+    /// <summary>The ads SDK, handed in by the composition root.</summary>
+    public MobileAds? Ads;
+
     // Bumped by every request; a retry scheduled for an older failure is dropped once a newer request has started.
     private int requestGeneration;
     private HandOffQueue? handOff;
     private Log? log;
-
-    /// <summary>The ads SDK, handed in by the composition root.</summary>
-    public MobileAds? Ads;
-
-    public static AdsManager? Instance { get; private set; }
-
-    /// <summary>A rewarded video has finished loading and no load has failed since.</summary>
-    public static bool IsRewardVideoAvailable => isRewardVideoAvailable;
 
     protected override void Awake()
     {

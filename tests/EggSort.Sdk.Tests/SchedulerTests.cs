@@ -1,7 +1,31 @@
 namespace EggSort.Sdk.Tests;
 
-public class ManualSdkSchedulerTests
+public class SchedulerTests
 {
+    [Fact]
+    public void The_real_scheduler_runs_every_item_on_a_pool_thread()
+    {
+        var scheduler = new ThreadPoolSdkScheduler();
+        using var done = new CountdownEvent(3);
+        var offPool = 0;
+        void Work()
+        {
+            if (!Thread.CurrentThread.IsThreadPoolThread)
+            {
+                Interlocked.Increment(ref offPool);
+            }
+            done.Signal();
+        }
+
+        scheduler.Schedule(TimeSpan.Zero, Work);
+        scheduler.Schedule(TimeSpan.FromMilliseconds(20), Work);
+        scheduler.Schedule(TimeSpan.FromMilliseconds(40), Work);
+        GC.Collect();
+
+        Assert.True(done.Wait(TimeSpan.FromSeconds(10)), "A scheduled item never ran.");
+        Assert.Equal(0, offPool);
+    }
+
     [Fact]
     public void Advance_runs_only_due_work_in_due_order_on_pool_threads()
     {
