@@ -35,6 +35,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private FileLogSink? fileLog;
     private IAudioOutput? audio;
     private DesktopPlatform? platform;
+    private StateFileWriter? stateFile;
+    private IBoardState? board;
     private Scene? scene;
     private bool firstFramePresented;
     private bool pointerHeld;
@@ -113,6 +115,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
         fonts.AddFont(File.ReadAllBytes(FontPath));
         renderer = new SceneRenderer(batch, sprites, fonts);
+        board = GameBoard.TryCreate(scene);
+        if (options.StateFile != null)
+        {
+            stateFile = new StateFileWriter(options.StateFile);
+        }
+
         scene.Start();
     }
 
@@ -130,6 +138,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         float dt = (float)TargetElapsedTime.TotalSeconds;
         scene.Tick(dt);
         vibration.Update(dt);
+        stateFile?.Update(scene, board, Letterbox);
         if (options.QuitAfter is double quit && firstFramePresented && scene.Time.TimeAsDouble >= quit)
         {
             Exit();
@@ -160,7 +169,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             log?.Info(FormattableString.Invariant($"first frame presented: {ms:F0} ms after process start"));
             statsClock.Start();
-            statsAllocated = GC.GetTotalAllocatedBytes();
+            statsAllocated = GC.GetTotalAllocatedBytes(precise: true);
         }
 
         if (options.Stats)
@@ -200,11 +209,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
 
-        long allocated = GC.GetTotalAllocatedBytes();
+        long allocated = GC.GetTotalAllocatedBytes(precise: true);
         double seconds = statsClock.Elapsed.TotalSeconds;
         Console.Out.WriteLine(FormattableString.Invariant(
             $"stats: {statsFrames / seconds:F1} fps, {lastDrawCalls} draw calls, {renderer!.LastWorldItems} world items, {(allocated - statsAllocated) / seconds:F0} bytes allocated/s"));
-        statsAllocated = allocated;
+        // Read again after printing, so the line's own strings are not counted as the game's.
+        statsAllocated = GC.GetTotalAllocatedBytes(precise: true);
         statsFrames = 0;
         statsClock.Restart();
     }
