@@ -145,5 +145,13 @@ public sealed class InputAndInterfaceTests
         h.RunFrames(1);
         Assert.False(h.Scene.Input.BackKeyDown);
         Assert.Equal(1, seen);
+
+        var overlay = h.Scene.CreateObject("overlay").AddComponent<Canvas>();
+        overlay.Modal = true;
+        h.RunFrames(1);
+        h.Back();
+        h.RunFrames(1);
+        Assert.False(h.Scene.Input.BackKeyDown);
+        Assert.Equal(1, seen);
     }
 }

@@ -62,6 +62,28 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void Killing_an_objects_tweens_stops_all_of_them_and_leaves_other_objects_moving()
+    {
+        var h = new Harness();
+        var egg = h.Scene.CreateObject("egg");
+        var other = h.Scene.CreateObject("other");
+        h.RunFrames(1);
+        var completions = 0;
+        egg.TweenMoveY(3f, 0.2f).OnComplete(() => completions++);
+        egg.TweenLocalMoveX(2f, 0.4f).OnComplete(() => completions++);
+        other.TweenMoveX(1f, 0.2f);
+        h.RunFrames(3);
+        var reached = egg.Position;
+
+        Assert.Equal(2, egg.KillTweens());
+        h.RunSeconds(0.5f);
+        Assert.Equal(0, completions);
+        Assert.Equal(reached, egg.Position);
+        Assert.Equal(1f, other.Position.X, 5);
+        Assert.Equal(0, egg.KillTweens());
+    }
+
+    [Fact]
     public void Two_tweens_on_one_object_write_only_their_own_axes_and_the_later_one_decides_the_rest()
     {
         var h = new Harness();

@@ -85,13 +85,31 @@ public sealed class Input
                     Release(e.Position);
                     break;
                 default:
-                    BackKeyDown = true;
-                    BackPressed?.Invoke();
+                    if (!ModalShown())
+                    {
+                        BackKeyDown = true;
+                        BackPressed?.Invoke();
+                    }
+
                     break;
             }
         }
 
         delivering.Clear();
+    }
+
+    private bool ModalShown()
+    {
+        scene.CollectCanvases(canvases);
+        foreach (var canvas in canvases)
+        {
+            if (canvas.Modal)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The topmost shown interface element at a screen point that takes presses, or null.</summary>

@@ -159,6 +159,22 @@ public sealed class TweenRunner
         return tween;
     }
 
+    /// <summary>Kills every running tween that moves <paramref name="target"/>; their completions never run. Returns how many.</summary>
+    public int KillAll(GameObject target)
+    {
+        var killed = 0;
+        foreach (var tween in running)
+        {
+            if (tween.IsActive && tween.Target == target)
+            {
+                tween.Kill();
+                killed++;
+            }
+        }
+
+        return killed;
+    }
+
     internal void Step(float deltaTime)
     {
         if (running.Count == 0)
@@ -210,4 +226,7 @@ public static class TweenExtensions
 
     public static Tween TweenScale(this GameObject target, float to, float duration) =>
         target.TweenScale(new Vector3(to, to, to), duration);
+
+    /// <summary>Kills every tween running on the object; none of them completes.</summary>
+    public static int KillTweens(this GameObject target) => target.Scene.Tweens.KillAll(target);
 }

@@ -21,6 +21,12 @@ public sealed class Canvas : Component
 {
     public int SortingOrder;
 
+    /// <summary>
+    /// A modal canvas (a full-screen overlay) swallows the back key while it is shown, so nothing
+    /// beneath reacts to it; its own full-screen element already takes every press.
+    /// </summary>
+    public bool Modal;
+
     /// <summary>Canvas units per screen pixel.</summary>
     public float UnitsPerPixel
     {

@@ -36,7 +36,9 @@ public sealed class SponsoredVideoOverlay : Component
     {
         canvasObject = Scene.CreateObject("Sponsored Video Canvas", GameObject);
         canvasObject.AddComponent<CanvasScaler>().ReferenceResolution = ReferenceResolution;
-        canvasObject.AddComponent<Canvas>().SortingOrder = CanvasSortingOrder;
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortingOrder = CanvasSortingOrder;
+        canvas.Modal = true; // the back key must not reach the game beneath the video either
 
         var panelObject = Scene.CreateObject("Panel", canvasObject);
         Panel = panelObject.AddComponent<UiImage>();
