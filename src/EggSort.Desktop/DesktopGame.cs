@@ -23,17 +23,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly HostOptions options;
     private readonly GraphicsDeviceManager graphics;
     private readonly List<HostInputEvent> events = new(64);
-    private readonly Vibration vibration = new();
+    private readonly Vibration vibration;
+    private readonly Task<PreparedGame> prepared;
+    private readonly List<IDisposable> disposables = [];
     private readonly Stopwatch statsClock = new();
     private SdlEventWatch? watch;
     private MouseState lastMouse;
     private SpriteBatch? batch;
-    private FontSystem? fonts;
     private SpriteRegions? sprites;
     private SceneRenderer? renderer;
     private Log? log;
-    private FileLogSink? fileLog;
-    private IAudioOutput? audio;
     private DesktopPlatform? platform;
     private StateFileWriter? stateFile;
     private IBoardState? board;
@@ -46,9 +45,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private long statsAllocated;
     private int lastDrawCalls;
 
-    public DesktopGame(HostOptions options)
+    public DesktopGame(HostOptions options, Vibration vibration, Task<PreparedGame> prepared)
     {
         this.options = options;
+        this.vibration = vibration;
+        this.prepared = prepared;
         graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -62,8 +63,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
     }
 
-    public string FontPath { get; set; } = "";
-
     public int ExitCode { get; private set; }
 
     private PixelSize Screen => options.Screen;
@@ -73,21 +72,26 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        StartupTrace.Mark("device");
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         windowedSize = options.Window ?? WindowSizing.Default(new PixelSize(display.Width, display.Height), Screen);
         graphics.PreferredBackBufferWidth = windowedSize.Width;
         graphics.PreferredBackBufferHeight = windowedSize.Height;
         graphics.ApplyChanges();
+        StartupTrace.Mark("size");
         Window.ClientSizeChanged += OnClientSizeChanged;
         base.Initialize();
     }
 
     protected override void LoadContent()
     {
-        string dataDir = options.DataDir ?? DataFolder.Default;
-        DataFolder.Ensure(dataDir);
-        fileLog = new FileLogSink(dataDir);
-        log = new Log(new StandardErrorSink(), fileLog);
+        // The window and its GL context exist now; the rest was made meanwhile on a worker thread.
+        var prepared = this.prepared.GetAwaiter().GetResult();
+        StartupTrace.Mark("prepared");
+        disposables.Add(prepared);
+        log = prepared.Log;
+        scene = prepared.Scene;
+        platform = prepared.Platform;
 
         watch = SdlEventWatch.TryInstall(out string? failure);
         if (watch is null)
@@ -95,34 +99,25 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             log.Error($"Input falls back to polling the mouse, so very short clicks may be missed: {failure}");
         }
 
-        var content = new FolderContent(FolderContent.Locate());
-        platform = new DesktopPlatform(Screen.Width, Screen.Height, content, vibration, () => log);
-        platform.TargetFrameRateChanged += fps => TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Math.Clamp(fps <= 0 ? 60 : fps, 10, 240));
-        audio = OpenAlAudioOutput.OpenOrSilence(log);
-        var store = new FileKeyValueStore(dataDir, log);
-        scene = new Scene(new SceneServices(platform, store, audio, log));
-
-        EggSort.Game.GameScene.Build(scene);
-        if (scene.MainCamera == null)
-        {
-            DemoScene.Build(scene);
-        }
-
         batch = new SpriteBatch(GraphicsDevice);
-        sprites = scene.Content.Exists(ContentLibrary.SpriteManifest)
-            ? SpriteRegions.Load(GraphicsDevice, scene.Content, content)
-            : new SpriteRegions(TextureAtlas.Build(GraphicsDevice, []));
-        fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
-        fonts.AddFont(File.ReadAllBytes(FontPath));
-        renderer = new SceneRenderer(batch, sprites, fonts);
+        sprites = SpriteRegions.Upload(GraphicsDevice, prepared.Sprites);
+        renderer = new SceneRenderer(batch, sprites, prepared.Fonts);
+        StartupTrace.Mark("uploaded");
+
         board = GameBoard.TryCreate(scene);
         if (options.StateFile != null)
         {
             stateFile = new StateFileWriter(options.StateFile);
         }
 
+        platform.TargetFrameRateChanged += ApplyFrameRate;
         scene.Start();
+        ApplyFrameRate(platform.TargetFrameRate);
+        StartupTrace.Mark("awake");
     }
+
+    private void ApplyFrameRate(int fps) =>
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Math.Clamp(fps <= 0 ? 60 : fps, 10, 240));
 
     protected override void Update(GameTime gameTime)
     {
@@ -166,8 +161,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!firstFramePresented)
         {
             firstFramePresented = true;
-            double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            double ms = StartupTrace.SinceProcessStart;
             log?.Info(FormattableString.Invariant($"first frame presented: {ms:F0} ms after process start"));
+            if (options.Stats)
+            {
+                Console.Out.WriteLine(StartupTrace.Summary());
+            }
+
             statsClock.Start();
             statsAllocated = GC.GetTotalAllocatedBytes(precise: true);
         }
@@ -190,11 +190,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             watch?.Dispose();
             watch = null;
-            (audio as IDisposable)?.Dispose();
             sprites?.Atlas.Dispose();
-            fonts?.Dispose();
             batch?.Dispose();
-            fileLog?.Dispose();
+            foreach (var disposable in disposables)
+            {
+                disposable.Dispose();
+            }
         }
 
         base.Dispose(disposing);
