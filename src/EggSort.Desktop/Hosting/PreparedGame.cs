@@ -63,7 +63,7 @@ internal sealed class PreparedGame : IDisposable
             var platform = new DesktopPlatform(options.Screen.Width, options.Screen.Height, content, vibration, () => log);
             var scene = new Scene(new SceneServices(platform, new FileKeyValueStore(dataDir, log), audio.Result, log));
             StartupTrace.Mark("store");
-            GameSceneFactory.Build(scene);
+            GameSceneFactory.Build(scene, options, dataDir);
             StartupTrace.Mark("scene");
             var sprites = PreparedSprites.Load(scene.Content, content);
             StartupTrace.Mark("atlas");
