@@ -1,0 +1,346 @@
+using System.Diagnostics;
+using EggSort.Desktop.Audio;
+using EggSort.Desktop.Graphics;
+using EggSort.Desktop.Hosting;
+using EggSort.Desktop.Input;
+using EggSort.Desktop.Platform;
+using EggSort.Engine;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using NVector2 = System.Numerics.Vector2;
+
+namespace EggSort.Desktop;
+
+/// <summary>
+/// The window and its frame loop. Each frame: window events become game input, the scene runs
+/// one step of 1/60 s on its own clock, and the renderer draws what the scene holds. The game
+/// itself never sees the window: it sees a fixed phone screen, and the letterbox maps between them.
+/// </summary>
+internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    private readonly HostOptions options;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly List<HostInputEvent> events = new(64);
+    private readonly Vibration vibration = new();
+    private readonly Stopwatch statsClock = new();
+    private SdlEventWatch? watch;
+    private MouseState lastMouse;
+    private SpriteBatch? batch;
+    private FontSystem? fonts;
+    private SpriteRegions? sprites;
+    private SceneRenderer? renderer;
+    private Log? log;
+    private FileLogSink? fileLog;
+    private IAudioOutput? audio;
+    private DesktopPlatform? platform;
+    private Scene? scene;
+    private bool firstFramePresented;
+    private bool pointerHeld;
+    private bool? reportedActive;
+    private PixelSize windowedSize;
+    private long statsFrames;
+    private long statsAllocated;
+    private int lastDrawCalls;
+
+    public DesktopGame(HostOptions options)
+    {
+        this.options = options;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            GraphicsProfile = GraphicsProfile.HiDef,
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        IsMouseVisible = true;
+        Window.Title = "Egg Sort";
+        Window.AllowUserResizing = true;
+    }
+
+    public string FontPath { get; set; } = "";
+
+    public int ExitCode { get; private set; }
+
+    private PixelSize Screen => options.Screen;
+
+    private Letterbox Letterbox => new(Screen.Width, Screen.Height,
+        GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    protected override void Initialize()
+    {
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        windowedSize = options.Window ?? WindowSizing.Default(new PixelSize(display.Width, display.Height), Screen);
+        graphics.PreferredBackBufferWidth = windowedSize.Width;
+        graphics.PreferredBackBufferHeight = windowedSize.Height;
+        graphics.ApplyChanges();
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        string dataDir = options.DataDir ?? DataFolder.Default;
+        DataFolder.Ensure(dataDir);
+        fileLog = new FileLogSink(dataDir);
+        log = new Log(new StandardErrorSink(), fileLog);
+
+        watch = SdlEventWatch.TryInstall(out string? failure);
+        if (watch is null)
+        {
+            log.Error($"Input falls back to polling the mouse, so very short clicks may be missed: {failure}");
+        }
+
+        var content = new FolderContent(FolderContent.Locate());
+        platform = new DesktopPlatform(Screen.Width, Screen.Height, content, vibration, () => log);
+        platform.TargetFrameRateChanged += fps => TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Math.Clamp(fps <= 0 ? 60 : fps, 10, 240));
+        audio = OpenAlAudioOutput.OpenOrSilence(log);
+        var store = new FileKeyValueStore(dataDir, log);
+        scene = new Scene(new SceneServices(platform, store, audio, log));
+
+        var sdks = new EggSort.Sdk.StandInSdks(SdkSettingsFrom(options), new EggSort.Sdk.ThreadPoolSdkScheduler(), dataDir);
+        EggSort.Game.GameScene.Build(scene, sdks);
+        if (scene.MainCamera == null)
+        {
+            DemoScene.Build(scene);
+        }
+
+        batch = new SpriteBatch(GraphicsDevice);
+        sprites = scene.Content.Exists(ContentLibrary.SpriteManifest)
+            ? SpriteRegions.Load(GraphicsDevice, scene.Content, content)
+            : new SpriteRegions(TextureAtlas.Build(GraphicsDevice, []));
+        fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
+        fonts.AddFont(File.ReadAllBytes(FontPath));
+        renderer = new SceneRenderer(batch, sprites, fonts);
+        scene.Start();
+    }
+
+    private static EggSort.Sdk.SdkSettings SdkSettingsFrom(HostOptions options)
+    {
+        var settings = EggSort.Sdk.SdkSettings.Default with
+        {
+            AdsFill = options.Ads switch
+            {
+                AdsMode.Never => EggSort.Sdk.AdsFill.Never,
+                AdsMode.FailShow => EggSort.Sdk.AdsFill.FailShow,
+                AdsMode.Random => EggSort.Sdk.AdsFill.Seeded(options.AdsSeed),
+                _ => EggSort.Sdk.AdsFill.Always,
+            },
+        };
+        if (options.AdsLoadDelay is { } delay)
+        {
+            settings = settings with { AdsLoadDelay = TimeSpan.FromSeconds(delay) };
+        }
+
+        if (options.AdsVideoSeconds is { } video)
+        {
+            settings = settings with { AdsVideoLength = TimeSpan.FromSeconds(video) };
+        }
+
+        return settings;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var scene = this.scene!;
+        ReportFocus();
+        GatherInput();
+        foreach (var e in events)
+        {
+            Handle(scene, e);
+        }
+
+        events.Clear();
+        float dt = (float)TargetElapsedTime.TotalSeconds;
+        scene.Tick(dt);
+        vibration.Update(dt);
+        if (options.QuitAfter is double quit && firstFramePresented && scene.Time.TimeAsDouble >= quit)
+        {
+            Exit();
+        }
+
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var scene = this.scene!;
+        var renderer = this.renderer!;
+        var background = scene.MainCamera?.BackgroundColor ?? Engine.Color.Black;
+        var shake = vibration.ShakeOffset;
+        renderer.Begin(GraphicsDevice, Letterbox, background);
+        renderer.DrawScene(scene, new NVector2(shake.X, shake.Y));
+        renderer.End();
+        lastDrawCalls = (int)GraphicsDevice.Metrics.DrawCount;
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!firstFramePresented)
+        {
+            firstFramePresented = true;
+            double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            log?.Info(FormattableString.Invariant($"first frame presented: {ms:F0} ms after process start"));
+            statsClock.Start();
+            statsAllocated = GC.GetTotalAllocatedBytes();
+        }
+
+        if (options.Stats)
+        {
+            ReportStats();
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        vibration.Stop();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            watch?.Dispose();
+            watch = null;
+            (audio as IDisposable)?.Dispose();
+            sprites?.Atlas.Dispose();
+            fonts?.Dispose();
+            batch?.Dispose();
+            fileLog?.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+
+    // Once a second: the draw calls of the last frame and what the process allocated per second.
+    private void ReportStats()
+    {
+        statsFrames++;
+        if (statsClock.Elapsed.TotalSeconds < 1)
+        {
+            return;
+        }
+
+        long allocated = GC.GetTotalAllocatedBytes();
+        double seconds = statsClock.Elapsed.TotalSeconds;
+        Console.Out.WriteLine(FormattableString.Invariant(
+            $"stats: {statsFrames / seconds:F1} fps, {lastDrawCalls} draw calls, {renderer!.LastWorldItems} world items, {(allocated - statsAllocated) / seconds:F0} bytes allocated/s"));
+        statsAllocated = allocated;
+        statsFrames = 0;
+        statsClock.Restart();
+    }
+
+    private void ReportFocus()
+    {
+        // The first frames decide the starting state; after that every change is a pause or a resume.
+        bool active = IsActive;
+        if (reportedActive is bool was && was != active)
+        {
+            scene!.SetPaused(!active);
+        }
+
+        reportedActive = active;
+    }
+
+    private void GatherInput()
+    {
+        if (watch is not null)
+        {
+            watch.Drain(events);
+            return;
+        }
+
+        var mouse = Mouse.GetState(Window);
+        if (mouse.LeftButton != lastMouse.LeftButton)
+        {
+            events.Add(new HostInputEvent(mouse.LeftButton == ButtonState.Pressed ? HostInputKind.PointerDown : HostInputKind.PointerUp, mouse.X, mouse.Y));
+        }
+
+        lastMouse = mouse;
+    }
+
+    private void Handle(Scene scene, in HostInputEvent e)
+    {
+        var letterbox = Letterbox;
+        var at = new NVector2(e.X, e.Y);
+        switch (e.Kind)
+        {
+            case HostInputKind.PointerDown:
+                // A press on the bars beside the phone's screen is not a press on the game.
+                if (letterbox.Contains(at))
+                {
+                    pointerHeld = true;
+                    var point = letterbox.WindowToVirtual(at);
+                    scene.Input.PointerDown(point.X, point.Y);
+                }
+
+                break;
+            case HostInputKind.PointerUp:
+                if (pointerHeld)
+                {
+                    pointerHeld = false;
+                    var point = letterbox.WindowToVirtual(at);
+                    scene.Input.PointerUp(point.X, point.Y);
+                }
+
+                break;
+            default:
+                Run(scene, KeyBindings.Map(e));
+                break;
+        }
+    }
+
+    private void Run(Scene scene, HostCommand command)
+    {
+        switch (command.Kind)
+        {
+            case HostCommandKind.Back:
+                scene.Input.BackKey();
+                break;
+            case HostCommandKind.ToggleFullScreen:
+                ToggleFullScreen();
+                break;
+        }
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (graphics.IsFullScreen)
+        {
+            graphics.IsFullScreen = false;
+            graphics.PreferredBackBufferWidth = windowedSize.Width;
+            graphics.PreferredBackBufferHeight = windowedSize.Height;
+        }
+        else
+        {
+            windowedSize = new PixelSize(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.IsFullScreen = true;
+            graphics.PreferredBackBufferWidth = display.Width;
+            graphics.PreferredBackBufferHeight = display.Height;
+        }
+
+        graphics.ApplyChanges();
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0 || graphics.IsFullScreen)
+        {
+            return;
+        }
+
+        if (bounds.Width != graphics.PreferredBackBufferWidth || bounds.Height != graphics.PreferredBackBufferHeight)
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+    }
+}

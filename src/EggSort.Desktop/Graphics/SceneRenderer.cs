@@ -1,0 +1,284 @@
+using EggSort.Engine;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using NVector2 = System.Numerics.Vector2;
+using NVector3 = System.Numerics.Vector3;
+
+namespace EggSort.Desktop.Graphics;
+
+/// <summary>
+/// Draws one frame of the scene into the letterboxed virtual screen, back to front: the camera's
+/// background, the world (sprites and particle bursts by sorting order, ties by creation order),
+/// then each shown canvas in its order (images and text in hierarchy order), then whatever the
+/// host lays over everything. All in one sprite batch over one atlas, so the batch only breaks
+/// where text and pictures alternate. Nothing here allocates once the lists have grown.
+/// </summary>
+internal sealed class SceneRenderer
+{
+    private static readonly DrawOrder Order = new();
+
+    private readonly SpriteBatch batch;
+    private readonly SpriteRegions regions;
+    private readonly TextPainter text;
+    private readonly List<Drawable> world = new(256);
+    private readonly List<ParticleSystem> canvasParticles = [];
+    private readonly List<Canvas> canvases = [];
+    private readonly List<UiElement> elements = new(128);
+
+    public SceneRenderer(SpriteBatch batch, SpriteRegions regions, FontSystem fonts)
+    {
+        this.batch = batch;
+        this.regions = regions;
+        text = new TextPainter(batch, fonts);
+    }
+
+    /// <summary>Sprites and particle bursts drawn in the last frame; for the stats line.</summary>
+    public int LastWorldItems { get; private set; }
+
+    /// <summary>Begins the frame: clears the bars and the screen, and opens the batch in virtual-screen pixels.</summary>
+    public void Begin(GraphicsDevice device, Letterbox letterbox, Engine.Color background)
+    {
+        device.Viewport = new Viewport(0, 0, letterbox.WindowWidth, letterbox.WindowHeight);
+        var bars = background.ToOpaque();
+        device.Clear(new Microsoft.Xna.Framework.Color((int)(bars.R * 0.3f), (int)(bars.G * 0.3f), (int)(bars.B * 0.3f)));
+        var (x, y, w, h) = letterbox.Viewport;
+        device.Viewport = new Viewport(x, y, w, h);
+        device.Clear(bars);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+            RasterizerState.CullNone, transformMatrix: Matrix.CreateScale((float)w / letterbox.VirtualWidth, (float)h / letterbox.VirtualHeight, 1f));
+        text.WindowScale = letterbox.Scale;
+    }
+
+    public void End() => batch.End();
+
+    /// <summary>The world and the interface; <paramref name="viewOffset"/> shifts the world only (the vibration's shake).</summary>
+    public void DrawScene(Scene scene, NVector2 viewOffset)
+    {
+        world.Clear();
+        canvasParticles.Clear();
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Gather(roots[i]);
+        }
+
+        var camera = scene.MainCamera;
+        if (camera != null)
+        {
+            world.Sort(Order);
+            float ppu = camera.PixelsPerUnit;
+            foreach (var item in world)
+            {
+                if (item.Renderer != null)
+                {
+                    DrawSprite(camera, item.Renderer, ppu, viewOffset);
+                }
+                else
+                {
+                    DrawParticles(camera, item.Particles!, ppu, viewOffset);
+                }
+            }
+        }
+
+        LastWorldItems = world.Count;
+
+        scene.GetCanvases(canvases);
+        foreach (var canvas in canvases)
+        {
+            elements.Clear();
+            canvas.CollectElements(elements);
+            float units = canvas.UnitsPerPixel;
+            foreach (var element in elements)
+            {
+                switch (element)
+                {
+                    case UiImage image:
+                        DrawImage(image);
+                        break;
+                    case UiText label:
+                        text.Draw(label, units);
+                        break;
+                }
+            }
+        }
+
+        foreach (var system in canvasParticles)
+        {
+            DrawCanvasParticles(scene, system);
+        }
+    }
+
+    /// <summary>A plain rectangle in virtual-screen pixels, in the same batch (overlays use it).</summary>
+    public void FillRectangle(float x, float y, float width, float height, Engine.Color color)
+    {
+        var (texture, source) = regions.Atlas.White;
+        batch.Draw(texture, new Vector2(x, y), source, color.ToPremultiplied(), 0f, Vector2.Zero, new Vector2(width, height), SpriteEffects.None, 0f);
+    }
+
+    public void DrawSpriteIn(Sprite sprite, float x, float y, float width, float height, Engine.Color color)
+    {
+        if (regions.TryGet(sprite, out var texture, out var source))
+        {
+            batch.Draw(texture, new Vector2(x, y), source, color.ToPremultiplied(), 0f, Vector2.Zero,
+                new Vector2(width / source.Width, height / source.Height), SpriteEffects.None, 0f);
+        }
+    }
+
+    public void DrawText(string line, float centreX, float centreY, float sizePixels, Engine.Color color) =>
+        text.DrawCentred(line, centreX, centreY, sizePixels, color);
+
+    private void Gather(GameObject node)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case SpriteRenderer { Sprite: not null } renderer when renderer.Color.A > 0f:
+                    world.Add(new Drawable(renderer.SortingOrder, renderer.DrawIndex, renderer, null));
+                    break;
+                case ParticleSystem { AliveCount: > 0 } particles when particles.InCanvas:
+                    canvasParticles.Add(particles);
+                    break;
+                case ParticleSystem { AliveCount: > 0 } particles:
+                    world.Add(new Drawable(particles.SortingOrder, particles.GameObject.CreationIndex, null, particles));
+                    break;
+            }
+        }
+
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Gather(children[i]);
+        }
+    }
+
+    private void DrawSprite(Camera camera, SpriteRenderer renderer, float ppu, NVector2 viewOffset)
+    {
+        var sprite = renderer.Sprite!;
+        if (!regions.TryGet(sprite, out var texture, out var source))
+        {
+            return;
+        }
+
+        var position = renderer.Position;
+        var offset = renderer.DrawOffset;
+        var screen = camera.WorldToScreen(new NVector3(position.X + offset.X, position.Y + offset.Y, 0)) + viewOffset;
+        var scale = renderer.GameObject.WorldScale;
+        float pixels = ppu / sprite.PixelsPerUnit;
+        float sx = scale.X * pixels;
+        float sy = scale.Y * pixels;
+        var effects = SpriteEffects.None;
+        if (renderer.FlipX ^ (sx < 0))
+        {
+            effects |= SpriteEffects.FlipHorizontally;
+        }
+
+        if (sy < 0)
+        {
+            effects |= SpriteEffects.FlipVertically;
+        }
+
+        var origin = new Vector2(sprite.Pivot.X * source.Width, sprite.Pivot.Y * source.Height);
+        batch.Draw(texture, new Vector2(screen.X, screen.Y), source, renderer.Color.ToPremultiplied(), 0f, origin,
+            new Vector2(MathF.Abs(sx), MathF.Abs(sy)), effects, 0f);
+    }
+
+    private void DrawParticles(Camera camera, ParticleSystem system, float ppu, NVector2 viewOffset)
+    {
+        var (texture, source) = ParticleImage(system);
+        var origin = new Vector2(source.Width / 2f, source.Height / 2f);
+        float fit = 1f / Math.Max(source.Width, source.Height);
+        foreach (ref readonly var particle in system.Particles)
+        {
+            var screen = camera.WorldToScreen(new NVector3(particle.Position, 0)) + viewOffset;
+            float size = system.SizeOf(particle) * ppu * fit;
+            batch.Draw(texture, new Vector2(screen.X, screen.Y), source, system.ColorOf(particle).ToPremultiplied(),
+                MathHelper.ToRadians(-particle.Rotation), origin, size, SpriteEffects.None, 0f);
+        }
+    }
+
+    // Canvas particles live in canvas units: origin bottom-left, y up.
+    private void DrawCanvasParticles(Scene scene, ParticleSystem system)
+    {
+        var canvas = system.GameObject.GetComponentInParent<Canvas>();
+        float units = canvas?.UnitsPerPixel ?? 1f;
+        float height = scene.Application.ScreenHeight;
+        var (texture, source) = ParticleImage(system);
+        var origin = new Vector2(source.Width / 2f, source.Height / 2f);
+        float fit = 1f / Math.Max(source.Width, source.Height);
+        foreach (ref readonly var particle in system.Particles)
+        {
+            var at = new Vector2(particle.Position.X / units, height - (particle.Position.Y / units));
+            float size = system.SizeOf(particle) / units * fit;
+            batch.Draw(texture, at, source, system.ColorOf(particle).ToPremultiplied(),
+                MathHelper.ToRadians(-particle.Rotation), origin, size, SpriteEffects.None, 0f);
+        }
+    }
+
+    private (Texture2D Texture, Rectangle Source) ParticleImage(ParticleSystem system) =>
+        system.Sprite != null && regions.TryGet(system.Sprite, out var texture, out var source) ? (texture, source) : regions.Atlas.White;
+
+    private void DrawImage(UiImage image)
+    {
+        if (image.Color.A <= 0f)
+        {
+            return;
+        }
+
+        var rect = image.ScreenRect;
+        if (image.Sprite == null)
+        {
+            FillRectangle(rect.X, rect.Y, rect.Width, rect.Height, image.Color);
+            return;
+        }
+
+        if (!regions.TryGet(image.Sprite, out var texture, out var source))
+        {
+            return;
+        }
+
+        float x = rect.X, y = rect.Y, w = rect.Width, h = rect.Height;
+        if (image.PreserveAspect && source.Width > 0 && source.Height > 0)
+        {
+            float fit = Math.Min(w / source.Width, h / source.Height);
+            float fw = source.Width * fit, fh = source.Height * fit;
+            x += (w - fw) / 2f;
+            y += (h - fh) / 2f;
+            w = fw;
+            h = fh;
+        }
+
+        var effects = SpriteEffects.None;
+        if (w < 0)
+        {
+            effects |= SpriteEffects.FlipHorizontally;
+            x += w;
+            w = -w;
+        }
+
+        if (h < 0)
+        {
+            effects |= SpriteEffects.FlipVertically;
+            y += h;
+            h = -h;
+        }
+
+        batch.Draw(texture, new Vector2(x, y), source, image.Color.ToPremultiplied(), 0f, Vector2.Zero,
+            new Vector2(w / source.Width, h / source.Height), effects, 0f);
+    }
+
+    private readonly record struct Drawable(int SortingOrder, long Index, SpriteRenderer? Renderer, ParticleSystem? Particles);
+
+    private sealed class DrawOrder : IComparer<Drawable>
+    {
+        public int Compare(Drawable a, Drawable b) =>
+            a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Index.CompareTo(b.Index);
+    }
+}

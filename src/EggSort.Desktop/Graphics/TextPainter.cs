@@ -1,0 +1,102 @@
+using EggSort.Engine;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace EggSort.Desktop.Graphics;
+
+/// <summary>
+/// Text in the letterboxed batch. Glyphs are rasterised at the size they will have in the window
+/// (not in the virtual screen), so text stays crisp at any window size; sizes are rounded to whole
+/// pixels so a popup's scale tween does not rasterise a new font every frame.
+/// </summary>
+internal sealed class TextPainter(SpriteBatch batch, FontSystem fonts)
+{
+    private readonly Dictionary<int, DynamicSpriteFont> bySize = [];
+    private readonly Dictionary<string, string[]> lineCache = new(StringComparer.Ordinal);
+
+    /// <summary>Window pixels per virtual-screen pixel this frame.</summary>
+    public float WindowScale { get; set; } = 1f;
+
+    public void Draw(UiText label, float unitsPerPixel)
+    {
+        if (string.IsNullOrEmpty(label.Text) || label.Color.A <= 0f)
+        {
+            return;
+        }
+
+        var rect = label.ScreenRect;
+        var canvasScale = label.CanvasScale;
+        float size = label.FontSize * Math.Abs(canvasScale.Y) / unitsPerPixel;
+        if (size < 0.5f)
+        {
+            return;
+        }
+
+        var font = FontFor(size, out float scale);
+        string text = label.Text;
+        ReadOnlySpan<string> lines = text.Contains('\n', StringComparison.Ordinal) ? LinesOf(text) : new ReadOnlySpan<string>(in text);
+        float lineHeight = font.LineHeight * scale;
+        float top = rect.Y + ((rect.Height - (lineHeight * lines.Length)) / 2f);
+        var shadow = label.ShadowColor;
+        var shadowOffset = new Vector2(size * 0.04f, size * 0.06f);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i];
+            float width = font.MeasureString(line).X * scale;
+            float x = label.Alignment switch
+            {
+                TextAlignment.Left => rect.X,
+                TextAlignment.Right => rect.X + rect.Width - width,
+                _ => rect.X + ((rect.Width - width) / 2f),
+            };
+            var at = new Vector2(x, top + (i * lineHeight));
+            if (shadow.A > 0f)
+            {
+                batch.DrawString(font, line, at + shadowOffset, (shadow with { A = shadow.A * label.Color.A }).ToPremultiplied(), scale: new Vector2(scale));
+            }
+
+            batch.DrawString(font, line, at, label.Color.ToPremultiplied(), scale: new Vector2(scale));
+        }
+    }
+
+    /// <summary>One line centred on a point, for the host's own overlays.</summary>
+    public void DrawCentred(string line, float centreX, float centreY, float size, Engine.Color color)
+    {
+        var font = FontFor(size, out float scale);
+        var measured = font.MeasureString(line) * scale;
+        batch.DrawString(font, line, new Vector2(centreX - (measured.X / 2f), centreY - (font.LineHeight * scale / 2f)),
+            color.ToPremultiplied(), scale: new Vector2(scale));
+    }
+
+    // The font at the window-pixel size closest to the wanted one, and the scale that brings it
+    // back to virtual-screen pixels under the batch's transform.
+    private DynamicSpriteFont FontFor(float virtualSize, out float scale)
+    {
+        int pixels = Math.Clamp((int)MathF.Round(virtualSize * WindowScale), 1, 512);
+        if (!bySize.TryGetValue(pixels, out var font))
+        {
+            font = fonts.GetFont(pixels);
+            bySize[pixels] = font;
+        }
+
+        scale = virtualSize / pixels;
+        return font;
+    }
+
+    private string[] LinesOf(string text)
+    {
+        if (!lineCache.TryGetValue(text, out var lines))
+        {
+            if (lineCache.Count > 256)
+            {
+                lineCache.Clear();
+            }
+
+            lines = text.Split('\n');
+            lineCache[text] = lines;
+        }
+
+        return lines;
+    }
+}

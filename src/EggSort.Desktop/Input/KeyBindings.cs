@@ -1,0 +1,82 @@
+namespace EggSort.Desktop.Input;
+
+public enum HostCommandKind
+{
+    None,
+    Back,
+    PressTube,
+    Undo,
+    Replay,
+    ToggleFullScreen,
+}
+
+public readonly record struct HostCommand(HostCommandKind Kind, int TubeIndex = -1)
+{
+    public static readonly HostCommand None = new(HostCommandKind.None);
+}
+
+/// <summary>The desktop's keys on top of the phone's taps. Digits go by key position (scancode) so
+/// they sit in the number row on every layout; letters go by the layout's own symbol.</summary>
+internal static class KeyBindings
+{
+    private const int SDLK_ESCAPE = 27;
+    private const int SDLK_RETURN = 13;
+    private const int SDLK_KP_ENTER = 0x40000058;
+    private const int SDLK_F11 = 0x40000044;
+    private const int SDLK_r = 'r';
+    private const int SDLK_z = 'z';
+    private const int SDL_SCANCODE_1 = 30; // 1..9 then 0 follow in order
+    private const int SDL_SCANCODE_KP_1 = 89; // keypad 1..9 then 0 likewise
+
+    private const ushort KMOD_CTRL = 0x00C0;
+    private const ushort KMOD_ALT = 0x0300;
+    private const ushort KMOD_GUI = 0x0C00;
+
+    public static HostCommand Map(in HostInputEvent e)
+    {
+        if (e.Kind == HostInputKind.KeyUp)
+        {
+            // Like a phone's back button, Escape acts when it is let go.
+            return e.Keycode == SDLK_ESCAPE ? new HostCommand(HostCommandKind.Back) : HostCommand.None;
+        }
+
+        if (e.Kind != HostInputKind.KeyDown || e.Repeat)
+        {
+            return HostCommand.None;
+        }
+
+        bool ctrl = (e.Modifiers & KMOD_CTRL) != 0;
+        bool alt = (e.Modifiers & KMOD_ALT) != 0;
+        bool gui = (e.Modifiers & KMOD_GUI) != 0;
+        bool plain = !ctrl && !alt && !gui;
+
+        if (e.Keycode == SDLK_F11 || (alt && e.Keycode is SDLK_RETURN or SDLK_KP_ENTER))
+        {
+            return new HostCommand(HostCommandKind.ToggleFullScreen);
+        }
+
+        if ((ctrl || gui) && !alt && e.Keycode == SDLK_z)
+        {
+            return new HostCommand(HostCommandKind.Undo);
+        }
+
+        if (plain && e.Keycode == SDLK_r)
+        {
+            return new HostCommand(HostCommandKind.Replay);
+        }
+
+        if (plain)
+        {
+            foreach (int first in (ReadOnlySpan<int>)[SDL_SCANCODE_1, SDL_SCANCODE_KP_1])
+            {
+                int offset = e.Scancode - first;
+                if (offset is >= 0 and < 10)
+                {
+                    return new HostCommand(HostCommandKind.PressTube, offset);
+                }
+            }
+        }
+
+        return HostCommand.None;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace EggSort.Desktop.Input;
+
+/// <summary>
+/// Catches mouse buttons and keys the moment SDL receives them, through an SDL event watch on the
+/// SDL library that MonoGame has already loaded. Polling the mouse once a frame loses a click whose
+/// press and release fall between two polls; a watch sees every event, and we queue them for the
+/// next frame in the order they came. Touch screens arrive as SDL's emulated mouse events (first
+/// finger only), which is exactly the single-touch input the game asks for.
+/// </summary>
+internal sealed unsafe class SdlEventWatch : IDisposable
+{
+    private const uint SDL_KEYDOWN = 0x300;
+    private const uint SDL_KEYUP = 0x301;
+    private const uint SDL_MOUSEBUTTONDOWN = 0x401;
+    private const uint SDL_MOUSEBUTTONUP = 0x402;
+    private const byte SDL_BUTTON_LEFT = 1;
+
+    private readonly Lock gate = new();
+    private readonly Queue<HostInputEvent> pending = new(64);
+    private readonly delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void> delEventWatch;
+    private GCHandle self;
+
+    private SdlEventWatch(nint addEventWatch, nint delEventWatch)
+    {
+        this.delEventWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void>)delEventWatch;
+
+        // The handle keeps this object reachable for as long as SDL may call back into it; the
+        // callback itself is a static unmanaged entry point, so there is no delegate to collect.
+        self = GCHandle.Alloc(this);
+        var add = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void>)addEventWatch;
+        add(&OnEvent, GCHandle.ToIntPtr(self));
+    }
+
+    /// <summary>Installs the watch, or returns null with the reason when SDL cannot be reached.</summary>
+    public static SdlEventWatch? TryInstall(out string? failure)
+    {
+        failure = null;
+        foreach (string candidate in LibraryCandidates())
+        {
+            if (NativeLibrary.TryLoad(candidate, out nint library)
+                && NativeLibrary.TryGetExport(library, "SDL_AddEventWatch", out nint add)
+                && NativeLibrary.TryGetExport(library, "SDL_DelEventWatch", out nint del))
+            {
+                return new SdlEventWatch(add, del);
+            }
+        }
+
+        failure = "the SDL2 library was not found next to the game (" + string.Join(", ", LibraryCandidates()) + ")";
+        return null;
+    }
+
+    /// <summary>Moves everything caught since the last call into <paramref name="into"/>, oldest first.</summary>
+    public void Drain(List<HostInputEvent> into)
+    {
+        lock (gate)
+        {
+            while (pending.TryDequeue(out var e))
+            {
+                into.Add(e);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!self.IsAllocated)
+        {
+            return;
+        }
+
+        delEventWatch(&OnEvent, GCHandle.ToIntPtr(self));
+        self.Free();
+    }
+
+    private void Enqueue(in HostInputEvent e)
+    {
+        lock (gate)
+        {
+            pending.Enqueue(e);
+        }
+    }
+
+    // SDL_Event is a 56-byte union; only the fields read below matter here (SDL 2.x layout).
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int OnEvent(nint userdata, nint sdlEvent)
+    {
+        try
+        {
+            if (GCHandle.FromIntPtr(userdata).Target is not SdlEventWatch watch)
+            {
+                return 0;
+            }
+
+            byte* e = (byte*)sdlEvent;
+            uint type = *(uint*)e;
+            switch (type)
+            {
+                case SDL_MOUSEBUTTONDOWN or SDL_MOUSEBUTTONUP:
+                    // SDL_MouseButtonEvent: type, timestamp, windowID, which, button, state, clicks, pad, x, y
+                    if (e[16] == SDL_BUTTON_LEFT)
+                    {
+                        var kind = type == SDL_MOUSEBUTTONDOWN ? HostInputKind.PointerDown : HostInputKind.PointerUp;
+                        watch.Enqueue(new HostInputEvent(kind, *(int*)(e + 20), *(int*)(e + 24)));
+                    }
+
+                    break;
+                case SDL_KEYDOWN or SDL_KEYUP:
+                    // SDL_KeyboardEvent: type, timestamp, windowID, state, repeat, pad, pad, keysym { scancode, sym, mod }
+                    watch.Enqueue(new HostInputEvent(
+                        type == SDL_KEYDOWN ? HostInputKind.KeyDown : HostInputKind.KeyUp,
+                        0,
+                        0,
+                        Scancode: *(int*)(e + 16),
+                        Keycode: *(int*)(e + 20),
+                        Modifiers: *(ushort*)(e + 24),
+                        Repeat: e[13] != 0));
+                    break;
+            }
+        }
+#pragma warning disable CA1031 // an exception must never unwind into SDL's C code
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+        }
+
+        // The watch only observes; the event still goes on to MonoGame's own queue.
+        return 0;
+    }
+
+    private static IEnumerable<string> LibraryCandidates()
+    {
+        string file = OperatingSystem.IsWindows() ? "SDL2.dll"
+            : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib"
+            : "libSDL2-2.0.so.0";
+        string os = OperatingSystem.IsWindows() ? "win" : OperatingSystem.IsMacOS() ? "osx" : "linux";
+        string arch = RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant();
+        string baseDir = AppContext.BaseDirectory;
+
+        // Same places MonoGame looks, so the watch lands on the very library it already loaded.
+        yield return Path.Combine(baseDir, "runtimes", $"{os}-{arch}", "native", file);
+        yield return Path.Combine(baseDir, "runtimes", os, "native", file);
+        yield return Path.Combine(baseDir, file);
+        string? assemblyDir = Path.GetDirectoryName(Assembly.GetExecutingAssembly().Location);
+        if (!string.IsNullOrEmpty(assemblyDir) && assemblyDir != baseDir.TrimEnd(Path.DirectorySeparatorChar))
+        {
+            yield return Path.Combine(assemblyDir, file);
+        }
+
+        yield return file;
+    }
+}

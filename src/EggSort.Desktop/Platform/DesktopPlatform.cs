@@ -1,0 +1,72 @@
+using System.Reflection;
+using EggSort.Engine;
+
+namespace EggSort.Desktop.Platform;
+
+/// <summary>The engine's view of this machine: the virtual phone screen, the content folder, the
+/// system's URL opener and our stand-in for the phone's vibration.</summary>
+internal sealed class DesktopPlatform : IPlatform
+{
+    private readonly FolderContent content;
+    private readonly Vibration vibration;
+    private readonly Func<Log?> log;
+    private int targetFrameRate = 60;
+
+    public DesktopPlatform(int screenWidth, int screenHeight, FolderContent content, Vibration vibration, Func<Log?> log)
+    {
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
+        this.content = content;
+        this.vibration = vibration;
+        this.log = log;
+    }
+
+    /// <summary>Raised when the game asks for another frame rate.</summary>
+    public event Action<int>? TargetFrameRateChanged;
+
+    public int ScreenWidth { get; }
+
+    public int ScreenHeight { get; }
+
+    public int TargetFrameRate
+    {
+        get => targetFrameRate;
+        set
+        {
+            if (value == targetFrameRate)
+            {
+                return;
+            }
+
+            targetFrameRate = value;
+            TargetFrameRateChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Only the first touch reaches the game either way: SDL turns the first finger into
+    /// the mouse, and that is all the host listens to.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    public string ApplicationIdentifier { get; } = ReadApplicationIdentifier();
+
+    public FolderContent Content => content;
+
+    public void OpenUrl(Uri url)
+    {
+        string? error = UrlOpener.Open(url.AbsoluteUri);
+        if (error is not null)
+        {
+            log()?.Error(error);
+        }
+    }
+
+    public void Vibrate() => vibration.Vibrate();
+
+    public Stream OpenContent(string relativePath) => content.Open(relativePath);
+
+    public bool ContentExists(string relativePath) => content.Exists(relativePath);
+
+    private static string ReadApplicationIdentifier() =>
+        typeof(DesktopPlatform).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "ApplicationIdentifier")?.Value ?? "com.eggsort.game";
+}

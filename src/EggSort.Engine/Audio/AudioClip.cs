@@ -1,0 +1,90 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+
+namespace EggSort.Engine;
+
+/// <summary>A sound in memory: 16-bit signed PCM, interleaved when stereo, at any sample rate.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, int sampleRate, int channels, byte[] pcm16)
+    {
+        if (sampleRate <= 0 || channels is < 1 or > 2 || pcm16.Length % (2 * channels) != 0)
+        {
+            throw new ArgumentException($"Clip '{name}': {channels} channels at {sampleRate} Hz with {pcm16.Length} bytes is not 16-bit PCM.");
+        }
+
+        Name = name;
+        SampleRate = sampleRate;
+        Channels = channels;
+        Pcm16 = pcm16;
+    }
+
+    public string Name { get; }
+
+    public int SampleRate { get; }
+
+    public int Channels { get; }
+
+    /// <summary>Little-endian 16-bit samples, the layout a WAV file and OpenAL both use.</summary>
+    public byte[] Pcm16 { get; }
+
+    public ReadOnlySpan<short> Samples => MemoryMarshal.Cast<byte, short>(Pcm16);
+
+    public int FrameCount => Pcm16.Length / (2 * Channels);
+
+    public float Length => (float)FrameCount / SampleRate;
+
+    /// <summary>Reads a RIFF/WAVE file of 16-bit PCM (plain or extensible header); anything else is refused with the reason.</summary>
+    public static AudioClip FromWav(string name, Stream stream)
+    {
+        using var buffer = new MemoryStream();
+        stream.CopyTo(buffer);
+        var data = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+        if (data.Length < 12 || !data[..4].SequenceEqual("RIFF"u8) || !data.Slice(8, 4).SequenceEqual("WAVE"u8))
+        {
+            throw new InvalidDataException($"'{name}' is not a RIFF/WAVE file.");
+        }
+
+        int? channels = null;
+        int sampleRate = 0;
+        byte[]? pcm = null;
+        var offset = 12;
+        while (offset + 8 <= data.Length)
+        {
+            var id = data.Slice(offset, 4);
+            var size = BinaryPrimitives.ReadInt32LittleEndian(data.Slice(offset + 4, 4));
+            var body = offset + 8;
+            if (size < 0 || body + size > data.Length)
+            {
+                throw new InvalidDataException($"'{name}' has a chunk that runs past the end of the file.");
+            }
+
+            if (id.SequenceEqual("fmt "u8))
+            {
+                var format = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(body, 2));
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(body + 2, 2));
+                sampleRate = BinaryPrimitives.ReadInt32LittleEndian(data.Slice(body + 4, 4));
+                var bits = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(body + 14, 2));
+                const ushort Pcm = 1;
+                const ushort Extensible = 0xFFFE;
+                if ((format != Pcm && format != Extensible) || bits != 16)
+                {
+                    throw new InvalidDataException($"'{name}' is format {format} with {bits} bits; only 16-bit PCM is supported.");
+                }
+            }
+            else if (id.SequenceEqual("data"u8))
+            {
+                pcm = data.Slice(body, size).ToArray();
+            }
+
+            offset = body + size + (size & 1);
+        }
+
+        if (channels == null || pcm == null)
+        {
+            throw new InvalidDataException($"'{name}' lacks a fmt or data chunk.");
+        }
+
+        return new AudioClip(name, sampleRate, channels.Value, pcm);
+    }
+}

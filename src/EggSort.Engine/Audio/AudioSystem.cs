@@ -1,0 +1,103 @@
+namespace EggSort.Engine;
+
+/// <summary>
+/// Keeps the voices that sources start, ends them on the frame clock when their clip is over, and
+/// keeps every voice's gain in step with its source volume and its mixer group.
+/// </summary>
+public sealed class AudioSystem
+{
+    private readonly FrameClock clock;
+    private readonly List<Voice> voices = [];
+    private int nextVoice;
+
+    internal AudioSystem(FrameClock clock, IAudioOutput output)
+    {
+        this.clock = clock;
+        Output = output;
+        Mixer = new AudioMixer();
+        Mixer.Changed += RefreshGains;
+    }
+
+    public AudioMixer Mixer { get; }
+
+    public IAudioOutput Output { get; }
+
+    public int VoiceCount => voices.Count;
+
+    internal int Start(AudioSource source, AudioClip clip, float volume, bool loop)
+    {
+        var id = ++nextVoice;
+        var voice = new Voice(id, source, clip, volume, loop, clock.TimeAsDouble + clip.Length);
+        voices.Add(voice);
+        Output.Play(id, clip, voice.Gain, loop);
+        return id;
+    }
+
+    internal void Stop(int id)
+    {
+        for (var i = 0; i < voices.Count; i++)
+        {
+            if (voices[i].Id == id)
+            {
+                voices.RemoveAt(i);
+                Output.Stop(id);
+                return;
+            }
+        }
+    }
+
+    internal bool IsPlaying(int id)
+    {
+        foreach (var voice in voices)
+        {
+            if (voice.Id == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void RefreshGains()
+    {
+        foreach (var voice in voices)
+        {
+            var gain = voice.Gain;
+            if (gain != voice.LastGain)
+            {
+                voice.LastGain = gain;
+                Output.SetGain(voice.Id, gain);
+            }
+        }
+    }
+
+    internal void Step()
+    {
+        Mixer.Step(clock.DeltaTime);
+        for (var i = voices.Count - 1; i >= 0; i--)
+        {
+            var voice = voices[i];
+            if (!voice.Loop && clock.TimeAsDouble >= voice.EndTime)
+            {
+                voices.RemoveAt(i);
+                Output.Stop(voice.Id);
+            }
+        }
+    }
+
+    private sealed class Voice(int id, AudioSource source, AudioClip clip, float volume, bool loop, double endTime)
+    {
+        public int Id { get; } = id;
+
+        public AudioClip Clip { get; } = clip;
+
+        public bool Loop { get; } = loop;
+
+        public double EndTime { get; } = endTime;
+
+        public float LastGain { get; set; } = float.NaN;
+
+        public float Gain => Math.Clamp(volume * source.Volume, 0f, 1f) * (source.OutputAudioMixerGroup?.Gain ?? 1f);
+    }
+}

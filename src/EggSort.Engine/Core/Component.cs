@@ -1,0 +1,85 @@
+using System.Collections;
+using System.Numerics;
+
+namespace EggSort.Engine;
+
+/// <summary>
+/// Behaviour attached to a scene object. The scene drives it through four steps:
+/// <see cref="Awake"/> when it is created, <see cref="Start"/> on the first frame its object is
+/// shown, <see cref="Update"/> every frame its object is shown, and
+/// <see cref="OnApplicationPause"/> when the application loses or regains the foreground.
+/// Settings are plain fields set by the composition root before the scene starts, the way a
+/// scene file would set them.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? gameObject;
+
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+
+    public Scene Scene => GameObject.Scene;
+
+    internal long CreationIndex { get; set; }
+
+    internal bool Awakened { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal void Bind(GameObject owner) => gameObject = owner;
+
+    /// <summary>Creation step. Every creation step of the scene's first batch runs before any first-frame step.</summary>
+    protected internal virtual void Awake()
+    {
+    }
+
+    /// <summary>First-frame step: the first frame after creation on which the object is shown.</summary>
+    protected internal virtual void Start()
+    {
+    }
+
+    /// <summary>Per-frame step, only while the object is shown.</summary>
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>
+    /// Called on a fresh clone after its fields were copied from the template and its
+    /// references into the template were redirected into the clone. Components that own
+    /// mutable buffers make their own copies here so clone and template stay independent.
+    /// </summary>
+    protected internal virtual void OnCloned()
+    {
+    }
+
+    public Vector3 Position
+    {
+        get => GameObject.Position;
+        set => GameObject.Position = value;
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => GameObject.LocalPosition;
+        set => GameObject.LocalPosition = value;
+    }
+
+    public Routine StartCoroutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
+
+    public void StopCoroutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllCoroutines() => Scene.Routines.StopAll(this);
+
+    /// <summary>Runs the parameterless method named <paramref name="methodName"/> once, <paramref name="seconds"/> later.</summary>
+    public void Invoke(string methodName, float seconds) => Scene.DelayedCalls.Schedule(this, methodName, seconds);
+
+    /// <summary>Cancels every pending delayed call of this component.</summary>
+    public void CancelInvoke() => Scene.DelayedCalls.CancelAll(this);
+
+    public bool IsInvoking(string methodName) => Scene.DelayedCalls.IsPending(this, methodName);
+
+    internal Component CloneShallow() => (Component)MemberwiseClone();
+}

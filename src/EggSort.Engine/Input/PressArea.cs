@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace EggSort.Engine;
+
+/// <summary>
+/// Makes a scene object pressable: a rectangle in world units around the object (scaled with it).
+/// A press on it calls <see cref="IPressHandler.OnPress"/> on every component of the object that implements it.
+/// </summary>
+public sealed class PressArea : Component
+{
+    public Vector2 Size = Vector2.One;
+    public Vector2 Offset;
+
+    /// <summary>Which area wins when two overlap: the higher order, then the later created.</summary>
+    public int Order;
+
+    public bool Contains(Vector3 world)
+    {
+        var scale = GameObject.WorldScale;
+        var centre = Position + new Vector3(Offset * new Vector2(scale.X, scale.Y), 0);
+        var half = Size * new Vector2(Math.Abs(scale.X), Math.Abs(scale.Y)) / 2f;
+        return Math.Abs(world.X - centre.X) <= half.X && Math.Abs(world.Y - centre.Y) <= half.Y;
+    }
+
+    internal void Press()
+    {
+        foreach (var component in GameObject.Components)
+        {
+            if (component is IPressHandler handler)
+            {
+                handler.OnPress();
+            }
+        }
+    }
+}
+
+/// <summary>A component that reacts to a press on its object's <see cref="PressArea"/>.</summary>
+public interface IPressHandler
+{
+    void OnPress();
+}

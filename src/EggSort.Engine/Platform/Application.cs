@@ -1,0 +1,52 @@
+namespace EggSort.Engine;
+
+/// <summary>The game's view of the application and the device, on top of the host's platform.</summary>
+public sealed class Application
+{
+    private readonly IPlatform platform;
+    private readonly Log log;
+
+    internal Application(IPlatform platform, Log log)
+    {
+        this.platform = platform;
+        this.log = log;
+    }
+
+    public int ScreenWidth => platform.ScreenWidth;
+
+    public int ScreenHeight => platform.ScreenHeight;
+
+    public int TargetFrameRate
+    {
+        get => platform.TargetFrameRate;
+        set => platform.TargetFrameRate = value;
+    }
+
+    public bool MultiTouchEnabled
+    {
+        get => platform.MultiTouchEnabled;
+        set => platform.MultiTouchEnabled = value;
+    }
+
+    public string Identifier => platform.ApplicationIdentifier;
+
+    public bool IsPaused { get; internal set; }
+
+    /// <summary>
+    /// Opens a web address. Only absolute http and https addresses are passed on; anything else
+    /// (a file, a command, a custom scheme) is refused with an error line and nothing is started.
+    /// </summary>
+    public bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            log.Error($"Refused to open '{url}': only http and https addresses are opened");
+            return false;
+        }
+
+        platform.OpenUrl(uri);
+        return true;
+    }
+
+    public void Vibrate() => platform.Vibrate();
+}

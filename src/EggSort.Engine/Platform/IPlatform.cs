@@ -1,0 +1,28 @@
+namespace EggSort.Engine;
+
+/// <summary>What the host machine provides. The desktop host implements it; tests use a fake.</summary>
+public interface IPlatform
+{
+    /// <summary>The screen the game sees, in pixels (the host's virtual phone screen).</summary>
+    int ScreenWidth { get; }
+
+    int ScreenHeight { get; }
+
+    /// <summary>The frame rate the host should aim for; the game sets it at start-up.</summary>
+    int TargetFrameRate { get; set; }
+
+    bool MultiTouchEnabled { get; set; }
+
+    /// <summary>The application's identifier, from the build settings.</summary>
+    string ApplicationIdentifier { get; }
+
+    /// <summary>Opens an http or https address with the system's opener. Only called with checked addresses.</summary>
+    void OpenUrl(Uri url);
+
+    void Vibrate();
+
+    /// <summary>Opens a content file by its path relative to the content folder.</summary>
+    Stream OpenContent(string relativePath);
+
+    bool ContentExists(string relativePath);
+}

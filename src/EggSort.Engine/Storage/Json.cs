@@ -1,0 +1,29 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace EggSort.Engine;
+
+/// <summary>
+/// JSON of plain records: compact, fields included, member names exactly as declared, members in
+/// declaration order. Unknown members are ignored on reading; missing ones keep the record's own
+/// initial values.
+/// </summary>
+public static class Json
+{
+    public static JsonSerializerOptions Options { get; } = new()
+    {
+        IncludeFields = true,
+        WriteIndented = false,
+        PropertyNamingPolicy = null,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        NumberHandling = JsonNumberHandling.Strict,
+        AllowTrailingCommas = false,
+    };
+
+    public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
+
+    /// <summary>Reads a record; malformed text throws <see cref="JsonException"/>.</summary>
+    public static T FromJson<T>(string text) => JsonSerializer.Deserialize<T>(text, Options)
+        ?? throw new JsonException($"The text holds null, not a {typeof(T).Name}.");
+}

@@ -1,0 +1,149 @@
+using System.Collections;
+
+namespace EggSort.Engine;
+
+/// <summary>Suspends a routine for a number of seconds of frame time.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Suspends a routine until the condition holds; the condition is tested once per frame.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>
+/// A running stepped routine. The handle belongs to one routine for good (handles are never
+/// reused), so stopping a stale handle can never stop somebody else's routine.
+/// </summary>
+public sealed class Routine
+{
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    internal Component Owner { get; }
+
+    internal IEnumerator Body { get; }
+
+    internal long YieldFrame { get; set; }
+
+    internal double DueTime { get; set; }
+
+    internal Func<bool>? Condition { get; set; }
+
+    public bool IsRunning { get; private set; } = true;
+
+    public void Stop() => IsRunning = false;
+
+    internal void Finish() => IsRunning = false;
+}
+
+/// <summary>
+/// Runs stepped routines. Starting one runs its first step at once, inside the call. After a
+/// yield it resumes on a later frame: <c>yield return null</c> on the next frame,
+/// <see cref="WaitForSeconds"/> on the first frame at or past the due time, and
+/// <see cref="WaitUntil"/> on the first frame whose test passes.
+/// A routine keeps running while its object is hidden; it ends when its body ends, when it is
+/// stopped through its handle, or when its component stops all of its routines. That one rule
+/// is easy to reason about, and pooled pieces that are hidden mid-motion still finish cleanly.
+/// </summary>
+public sealed class RoutineRunner
+{
+    private readonly FrameClock clock;
+    private readonly List<Routine> running = [];
+    private readonly List<Routine> resuming = [];
+
+    internal RoutineRunner(FrameClock clock) => this.clock = clock;
+
+    public int Count => running.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (Advance(routine))
+        {
+            running.Add(routine);
+        }
+
+        return routine;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var routine in running)
+        {
+            if (routine.Owner == owner)
+            {
+                routine.Stop();
+            }
+        }
+    }
+
+    internal void Step()
+    {
+        // Work on a copy: a routine may start or stop others while it runs, and those started
+        // now wait for the next frame.
+        resuming.Clear();
+        resuming.AddRange(running);
+        foreach (var routine in resuming)
+        {
+            if (!routine.IsRunning || routine.YieldFrame >= clock.FrameCount || !IsReady(routine))
+            {
+                continue;
+            }
+
+            if (!Advance(routine))
+            {
+                routine.Finish();
+            }
+        }
+
+        running.RemoveAll(static r => !r.IsRunning);
+        resuming.Clear();
+    }
+
+    private bool IsReady(Routine routine)
+    {
+        if (routine.Condition != null)
+        {
+            return routine.Condition();
+        }
+
+        return clock.IsDue(routine.DueTime);
+    }
+
+    /// <summary>Runs the body to its next yield; false when it ended or was stopped.</summary>
+    private bool Advance(Routine routine)
+    {
+        if (!routine.IsRunning || !routine.Body.MoveNext() || !routine.IsRunning)
+        {
+            routine.Finish();
+            return false;
+        }
+
+        routine.YieldFrame = clock.FrameCount;
+        routine.Condition = null;
+        routine.DueTime = 0;
+        switch (routine.Body.Current)
+        {
+            case null:
+                break;
+            case WaitForSeconds wait:
+                routine.DueTime = clock.TimeAsDouble + wait.Seconds;
+                break;
+            case WaitUntil until:
+                routine.Condition = until.Condition;
+                break;
+            default:
+                throw new InvalidOperationException(
+                    $"{routine.Owner.GetType().Name} yielded {routine.Body.Current.GetType().Name}; routines yield null, WaitForSeconds or WaitUntil.");
+        }
+
+        return true;
+    }
+}

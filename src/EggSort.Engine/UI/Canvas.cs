@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace EggSort.Engine;
+
+/// <summary>
+/// Holds the reference resolution of an interface canvas. The canvas scales so that the whole
+/// reference area fits on screen ("expand"): one canvas unit per pixel is multiplied by the
+/// larger of reference width over screen width and reference height over screen height.
+/// </summary>
+public sealed class CanvasScaler : Component
+{
+    public Vector2 ReferenceResolution = new(1080, 1920);
+}
+
+/// <summary>
+/// The root of an interface. Its elements are laid out in canvas units with the origin at the
+/// bottom-left corner and y up; they draw above the world, in hierarchy order, and canvases draw
+/// by <see cref="SortingOrder"/>.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public int SortingOrder;
+
+    /// <summary>
+    /// A modal canvas (a full-screen overlay) swallows the back key while it is shown, so nothing
+    /// beneath reacts to it; its own full-screen element already takes every press.
+    /// </summary>
+    public bool Modal;
+
+    /// <summary>Canvas units per screen pixel.</summary>
+    public float UnitsPerPixel
+    {
+        get
+        {
+            var scaler = GameObject.GetComponent<CanvasScaler>();
+            var width = Scene.Application.ScreenWidth;
+            var height = Scene.Application.ScreenHeight;
+            if (scaler == null || width <= 0 || height <= 0)
+            {
+                return 1f;
+            }
+
+            return Math.Max(scaler.ReferenceResolution.X / width, scaler.ReferenceResolution.Y / height);
+        }
+    }
+
+    public Vector2 Size => new Vector2(Scene.Application.ScreenWidth, Scene.Application.ScreenHeight) * UnitsPerPixel;
+
+    public Vector2 ScreenToCanvas(Vector2 screen)
+    {
+        var units = UnitsPerPixel;
+        return new Vector2(screen.X * units, (Scene.Application.ScreenHeight - screen.Y) * units);
+    }
+
+    /// <summary>Collects the shown elements of this canvas in drawing order (parents before children).</summary>
+    public void CollectElements(List<UiElement> into)
+    {
+        if (!GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        Collect(GameObject, into);
+    }
+
+    protected internal override void Awake() => Scene.RegisterCanvas(this);
+
+    private static void Collect(GameObject node, List<UiElement> into)
+    {
+        foreach (var component in node.Components)
+        {
+            if (component is UiElement element)
+            {
+                into.Add(element);
+            }
+        }
+
+        foreach (var child in node.Children)
+        {
+            if (child.ActiveSelf)
+            {
+                Collect(child, into);
+            }
+        }
+    }
+}

@@ -1,0 +1,34 @@
+namespace EggSort.Engine;
+
+/// <summary>
+/// A button: it fires its handler when a press that began on it is released inside it. It needs a
+/// <see cref="UiElement"/> on the same object for its rectangle.
+/// </summary>
+public sealed class UiButton : Component
+{
+    public bool Interactable = true;
+
+    /// <summary>The handler's name, for tools that list the shown buttons (the host's state file).</summary>
+    public string HandlerName = string.Empty;
+
+    private Action? onClick;
+
+    public bool IsPressed { get; internal set; }
+
+    public UiElement? Element => GameObject.GetComponent<UiElement>();
+
+    public void SetHandler(Action handler, string name)
+    {
+        onClick = handler;
+        HandlerName = name;
+    }
+
+    /// <summary>Runs the handler as a release inside the button would.</summary>
+    public void Click()
+    {
+        if (Interactable)
+        {
+            onClick?.Invoke();
+        }
+    }
+}

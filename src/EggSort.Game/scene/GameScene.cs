@@ -1,0 +1,48 @@
+using EggSort.Engine;
+using EggSort.Sdk;
+
+namespace EggSort.Game;
+
+/// <summary>
+/// The composition root: builds the whole scene (camera, board, templates, interface, audio,
+/// services) and hands out references, the way a scene file would. Each area of the game builds
+/// its own part in its own file of this partial class; nothing here runs game rules.
+/// </summary>
+public sealed partial class GameScene
+{
+    private GameScene(Scene scene) => Scene = scene;
+
+    public Scene Scene { get; }
+
+    /// <summary>Builds every object and component of the game; the scene's first frame starts it.</summary>
+    /// <summary>
+    /// Builds the game with stand-in services whose clock only moves when the caller advances
+    /// <see cref="Sdks"/>' scheduler (a headless run), writing their outboxes to a fresh temporary folder.
+    /// </summary>
+    public static GameScene Build(Scene scene)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "eggsort-headless-" + Guid.NewGuid().ToString("N"));
+        return Build(scene, new StandInSdks(SdkSettings.Default, new ManualSdkScheduler(), folder));
+    }
+
+    public static GameScene Build(Scene scene, StandInSdks sdks)
+    {
+        var game = new GameScene(scene) { Sdks = sdks, Attribution = new SdkAttribution(sdks.Attribution) };
+        game.BuildAudio();
+        game.BuildCamera();
+        game.BuildBoard();
+        game.BuildInterface();
+        game.BuildServices();
+        return game;
+    }
+
+    partial void BuildAudio();
+
+    partial void BuildCamera();
+
+    partial void BuildBoard();
+
+    partial void BuildInterface();
+
+    partial void BuildServices();
+}

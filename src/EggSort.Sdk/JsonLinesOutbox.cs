@@ -1,0 +1,40 @@
+using System.Text.Json;
+
+namespace EggSort.Sdk;
+
+/// <summary>
+/// Appends one JSON object per line to a file, flushed to disk before the call returns, so an event
+/// that was sent is never lost to a crash. Safe to call from any thread.
+/// </summary>
+internal sealed class JsonLinesOutbox
+{
+    private readonly object gate = new();
+
+    public JsonLinesOutbox(string path)
+    {
+        Path = path;
+    }
+
+    public string Path { get; }
+
+    public void Append(Action<Utf8JsonWriter> writeProperties)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writeProperties(writer);
+            writer.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+
+        lock (gate)
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            buffer.Position = 0;
+            buffer.CopyTo(file);
+            file.Flush(flushToDisk: true);
+        }
+    }
+}

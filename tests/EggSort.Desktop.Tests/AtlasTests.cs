@@ -1,0 +1,66 @@
+using EggSort.Desktop.Graphics;
+
+namespace EggSort.Desktop.Tests;
+
+public class AtlasTests
+{
+    [Theory]
+    [InlineData(1024)]
+    [InlineData(256)] // forces a spill onto more pages
+    public void Packed_images_never_overlap_and_stay_on_their_page(int maxPage)
+    {
+        const int gutter = 2;
+        var rng = new Random(5);
+        var sizes = Enumerable.Range(0, 60).Select(_ => (rng.Next(1, 200), rng.Next(1, 200))).ToArray();
+
+        var layout = AtlasPacker.Pack(sizes, gutter, maxPage);
+
+        var boxes = sizes.Select((s, i) => (layout.Placements[i], s.Item1 + (2 * gutter), s.Item2 + (2 * gutter))).ToArray();
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            var (p, w, h) = boxes[i];
+            var (pw, ph) = layout.Pages[p.Page];
+            Assert.InRange(p.X - gutter, 0, pw - w);
+            Assert.InRange(p.Y - gutter, 0, ph - h);
+            for (int j = i + 1; j < boxes.Length; j++)
+            {
+                var (q, qw, qh) = boxes[j];
+                bool overlap = p.Page == q.Page && p.X < q.X + qw && q.X < p.X + w && p.Y < q.Y + qh && q.Y < p.Y + h;
+                Assert.False(overlap, $"images {i} and {j} overlap");
+            }
+        }
+
+        Assert.Equal(maxPage == 256, layout.Pages.Count > 1);
+    }
+
+    [Fact]
+    public void An_image_larger_than_a_page_is_refused()
+    {
+        var error = Assert.Throws<ArgumentException>(() => AtlasPacker.Pack([(10, 10), (300, 20)], 2, 256));
+        Assert.Contains("image 1 (300x20)", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Premultiplying_scales_colour_by_alpha()
+    {
+        byte[] pixels = [255, 128, 0, 128, 200, 100, 50, 255, 90, 90, 90, 0];
+
+        PixelOps.PremultiplyAlpha(pixels);
+
+        Assert.Equal(new byte[] { 128, 64, 0, 128, 200, 100, 50, 255, 0, 0, 0, 0 }, pixels);
+    }
+
+    [Fact]
+    public void Blitting_repeats_the_edge_pixels_into_the_gutter()
+    {
+        // A 2x1 image (red, green) into a 6x5 page at (2, 2) with a 1-pixel gutter.
+        byte[] image = [255, 0, 0, 255, 0, 255, 0, 255];
+        var page = new byte[6 * 5 * 4];
+
+        PixelOps.Blit(image, 2, 1, page, 6, 2, 2, 1);
+
+        string Pixel(int x, int y) => page[((y * 6) + x) * 4] == 255 ? "R" : page[(((y * 6) + x) * 4) + 1] == 255 ? "G" : ".";
+        var rows = Enumerable.Range(0, 5).Select(y => string.Concat(Enumerable.Range(0, 6).Select(x => Pixel(x, y)))).ToArray();
+        Assert.Equal(["......", ".RRGG.", ".RRGG.", ".RRGG.", "......"], rows);
+    }
+}

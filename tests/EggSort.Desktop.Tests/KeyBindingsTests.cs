@@ -1,0 +1,38 @@
+using EggSort.Desktop.Input;
+
+namespace EggSort.Desktop.Tests;
+
+public class KeyBindingsTests
+{
+    private const ushort LeftCtrl = 0x0040;
+    private const ushort LeftAlt = 0x0100;
+
+    public static TheoryData<HostInputKind, int, int, ushort, bool, HostCommand> Cases => new()
+    {
+        // kind, scancode, keycode, modifiers, repeat -> command
+        { HostInputKind.KeyUp, 41, 27, 0, false, new HostCommand(HostCommandKind.Back) },
+        { HostInputKind.KeyDown, 41, 27, 0, false, HostCommand.None }, // back acts on release
+        { HostInputKind.KeyDown, 30, '1', 0, false, new HostCommand(HostCommandKind.PressTube, 0) },
+        { HostInputKind.KeyDown, 38, '9', 0, false, new HostCommand(HostCommandKind.PressTube, 8) },
+        { HostInputKind.KeyDown, 39, '0', 0, false, new HostCommand(HostCommandKind.PressTube, 9) },
+        { HostInputKind.KeyDown, 98, 0x40000062, 0, false, new HostCommand(HostCommandKind.PressTube, 9) }, // keypad 0
+        { HostInputKind.KeyDown, 31, '&', 0, false, new HostCommand(HostCommandKind.PressTube, 1) }, // AZERTY "2" key
+        { HostInputKind.KeyDown, 30, '1', 0, true, HostCommand.None }, // auto-repeat never presses again
+        { HostInputKind.KeyDown, 30, '1', LeftCtrl, false, HostCommand.None },
+        { HostInputKind.KeyDown, 29, 'z', LeftCtrl, false, new HostCommand(HostCommandKind.Undo) },
+        { HostInputKind.KeyDown, 29, 'z', 0, false, HostCommand.None },
+        { HostInputKind.KeyDown, 21, 'r', 0, false, new HostCommand(HostCommandKind.Replay) },
+        { HostInputKind.KeyDown, 21, 'r', LeftCtrl, false, HostCommand.None },
+        { HostInputKind.KeyDown, 40, 13, LeftAlt, false, new HostCommand(HostCommandKind.ToggleFullScreen) },
+        { HostInputKind.KeyDown, 40, 13, 0, false, HostCommand.None },
+        { HostInputKind.KeyDown, 68, 0x40000044, 0, false, new HostCommand(HostCommandKind.ToggleFullScreen) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Keys_map_to_commands(HostInputKind kind, int scancode, int keycode, ushort modifiers, bool repeat, HostCommand expected)
+    {
+        var e = new HostInputEvent(kind, 0, 0, scancode, keycode, modifiers, repeat);
+        Assert.Equal(expected, KeyBindings.Map(e));
+    }
+}

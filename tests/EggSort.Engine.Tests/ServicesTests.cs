@@ -1,0 +1,123 @@
+using System.Text;
+using EggSort.Engine;
+using EggSort.Testing;
+
+namespace EggSort.Engine.Tests;
+
+public sealed class ServicesTests
+{
+    [Fact]
+    public void Mixer_parameters_are_set_by_name_and_an_unknown_name_changes_nothing()
+    {
+        var h = new Harness();
+        var mixer = h.Scene.Audio.Mixer;
+        var effects = mixer.AddGroup("Effects", exposedParameter: "Sound Effect Volume");
+        mixer.AddGroup("Music", exposedParameter: "Music Volume");
+
+        Assert.True(mixer.SetFloat("Sound Effect Volume", -80f));
+        Assert.False(mixer.SetFloat("Master Volume", -80f));
+        Assert.True(mixer.GetFloat("Music Volume", out var music));
+        Assert.Equal(0f, music);
+        Assert.Equal(0f, effects.Gain);
+    }
+
+    [Fact]
+    public void A_source_plays_into_its_group_and_follows_the_mixer_and_its_clip_ends_on_the_clock()
+    {
+        var h = new Harness();
+        var effects = h.Scene.Audio.Mixer.AddGroup("Effects", exposedParameter: "Sound Effect Volume");
+        var source = h.Scene.CreateObject("sfx").AddComponent<AudioSource>();
+        source.OutputAudioMixerGroup = effects;
+        source.Clip = new AudioClip("tick", 10, 1, new byte[2 * 5]); // half a second
+        h.RunFrames(1);
+
+        source.Play();
+        Assert.True(source.IsPlaying);
+        h.Scene.Audio.Mixer.SetFloat("Sound Effect Volume", -80f);
+        Assert.Equal(0f, h.Audio.Live.Values.Single().Gain);
+        h.RunSeconds(0.5f);
+        Assert.False(source.IsPlaying);
+        Assert.Empty(h.Audio.Live);
+    }
+
+    [Fact]
+    public void A_snapshot_moves_group_attenuation_over_its_transition()
+    {
+        var h = new Harness();
+        var mixer = h.Scene.Audio.Mixer;
+        var music = mixer.AddGroup("Music", exposedParameter: "Music Volume");
+        var paused = mixer.AddSnapshot("Paused", new Dictionary<string, float> { ["Music"] = -80f });
+        paused.TransitionTo(0.5f);
+        h.RunSeconds(0.25f);
+        Assert.InRange(music.SnapshotDecibels, -41f, -39f);
+        h.RunSeconds(0.3f);
+        Assert.Equal(0f, music.Gain);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/privacy", true)]
+    [InlineData("http://example.org/app?id=x", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("; rm -rf /", false)]
+    [InlineData("", false)]
+    public void Only_http_and_https_addresses_are_opened(string url, bool opened)
+    {
+        var h = new Harness();
+        Assert.Equal(opened, h.Scene.Application.OpenURL(url));
+        Assert.Equal(opened ? 1 : 0, h.Platform.OpenedUrls.Count);
+        Assert.Equal(opened ? 0 : 1, h.Errors.Count);
+    }
+
+    [Fact]
+    public void Wav_clips_are_read_and_other_formats_refused()
+    {
+        var wav = BuildWav(channels: 2, sampleRate: 44100, bits: 16, frames: 441);
+        var clip = AudioClip.FromWav("chime", new MemoryStream(wav));
+        Assert.Equal((2, 44100, 441), (clip.Channels, clip.SampleRate, clip.FrameCount));
+        Assert.Equal(0.01f, clip.Length, 4);
+
+        var eightBit = BuildWav(channels: 1, sampleRate: 8000, bits: 8, frames: 10);
+        Assert.Throws<InvalidDataException>(() => AudioClip.FromWav("old", new MemoryStream(eightBit)));
+        Assert.Throws<InvalidDataException>(() => AudioClip.FromWav("junk", new MemoryStream(Encoding.ASCII.GetBytes("not a wave file"))));
+    }
+
+    [Fact]
+    public void Json_of_plain_records_is_compact_in_declaration_order_with_field_names()
+    {
+        var text = Json.ToJson(new Sample { B = 2, A = "x" });
+        Assert.Equal("{\"B\":2,\"A\":\"x\",\"C\":true}", text);
+        var back = Json.FromJson<Sample>("{\"A\":\"y\"}");
+        Assert.Equal((7, "y", true), (back.B, back.A, back.C));
+    }
+
+#pragma warning disable CA1812
+    private sealed class Sample
+    {
+        public int B = 7;
+        public string A = string.Empty;
+        public bool C = true;
+    }
+#pragma warning restore CA1812
+
+    internal static byte[] BuildWav(int channels, int sampleRate, int bits, int frames)
+    {
+        var dataBytes = frames * channels * (bits / 8);
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8);
+        w.Write(36 + dataBytes);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)channels);
+        w.Write(sampleRate);
+        w.Write(sampleRate * channels * bits / 8);
+        w.Write((short)(channels * bits / 8));
+        w.Write((short)bits);
+        w.Write("data"u8);
+        w.Write(dataBytes);
+        w.Write(new byte[dataBytes]);
+        return ms.ToArray();
+    }
+}

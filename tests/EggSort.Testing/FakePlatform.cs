@@ -1,0 +1,65 @@
+using EggSort.Engine;
+
+namespace EggSort.Testing;
+
+/// <summary>A platform for headless runs: a fixed screen, content from a folder, and a record of what the game asked the device to do.</summary>
+public sealed class FakePlatform : IPlatform
+{
+    private readonly FolderContent? content;
+    private readonly Dictionary<string, byte[]> files = [];
+
+    public FakePlatform(int width = 1080, int height = 1920, string? contentFolder = null)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+        if (contentFolder != null)
+        {
+            content = new FolderContent(contentFolder);
+        }
+    }
+
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    public int TargetFrameRate { get; set; } = -1;
+
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    public string ApplicationIdentifier { get; set; } = "com.eggsort.test";
+
+    public List<Uri> OpenedUrls { get; } = [];
+
+    public int Vibrations { get; private set; }
+
+    /// <summary>Adds or replaces a content file in memory; it shadows the folder's file of that name.</summary>
+    public void SetContentFile(string relativePath, byte[] data) => files[relativePath] = data;
+
+    public void SetContentFile(string relativePath, string text) => files[relativePath] = System.Text.Encoding.UTF8.GetBytes(text);
+
+    public void RemoveContentFile(string relativePath) => files[relativePath] = null!;
+
+    public void OpenUrl(Uri url) => OpenedUrls.Add(url);
+
+    public void Vibrate() => Vibrations++;
+
+    public Stream OpenContent(string relativePath)
+    {
+        if (files.TryGetValue(relativePath, out var data))
+        {
+            return data == null ? throw new FileNotFoundException(relativePath) : new MemoryStream(data, writable: false);
+        }
+
+        return content?.Open(relativePath) ?? throw new FileNotFoundException(relativePath);
+    }
+
+    public bool ContentExists(string relativePath)
+    {
+        if (files.TryGetValue(relativePath, out var data))
+        {
+            return data != null;
+        }
+
+        return content?.Exists(relativePath) ?? false;
+    }
+}
