@@ -46,10 +46,12 @@ internal sealed class SceneRenderer
         device.Clear(new Microsoft.Xna.Framework.Color((int)(bars.R * 0.3f), (int)(bars.G * 0.3f), (int)(bars.B * 0.3f)));
         var (x, y, w, h) = letterbox.Viewport;
         device.Viewport = new Viewport(x, y, w, h);
-        device.Clear(bars);
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
             RasterizerState.CullNone, transformMatrix: Matrix.CreateScale((float)w / letterbox.VirtualWidth, (float)h / letterbox.VirtualHeight, 1f));
         text.WindowScale = letterbox.Scale;
+
+        // GL clears the whole window whatever the viewport, so the screen's own colour is drawn.
+        FillRectangle(0, 0, letterbox.VirtualWidth, letterbox.VirtualHeight, background with { A = 1f });
     }
 
     public void End() => batch.End();
