@@ -290,6 +290,48 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             case HostCommandKind.ToggleFullScreen:
                 ToggleFullScreen();
                 break;
+            case HostCommandKind.PressTube:
+                PressTube(scene, command.TubeIndex);
+                break;
+            case HostCommandKind.Undo:
+                PressButton(scene, "Click_UndoMove");
+                break;
+            case HostCommandKind.Replay:
+                PressButton(scene, "Click_Replay");
+                break;
+        }
+    }
+
+    // The desktop's keys tap where the player would, so every gate, sound and popup in the way
+    // acts exactly as for a tap; a key whose target is covered or hidden does nothing.
+    private void PressTube(Scene scene, int index)
+    {
+        var camera = scene.MainCamera;
+        if (board == null || camera == null || index >= board.TubeCount)
+        {
+            return;
+        }
+
+        var (min, size) = board.TubeWorldRect(index);
+        var centre = camera.WorldToScreen(new System.Numerics.Vector3(min + (size / 2), 0));
+        if (scene.Input.HitTestInterface(centre) == null)
+        {
+            scene.Input.Tap(centre.X, centre.Y);
+        }
+    }
+
+    private static void PressButton(Scene scene, string handler)
+    {
+        var button = InterfaceQuery.FindShownButton(scene, handler);
+        if (button?.Element is not { } element)
+        {
+            return;
+        }
+
+        var centre = element.ScreenRect.Center;
+        if (scene.Input.HitTestInterface(centre)?.GameObject.GetComponentInParent<UiButton>() == button)
+        {
+            scene.Input.Tap(centre.X, centre.Y);
         }
     }
 
