@@ -1,3 +1,4 @@
+using EggSort.Desktop.Graphics;
 using EggSort.Engine;
 
 namespace EggSort.Desktop.Hosting;
@@ -9,11 +10,10 @@ internal static class InterfaceQuery
     {
         var canvases = new List<Canvas>();
         var elements = new List<UiElement>();
-        scene.GetCanvases(canvases);
+        InterfaceWalk.Canvases(scene, canvases);
         for (int c = canvases.Count - 1; c >= 0; c--)
         {
-            elements.Clear();
-            canvases[c].CollectElements(elements);
+            InterfaceWalk.Elements(canvases[c], elements);
             for (int i = elements.Count - 1; i >= 0; i--)
             {
                 var button = elements[i].GameObject.GetComponent<UiButton>();

@@ -152,11 +152,10 @@ internal sealed class StateFileWriter
         json.WriteEndArray();
 
         json.WriteStartArray("buttons");
-        scene.GetCanvases(canvases);
+        InterfaceWalk.Canvases(scene, canvases);
         foreach (var canvas in canvases)
         {
-            elements.Clear();
-            canvas.CollectElements(elements);
+            InterfaceWalk.Elements(canvas, elements);
             foreach (var element in elements)
             {
                 var button = element.GameObject.GetComponent<UiButton>();
@@ -179,8 +178,7 @@ internal sealed class StateFileWriter
         json.WriteStartArray("texts");
         foreach (var canvas in canvases)
         {
-            elements.Clear();
-            canvas.CollectElements(elements);
+            InterfaceWalk.Elements(canvas, elements);
             foreach (var element in elements)
             {
                 if (element is UiText { Text.Length: > 0 } label && label.Color.A > 0f)
