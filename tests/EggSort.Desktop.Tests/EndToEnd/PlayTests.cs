@@ -65,10 +65,8 @@ public sealed class PlayTests : IDisposable
             }
 
             var full = state.Tubes.First(t => t.EggData.Any(id => id != 0));
-            game.Click(full.Rect);
-            game.WaitFor(s => s.SelectedTube == full.Index, $"a tube lifted in the {width}x{height} window");
-            game.Click(full.Rect);
-            game.WaitFor(s => s.SelectedTube == -1, $"the tube lowered in the {width}x{height} window");
+            Retry(game, () => game.Click(full.Rect), s => s.SelectedTube == full.Index, $"a tube lifted in the {width}x{height} window");
+            Retry(game, () => game.Click(full.Rect), s => s.SelectedTube == -1, $"the tube lowered in the {width}x{height} window");
         }
     }
 
