@@ -58,10 +58,10 @@ internal sealed class PreparedGame : IDisposable
         var log = new Log(new StandardErrorSink(), fileLog);
         try
         {
-            var audio = Task.Run(() => OpenAlAudioOutput.OpenOrSilence(log));
+            var audio = new PendingAudioOutput(Task.Run(() => OpenAlAudioOutput.OpenOrSilence(log)));
             var content = new FolderContent(FolderContent.Locate());
             var platform = new DesktopPlatform(options.Screen.Width, options.Screen.Height, content, vibration, () => log);
-            var scene = new Scene(new SceneServices(platform, new FileKeyValueStore(dataDir, log), audio.Result, log));
+            var scene = new Scene(new SceneServices(platform, new FileKeyValueStore(dataDir, log), audio, log));
             StartupTrace.Mark("store");
 
             // Reading the manifest here, before the scene is built, leaves the content library
@@ -74,7 +74,7 @@ internal sealed class PreparedGame : IDisposable
             StartupTrace.Mark("atlas");
             var fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
             fonts.AddFont(File.ReadAllBytes(fontPath.GetAwaiter().GetResult()));
-            return new PreparedGame(dataDir, log, fileLog, audio.Result, platform, scene, sprites.Result, fonts);
+            return new PreparedGame(dataDir, log, fileLog, audio, platform, scene, sprites.Result, fonts);
         }
         catch
         {
