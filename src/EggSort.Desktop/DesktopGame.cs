@@ -25,6 +25,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly List<HostInputEvent> events = new(64);
     private readonly Vibration vibration;
     private readonly Task<PreparedGame> prepared;
+    private readonly Task<AtlasPixels> atlasPixels;
     private readonly List<IDisposable> disposables = [];
     private readonly Stopwatch statsClock = new();
     private SdlEventWatch? watch;
@@ -45,8 +46,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private long statsAllocated;
     private int lastDrawCalls;
 
-    public DesktopGame(HostOptions options, Vibration vibration, Task<PreparedGame> prepared)
+    public DesktopGame(HostOptions options, Vibration vibration, Task<PreparedGame> prepared, Task<AtlasPixels> atlasPixels)
     {
+        this.atlasPixels = atlasPixels;
         this.options = options;
         this.vibration = vibration;
         this.prepared = prepared;
@@ -85,24 +87,26 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        // The window and its GL context exist now; the rest was made meanwhile on a worker thread.
+        // The window and its GL context exist now; the rest was made meanwhile on worker threads.
+        // The atlas goes up first, while the scene may still be being built.
+        batch = new SpriteBatch(GraphicsDevice);
+        var atlas = TextureAtlas.Upload(GraphicsDevice, atlasPixels.GetAwaiter().GetResult());
+        disposables.Add(atlas);
+        StartupTrace.Mark("uploaded");
         var prepared = this.prepared.GetAwaiter().GetResult();
         StartupTrace.Mark("prepared");
         disposables.Add(prepared);
         log = prepared.Log;
         scene = prepared.Scene;
         platform = prepared.Platform;
+        sprites = SpriteRegions.Map(atlas, scene.Content);
+        renderer = new SceneRenderer(batch, sprites, prepared.Fonts);
 
         watch = SdlEventWatch.TryInstall(out string? failure);
         if (watch is null)
         {
             log.Error($"Input falls back to polling the mouse, so very short clicks may be missed: {failure}");
         }
-
-        batch = new SpriteBatch(GraphicsDevice);
-        sprites = SpriteRegions.Upload(GraphicsDevice, prepared.Sprites);
-        renderer = new SceneRenderer(batch, sprites, prepared.Fonts);
-        StartupTrace.Mark("uploaded");
 
         board = GameBoard.TryCreate(scene);
         if (options.StateFile != null)
@@ -190,7 +194,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             watch?.Dispose();
             watch = null;
-            sprites?.Atlas.Dispose();
             batch?.Dispose();
             foreach (var disposable in disposables)
             {
