@@ -115,7 +115,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         platform.TargetFrameRateChanged += ApplyFrameRate;
-        scene.Start();
         ApplyFrameRate(platform.TargetFrameRate);
         StartupTrace.Mark("awake");
     }

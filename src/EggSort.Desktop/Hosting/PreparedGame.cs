@@ -8,7 +8,7 @@ namespace EggSort.Desktop.Hosting;
 
 /// <summary>
 /// Everything the game needs that does not need the graphics device: the log, the store, the
-/// audio device, the content, the built scene and the font (the atlas's pixels are decoded on
+/// audio device, the content, the built scene with its first frame run, and the font (the atlas's pixels are decoded on
 /// another worker meanwhile, see <see cref="SpriteRegions.DecodeManifestImages"/>). Made on a worker
 /// thread while MonoGame creates the window and its GL context, so start-up pays for the longer of
 /// the two rather than their sum. Any fault here (no font, broken content) surfaces before the
@@ -63,6 +63,12 @@ internal sealed class PreparedGame : IDisposable
             StartupTrace.Mark("store");
             GameSceneFactory.Build(scene, options, dataDir);
             StartupTrace.Mark("scene");
+
+            // The first frame (every creation step, every first-frame step: the level is set up)
+            // needs nothing of the window either, so it runs here too. The host's loop goes on from frame 2.
+            scene.Start();
+            scene.Tick(1f / Math.Clamp(platform.TargetFrameRate <= 0 ? 60 : platform.TargetFrameRate, 10, 240));
+            StartupTrace.Mark("frame1");
             var fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
             fonts.AddFont(File.ReadAllBytes(fontPath.GetAwaiter().GetResult()));
             return new PreparedGame(dataDir, log, fileLog, audio, platform, scene, fonts);
