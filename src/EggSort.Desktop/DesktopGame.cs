@@ -116,6 +116,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         platform.TargetFrameRateChanged += ApplyFrameRate;
         ApplyFrameRate(platform.TargetFrameRate);
+
+        // Loading took far longer than a frame; without this the fixed step would run catch-up
+        // frames before the first one is ever shown.
+        ResetElapsedTime();
         StartupTrace.Mark("awake");
     }
 
