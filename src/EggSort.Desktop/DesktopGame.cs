@@ -5,7 +5,6 @@ using EggSort.Desktop.Hosting;
 using EggSort.Desktop.Input;
 using EggSort.Desktop.Platform;
 using EggSort.Engine;
-using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -31,7 +30,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private SdlEventWatch? watch;
     private MouseState lastMouse;
     private SpriteBatch? batch;
-    private SpriteRegions? sprites;
     private SceneRenderer? renderer;
     private Log? log;
     private DesktopPlatform? platform;
@@ -48,10 +46,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     public DesktopGame(HostOptions options, Vibration vibration, Task<PreparedGame> prepared, Task<AtlasPixels> atlasPixels)
     {
-        this.atlasPixels = atlasPixels;
         this.options = options;
         this.vibration = vibration;
         this.prepared = prepared;
+        this.atlasPixels = atlasPixels;
         graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -64,8 +62,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.Title = "Egg Sort";
         Window.AllowUserResizing = true;
     }
-
-    public int ExitCode { get; private set; }
 
     private PixelSize Screen => options.Screen;
 
@@ -99,8 +95,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         log = prepared.Log;
         scene = prepared.Scene;
         platform = prepared.Platform;
-        sprites = SpriteRegions.Map(atlas, scene.Content);
-        renderer = new SceneRenderer(batch, sprites, prepared.Fonts);
+        renderer = new SceneRenderer(batch, SpriteRegions.Map(atlas, scene.Content), prepared.Fonts);
 
         watch = SdlEventWatch.TryInstall(out string? failure);
         if (watch is null)

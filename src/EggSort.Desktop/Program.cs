@@ -36,7 +36,7 @@ internal static class Program
             using var game = new DesktopGame(options, vibration, prepared, atlas);
             StartupTrace.Mark("game");
             game.Run();
-            return game.ExitCode;
+            return 0;
         }
         catch (Exception e) when (e is FontNotFoundException or ContentException or InvalidDataException)
         {
