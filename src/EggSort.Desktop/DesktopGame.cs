@@ -100,7 +100,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var store = new FileKeyValueStore(dataDir, log);
         scene = new Scene(new SceneServices(platform, store, audio, log));
 
-        EggSort.Game.GameScene.Build(scene);
+        var sdks = new EggSort.Sdk.StandInSdks(SdkSettingsFrom(options), new EggSort.Sdk.ThreadPoolSdkScheduler(), dataDir);
+        EggSort.Game.GameScene.Build(scene, sdks);
         if (scene.MainCamera == null)
         {
             DemoScene.Build(scene);
@@ -114,6 +115,31 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         fonts.AddFont(File.ReadAllBytes(FontPath));
         renderer = new SceneRenderer(batch, sprites, fonts);
         scene.Start();
+    }
+
+    private static EggSort.Sdk.SdkSettings SdkSettingsFrom(HostOptions options)
+    {
+        var settings = EggSort.Sdk.SdkSettings.Default with
+        {
+            AdsFill = options.Ads switch
+            {
+                AdsMode.Never => EggSort.Sdk.AdsFill.Never,
+                AdsMode.FailShow => EggSort.Sdk.AdsFill.FailShow,
+                AdsMode.Random => EggSort.Sdk.AdsFill.Seeded(options.AdsSeed),
+                _ => EggSort.Sdk.AdsFill.Always,
+            },
+        };
+        if (options.AdsLoadDelay is { } delay)
+        {
+            settings = settings with { AdsLoadDelay = TimeSpan.FromSeconds(delay) };
+        }
+
+        if (options.AdsVideoSeconds is { } video)
+        {
+            settings = settings with { AdsVideoLength = TimeSpan.FromSeconds(video) };
+        }
+
+        return settings;
     }
 
     protected override void Update(GameTime gameTime)

@@ -1,4 +1,5 @@
 using EggSort.Engine;
+using EggSort.Sdk;
 
 namespace EggSort.Game;
 
@@ -14,9 +15,19 @@ public sealed partial class GameScene
     public Scene Scene { get; }
 
     /// <summary>Builds every object and component of the game; the scene's first frame starts it.</summary>
+    /// <summary>
+    /// Builds the game with stand-in services whose clock only moves when the caller advances
+    /// <see cref="Sdks"/>' scheduler (a headless run), writing their outboxes to a fresh temporary folder.
+    /// </summary>
     public static GameScene Build(Scene scene)
     {
-        var game = new GameScene(scene);
+        var folder = Path.Combine(Path.GetTempPath(), "eggsort-headless-" + Guid.NewGuid().ToString("N"));
+        return Build(scene, new StandInSdks(SdkSettings.Default, new ManualSdkScheduler(), folder));
+    }
+
+    public static GameScene Build(Scene scene, StandInSdks sdks)
+    {
+        var game = new GameScene(scene) { Sdks = sdks, Attribution = new SdkAttribution(sdks.Attribution) };
         game.BuildAudio();
         game.BuildCamera();
         game.BuildBoard();
