@@ -72,6 +72,7 @@ public sealed partial class GameScene
         Gameplay.row1 = row1;
         Gameplay.row2 = row2;
         Gameplay.hand = Hand;
+        Gameplay.Attribution = Attribution;
     }
 
     private Egg BuildEggTemplate(GameObject parent, AudioMixerGroup? effects)
