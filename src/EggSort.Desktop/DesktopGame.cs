@@ -23,18 +23,19 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly HostOptions options;
     private readonly GraphicsDeviceManager graphics;
     private readonly List<HostInputEvent> events = new(64);
-    private readonly Vibration vibration = new();
+    private readonly Vibration vibration;
+    private readonly Task<PreparedGame> prepared;
+    private readonly List<IDisposable> disposables = [];
     private readonly Stopwatch statsClock = new();
     private SdlEventWatch? watch;
     private MouseState lastMouse;
     private SpriteBatch? batch;
-    private FontSystem? fonts;
     private SpriteRegions? sprites;
     private SceneRenderer? renderer;
     private Log? log;
-    private FileLogSink? fileLog;
-    private IAudioOutput? audio;
     private DesktopPlatform? platform;
+    private StateFileWriter? stateFile;
+    private IBoardState? board;
     private Scene? scene;
     private bool firstFramePresented;
     private bool pointerHeld;
@@ -44,9 +45,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private long statsAllocated;
     private int lastDrawCalls;
 
-    public DesktopGame(HostOptions options)
+    public DesktopGame(HostOptions options, Vibration vibration, Task<PreparedGame> prepared)
     {
         this.options = options;
+        this.vibration = vibration;
+        this.prepared = prepared;
         graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -60,8 +63,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
     }
 
-    public string FontPath { get; set; } = "";
-
     public int ExitCode { get; private set; }
 
     private PixelSize Screen => options.Screen;
@@ -71,21 +72,26 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        StartupTrace.Mark("device");
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         windowedSize = options.Window ?? WindowSizing.Default(new PixelSize(display.Width, display.Height), Screen);
         graphics.PreferredBackBufferWidth = windowedSize.Width;
         graphics.PreferredBackBufferHeight = windowedSize.Height;
         graphics.ApplyChanges();
+        StartupTrace.Mark("size");
         Window.ClientSizeChanged += OnClientSizeChanged;
         base.Initialize();
     }
 
     protected override void LoadContent()
     {
-        string dataDir = options.DataDir ?? DataFolder.Default;
-        DataFolder.Ensure(dataDir);
-        fileLog = new FileLogSink(dataDir);
-        log = new Log(new StandardErrorSink(), fileLog);
+        // The window and its GL context exist now; the rest was made meanwhile on a worker thread.
+        var prepared = this.prepared.GetAwaiter().GetResult();
+        StartupTrace.Mark("prepared");
+        disposables.Add(prepared);
+        log = prepared.Log;
+        scene = prepared.Scene;
+        platform = prepared.Platform;
 
         watch = SdlEventWatch.TryInstall(out string? failure);
         if (watch is null)
@@ -93,54 +99,25 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             log.Error($"Input falls back to polling the mouse, so very short clicks may be missed: {failure}");
         }
 
-        var content = new FolderContent(FolderContent.Locate());
-        platform = new DesktopPlatform(Screen.Width, Screen.Height, content, vibration, () => log);
-        platform.TargetFrameRateChanged += fps => TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Math.Clamp(fps <= 0 ? 60 : fps, 10, 240));
-        audio = OpenAlAudioOutput.OpenOrSilence(log);
-        var store = new FileKeyValueStore(dataDir, log);
-        scene = new Scene(new SceneServices(platform, store, audio, log));
-
-        var sdks = new EggSort.Sdk.StandInSdks(SdkSettingsFrom(options), new EggSort.Sdk.ThreadPoolSdkScheduler(), dataDir);
-        EggSort.Game.GameScene.Build(scene, sdks);
-        if (scene.MainCamera == null)
-        {
-            DemoScene.Build(scene);
-        }
-
         batch = new SpriteBatch(GraphicsDevice);
-        sprites = scene.Content.Exists(ContentLibrary.SpriteManifest)
-            ? SpriteRegions.Load(GraphicsDevice, scene.Content, content)
-            : new SpriteRegions(TextureAtlas.Build(GraphicsDevice, []));
-        fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
-        fonts.AddFont(File.ReadAllBytes(FontPath));
-        renderer = new SceneRenderer(batch, sprites, fonts);
+        sprites = SpriteRegions.Upload(GraphicsDevice, prepared.Sprites);
+        renderer = new SceneRenderer(batch, sprites, prepared.Fonts);
+        StartupTrace.Mark("uploaded");
+
+        board = GameBoard.TryCreate(scene);
+        if (options.StateFile != null)
+        {
+            stateFile = new StateFileWriter(options.StateFile);
+        }
+
+        platform.TargetFrameRateChanged += ApplyFrameRate;
         scene.Start();
+        ApplyFrameRate(platform.TargetFrameRate);
+        StartupTrace.Mark("awake");
     }
 
-    private static EggSort.Sdk.SdkSettings SdkSettingsFrom(HostOptions options)
-    {
-        var settings = EggSort.Sdk.SdkSettings.Default with
-        {
-            AdsFill = options.Ads switch
-            {
-                AdsMode.Never => EggSort.Sdk.AdsFill.Never,
-                AdsMode.FailShow => EggSort.Sdk.AdsFill.FailShow,
-                AdsMode.Random => EggSort.Sdk.AdsFill.Seeded(options.AdsSeed),
-                _ => EggSort.Sdk.AdsFill.Always,
-            },
-        };
-        if (options.AdsLoadDelay is { } delay)
-        {
-            settings = settings with { AdsLoadDelay = TimeSpan.FromSeconds(delay) };
-        }
-
-        if (options.AdsVideoSeconds is { } video)
-        {
-            settings = settings with { AdsVideoLength = TimeSpan.FromSeconds(video) };
-        }
-
-        return settings;
-    }
+    private void ApplyFrameRate(int fps) =>
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Math.Clamp(fps <= 0 ? 60 : fps, 10, 240));
 
     protected override void Update(GameTime gameTime)
     {
@@ -156,6 +133,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         float dt = (float)TargetElapsedTime.TotalSeconds;
         scene.Tick(dt);
         vibration.Update(dt);
+        stateFile?.Update(scene, board, Letterbox);
         if (options.QuitAfter is double quit && firstFramePresented && scene.Time.TimeAsDouble >= quit)
         {
             Exit();
@@ -183,10 +161,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!firstFramePresented)
         {
             firstFramePresented = true;
-            double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            double ms = StartupTrace.SinceProcessStart;
             log?.Info(FormattableString.Invariant($"first frame presented: {ms:F0} ms after process start"));
+            if (options.Stats)
+            {
+                Console.Out.WriteLine(StartupTrace.Summary());
+            }
+
             statsClock.Start();
-            statsAllocated = GC.GetTotalAllocatedBytes();
+            statsAllocated = GC.GetTotalAllocatedBytes(precise: true);
         }
 
         if (options.Stats)
@@ -207,11 +190,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             watch?.Dispose();
             watch = null;
-            (audio as IDisposable)?.Dispose();
             sprites?.Atlas.Dispose();
-            fonts?.Dispose();
             batch?.Dispose();
-            fileLog?.Dispose();
+            foreach (var disposable in disposables)
+            {
+                disposable.Dispose();
+            }
         }
 
         base.Dispose(disposing);
@@ -226,11 +210,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
 
-        long allocated = GC.GetTotalAllocatedBytes();
+        long allocated = GC.GetTotalAllocatedBytes(precise: true);
         double seconds = statsClock.Elapsed.TotalSeconds;
         Console.Out.WriteLine(FormattableString.Invariant(
             $"stats: {statsFrames / seconds:F1} fps, {lastDrawCalls} draw calls, {renderer!.LastWorldItems} world items, {(allocated - statsAllocated) / seconds:F0} bytes allocated/s"));
-        statsAllocated = allocated;
+        // Read again after printing, so the line's own strings are not counted as the game's.
+        statsAllocated = GC.GetTotalAllocatedBytes(precise: true);
         statsFrames = 0;
         statsClock.Restart();
     }

@@ -1,5 +1,6 @@
 using EggSort.Desktop.Graphics;
 using EggSort.Desktop.Hosting;
+using EggSort.Desktop.Platform;
 using EggSort.Engine;
 
 namespace EggSort.Desktop;
@@ -8,6 +9,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         HostOptions options;
         try
         {
@@ -26,30 +28,20 @@ internal static class Program
             return 0;
         }
 
-        // The font lookup may start a process; let it run while the window is being created.
-        var font = Task.Run(() => FontLocator.ForThisSystem().Locate());
-        using var game = new DesktopGame(options);
+        var vibration = new Vibration();
+        var prepared = Task.Run(() => PreparedGame.Prepare(options, vibration));
         try
         {
-            game.FontPath = font.GetAwaiter().GetResult();
-        }
-        catch (FontNotFoundException e)
-        {
-            Console.Error.WriteLine($"EggSort.Desktop: {e.Message}");
-            return 1;
-        }
-
-        try
-        {
+            using var game = new DesktopGame(options, vibration, prepared);
+            StartupTrace.Mark("game");
             game.Run();
+            return game.ExitCode;
         }
-        catch (ContentException e)
+        catch (Exception e) when (e is FontNotFoundException or ContentException or InvalidDataException)
         {
-            // Broken or missing content: say which file and what is wrong, and open nothing more.
+            // Nothing the player can play without: say what is missing and where, and open nothing more.
             Console.Error.WriteLine($"EggSort.Desktop: {e.Message}");
             return 1;
         }
-
-        return game.ExitCode;
     }
 }

@@ -55,6 +55,7 @@ public class CommandLineTests
     [InlineData(new[] { "--quit-after", "-1" }, "got '-1'")]
     [InlineData(new[] { "--quit-after", "NaN" }, "got 'NaN'")]
     [InlineData(new[] { "--ads-load-delay", "soon" }, "got 'soon'")]
+    [InlineData(new[] { "--ads-video-seconds", "0" }, "(more than 0), got '0'")]
     [InlineData(new[] { "--help=yes" }, "--help takes no value")]
     [InlineData(new[] { "--state-file=" }, "--state-file needs a non-empty value")]
     public void Bad_input_is_refused_with_the_reason(string[] args, string reason)

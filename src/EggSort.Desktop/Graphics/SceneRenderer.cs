@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using EggSort.Engine;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
@@ -17,6 +18,7 @@ namespace EggSort.Desktop.Graphics;
 internal sealed class SceneRenderer
 {
     private static readonly DrawOrder Order = new();
+    private static readonly CanvasOrder CanvasesBottomFirst = new();
 
     private readonly SpriteBatch batch;
     private readonly SpriteRegions regions;
@@ -57,6 +59,7 @@ internal sealed class SceneRenderer
     {
         world.Clear();
         canvasParticles.Clear();
+        canvases.Clear();
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
@@ -66,7 +69,7 @@ internal sealed class SceneRenderer
         var camera = scene.MainCamera;
         if (camera != null)
         {
-            world.Sort(Order);
+            SortInPlace(CollectionsMarshal.AsSpan(world), Order);
             float ppu = camera.PixelsPerUnit;
             foreach (var item in world)
             {
@@ -83,11 +86,13 @@ internal sealed class SceneRenderer
 
         LastWorldItems = world.Count;
 
-        scene.GetCanvases(canvases);
+        // The same canvases and elements, in the same order, as the engine's hit testing walks;
+        // gathered here with plain index loops so that drawing allocates nothing.
+        SortInPlace(CollectionsMarshal.AsSpan(canvases), CanvasesBottomFirst);
         foreach (var canvas in canvases)
         {
             elements.Clear();
-            canvas.CollectElements(elements);
+            CollectElements(canvas.GameObject);
             float units = canvas.UnitsPerPixel;
             foreach (var element in elements)
             {
@@ -143,6 +148,9 @@ internal sealed class SceneRenderer
                 case SpriteRenderer { Sprite: not null } renderer when renderer.Color.A > 0f:
                     world.Add(new Drawable(renderer.SortingOrder, renderer.DrawIndex, renderer, null));
                     break;
+                case Canvas canvas:
+                    canvases.Add(canvas);
+                    break;
                 case ParticleSystem { AliveCount: > 0 } particles when particles.InCanvas:
                     canvasParticles.Add(particles);
                     break;
@@ -156,6 +164,46 @@ internal sealed class SceneRenderer
         for (int i = 0; i < children.Count; i++)
         {
             Gather(children[i]);
+        }
+    }
+
+    // Insertion sort: the gathered order barely changes from frame to frame, so this is close to
+    // one pass; and unlike List.Sort with a comparer it allocates nothing.
+    private static void SortInPlace<T, TComparer>(Span<T> items, TComparer comparer)
+        where TComparer : IComparer<T>
+    {
+        for (int i = 1; i < items.Length; i++)
+        {
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && comparer.Compare(items[j], item) > 0)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+
+            items[j + 1] = item;
+        }
+    }
+
+    private void CollectElements(GameObject node)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UiElement element)
+            {
+                elements.Add(element);
+            }
+        }
+
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].ActiveSelf)
+            {
+                CollectElements(children[i]);
+            }
         }
     }
 
@@ -275,6 +323,12 @@ internal sealed class SceneRenderer
     }
 
     private readonly record struct Drawable(int SortingOrder, long Index, SpriteRenderer? Renderer, ParticleSystem? Particles);
+
+    private sealed class CanvasOrder : IComparer<Canvas>
+    {
+        public int Compare(Canvas? a, Canvas? b) =>
+            a!.SortingOrder != b!.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.GameObject.CreationIndex.CompareTo(b.GameObject.CreationIndex);
+    }
 
     private sealed class DrawOrder : IComparer<Drawable>
     {

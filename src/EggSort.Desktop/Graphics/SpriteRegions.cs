@@ -4,22 +4,31 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace EggSort.Desktop.Graphics;
 
+/// <summary>The content's sprites with their images packed, not yet on the graphics card.</summary>
+internal sealed record PreparedSprites(IReadOnlyList<(Sprite Sprite, string File)> Sprites, AtlasPixels Pixels)
+{
+    /// <summary>Decodes and packs every sprite of the content's manifest (none when there is no manifest).</summary>
+    public static PreparedSprites Load(ContentLibrary library, FolderContent folder)
+    {
+        var sprites = library.Exists(ContentLibrary.SpriteManifest) ? library.AllSprites().ToList() : [];
+        var files = sprites.Select(s => s.File).Distinct(StringComparer.Ordinal).Select(f => (f, folder.Resolve(f))).ToList();
+        return new PreparedSprites(sprites, AtlasPixels.Decode(files, TextureAtlas.MaxPageSize));
+    }
+}
+
 /// <summary>Where each of the content's sprites sits in the atlas, looked up by the sprite itself.</summary>
 internal sealed class SpriteRegions
 {
     private readonly Dictionary<Sprite, (Texture2D Texture, Rectangle Source)> regions = new(ReferenceEqualityComparer.Instance);
 
-    public SpriteRegions(TextureAtlas atlas) => Atlas = atlas;
+    private SpriteRegions(TextureAtlas atlas) => Atlas = atlas;
 
     public TextureAtlas Atlas { get; }
 
-    /// <summary>Packs every sprite of the content's manifest into one atlas.</summary>
-    public static SpriteRegions Load(GraphicsDevice device, ContentLibrary library, FolderContent folder)
+    public static SpriteRegions Upload(GraphicsDevice device, PreparedSprites prepared)
     {
-        var sprites = library.AllSprites().ToList();
-        var files = sprites.Select(s => s.File).Distinct(StringComparer.Ordinal).Select(f => (f, folder.Resolve(f))).ToList();
-        var result = new SpriteRegions(TextureAtlas.Build(device, files));
-        foreach (var (sprite, file) in sprites)
+        var result = new SpriteRegions(TextureAtlas.Upload(device, prepared.Pixels));
+        foreach (var (sprite, file) in prepared.Sprites)
         {
             if (result.Atlas.TryGet(file, out var texture, out var source))
             {

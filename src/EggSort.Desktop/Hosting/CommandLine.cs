@@ -89,7 +89,7 @@ internal static class CommandLine
                 "--window" => options with { Window = Size(name, Value()) },
                 "--ads" => WithAds(options, name, Value()),
                 "--ads-load-delay" => options with { AdsLoadDelay = Seconds(name, Value()) },
-                "--ads-video-seconds" => options with { AdsVideoSeconds = Seconds(name, Value()) },
+                "--ads-video-seconds" => options with { AdsVideoSeconds = Seconds(name, Value(), mustBePositive: true) },
                 "--quit-after" => options with { QuitAfter = Seconds(name, Value()) },
                 "--state-file" => options with { StateFile = NonEmpty(name, Value()) },
                 _ => throw new CommandLineException($"unknown option '{name}'"),
@@ -124,15 +124,16 @@ internal static class CommandLine
             $"{name} expects WIDTHxHEIGHT with each side from {MinDimension} to {MaxDimension}, got '{value}'");
     }
 
-    private static double Seconds(string name, string value)
+    private static double Seconds(string name, string value, bool mustBePositive = false)
     {
         if (double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
-            && double.IsFinite(s) && s <= 24 * 3600)
+            && double.IsFinite(s) && s <= 24 * 3600 && (s > 0 || !mustBePositive))
         {
             return s;
         }
 
-        throw new CommandLineException($"{name} expects a number of seconds (0 or more), got '{value}'");
+        string range = mustBePositive ? "more than 0" : "0 or more";
+        throw new CommandLineException($"{name} expects a number of seconds ({range}), got '{value}'");
     }
 
     private static HostOptions WithAds(HostOptions options, string name, string value)

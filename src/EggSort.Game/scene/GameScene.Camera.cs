@@ -10,6 +10,8 @@ public sealed partial class GameScene
     /// <summary>The camera's scene object, centred on the world origin so the view's extents are world coordinates.</summary>
     public GameObject CameraObject { get; private set; } = null!;
 
+    public CameraController CameraController { get; private set; } = null!;
+
     partial void BuildCamera()
     {
         CameraObject = Scene.CreateObject("Main Camera");
@@ -17,5 +19,6 @@ public sealed partial class GameScene
         camera.OrthographicSize = DesignedCameraSize;
         camera.BackgroundColor = Color.FromRgb(38, 52, 84);
         Scene.MainCamera = camera;
+        CameraController = CameraObject.AddComponent<CameraController>();
     }
 }

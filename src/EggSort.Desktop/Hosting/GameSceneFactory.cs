@@ -1,0 +1,43 @@
+using EggSort.Engine;
+using EggSort.Sdk;
+
+namespace EggSort.Desktop.Hosting;
+
+/// <summary>Builds the game's scene through its composition root, with the stand-in services set from the command line.</summary>
+internal static class GameSceneFactory
+{
+    public static void Build(Scene scene, HostOptions options, string dataDir)
+    {
+        var sdks = new StandInSdks(SdkSettingsFrom(options), new ThreadPoolSdkScheduler(), dataDir);
+        EggSort.Game.GameScene.Build(scene, sdks);
+        if (scene.MainCamera == null)
+        {
+            DemoScene.Build(scene);
+        }
+    }
+
+    internal static SdkSettings SdkSettingsFrom(HostOptions options)
+    {
+        var settings = SdkSettings.Default with
+        {
+            AdsFill = options.Ads switch
+            {
+                AdsMode.Never => AdsFill.Never,
+                AdsMode.FailShow => AdsFill.FailShow,
+                AdsMode.Random => AdsFill.Seeded(options.AdsSeed),
+                _ => AdsFill.Always,
+            },
+        };
+        if (options.AdsLoadDelay is { } delay)
+        {
+            settings = settings with { AdsLoadDelay = TimeSpan.FromSeconds(delay) };
+        }
+
+        if (options.AdsVideoSeconds is { } video)
+        {
+            settings = settings with { AdsVideoLength = TimeSpan.FromSeconds(video) };
+        }
+
+        return settings;
+    }
+}

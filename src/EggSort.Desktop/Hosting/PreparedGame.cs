@@ -1,0 +1,87 @@
+using EggSort.Desktop.Audio;
+using EggSort.Desktop.Graphics;
+using EggSort.Desktop.Platform;
+using EggSort.Engine;
+using FontStashSharp;
+
+namespace EggSort.Desktop.Hosting;
+
+/// <summary>
+/// Everything the game needs that does not need the graphics device: the log, the store, the
+/// audio device, the content, the built scene, the decoded atlas and the font. Made on a worker
+/// thread while MonoGame creates the window and its GL context, so start-up pays for the longer of
+/// the two rather than their sum. Any fault here (no font, broken content) surfaces before the
+/// window is ever shown.
+/// </summary>
+internal sealed class PreparedGame : IDisposable
+{
+    private PreparedGame(string dataDir, Log log, FileLogSink fileLog, IAudioOutput audio, DesktopPlatform platform, Scene scene, PreparedSprites sprites, FontSystem fonts)
+    {
+        DataDir = dataDir;
+        Log = log;
+        FileLog = fileLog;
+        Audio = audio;
+        Platform = platform;
+        Scene = scene;
+        Sprites = sprites;
+        Fonts = fonts;
+    }
+
+    public string DataDir { get; }
+
+    public Log Log { get; }
+
+    public FileLogSink FileLog { get; }
+
+    public IAudioOutput Audio { get; }
+
+    public DesktopPlatform Platform { get; }
+
+    public Scene Scene { get; }
+
+    public PreparedSprites Sprites { get; }
+
+    /// <summary>The font, parsed; its glyph textures are made on the graphics thread as text is first drawn.</summary>
+    public FontSystem Fonts { get; }
+
+    public static PreparedGame Prepare(HostOptions options, Vibration vibration)
+    {
+        var fontPath = Task.Run(() => FontLocator.ForThisSystem().Locate());
+        _ = Task.Run(() => JitWarmup.Run([
+            typeof(SceneRenderer), typeof(TextPainter), typeof(DesktopGame), typeof(Scene), typeof(EggSort.Engine.Input),
+            typeof(FontStashSharp.SpriteFontBase), typeof(FontStashSharp.DynamicSpriteFont), typeof(FontStashSharp.FontSystem),
+            typeof(Microsoft.Xna.Framework.Graphics.SpriteBatch),
+        ]));
+        string dataDir = options.DataDir ?? DataFolder.Default;
+        DataFolder.Ensure(dataDir);
+        var fileLog = new FileLogSink(dataDir);
+        var log = new Log(new StandardErrorSink(), fileLog);
+        try
+        {
+            var audio = Task.Run(() => OpenAlAudioOutput.OpenOrSilence(log));
+            var content = new FolderContent(FolderContent.Locate());
+            var platform = new DesktopPlatform(options.Screen.Width, options.Screen.Height, content, vibration, () => log);
+            var scene = new Scene(new SceneServices(platform, new FileKeyValueStore(dataDir, log), audio.Result, log));
+            StartupTrace.Mark("store");
+            GameSceneFactory.Build(scene, options, dataDir);
+            StartupTrace.Mark("scene");
+            var sprites = PreparedSprites.Load(scene.Content, content);
+            StartupTrace.Mark("atlas");
+            var fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
+            fonts.AddFont(File.ReadAllBytes(fontPath.GetAwaiter().GetResult()));
+            return new PreparedGame(dataDir, log, fileLog, audio.Result, platform, scene, sprites, fonts);
+        }
+        catch
+        {
+            fileLog.Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        (Audio as IDisposable)?.Dispose();
+        Fonts.Dispose();
+        FileLog.Dispose();
+    }
+}

@@ -1,0 +1,177 @@
+using System.Buffers;
+using System.Text.Json;
+using EggSort.Desktop.Graphics;
+using EggSort.Engine;
+using NVector2 = System.Numerics.Vector2;
+using NVector3 = System.Numerics.Vector3;
+
+namespace EggSort.Desktop.Hosting;
+
+/// <summary>What the state file reports of the board; the host reads it from the game's scene.</summary>
+internal interface IBoardState
+{
+    string GameState { get; }
+
+    int LevelIndex { get; }
+
+    /// <summary>The selected tube's index in board order, or -1.</summary>
+    int SelectedTube { get; }
+
+    int TubeCount { get; }
+
+    /// <summary>The tube's four slots, top slot first, 0 for empty.</summary>
+    ReadOnlySpan<int> EggData(int tube);
+
+    /// <summary>The tube's pressable area in world units: bottom-left corner and size.</summary>
+    (NVector2 Min, NVector2 Size) TubeWorldRect(int tube);
+}
+
+/// <summary>
+/// Keeps a JSON file describing the board up to date for automated players and the end-to-end
+/// tests: the state, the level, the selected tube, every tube in play with its slots and its
+/// rectangle in window pixels, and every shown button with its handler and rectangle. The file is
+/// rewritten only when something other than the frame number changed, and always whole: written
+/// beside the target and renamed over it, so a reader never sees half a file.
+/// </summary>
+internal sealed class StateFileWriter
+{
+    private readonly string path;
+    private readonly string temporaryPath;
+    private readonly ArrayBufferWriter<byte> body = new(4096);
+    private readonly ArrayBufferWriter<byte> file = new(4096);
+    private readonly Utf8JsonWriter bodyWriter;
+    private readonly Utf8JsonWriter fileWriter;
+    private readonly List<Canvas> canvases = [];
+    private readonly List<UiElement> elements = [];
+    private byte[] lastBody = [];
+    private int lastBodyLength = -1;
+
+    public StateFileWriter(string path)
+    {
+        this.path = Path.GetFullPath(path);
+        temporaryPath = this.path + ".tmp";
+        bodyWriter = new Utf8JsonWriter(body);
+        fileWriter = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
+        string? folder = Path.GetDirectoryName(this.path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+    }
+
+    /// <summary>Writes the file if the board changed since the last write; returns whether it did.</summary>
+    public bool Update(Scene scene, IBoardState? board, Letterbox letterbox)
+    {
+        body.ResetWrittenCount();
+        bodyWriter.Reset(body);
+        bodyWriter.WriteStartObject();
+        WriteBody(bodyWriter, scene, board, letterbox);
+        bodyWriter.WriteEndObject();
+        bodyWriter.Flush();
+
+        var written = body.WrittenSpan;
+        if (written.Length == lastBodyLength && written.SequenceEqual(lastBody.AsSpan(0, lastBodyLength)))
+        {
+            return false;
+        }
+
+        if (lastBody.Length < written.Length)
+        {
+            lastBody = new byte[written.Length * 2];
+        }
+
+        written.CopyTo(lastBody);
+        lastBodyLength = written.Length;
+
+        file.ResetWrittenCount();
+        fileWriter.Reset(file);
+        fileWriter.WriteStartObject();
+        fileWriter.WriteNumber("frame", scene.Time.FrameCount);
+        WriteBody(fileWriter, scene, board, letterbox);
+        fileWriter.WriteEndObject();
+        fileWriter.Flush();
+
+        using (var stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(file.WrittenSpan);
+        }
+
+        File.Move(temporaryPath, path, overwrite: true);
+        return true;
+    }
+
+    private void WriteBody(Utf8JsonWriter json, Scene scene, IBoardState? board, Letterbox letterbox)
+    {
+        json.WriteString("gameState", board?.GameState ?? "None");
+        json.WriteNumber("levelIndex", board?.LevelIndex ?? -1);
+        json.WriteNumber("selectedTube", board?.SelectedTube ?? -1);
+        json.WriteStartObject("window");
+        json.WriteNumber("width", letterbox.WindowWidth);
+        json.WriteNumber("height", letterbox.WindowHeight);
+        json.WriteEndObject();
+
+        json.WriteStartArray("tubes");
+        var camera = scene.MainCamera;
+        if (board != null && camera != null)
+        {
+            for (int i = 0; i < board.TubeCount; i++)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("index", i);
+                json.WriteStartArray("eggData");
+                foreach (int id in board.EggData(i))
+                {
+                    json.WriteNumberValue(id);
+                }
+
+                json.WriteEndArray();
+                var (min, size) = board.TubeWorldRect(i);
+                var topLeft = camera.WorldToScreen(new NVector3(min.X, min.Y + size.Y, 0));
+                var bottomRight = camera.WorldToScreen(new NVector3(min.X + size.X, min.Y, 0));
+                WriteRect(json, letterbox, topLeft, bottomRight);
+                json.WriteEndObject();
+            }
+        }
+
+        json.WriteEndArray();
+
+        json.WriteStartArray("buttons");
+        scene.GetCanvases(canvases);
+        foreach (var canvas in canvases)
+        {
+            elements.Clear();
+            canvas.CollectElements(elements);
+            foreach (var element in elements)
+            {
+                var button = element.GameObject.GetComponent<UiButton>();
+                if (button == null || button.Element != element)
+                {
+                    continue;
+                }
+
+                json.WriteStartObject();
+                json.WriteString("handler", button.HandlerName);
+                json.WriteBoolean("interactable", button.Interactable);
+                var rect = element.ScreenRect;
+                WriteRect(json, letterbox, new NVector2(rect.X, rect.Y), new NVector2(rect.X + rect.Width, rect.Y + rect.Height));
+                json.WriteEndObject();
+            }
+        }
+
+        json.WriteEndArray();
+    }
+
+    private static void WriteRect(Utf8JsonWriter json, Letterbox letterbox, NVector2 screenTopLeft, NVector2 screenBottomRight)
+    {
+        var a = letterbox.VirtualToWindow(screenTopLeft);
+        var b = letterbox.VirtualToWindow(screenBottomRight);
+        int x = (int)MathF.Round(MathF.Min(a.X, b.X));
+        int y = (int)MathF.Round(MathF.Min(a.Y, b.Y));
+        json.WriteStartObject("rect");
+        json.WriteNumber("x", x);
+        json.WriteNumber("y", y);
+        json.WriteNumber("width", (int)MathF.Round(MathF.Max(a.X, b.X)) - x);
+        json.WriteNumber("height", (int)MathF.Round(MathF.Max(a.Y, b.Y)) - y);
+        json.WriteEndObject();
+    }
+}

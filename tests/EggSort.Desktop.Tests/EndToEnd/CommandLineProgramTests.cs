@@ -1,0 +1,30 @@
+namespace EggSort.Desktop.Tests.EndToEnd;
+
+public class CommandLineProgramTests
+{
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--window=10x10", "--window expects WIDTHxHEIGHT")]
+    [InlineData("--ads=maybe", "--ads expects always, never, fail-show or random:SEED")]
+    public void A_bad_command_line_exits_with_code_2_and_says_why(string arg, string message)
+    {
+        var (code, stdout, stderr) = GameProcess.RunToEnd(arg);
+
+        Assert.Equal(2, code);
+        Assert.Contains(message, stderr, StringComparison.Ordinal);
+        Assert.Contains("--help", stderr, StringComparison.Ordinal);
+        Assert.Equal("", stdout);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_0()
+    {
+        var (code, stdout, _) = GameProcess.RunToEnd("--help");
+
+        Assert.Equal(0, code);
+        foreach (string option in (string[])["--data-dir", "--screen", "--window", "--ads", "--ads-load-delay", "--ads-video-seconds", "--quit-after", "--state-file"])
+        {
+            Assert.Contains(option, stdout, StringComparison.Ordinal);
+        }
+    }
+}

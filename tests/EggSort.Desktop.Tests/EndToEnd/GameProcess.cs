@@ -1,0 +1,326 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace EggSort.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// The real game, started from the build output beside the tests (never rebuilt per test), with
+/// its own data folder and state file; pressed through real X11 input and looked at through the
+/// state file, a screen capture and, when asked for, the audio it played.
+/// </summary>
+internal sealed class GameProcess : IDisposable
+{
+    private static readonly TimeSpan DefaultWait = TimeSpan.FromSeconds(20);
+
+    private readonly Process process;
+    private readonly StringBuilder output = new();
+    private readonly string display;
+
+    private GameProcess(Process process, string display, string dataDir, string stateFile)
+    {
+        this.process = process;
+        this.display = display;
+        DataDir = dataDir;
+        StateFile = stateFile;
+    }
+
+    public string DataDir { get; }
+
+    public string StateFile { get; }
+
+    public string Window { get; private set; } = "";
+
+    public string Output
+    {
+        get
+        {
+            lock (output)
+            {
+                return output.ToString();
+            }
+        }
+    }
+
+    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "EggSort.Desktop.dll");
+
+    /// <summary>Runs the program without a window (for its command line) and returns its exit code and output.</summary>
+    public static (int ExitCode, string Stdout, string Stderr) RunToEnd(params string[] args)
+    {
+        var start = Prepare(args);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(30000))
+        {
+            process.Kill();
+            throw new TimeoutException("the program did not exit");
+        }
+
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the game in a window of the given size and waits until the window is up.</summary>
+    public static GameProcess Start(string dataDir, string window = "432x768", string? audioCapture = null, params string[] extra)
+    {
+        string display = X11.Display;
+        string stateFile = Path.Combine(dataDir, "state.json");
+        var args = new List<string> { "--data-dir", dataDir, "--state-file", stateFile, "--window", window };
+        args.AddRange(extra);
+        var start = Prepare([.. args]);
+        start.Environment["DISPLAY"] = display;
+        if (audioCapture != null)
+        {
+            // OpenAL Soft's wave writer: the game's real mix, written to a file instead of a sound card.
+            string conf = Path.Combine(dataDir, "alsoft.conf");
+            File.WriteAllText(conf, $"[general]\ndrivers = wave\n\n[wave]\nfile = {audioCapture}\n");
+            start.Environment["ALSOFT_CONF"] = conf;
+        }
+
+        var process = new Process { StartInfo = start };
+        var game = new GameProcess(process, display, dataDir, stateFile);
+        process.OutputDataReceived += (_, e) => game.Append(e.Data);
+        process.ErrorDataReceived += (_, e) => game.Append(e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        game.Window = game.FindWindow();
+        return game;
+    }
+
+    public bool HasExited => process.HasExited;
+
+    public int WaitForExit(TimeSpan? timeout = null)
+    {
+        if (!process.WaitForExit(timeout ?? DefaultWait))
+        {
+            throw new TimeoutException("the game did not exit in time; output:\n" + Output);
+        }
+
+        process.WaitForExit(); // drains the output readers
+        return process.ExitCode;
+    }
+
+    /// <summary>Moves the pointer to a window point and presses and releases the left button, holding it for <paramref name="holdMs"/>.</summary>
+    public void Click(int x, int y, int holdMs = 40) =>
+        Tools.Run(display, "xdotool", "mousemove", "--window", Window, N(x), N(y),
+            "mousedown", "1", "sleep", (holdMs / 1000.0).ToString("0.000", CultureInfo.InvariantCulture), "mouseup", "1");
+
+    public void Click(Rect rect, int holdMs = 40) => Click(rect.CentreX, rect.CentreY, holdMs);
+
+    public void Key(params string[] keys) => Tools.Run(display, "xdotool", ["key", "--window", Window, .. keys]);
+
+    public void Resize(int width, int height) => Tools.Run(display, "xdotool", "windowsize", Window, N(width), N(height));
+
+    /// <summary>The window's pixels as they are on screen now.</summary>
+    public Capture Screenshot()
+    {
+        string file = Path.Combine(DataDir, "capture.ppm");
+        Tools.Run(display, "import", "-window", Window, "-depth", "8", "ppm:" + file);
+        return Capture.ReadPpm(File.ReadAllBytes(file));
+    }
+
+    /// <summary>The last complete state the game wrote, or null before the first one.</summary>
+    public GameState? ReadState()
+    {
+        try
+        {
+            return File.Exists(StateFile) ? GameState.Parse(File.ReadAllText(StateFile)) : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Polls the state file until <paramref name="condition"/> holds; fails with the last state and the game's output.</summary>
+    public GameState WaitFor(Func<GameState, bool> condition, string what, TimeSpan? timeout = null)
+    {
+        var clock = Stopwatch.StartNew();
+        GameState? last = null;
+        while (clock.Elapsed < (timeout ?? DefaultWait))
+        {
+            last = ReadState() ?? last;
+            if (last != null && condition(last))
+            {
+                return last;
+            }
+
+            if (process.HasExited)
+            {
+                break;
+            }
+
+            Thread.Sleep(25);
+        }
+
+        throw new TimeoutException($"waited for {what}; last state:\n{last?.Text ?? "(none)"}\noutput:\n{Output}");
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit(5000);
+        }
+
+        process.Dispose();
+    }
+
+    private static ProcessStartInfo Prepare(string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(ProgramPath);
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        return start;
+    }
+
+    private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private void Append(string? line)
+    {
+        if (line == null)
+        {
+            return;
+        }
+
+        lock (output)
+        {
+            output.AppendLine(line);
+        }
+    }
+
+    private string FindWindow()
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < DefaultWait)
+        {
+            if (process.HasExited)
+            {
+                throw new InvalidOperationException($"the game exited ({process.ExitCode}) before its window opened:\n{Output}");
+            }
+
+            try
+            {
+                string found = Tools.Run(display, "xdotool", "search", "--onlyvisible", "--pid", N(process.Id), "--name", "^Egg Sort$").Trim();
+                if (found.Length > 0 && ReadState() != null)
+                {
+                    return found.Split('\n')[0];
+                }
+            }
+            catch (InvalidOperationException)
+            {
+                // xdotool search exits 1 while nothing matches yet.
+            }
+
+            Thread.Sleep(50);
+        }
+
+        throw new TimeoutException("the game's window did not open; output:\n" + Output);
+    }
+}
+
+internal readonly record struct Rect(int X, int Y, int Width, int Height)
+{
+    public int CentreX => X + (Width / 2);
+
+    public int CentreY => Y + (Height / 2);
+
+    public static Rect Of(JsonElement rect) => new(
+        rect.GetProperty("x").GetInt32(), rect.GetProperty("y").GetInt32(),
+        rect.GetProperty("width").GetInt32(), rect.GetProperty("height").GetInt32());
+}
+
+internal sealed record Tube(int Index, int[] EggData, Rect Rect);
+
+internal sealed record Button(string Handler, bool Interactable, Rect Rect);
+
+/// <summary>One state file as the game wrote it.</summary>
+internal sealed record GameState(string Text, long Frame, string State, int LevelIndex, int SelectedTube, int WindowWidth, int WindowHeight, Tube[] Tubes, Button[] Buttons)
+{
+    public static GameState Parse(string text)
+    {
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        var window = root.GetProperty("window");
+        return new GameState(
+            text,
+            root.GetProperty("frame").GetInt64(),
+            root.GetProperty("gameState").GetString()!,
+            root.GetProperty("levelIndex").GetInt32(),
+            root.GetProperty("selectedTube").GetInt32(),
+            window.GetProperty("width").GetInt32(),
+            window.GetProperty("height").GetInt32(),
+            [.. root.GetProperty("tubes").EnumerateArray().Select(t => new Tube(
+                t.GetProperty("index").GetInt32(),
+                [.. t.GetProperty("eggData").EnumerateArray().Select(e => e.GetInt32())],
+                Rect.Of(t.GetProperty("rect"))))],
+            [.. root.GetProperty("buttons").EnumerateArray().Select(b => new Button(
+                b.GetProperty("handler").GetString()!,
+                b.GetProperty("interactable").GetBoolean(),
+                Rect.Of(b.GetProperty("rect"))))]);
+    }
+
+    public Button? FindButton(string handler) => Buttons.FirstOrDefault(b => b.Handler == handler);
+}
+
+/// <summary>A captured window, RGB.</summary>
+internal sealed class Capture(int width, int height, byte[] rgb)
+{
+    public int Width => width;
+
+    public int Height => height;
+
+    public (byte R, byte G, byte B) this[int x, int y]
+    {
+        get
+        {
+            int i = ((y * width) + x) * 3;
+            return (rgb[i], rgb[i + 1], rgb[i + 2]);
+        }
+    }
+
+    public static Capture ReadPpm(byte[] data)
+    {
+        // "P6" width height maxval, whitespace separated, then the raw bytes.
+        int pos = 0;
+        string Token()
+        {
+            while (char.IsWhiteSpace((char)data[pos]))
+            {
+                pos++;
+            }
+
+            int start = pos;
+            while (!char.IsWhiteSpace((char)data[pos]))
+            {
+                pos++;
+            }
+
+            return Encoding.ASCII.GetString(data, start, pos - start);
+        }
+
+        if (Token() != "P6")
+        {
+            throw new InvalidDataException("not a binary PPM");
+        }
+
+        int w = int.Parse(Token(), CultureInfo.InvariantCulture);
+        int h = int.Parse(Token(), CultureInfo.InvariantCulture);
+        _ = Token();
+        pos++;
+        return new Capture(w, h, data[pos..(pos + (w * h * 3))]);
+    }
+}

@@ -1,0 +1,167 @@
+using System.Diagnostics;
+
+namespace EggSort.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// The X display the end-to-end tests run on: the one already set in DISPLAY, or a private Xvfb
+/// started for this test run and stopped with it. Without Xvfb (or xdotool, or ImageMagick) the
+/// tests are skipped, and the skip reason says exactly what is missing.
+/// </summary>
+internal static class X11
+{
+    private static readonly Lazy<(string? Display, string? Missing)> State = new(Start);
+    private static Process? xvfb;
+
+    public static string Display => State.Value.Display ?? throw new InvalidOperationException(SkipReason);
+
+    public static string? SkipReason => State.Value.Missing is { } missing
+        ? $"end-to-end window tests skipped: {missing} (install them with: apt-get install -y xvfb xdotool imagemagick)"
+        : null;
+
+    private static (string?, string?) Start()
+    {
+        var missing = new List<string>();
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display) && Tools.Find("Xvfb") is null)
+        {
+            missing.Add("no X display and no Xvfb");
+        }
+
+        if (Tools.Find("xdotool") is null)
+        {
+            missing.Add("xdotool not found");
+        }
+
+        if (Tools.Find("import") is null)
+        {
+            missing.Add("ImageMagick's import not found");
+        }
+
+        if (missing.Count > 0)
+        {
+            return (null, string.Join(", ", missing));
+        }
+
+        if (!string.IsNullOrEmpty(display))
+        {
+            return (display, null);
+        }
+
+        // Another run may hold a display number; take the first one that starts.
+        for (int number = 90; number < 190; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock"))
+            {
+                continue;
+            }
+
+            var start = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (string arg in (string[])[$":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset"])
+            {
+                start.ArgumentList.Add(arg);
+            }
+
+            var process = Process.Start(start)!;
+            process.BeginErrorReadLine();
+            process.BeginOutputReadLine();
+            var deadline = Stopwatch.StartNew();
+            while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                {
+                    xvfb = process;
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                    return ($":{number}", null);
+                }
+
+                Thread.Sleep(20);
+            }
+
+            if (!process.HasExited)
+            {
+                process.Kill();
+            }
+
+            process.Dispose();
+        }
+
+        return (null, "Xvfb would not start on any display from :90 to :189");
+    }
+
+    private static void Stop()
+    {
+        if (xvfb is { HasExited: false })
+        {
+            xvfb.Kill();
+            xvfb.WaitForExit(2000);
+        }
+    }
+}
+
+/// <summary>A test that needs the real window: skipped, with the reason, when no X display can be had.</summary>
+public sealed class X11FactAttribute : FactAttribute
+{
+    public X11FactAttribute()
+    {
+        if (X11.SkipReason is { } reason)
+        {
+            Skip = reason;
+        }
+    }
+}
+
+/// <summary>All window tests share one display, one pointer and one keyboard, so they run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "real window";
+}
+
+internal static class Tools
+{
+    public static string? Find(string name)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (dir.Length > 0 && File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs a tool to the end and returns its standard output; a failure throws with its error text.</summary>
+    public static string Run(string display, string tool, params string[] args)
+    {
+        var start = new ProcessStartInfo(tool)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.Environment["DISPLAY"] = display;
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(15000))
+        {
+            process.Kill();
+            throw new TimeoutException($"{tool} {string.Join(' ', args)} did not finish");
+        }
+
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed ({process.ExitCode}): {stderr.Result}");
+        }
+
+        return stdout.Result;
+    }
+}

@@ -1,0 +1,181 @@
+using SkiaSharp;
+
+namespace EggSort.ContentBuilder.Art;
+
+/// <summary>
+/// Button glyphs, drawn around the button face's centre in a box of about 110 pixels. Each gets
+/// the fill paint and its colour (for strokes), so the same code draws the glyph and its shadow.
+/// </summary>
+internal static class Icons
+{
+    public static void Settings(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
+    {
+        using var gear = Shapes.Gear(c, 50, 38, 16, 8);
+        using var paint = fill.Clone();
+        paint.PathEffect = SKPathEffect.CreateCorner(4);
+        canvas.DrawPath(gear, paint);
+    }
+
+    public static void Replay(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
+    {
+        // Clockwise from just above three o'clock round to twelve, with the head riding the top.
+        const float r = 36;
+        using var stroke = Ink.Stroke(colour, 17);
+        canvas.DrawArc(new SKRect(c.X - r, c.Y - r + 6, c.X + r, c.Y + r + 6), -20, 290, false, stroke);
+        using var head = Shapes.ArrowHead(new SKPoint(c.X + 24, c.Y - r + 6), 0, 38, 46);
+        using var rounded = fill.Clone();
+        rounded.PathEffect = SKPathEffect.CreateCorner(4);
+        canvas.DrawPath(head, rounded);
+    }
+
+    public static void Undo(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
+    {
+        using var stroke = Ink.Stroke(colour, 18);
+        using var hook = Shapes.Build(path =>
+        {
+            path.MoveTo(c.X - 22, c.Y - 18);
+            path.LineTo(c.X + 10, c.Y - 18);
+            path.CubicTo(c.X + 52, c.Y - 18, c.X + 52, c.Y + 40, c.X + 10, c.Y + 40);
+            path.LineTo(c.X - 16, c.Y + 40);
+        });
+        canvas.DrawPath(hook, stroke);
+        using var head = Shapes.ArrowHead(new SKPoint(c.X - 52, c.Y - 18), 180, 38, 50);
+        using var rounded = fill.Clone();
+        rounded.PathEffect = SKPathEffect.CreateCorner(4);
+        canvas.DrawPath(head, rounded);
+    }
+
+    public static void AddTube(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
+    {
+        using var glass = Ink.Stroke(colour, 12);
+        var tube = new SKRect(c.X - 40, c.Y - 46, c.X + 2, c.Y + 50);
+        using var body = Shapes.Build(path =>
+        {
+            path.MoveTo(tube.Left, tube.Top);
+            path.LineTo(tube.Left, tube.Bottom - 21);
+            path.ArcTo(new SKRect(tube.Left, tube.Bottom - 42, tube.Right, tube.Bottom), 180, -180, false);
+            path.LineTo(tube.Right, tube.Top);
+        });
+        canvas.DrawPath(body, glass);
+        canvas.DrawLine(tube.Left - 8, tube.Top, tube.Right + 8, tube.Top, glass);
+        // A plus beside it.
+        using var plus = Ink.Stroke(colour, 15);
+        var p = new SKPoint(c.X + 34, c.Y - 2);
+        canvas.DrawLine(p.X - 22, p.Y, p.X + 22, p.Y, plus);
+        canvas.DrawLine(p.X, p.Y - 22, p.X, p.Y + 22, plus);
+    }
+
+    private static void Speaker(SKCanvas canvas, SKPoint c, SKPaint fill)
+    {
+        using var cone = Shapes.Polygon(
+            new SKPoint(c.X - 48, c.Y - 18), new SKPoint(c.X - 26, c.Y - 18), new SKPoint(c.X + 2, c.Y - 42),
+            new SKPoint(c.X + 2, c.Y + 42), new SKPoint(c.X - 26, c.Y + 18), new SKPoint(c.X - 48, c.Y + 18));
+        using var rounded = fill.Clone();
+        rounded.PathEffect = SKPathEffect.CreateCorner(6);
+        canvas.DrawPath(cone, rounded);
+    }
+
+    public static void SoundOn(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
+    {
+        var s = new SKPoint(c.X - 6, c.Y);
+        Speaker(canvas, s, fill);
+        using var wave = Ink.Stroke(colour, 10);
+        canvas.DrawArc(new SKRect(s.X - 14, s.Y - 26, s.X + 38, s.Y + 26), -50, 100, false, wave);
+        canvas.DrawArc(new SKRect(s.X - 30, s.Y - 46, s.X + 58, s.Y + 46), -50, 100, false, wave);
+    }
+
+    public static void SoundOff(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
+    {
+        var s = new SKPoint(c.X - 10, c.Y);
+        Speaker(canvas, s, fill);
+        using var cross = Ink.Stroke(colour, 11);
+        var x = new SKPoint(s.X + 36, s.Y);
+        canvas.DrawLine(x.X - 15, x.Y - 15, x.X + 15, x.Y + 15, cross);
+        canvas.DrawLine(x.X - 15, x.Y + 15, x.X + 15, x.Y - 15, cross);
+    }
+
+    private static void Phone(SKCanvas canvas, SKPoint c, SKColor colour)
+    {
+        using var frame = Ink.Stroke(colour, 10);
+        canvas.DrawRoundRect(new SKRect(c.X - 22, c.Y - 40, c.X + 22, c.Y + 40), 10, 10, frame);
+        using var dot = Ink.Fill(colour);
+        canvas.DrawCircle(c.X, c.Y + 26, 5, dot);
+    }
+
+    public static void VibrateOn(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
+    {
+        Phone(canvas, c, colour);
+        using var buzz = Ink.Stroke(colour, 8);
+        foreach (var side in (ReadOnlySpan<float>)[-1, 1])
+        {
+            var x = c.X + (side * 38);
+            var s = side;
+            using var zig = Shapes.Build(path =>
+            {
+                path.MoveTo(x, c.Y - 26);
+                path.LineTo(x + (s * 8), c.Y - 13);
+                path.LineTo(x - (s * 2), c.Y);
+                path.LineTo(x + (s * 8), c.Y + 13);
+                path.LineTo(x, c.Y + 26);
+            });
+            canvas.DrawPath(zig, buzz);
+        }
+    }
+
+    public static void VibrateOff(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
+    {
+        Phone(canvas, c, colour);
+        using var slash = Ink.Stroke(colour, 11);
+        canvas.DrawLine(c.X - 42, c.Y - 42, c.X + 42, c.Y + 42, slash);
+    }
+
+    public static void Rate(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
+    {
+        using var star = Shapes.Star(new SKPoint(c.X, c.Y + 3), 54, 25);
+        using var rounded = fill.Clone();
+        rounded.PathEffect = SKPathEffect.CreateCorner(7);
+        canvas.DrawPath(star, rounded);
+    }
+
+    public static void Policy(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
+    {
+        using var shield = Shapes.Build(path =>
+        {
+            path.MoveTo(c.X, c.Y - 50);
+            path.CubicTo(c.X + 20, c.Y - 38, c.X + 36, c.Y - 36, c.X + 44, c.Y - 36);
+            path.CubicTo(c.X + 44, c.Y + 8, c.X + 30, c.Y + 36, c.X, c.Y + 52);
+            path.CubicTo(c.X - 30, c.Y + 36, c.X - 44, c.Y + 8, c.X - 44, c.Y - 36);
+            path.CubicTo(c.X - 36, c.Y - 36, c.X - 20, c.Y - 38, c.X, c.Y - 50);
+            path.Close();
+        });
+        // Cut a keyhole through the shield.
+        using var hole = Shapes.Build(path =>
+        {
+            path.AddCircle(c.X, c.Y - 6, 11);
+            path.AddPoly([new SKPoint(c.X - 7, c.Y - 2), new SKPoint(c.X + 7, c.Y - 2), new SKPoint(c.X + 10, c.Y + 26), new SKPoint(c.X - 10, c.Y + 26)], close: true);
+        });
+        using var keyhole = hole.Simplify() ?? hole;
+        using var cut = shield.Op(keyhole, SKPathOp.Difference) ?? shield;
+        canvas.DrawPath(cut, fill);
+    }
+
+    public static void Back(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
+    {
+        using var shaft = Ink.Stroke(colour, 20);
+        canvas.DrawLine(c.X - 10, c.Y, c.X + 42, c.Y, shaft);
+        using var head = Shapes.ArrowHead(new SKPoint(c.X - 48, c.Y), 180, 46, 74);
+        using var rounded = fill.Clone();
+        rounded.PathEffect = SKPathEffect.CreateCorner(6);
+        canvas.DrawPath(head, rounded);
+    }
+
+    public static void Next(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
+    {
+        using var shaft = Ink.Stroke(colour, 20);
+        canvas.DrawLine(c.X - 42, c.Y, c.X + 10, c.Y, shaft);
+        using var head = Shapes.ArrowHead(new SKPoint(c.X + 48, c.Y), 0, 46, 74);
+        using var rounded = fill.Clone();
+        rounded.PathEffect = SKPathEffect.CreateCorner(6);
+        canvas.DrawPath(head, rounded);
+    }
+}

@@ -1,0 +1,7 @@
+namespace EggSort.ContentBuilder.Art;
+
+internal static class SpriteCatalogue
+{
+    public static IReadOnlyList<SpriteDef> All() =>
+        [.. EggArt.All(), .. TubeArt.All(), .. HandArt.All(), .. SceneryArt.All(), .. UiArt.All()];
+}

@@ -1,0 +1,165 @@
+using SkiaSharp;
+
+namespace EggSort.ContentBuilder.Art;
+
+/// <summary>
+/// Buttons, panels and bars: candy-like round buttons with a lip, a gloss and a white icon, and
+/// cream panels with a coloured frame. Sizes are in pixels at 100 pixels per canvas unit.
+/// </summary>
+internal static class UiArt
+{
+    private static readonly SKColor purple = new(0x8E, 0x6B, 0xE0);
+    private static readonly SKColor orange = new(0xFF, 0x9F, 0x2E);
+    private static readonly SKColor blue = new(0x3F, 0xA9, 0xF5);
+    private static readonly SKColor green = new(0x4C, 0xC4, 0x6A);
+    private static readonly SKColor grey = new(0xA3, 0xAB, 0xB8);
+    private static readonly SKColor rose = new(0xEF, 0x5E, 0x77);
+    private static readonly SKColor gold = new(0xFF, 0xC2, 0x2E);
+
+    private const int Round = 200;
+    private static readonly SKPoint face = new(100, 96);
+
+    public static IEnumerable<SpriteDef> All()
+    {
+        yield return RoundButton("btn_settings", purple, Icons.Settings);
+        yield return RoundButton("btn_replay", orange, Icons.Replay);
+        yield return RoundButton("btn_undo", blue, Icons.Undo);
+        yield return RoundButton("btn_add_tube", green, Icons.AddTube);
+        yield return RoundButton("btn_add_tube_disabled", grey, Icons.AddTube, dimmed: true);
+        yield return SpriteDef.Centred("icon_video", 96, 96, SpriteDef.UiPixelsPerUnit, VideoBadge);
+        yield return RoundButton("btn_sound_on", green, Icons.SoundOn);
+        yield return RoundButton("btn_sound_off", rose, Icons.SoundOff);
+        yield return RoundButton("btn_vibrate_on", green, Icons.VibrateOn);
+        yield return RoundButton("btn_vibrate_off", rose, Icons.VibrateOff);
+        yield return RoundButton("btn_rate", gold, Icons.Rate);
+        yield return RoundButton("btn_policy", blue, Icons.Policy);
+        yield return RoundButton("btn_back", rose, Icons.Back);
+        yield return RoundButton("btn_next", green, Icons.Next);
+        yield return SpriteDef.Centred("btn_wide", 560, 180, SpriteDef.UiPixelsPerUnit, c => Pill(c, new SKRect(8, 6, 552, 166), green));
+        yield return SpriteDef.Centred("panel_popup", 900, 1100, SpriteDef.UiPixelsPerUnit, c => Panel(c, new SKColor(0x6F, 0x8E, 0xF7), victory: false));
+        yield return SpriteDef.Centred("panel_victory", 900, 1100, SpriteDef.UiPixelsPerUnit, c => Panel(c, new SKColor(0xFF, 0xA9, 0x2E), victory: true));
+        yield return SpriteDef.Centred("caption_bar", 900, 150, SpriteDef.UiPixelsPerUnit, CaptionBar);
+    }
+
+    private static SpriteDef RoundButton(string name, SKColor colour, Action<SKCanvas, SKPoint, SKPaint, SKColor> icon, bool dimmed = false) =>
+        SpriteDef.Centred(name, Round, Round, SpriteDef.UiPixelsPerUnit, canvas =>
+        {
+            Disc(canvas, face, 88, colour);
+            var glyph = dimmed ? new SKColor(0xEE, 0xF0, 0xF4) : SKColors.White;
+            // The icon casts a small shadow onto the face, in the face's own darker tone.
+            using var shadow = Ink.Fill(Ink.Alpha(Ink.Darker(colour, 0.35f), 0.55f));
+            canvas.Save();
+            canvas.Translate(0, 4);
+            icon(canvas, face, shadow, Ink.Alpha(Ink.Darker(colour, 0.35f), 0.55f));
+            canvas.Restore();
+            using var paint = Ink.Fill(glyph);
+            icon(canvas, face, paint, glyph);
+        });
+
+    /// <summary>The round button body: shadow, darker lip, gradient face, inner rim and gloss.</summary>
+    public static void Disc(SKCanvas canvas, SKPoint centre, float radius, SKColor colour)
+    {
+        using (var shadow = Ink.Blurred(Ink.Fill(Ink.Alpha(new SKColor(0x24, 0x17, 0x4A), 0.3f)), 4))
+            canvas.DrawCircle(centre.X, centre.Y + 10, radius, shadow);
+        using (var lip = Ink.Fill(Ink.Darker(colour, 0.32f)))
+            canvas.DrawCircle(centre.X, centre.Y + 7, radius, lip);
+        using (var body = Ink.Fill(Ink.Vertical(centre.Y - radius, centre.Y + radius, Ink.Lighter(colour, 0.28f), colour, Ink.Darker(colour, 0.08f))))
+            canvas.DrawCircle(centre, radius, body);
+        using (var rim = Ink.Stroke(Ink.Alpha(SKColors.White, 0.35f), 3))
+            canvas.DrawCircle(centre, radius - 4, rim);
+        var gloss = new SKRect(centre.X - (radius * 0.72f), centre.Y - (radius * 0.9f), centre.X + (radius * 0.72f), centre.Y - (radius * 0.1f));
+        using (var shine = Ink.Fill(Ink.Vertical(gloss.Top, gloss.Bottom, Ink.Alpha(SKColors.White, 0.5f), Ink.Alpha(SKColors.White, 0.02f))))
+            canvas.DrawOval(gloss, shine);
+    }
+
+    /// <summary>A wide candy button with nothing on it, for text.</summary>
+    private static void Pill(SKCanvas canvas, SKRect r, SKColor colour)
+    {
+        var radius = r.Height / 2;
+        using (var shadow = Ink.Blurred(Ink.Fill(Ink.Alpha(new SKColor(0x24, 0x17, 0x4A), 0.3f)), 4))
+            canvas.DrawRoundRect(SKRect.Create(r.Left, r.Top + 10, r.Width, r.Height - 4), radius, radius, shadow);
+        using (var lip = Ink.Fill(Ink.Darker(colour, 0.32f)))
+            canvas.DrawRoundRect(SKRect.Create(r.Left, r.Top + 8, r.Width, r.Height - 4), radius, radius, lip);
+        var faceRect = SKRect.Create(r.Left, r.Top, r.Width, r.Height - 8);
+        using (var body = Ink.Fill(Ink.Vertical(faceRect.Top, faceRect.Bottom, Ink.Lighter(colour, 0.28f), colour, Ink.Darker(colour, 0.08f))))
+            canvas.DrawRoundRect(faceRect, radius, radius, body);
+        using (var rim = Ink.Stroke(Ink.Alpha(SKColors.White, 0.35f), 3))
+            canvas.DrawRoundRect(SKRect.Inflate(faceRect, -4, -4), radius - 4, radius - 4, rim);
+        var gloss = new SKRect(faceRect.Left + 30, faceRect.Top + 8, faceRect.Right - 30, faceRect.MidY);
+        using var shine = Ink.Fill(Ink.Vertical(gloss.Top, gloss.Bottom, Ink.Alpha(SKColors.White, 0.45f), Ink.Alpha(SKColors.White, 0.02f)));
+        canvas.DrawRoundRect(gloss, gloss.Height / 2, gloss.Height / 2, shine);
+    }
+
+    /// <summary>A popup: drop shadow, coloured frame, header band and a cream body.</summary>
+    private static void Panel(SKCanvas canvas, SKColor frame, bool victory)
+    {
+        var outer = new SKRect(24, victory ? 70 : 24, 876, 1070);
+        const float radius = 70;
+        using (var shadow = Ink.Blurred(Ink.Fill(Ink.Alpha(new SKColor(0x24, 0x17, 0x4A), 0.3f)), 12))
+            canvas.DrawRoundRect(SKRect.Create(outer.Left, outer.Top + 14, outer.Width, outer.Height), radius, radius, shadow);
+        using (var border = Ink.Fill(Ink.Vertical(outer.Top, outer.Bottom, Ink.Lighter(frame, 0.2f), Ink.Darker(frame, 0.15f))))
+            canvas.DrawRoundRect(outer, radius, radius, border);
+        var body = SKRect.Inflate(outer, -20, -20);
+        using (var cream = Ink.Fill(Ink.Vertical(body.Top, body.Bottom, new SKColor(0xFF, 0xFC, 0xF5), new SKColor(0xFF, 0xF1, 0xDE))))
+            canvas.DrawRoundRect(body, radius - 20, radius - 20, cream);
+
+        // Header band for the title.
+        var header = new SKRect(body.Left, body.Top, body.Right, body.Top + 170);
+        canvas.Save();
+        canvas.ClipRoundRect(new SKRoundRect(body, radius - 20), antialias: true);
+        using (var band = Ink.Fill(Ink.Vertical(header.Top, header.Bottom, Ink.Lighter(frame, 0.35f), Ink.Lighter(frame, 0.1f))))
+            canvas.DrawRect(header, band);
+        using (var gloss = Ink.Fill(Ink.Vertical(header.Top, header.MidY, Ink.Alpha(SKColors.White, 0.35f), Ink.Alpha(SKColors.White, 0f))))
+            canvas.DrawRect(new SKRect(header.Left, header.Top, header.Right, header.MidY), gloss);
+        using (var seam = Ink.Stroke(Ink.Alpha(Ink.Darker(frame, 0.1f), 0.5f), 5, SKStrokeCap.Butt))
+            canvas.DrawLine(header.Left, header.Bottom, header.Right, header.Bottom, seam);
+        canvas.Restore();
+        using (var inner = Ink.Stroke(Ink.Alpha(Ink.Darker(frame, 0.25f), 0.35f), 3))
+            canvas.DrawRoundRect(body, radius - 20, radius - 20, inner);
+
+        if (!victory)
+            return;
+        // Victory: gold stars riding the frame's top edge.
+        foreach (var (x, y, r) in new (float, float, float)[] { (450, 62, 58), (310, 86, 40), (590, 86, 40) })
+        {
+            using var star = Shapes.Star(new SKPoint(x, y), r, r * 0.47f);
+            using var fill = Ink.Fill(Ink.Vertical(y - r, y + r, new SKColor(0xFF, 0xF0, 0x8A), new SKColor(0xFF, 0xB8, 0x1E)));
+            fill.PathEffect = SKPathEffect.CreateCorner(r * 0.15f);
+            using var edge = Ink.Stroke(new SKColor(0xC9, 0x7A, 0x0A), 5);
+            edge.PathEffect = SKPathEffect.CreateCorner(r * 0.15f);
+            canvas.DrawPath(star, fill);
+            canvas.DrawPath(star, edge);
+        }
+    }
+
+    private static void CaptionBar(SKCanvas canvas)
+    {
+        var r = new SKRect(8, 10, 892, 140);
+        var radius = r.Height / 2;
+        using (var body = Ink.Fill(Ink.Vertical(r.Top, r.Bottom, Ink.Alpha(new SKColor(0x3A, 0x46, 0x8C), 0.72f), Ink.Alpha(new SKColor(0x22, 0x2A, 0x5C), 0.78f))))
+            canvas.DrawRoundRect(r, radius, radius, body);
+        using (var rim = Ink.Stroke(Ink.Alpha(SKColors.White, 0.45f), 4))
+            canvas.DrawRoundRect(SKRect.Inflate(r, -3, -3), radius - 3, radius - 3, rim);
+        var gloss = new SKRect(r.Left + 40, r.Top + 8, r.Right - 40, r.MidY - 4);
+        using var shine = Ink.Fill(Ink.Vertical(gloss.Top, gloss.Bottom, Ink.Alpha(SKColors.White, 0.28f), Ink.Alpha(SKColors.White, 0f)));
+        canvas.DrawRoundRect(gloss, gloss.Height / 2, gloss.Height / 2, shine);
+    }
+
+    /// <summary>The rewarded-video marker: a small red badge with a white camera, worn on a button's corner.</summary>
+    private static void VideoBadge(SKCanvas canvas)
+    {
+        var c = new SKPoint(48, 46);
+        using (var shadow = Ink.Blurred(Ink.Fill(Ink.Alpha(new SKColor(0x24, 0x17, 0x4A), 0.3f)), 3))
+            canvas.DrawCircle(c.X, c.Y + 4, 40, shadow);
+        using (var ring = Ink.Fill(SKColors.White))
+            canvas.DrawCircle(c, 42, ring);
+        using (var body = Ink.Fill(Ink.Vertical(6, 86, new SKColor(0xFF, 0x6E, 0x6E), new SKColor(0xE0, 0x2F, 0x4A))))
+            canvas.DrawCircle(c, 36, body);
+        using var white = Ink.Fill(SKColors.White);
+        canvas.DrawRoundRect(new SKRect(24, 33, 58, 59), 6, 6, white);
+        using var lens = Shapes.Polygon(new SKPoint(56, 46), new SKPoint(72, 35), new SKPoint(72, 57));
+        using var round = Ink.Fill(SKColors.White);
+        round.PathEffect = SKPathEffect.CreateCorner(3);
+        canvas.DrawPath(lens, round);
+    }
+}

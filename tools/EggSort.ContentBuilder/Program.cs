@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using EggSort.ContentBuilder;
+using EggSort.ContentBuilder.Art;
+using EggSort.ContentBuilder.Audio;
+using EggSort.ContentBuilder.Data;
+using EggSort.Levels;
+
+// Bakes content/ from code: the levels from the generator, the sprites drawn with SkiaSharp and
+// the sounds synthesised here. Running it again with the same seed writes the same levels.
+//
+//   dotnet run --project tools/EggSort.ContentBuilder [-- --seed N --levels N --out DIR]
+
+var options = BuildOptions.Parse(args);
+if (options is null)
+{
+    Console.Error.WriteLine("usage: EggSort.ContentBuilder [--seed N] [--levels N] [--out DIR] [--docs DIR]");
+    return 2;
+}
+
+var clock = Stopwatch.StartNew();
+Directory.CreateDirectory(options.ContentDirectory);
+
+Console.WriteLine($"Levels: generating {options.LevelCount} from seed {options.Seed} ...");
+var levels = LevelCatalogue.Build(options.Seed, options.LevelCount);
+Console.WriteLine($"  {levels.Count} proven levels, {levels.Count(l => l.Colours == LevelGenerator.MaxColours)} with 12 colours, longest answer {levels.Max(l => l.Solution.Length)} moves ({clock.Elapsed.TotalSeconds:F1} s)");
+
+Console.WriteLine("Sprites: drawing ...");
+var sprites = SpriteCatalogue.All();
+var rendered = SpriteWriter.WriteAll(sprites, options.ContentDirectory);
+Console.WriteLine($"  {rendered.Count} sprites ({clock.Elapsed.TotalSeconds:F1} s)");
+
+Console.WriteLine("Sounds: synthesising ...");
+var sounds = SoundBank.All();
+SoundWriter.WriteAll(sounds, options.ContentDirectory);
+Console.WriteLine($"  {sounds.Count} clips ({clock.Elapsed.TotalSeconds:F1} s)");
+
+GameDataWriter.Write(Path.Combine(options.ContentDirectory, GameDataWriter.FileName), levels, EggKinds.All, sounds);
+
+Directory.CreateDirectory(options.DocsDirectory);
+var sheet = Path.Combine(options.DocsDirectory, "contact-sheet.png");
+ContactSheet.Write(sheet, rendered);
+Console.WriteLine($"Done in {clock.Elapsed.TotalSeconds:F1} s: {options.ContentDirectory}, {sheet}");
+return 0;
