@@ -61,6 +61,12 @@ internal sealed class GameHarness : Harness
     /// <summary>The board as the slot layout: four ids per tube in play, top slot first.</summary>
     public int[] Board => [.. Tubes.SelectMany(t => t.EggData)];
 
+    public static bool VictoryShown => UiManager.Instance!.Victories > 0;
+
+    public static bool RateShown => UiManager.Instance!.Rates > 0;
+
+    public static bool FirstLevelHintShown => GameplayPanel.Instance!.TutorialTextCount > 0;
+
     /// <summary>Runs the first frame (the level set-up) and the one after it (the first-open check).</summary>
     public GameHarness Begin()
     {
@@ -88,6 +94,10 @@ internal sealed class GameHarness : Harness
         TapTube(from);
         TapTube(to);
     }
+
+    /// <summary>The record as it stands in the store right now.</summary>
+    public SaveLoadData StoredRecord() =>
+        Json.FromJson<SaveLoadData>(Encoding.UTF8.GetString(Convert.FromBase64String(Store.GetString(Constants.FILE_SAVE_NAME))));
 
     /// <summary>Writes a save record the way the game stores it: Base64 of the JSON text, MD5 of the text and the level index.</summary>
     public static void WriteRecord(IKeyValueStore store, int level, bool addMoreTube = false, bool vibrate = false, bool rated = false, bool secondOpen = true)
