@@ -9,24 +9,28 @@ namespace EggSort.Game;
 /// </summary>
 /// <remarks>
 /// Heights are chosen for the tightest view the game uses, the zoomed-in size 5.9 (11.8 world
-/// units tall on every screen): the caption bar takes about the top 13 % of the screen and the
-/// button row about the bottom 16 %, leaving roughly y = -4.06 to 4.36 for the board. A row
-/// reaches from the tube's foot (about 0.5 below its origin, the bottom egg) to the top of a lifted
-/// egg (about 3.3 above it). Two rows 4.0 apart fit that band with a clear gap between the lower
-/// row's lifted eggs and the upper row's feet; a single row sits in the band's middle.
+/// units tall on every screen) on a 9:16 screen: the interface keeps up to about 250 of its 1920
+/// canvas units at the top for the caption and 300 at the bottom for the buttons, which leaves
+/// y = -4.05 to 4.36 for the board (taller screens only widen that band). A row reaches from the
+/// tube's foot (0.49 below its origin, the bottom egg) to the top of a lifted egg (3.38 above
+/// it). The two rows stand 4.15 apart, so the lower row's lifted eggs clear the upper row's feet,
+/// with about 0.2 to spare at either end; a single row sits in the middle of the band.
 /// </remarks>
 public sealed partial class GameScene
 {
-    private const float SingleRowY = -1.25f;
-    private const float UpperRowY = 0.75f;
-    private const float LowerRowY = -3.25f;
+    private const float SingleRowY = -1.29f;
+    private const float UpperRowY = 0.78f;
+    private const float LowerRowY = -3.37f;
 
     private const float EggSpacing = 0.63f;
-    private const float TubeFootBelowBottomEgg = 0.1f;
-    private const float LiftClearance = 0.08f;
+
+    // The tube picture's top edge stands a little above its rim; a lifted egg may dip that far.
+    private const float RimBelowPictureTop = 0.04f;
     private const float TubeHitWidth = 0.85f;
 
+    // Resting eggs draw at 1 to 4 between the glass's back and its front; lifted eggs (100 and up) over both.
     private const int TubeSortingOrder = 0;
+    private const int TubeFrontSortingOrder = 5;
     private const int HandSortingOrder = 300;
     private const int EffectSortingOrder = 250;
 
@@ -98,21 +102,25 @@ public sealed partial class GameScene
     private Tube BuildTubeTemplate(GameObject parent, AudioMixerGroup? effects, Vector2 eggSize)
     {
         var root = Scene.CreateObject("Tube", parent);
-        var tubeSprite = Scene.Content.GetSprite("tube");
-        var tubeSize = tubeSprite.WorldSize;
 
-        // The tube's origin is the centre of its bottom egg; the glass stands on a foot just below it.
-        var foot = -(eggSize.Y / 2) - TubeFootBelowBottomEgg;
-        var body = Scene.CreateObject("Body", root);
-        body.LocalPosition = new Vector3(0, foot + ((1f - tubeSprite.Pivot.Y) * tubeSize.Y), 0);
-        var bodyRenderer = body.AddComponent<SpriteRenderer>();
-        bodyRenderer.Sprite = tubeSprite;
-        bodyRenderer.SortingOrder = TubeSortingOrder;
+        // The pictures' pivot is the centre of the bottom egg slot, the tube's own origin.
+        var back = Scene.Content.GetSprite("tube");
+        var body = root.AddComponent<SpriteRenderer>();
+        body.Sprite = back;
+        body.SortingOrder = TubeSortingOrder;
+        if (Scene.Content.TryGetSprite("tube_front", out var frontSprite))
+        {
+            var front = Scene.CreateObject("Front", root).AddComponent<SpriteRenderer>();
+            front.Sprite = frontSprite;
+            front.SortingOrder = TubeFrontSortingOrder;
+        }
 
-        // Lifted eggs hover just clear of the mouth, straight above the slots.
-        var mouth = foot + tubeSize.Y;
+        var foot = -(1f - back.Pivot.Y) * back.WorldSize.Y;
+        var pictureTop = back.Pivot.Y * back.WorldSize.Y;
+
+        // Lifted eggs hover just clear of the rim, straight above the slots.
         var top = Scene.CreateObject("topTubePoint", root);
-        top.LocalPosition = new Vector3(0, mouth + (eggSize.Y / 2) + LiftClearance, 0);
+        top.LocalPosition = new Vector3(0, pictureTop - RimBelowPictureTop + (eggSize.Y / 2), 0);
 
         var press = root.AddComponent<PressArea>();
         var reach = top.LocalPosition.Y + (eggSize.Y / 2);
@@ -124,7 +132,7 @@ public sealed partial class GameScene
         var effect = effectObject.AddComponent<ParticleSystem>();
         effect.Sprite = Scene.Content.TryGetSprite("particle_sparkle", out var sparkle) ? sparkle : null;
         effect.BurstCount = 28;
-        effect.EmitArea = new Vector2(tubeSize.X * 0.8f, EggSpacing * 3f);
+        effect.EmitArea = new Vector2(back.WorldSize.X * 0.8f, EggSpacing * 3f);
         effect.SpeedMin = 1.2f;
         effect.SpeedMax = 3.2f;
         effect.Gravity = -2.5f;
@@ -153,9 +161,9 @@ public sealed partial class GameScene
         var picture = Scene.CreateObject("Picture", hand);
         var handSprite = Scene.Content.GetSprite("hand");
 
-        // The fingertip rests on the tube's middle slots, the palm off to the lower right.
-        var size = handSprite.WorldSize;
-        picture.LocalPosition = new Vector3(size.X * 0.3f, (EggSpacing * 1.2f) - (size.Y * 0.35f), 0);
+        // The picture's pivot is the fingertip: it touches the tube a little right of its middle
+        // and low, so the hand hangs below the tube rather than over the eggs above.
+        picture.LocalPosition = new Vector3(0.18f, EggSpacing * 0.8f, 0);
         var renderer = picture.AddComponent<SpriteRenderer>();
         renderer.Sprite = handSprite;
         renderer.SortingOrder = HandSortingOrder;
