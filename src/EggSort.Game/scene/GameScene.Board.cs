@@ -46,7 +46,6 @@ public sealed partial class GameScene
 
     partial void BuildBoard()
     {
-        GameData.Bind(Scene.Content);
         var catalogue = GameData.Instance;
         var effects = Scene.Audio.Mixer.FindGroup("Effects");
 
