@@ -51,6 +51,20 @@ public sealed class GameplayController : Component
     private Action? setIdle;
     private Action? onSlideOutDone;
 
+    /// <summary>The level in play, as set up from the save record.</summary>
+    public int LevelIndex => currentLevelIndex;
+
+    /// <summary>Number of tubes in play, the extra tube included.</summary>
+    public int TubeCount => totalNumberTube;
+
+    /// <summary>The selected tube, whose top egg is lifted, if any.</summary>
+    public Tube? SelectedTube => tubeFall;
+
+    /// <summary>The tube at <paramref name="index"/> in board order; only the first <see cref="TubeCount"/> are in play.</summary>
+    public Tube GetTube(int index) => (uint)index < (uint)totalNumberTube
+        ? tubeSpawned[index]
+        : throw new ArgumentOutOfRangeException(nameof(index), index, $"Only {totalNumberTube} tubes are in play.");
+
     protected override void Awake()
     {
         Scene.Log.Info("Awake Gameplay Controller");
