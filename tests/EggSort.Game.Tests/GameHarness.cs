@@ -61,11 +61,11 @@ internal sealed class GameHarness : Harness
     /// <summary>The board as the slot layout: four ids per tube in play, top slot first.</summary>
     public int[] Board => [.. Tubes.SelectMany(t => t.EggData)];
 
-    public static bool VictoryShown => UiManager.Instance!.Victories > 0;
+    public static bool VictoryShown => UiManager.Instance!.victoryPanel.GameObject.ActiveSelf;
 
-    public static bool RateShown => UiManager.Instance!.Rates > 0;
+    public static bool RateShown => UiManager.Instance!.ratePanel.GameObject.ActiveSelf;
 
-    public static bool FirstLevelHintShown => GameplayPanel.Instance!.TutorialTextCount > 0;
+    public static bool FirstLevelHintShown => GameplayPanel.Instance!.tutorialTextLevel1.ActiveSelf;
 
     /// <summary>Runs the first frame (the level set-up) and the one after it (the first-open check).</summary>
     public GameHarness Begin()

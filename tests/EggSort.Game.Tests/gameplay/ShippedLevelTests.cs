@@ -73,7 +73,9 @@ public sealed class ShippedLevelTests
 
             h.RunUntilState(GameplayState.GameOver);
             Assert.Equal(index + 1, h.StoredRecord().CurrentLevelIndex);
-            h.RunUntil(() => GameHarness.VictoryShown, maxFrames: 130, what: "the victory");
+            // The rate prompt takes the victory's place once, on reaching level index 5.
+            h.RunUntil(() => GameHarness.VictoryShown || GameHarness.RateShown, maxFrames: 130, what: "the victory");
+            Assert.Equal(index + 1 == 5, GameHarness.RateShown);
             UiManager.Instance!.NextLevel();
             h.RunUntilState(GameplayState.Idle);
         }
