@@ -1,9 +1,26 @@
+using System.Reflection;
+
 namespace EggSort.Game;
 
+/// <summary>
+/// Fixed names, limits and links. The links and the application identifier are build settings
+/// (MSBuild properties EggSortAppStorePagePrefix, EggSortStoreLink, EggSortPolicyLink and
+/// EggSortApplicationIdentifier, carried into this assembly's metadata), so a release build points
+/// them at the real pages without a code change.
+/// </summary>
 public static class Constants
 {
     public const string FILE_SAVE_NAME = "mirostelva";
     public const string FILE_SAVE_HASH = "mirostelvahash";
+
+    /// <summary>This application's page on the store: the store's app-details address (ending in "id=") and the application's identifier.</summary>
+    public static readonly string APP_LINK = BuildSetting("AppStorePagePrefix") + BuildSetting("ApplicationIdentifier");
+
+    /// <summary>The maker's page on the store; the game's code does not open it.</summary>
+    public static readonly string STORE_LINK = BuildSetting("StoreLink");
+
+    /// <summary>The privacy-policy page, opened from the settings.</summary>
+    public static readonly string POLICY_LINK = BuildSetting("PolicyLink");
 
     public static readonly string SETTING_AUDIO_VOLUME = "Audio Volume";
     public static readonly string SETTING_SOUND_EFFECT_VOLUME = "Sound Effect Volume";
@@ -14,4 +31,8 @@ public static class Constants
 
     /// <summary>The smallest horizontal distance between neighbouring tubes of a row.</summary>
     public const float Tube_Size = 0.85f;
+
+    private static string BuildSetting(string key) =>
+        typeof(Constants).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == key)?.Value
+        ?? throw new InvalidOperationException($"The build setting {key} is missing from the game's assembly.");
 }
