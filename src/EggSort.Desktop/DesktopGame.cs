@@ -103,7 +103,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             log.Error($"Input falls back to polling the mouse, so very short clicks may be missed: {failure}");
         }
 
-        board = GameBoard.TryCreate(scene);
+        board = new GameBoard();
         if (options.StateFile != null)
         {
             stateFile = new StateFileWriter(options.StateFile);

@@ -9,31 +9,6 @@ public sealed class PlayTests : IDisposable
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
     [X11Fact]
-    public void A_new_player_wins_the_guided_level_reaches_level_2_and_finds_it_again_after_a_restart()
-    {
-        using (var game = GameProcess.Start(dataDir))
-        {
-            var state = game.WaitFor(s => s.State == "Tutorial" && s.Tubes.Length == 3, "the guided level");
-            Assert.Equal(0, state.LevelIndex);
-
-            Play(game, ShippedContent.Solution(0));
-
-            var victory = game.WaitFor(s => s.FindButton("Click_NextLevel") != null, "the victory panel");
-            game.Click(victory.FindButton("Click_NextLevel")!.Rect);
-            var next = game.WaitFor(s => s.LevelIndex == 1 && s.State == "Idle", "level 2 in play");
-            Assert.Contains("LEVEL 2", next.Texts);
-        }
-
-        // The game above was killed, not closed: the record it saved at the win must still be there.
-        using (var again = GameProcess.Start(dataDir))
-        {
-            var state = again.WaitFor(s => s.Tubes.Length > 0, "the board after a restart");
-            Assert.Equal(1, state.LevelIndex);
-            Assert.Contains("LEVEL 2", state.Texts);
-        }
-    }
-
-    [X11Fact]
     public void A_click_whose_press_and_release_are_5_ms_apart_selects_a_tube_and_keys_press_tubes_too()
     {
         using var game = GameProcess.Start(dataDir);

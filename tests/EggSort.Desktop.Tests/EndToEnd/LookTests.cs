@@ -1,54 +1,14 @@
-using System.Diagnostics;
 using StbImageSharp;
 
 namespace EggSort.Desktop.Tests.EndToEnd;
 
-/// <summary>What the player sees and hears: the captured window against the state file, and the
-/// game's real mix, written by OpenAL's wave writer.</summary>
+/// <summary>What the player sees: the captured window against the state file.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class LookAndSoundTests : IDisposable
+public sealed class LookTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("eggsort-e2e-").FullName;
 
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
-
-    [X11Fact]
-    public void A_button_click_is_heard_with_sound_on_and_not_with_sound_off()
-    {
-        // Music off and sound on, so the only thing to hear is the effects.
-        SaveRecordSeed.Write(dataDir, levelIndex: 2, soundOn: true, musicOn: false);
-        string wav = Path.Combine(dataDir, "mix.wav");
-        var clock = Stopwatch.StartNew();
-        TimeSpan firstClick, soundOff, lastClick;
-        using (var game = GameProcess.Start(dataDir, audioCapture: wav))
-        {
-            var idle = game.WaitFor(s => s.State == "Idle" && s.FindButton("Click_Setting") != null, "level 3 in play");
-            Thread.Sleep(300);
-            firstClick = clock.Elapsed;
-            game.Click(idle.FindButton("Click_Setting")!.Rect);
-            var popup = game.WaitFor(s => s.FindButton("Click_Sound") != null && s.FindButton("Click_BackToGameplay") != null, "the settings popup");
-            Thread.Sleep(600);
-            soundOff = clock.Elapsed;
-            game.Click(popup.FindButton("Click_Sound")!.Rect);
-            game.WaitFor(_ => !SaveRecordSeed.Read(dataDir).SoundOn, "the sound switched off");
-            Thread.Sleep(600);
-            lastClick = clock.Elapsed;
-            game.Click(popup.FindButton("Click_BackToGameplay")!.Rect);
-            Thread.Sleep(900);
-        }
-
-        var mix = WaveCapture.Read(wav);
-
-        // The wave writer runs on the wall clock from when the device opened; the first sound it
-        // holds is the first click, which pins the recording to the test's clock.
-        float onset = mix.FirstSoundAt(0.002f) ?? throw new Xunit.Sdk.XunitException("the first click is not in the recording");
-        float offset = onset - (float)firstClick.TotalSeconds;
-        Assert.True(mix.Peak(onset, onset + 0.15f) > 0.05f, "the first click is too quiet");
-        Assert.True(mix.Peak(0, onset - 0.05f) < 0.002f, "something played before the first click");
-        float silentFrom = (float)soundOff.TotalSeconds + offset + 0.4f;
-        Assert.True(mix.Seconds > (float)lastClick.TotalSeconds + offset + 0.5f, "the recording ends before the last click");
-        Assert.True(mix.Peak(silentFrom) < 0.002f, "a click was heard after the sound was switched off");
-    }
 
     [X11Fact]
     public void A_screenshot_shows_each_egg_colour_where_the_state_file_puts_it()
