@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using EggSort.Engine;
+
+namespace EggSort.Game;
+
+/// <summary>
+/// The player's progress and settings: one live record, loaded once at start-up and written back in
+/// full after every change. The store holds Base64 of the record's JSON text and, under a second
+/// key, the MD5 of that text followed by the level index, so a record edited outside the game is
+/// noticed and replaced by a fresh one.
+/// </summary>
+public sealed class SaveLoadData
+{
+    private const int LatestDataVersion = 0;
+
+    private const string HackSuspectedLine = "-------------------------------- Phat hien nghi van hack. Tao data moi. --------------------------------";
+
+    // Decoding a stored record must fail loudly on bytes that are not UTF-8 rather than guess.
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static IKeyValueStore? store;
+
+    private static Log? log;
+
+    public int DataVersion;
+    public bool IsSecondTimesOpenApp;
+    public bool IsSoundOn = true;
+    public bool IsMusicOn = true;
+    public bool IsVibrateOn;
+    public int CurrentLevelIndex;
+    public bool IsAddMoreTube;
+    public bool IsRated;
+
+    /// <summary>The live record. Change its fields, then call <see cref="SaveData"/>.</summary>
+    public static SaveLoadData Data { get; set; } = new();
+
+    /// <summary>The store the record lives in, as bound by the scene.</summary>
+    public static IKeyValueStore? Store => store;
+
+    /// <summary>
+    /// Makes <paramref name="keyValueStore"/> the record's home and <paramref name="gameLog"/> the place
+    /// its messages go, and forgets the record of an earlier scene until <see cref="LoadData"/> runs.
+    /// </summary>
+    public static void Bind(IKeyValueStore keyValueStore, Log gameLog)
+    {
+        store = keyValueStore;
+        log = gameLog;
+        Data = new SaveLoadData();
+    }
+
+    public static void LoadData()
+    {
+        var keyValueStore = BoundStore();
+        var stored = keyValueStore.GetString(Constants.FILE_SAVE_NAME);
+        if (string.IsNullOrWhiteSpace(stored))
+        {
+            Data = new SaveLoadData();
+            SaveData();
+            return;
+        }
+
+        if (!TryDecode(stored, out var json, out var record)
+            || keyValueStore.GetString(Constants.FILE_SAVE_HASH) != Md5Sum(json + LevelText(record.CurrentLevelIndex)))
+        {
+            log?.Error(HackSuspectedLine);
+            Data = new SaveLoadData();
+            SaveData();
+            return;
+        }
+
+        Data = record;
+        if (Data.DataVersion != LatestDataVersion)
+        {
+            UpdateDataToLatestVersion();
+        }
+    }
+
+    public static void SaveData()
+    {
+        var keyValueStore = BoundStore();
+        var json = Json.ToJson(Data);
+        keyValueStore.SetString(Constants.FILE_SAVE_HASH, Md5Sum(json + LevelText(Data.CurrentLevelIndex)));
+        keyValueStore.SetString(Constants.FILE_SAVE_NAME, Convert.ToBase64String(Encoding.UTF8.GetBytes(json)));
+        keyValueStore.Save();
+    }
+
+    private static string Md5Sum(string strToEncrypt) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(strToEncrypt)));
+
+    private static void UpdateDataToLatestVersion()
+    {
+        log?.Info("Update Data To Latest Version");
+        Data.DataVersion = LatestDataVersion;
+        SaveData();
+    }
+
+    // A value that is not Base64, not UTF-8 or not a record object counts as damaged, the same as a
+    // record whose hash does not match. Members missing from a readable record keep the fresh values.
+    private static bool TryDecode(string stored, out string json, out SaveLoadData record)
+    {
+        json = string.Empty;
+        record = null!;
+        try
+        {
+            json = StrictUtf8.GetString(Convert.FromBase64String(stored));
+            record = Json.FromJson<SaveLoadData>(json);
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or DecoderFallbackException or JsonException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    private static string LevelText(int levelIndex) => levelIndex.ToString(CultureInfo.InvariantCulture);
+
+    private static IKeyValueStore BoundStore() =>
+        store ?? throw new InvalidOperationException("The save record has no store; the scene binds one with SaveLoadData.Bind.");
+}
