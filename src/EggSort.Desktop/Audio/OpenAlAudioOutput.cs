@@ -27,13 +27,17 @@ internal sealed class OpenAlAudioOutput : IAudioOutput, IDisposable
     {
         try
         {
-            // The first touch of SoundEffect opens the device; fail here rather than mid-game.
-            SoundEffect.MasterVolume = 1f;
+            // MonoGame opens the device with the first sound made; make one now, so a missing
+            // device shows here, once, rather than on the first click.
+            using (new SoundEffect(new byte[4], 44100, AudioChannels.Mono))
+            {
+            }
+
             return new OpenAlAudioOutput(log);
         }
         catch (Exception e) when (IsMissingDevice(e))
         {
-            log.Info($"No audio device ({Describe(e)}); the game plays on without sound");
+            log.Info($"No audio device could be opened ({Describe(e)}); the game plays on without sound");
             return new SilentAudioOutput();
         }
     }

@@ -5,7 +5,7 @@ internal readonly record struct AtlasPlacement(int Page, int X, int Y);
 internal readonly record struct AtlasLayout(IReadOnlyList<AtlasPlacement> Placements, IReadOnlyList<(int Width, int Height)> Pages);
 
 /// <summary>
-/// Packs rectangles into as few square power-of-two pages as it can, smallest page first, with a
+/// Packs rectangles into as few pages as it can, smallest power-of-two page first, with a
 /// gutter around each one so that linear filtering never samples a neighbour. Shelf packing of
 /// the rectangles sorted tallest first: for a few dozen sprites it wastes little and is easy to
 /// reason about.
@@ -30,24 +30,49 @@ internal static class AtlasPacker
         }
 
         long area = sizes.Sum(s => (long)(s.Width + (2 * gutter)) * (s.Height + (2 * gutter)));
-        int size = 64;
-        while ((long)size * size < area && size < maxPageSize)
-        {
-            size *= 2;
-        }
 
-        // Grow the page until everything fits on one; only at the largest size spill onto more pages.
-        while (true)
+        // Smallest page first, square or two to one either way: a page is memory to fill and to
+        // upload, so 2048 x 4096 beats 4096 x 4096 whenever it will do.
+        foreach (var (width, height) in PageSizes(maxPageSize))
         {
-            var placements = new AtlasPlacement[sizes.Count];
-            var pages = new List<(int, int)>();
-            bool spilled = TryPack(sizes, order, gutter, size, placements, pages, allowMorePages: size >= maxPageSize);
-            if (!spilled)
+            if ((long)width * height < area)
             {
-                return new AtlasLayout(placements, pages);
+                continue;
             }
 
-            size *= 2;
+            var placements = new AtlasPlacement[sizes.Count];
+            var pages = new List<(int, int)>();
+            if (!TryPack(sizes, order, gutter, width, height, placements, pages, allowMorePages: false))
+            {
+                // Only the part that holds images is kept: less to fill and to upload.
+                int usedWidth = 0, usedHeight = 0;
+                for (int i = 0; i < sizes.Count; i++)
+                {
+                    usedWidth = Math.Max(usedWidth, placements[i].X + sizes[i].Width + gutter);
+                    usedHeight = Math.Max(usedHeight, placements[i].Y + sizes[i].Height + gutter);
+                }
+
+                pages[0] = (Math.Min(width, (usedWidth + 3) & ~3), Math.Min(height, (usedHeight + 3) & ~3));
+                return new AtlasLayout(placements, pages);
+            }
+        }
+
+        var spilled = new AtlasPlacement[sizes.Count];
+        var spilledPages = new List<(int, int)>();
+        TryPack(sizes, order, gutter, maxPageSize, maxPageSize, spilled, spilledPages, allowMorePages: true);
+        return new AtlasLayout(spilled, spilledPages);
+    }
+
+    private static IEnumerable<(int Width, int Height)> PageSizes(int max)
+    {
+        for (int side = 64; side <= max; side *= 2)
+        {
+            yield return (side, side);
+            if (side * 2 <= max)
+            {
+                yield return (side * 2, side);
+                yield return (side, side * 2);
+            }
         }
     }
 
@@ -56,25 +81,26 @@ internal static class AtlasPacker
         IReadOnlyList<(int Width, int Height)> sizes,
         int[] order,
         int gutter,
-        int pageSize,
+        int pageWidth,
+        int pageHeight,
         AtlasPlacement[] placements,
         List<(int, int)> pages,
         bool allowMorePages)
     {
         int page = 0, x = 0, y = 0, shelfHeight = 0;
-        pages.Add((pageSize, pageSize));
+        pages.Add((pageWidth, pageHeight));
         foreach (int i in order)
         {
             int w = sizes[i].Width + (2 * gutter);
             int h = sizes[i].Height + (2 * gutter);
-            if (x + w > pageSize)
+            if (x + w > pageWidth)
             {
                 x = 0;
                 y += shelfHeight;
                 shelfHeight = 0;
             }
 
-            if (y + h > pageSize)
+            if (y + h > pageHeight)
             {
                 if (!allowMorePages)
                 {
@@ -82,7 +108,7 @@ internal static class AtlasPacker
                 }
 
                 page++;
-                pages.Add((pageSize, pageSize));
+                pages.Add((pageWidth, pageHeight));
                 x = y = shelfHeight = 0;
             }
 

@@ -7,10 +7,13 @@ namespace EggSort.Desktop.Graphics;
 /// <summary>The content's sprites with their images packed, not yet on the graphics card.</summary>
 internal sealed record PreparedSprites(IReadOnlyList<(Sprite Sprite, string File)> Sprites, AtlasPixels Pixels)
 {
-    /// <summary>Decodes and packs every sprite of the content's manifest (none when there is no manifest).</summary>
-    public static PreparedSprites Load(ContentLibrary library, FolderContent folder)
+    /// <summary>Every sprite of the content's manifest with its file (none when there is no manifest).</summary>
+    public static List<(Sprite Sprite, string File)> List(ContentLibrary library) =>
+        library.Exists(ContentLibrary.SpriteManifest) ? library.AllSprites().ToList() : [];
+
+    /// <summary>Decodes and packs the images of the listed sprites.</summary>
+    public static PreparedSprites Load(List<(Sprite Sprite, string File)> sprites, FolderContent folder)
     {
-        var sprites = library.Exists(ContentLibrary.SpriteManifest) ? library.AllSprites().ToList() : [];
         var files = sprites.Select(s => s.File).Distinct(StringComparer.Ordinal).Select(f => (f, folder.Resolve(f))).ToList();
         return new PreparedSprites(sprites, AtlasPixels.Decode(files, TextureAtlas.MaxPageSize));
     }

@@ -63,13 +63,18 @@ internal sealed class PreparedGame : IDisposable
             var platform = new DesktopPlatform(options.Screen.Width, options.Screen.Height, content, vibration, () => log);
             var scene = new Scene(new SceneServices(platform, new FileKeyValueStore(dataDir, log), audio.Result, log));
             StartupTrace.Mark("store");
+
+            // Reading the manifest here, before the scene is built, leaves the content library
+            // read-only from now on, so the images can be decoded while the scene is built.
+            var spriteList = PreparedSprites.List(scene.Content);
+            var sprites = Task.Run(() => PreparedSprites.Load(spriteList, content));
             GameSceneFactory.Build(scene, options, dataDir);
             StartupTrace.Mark("scene");
-            var sprites = PreparedSprites.Load(scene.Content, content);
+            sprites.Wait();
             StartupTrace.Mark("atlas");
             var fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
             fonts.AddFont(File.ReadAllBytes(fontPath.GetAwaiter().GetResult()));
-            return new PreparedGame(dataDir, log, fileLog, audio.Result, platform, scene, sprites, fonts);
+            return new PreparedGame(dataDir, log, fileLog, audio.Result, platform, scene, sprites.Result, fonts);
         }
         catch
         {
