@@ -211,7 +211,7 @@ public sealed partial class GameScene
 
     // The popups' title sits in the coloured band across their top.
     private void Header(UiImage popup, string title) =>
-        Text(popup, "Title", title, 76, new Vector2(600, 110), new Vector2(0.5f, 1f), new Vector2(0, -72));
+        Text(popup, "Title", title, 76, new Vector2(600, 110), new Vector2(0.5f, 1f), new Vector2(0, -100));
 
     private GameObject RoundButton(UiImage popup, string name, string sprite, Vector2 at, Action handler, string handlerName)
     {

@@ -1,4 +1,5 @@
 using EggSort.Engine;
+using EggSort.Sdk;
 using EggSort.Testing;
 
 namespace EggSort.Game.Tests;
@@ -6,13 +7,24 @@ namespace EggSort.Game.Tests;
 /// <summary>The whole game scene on the small test catalogue, with the interface's buttons at hand by name.</summary>
 internal sealed class UiRig
 {
-    public UiRig(int width = 1080, int height = 1920, IKeyValueStore? store = null, int[][]? levels = null)
+    public UiRig(int width = 1080, int height = 1920, IKeyValueStore? store = null, int[][]? levels = null, SdkSettings? ads = null)
     {
         Harness = new Harness(width, height, store);
         TinyContent.Install(Harness.Platform, levels);
-        Game = GameScene.Build(Harness.Scene);
+        var scheduler = new ManualSdkScheduler();
+        var folder = Path.Combine(Path.GetTempPath(), "eggsort-ui-" + Guid.NewGuid().ToString("N"));
+        Game = GameScene.Build(Harness.Scene, new StandInSdks(ads ?? QuickAds, scheduler, folder));
+        Harness.Scene.CreateObject("Sdk Clock").AddComponent<SdkClock>().Scheduler = scheduler;
         Harness.Scene.Start();
     }
+
+    /// <summary>Ads that load fast and a sponsored video short enough to watch in a test.</summary>
+    public static SdkSettings QuickAds { get; } = SdkSettings.Default with
+    {
+        AdsLoadDelay = TimeSpan.FromSeconds(0.1),
+        AdsVideoLength = TimeSpan.FromSeconds(0.5),
+        AdapterReadyDelay = TimeSpan.FromSeconds(0.05),
+    };
 
     public Harness Harness { get; }
 
