@@ -1,17 +1,26 @@
+using System.Reflection;
+
 namespace EggSort.Game;
 
+/// <summary>
+/// Fixed names, limits and links. The links and the application identifier are build settings
+/// (MSBuild properties EggSortAppStorePagePrefix, EggSortStoreLink, EggSortPolicyLink and
+/// EggSortApplicationIdentifier, carried into this assembly's metadata), so a release build points
+/// them at the real pages without a code change.
+/// </summary>
 public static class Constants
 {
     public const string FILE_SAVE_NAME = "mirostelva";
     public const string FILE_SAVE_HASH = "mirostelvahash";
 
-    private const string APP_LINK_PREFIX = "https://play.google.com/store/apps/details?id=";
+    /// <summary>This application's page on the store: the store's app-details address (ending in "id=") and the application's identifier.</summary>
+    public static readonly string APP_LINK = BuildSetting("AppStorePagePrefix") + BuildSetting("ApplicationIdentifier");
 
-    /// <summary>This game's page in the app store, formed from the running application's identifier.</summary>
-    public static string APP_LINK { get; private set; } = APP_LINK_PREFIX;
+    /// <summary>The maker's page on the store; the game's code does not open it.</summary>
+    public static readonly string STORE_LINK = BuildSetting("StoreLink");
 
-    public static readonly string STORE_LINK = "https://play.google.com/store/apps/developer?id=Egg+Sort+Studio";
-    public static readonly string POLICY_LINK = "https://eggsort.app/privacy-policy";
+    /// <summary>The privacy-policy page, opened from the settings.</summary>
+    public static readonly string POLICY_LINK = BuildSetting("PolicyLink");
 
     public static readonly string SETTING_AUDIO_VOLUME = "Audio Volume";
     public static readonly string SETTING_SOUND_EFFECT_VOLUME = "Sound Effect Volume";
@@ -23,6 +32,7 @@ public static class Constants
     /// <summary>The smallest horizontal distance between neighbouring tubes of a row.</summary>
     public const float Tube_Size = 0.85f;
 
-    /// <summary>Completes <see cref="APP_LINK"/> with the identifier of the application that runs; the scene calls it when it is built.</summary>
-    public static void UseApplicationIdentifier(string identifier) => APP_LINK = APP_LINK_PREFIX + identifier;
+    private static string BuildSetting(string key) =>
+        typeof(Constants).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == key)?.Value
+        ?? throw new InvalidOperationException($"The build setting {key} is missing from the game's assembly.");
 }

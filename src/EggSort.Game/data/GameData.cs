@@ -1,5 +1,7 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using EggSort.Engine;
+using EggSort.Levels;
 
 namespace EggSort.Game;
 
@@ -7,6 +9,12 @@ namespace EggSort.Game;
 /// The authored content: the levels, the egg kinds and the sound effects, loaded once from the
 /// asset "Game Data". <see cref="Initialize"/> builds the two lookup tables the pieces and the
 /// sound manager read.
+///
+/// The asset is checked once, when it is loaded: a repeated egg id or sound type, a sound the
+/// game plays that is missing, a level that breaks the slot layout or names an egg kind that does
+/// not exist, and a sprite or clip whose file is missing each stop the load with one
+/// <see cref="ContentException"/> that names the file and the fault. A broken catalogue would
+/// otherwise surface much later as a crash in the middle of a level.
 /// </summary>
 public sealed class GameData
 {
@@ -28,23 +36,20 @@ public sealed class GameData
 
     public static Dictionary<SoundType, AudioClip> SoundDatas { get; private set; } = [];
 
-    public static GameData Instance
-    {
-        get
-        {
-            if (instance == null)
-            {
-                var library = content ?? throw new InvalidOperationException("The game's content has not been bound; call GameData.Bind first.");
-                instance = Json.FromJson<GameData>(library.LoadAssetText(PATH));
-            }
+    /// <summary>The file the asset is read from, named in every content error.</summary>
+    public const string FILE = PATH + ".json";
 
-            return instance;
-        }
-    }
+    /// <summary>The sound types the game's code looks up; the catalogue must hold a clip for each.</summary>
+    public static readonly IReadOnlyList<SoundType> RequiredSounds =
+        [SoundType.Button_Click, SoundType.Full_Same_Color, SoundType.Show_Victory, SoundType.Egg_Bonce];
+
+    /// <summary>The catalogue, loaded and checked on first use and cached until the next <see cref="Bind"/>.</summary>
+    public static GameData Instance => instance ??= Load(BoundContent());
 
     /// <summary>
     /// Makes <paramref name="library"/> the source of the catalogue and forgets whatever an
-    /// earlier scene loaded, so every scene starts from its own content.
+    /// earlier scene loaded, so every scene starts from its own content. The scene's composition
+    /// root calls this; the engine keeps no statics, so the catalogue keeps its own.
     /// </summary>
     public static void Bind(ContentLibrary library)
     {
@@ -54,9 +59,10 @@ public sealed class GameData
         SoundDatas = [];
     }
 
+    /// <summary>Builds <see cref="EggIcons"/> and <see cref="SoundDatas"/> afresh; each call replaces both maps.</summary>
     public void Initialize()
     {
-        var library = content ?? throw new InvalidOperationException("The game's content has not been bound; call GameData.Bind first.");
+        var library = BoundContent();
         var icons = new Dictionary<int, Sprite>();
         foreach (var egg in eggDatas)
         {
@@ -71,5 +77,134 @@ public sealed class GameData
 
         EggIcons = icons;
         SoundDatas = sounds;
+    }
+
+    private static ContentLibrary BoundContent() =>
+        content ?? throw new InvalidOperationException("The game's content has not been bound; the scene calls GameData.Bind first.");
+
+    private static GameData Load(ContentLibrary library)
+    {
+        var text = library.LoadAssetText(PATH);
+        GameData data;
+        try
+        {
+            data = Json.FromJson<GameData>(text);
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException($"{FILE}: not a readable catalogue: {e.Message}", e);
+        }
+
+        var fault = data.FindFault(library);
+        return fault == null ? data : throw new ContentException($"{FILE}: {fault}");
+    }
+
+    /// <summary>The first thing wrong with the catalogue, as a sentence, or null when it is sound.</summary>
+    private string? FindFault(ContentLibrary library)
+    {
+        if (eggDatas == null || eggDatas.Length == 0)
+        {
+            return "there are no egg kinds (eggDatas)";
+        }
+
+        // The sprite manifest reads every sprite's file at once, so a missing file is its fault,
+        // not that of whichever egg kind happens to ask first.
+        var manifest = FileFault(() => library.TryGetSprite(string.Empty, out _));
+        if (manifest != null)
+        {
+            return $"its sprites cannot be read: {manifest}";
+        }
+
+        var kinds = new Dictionary<int, int>();
+        for (var i = 0; i < eggDatas.Length; i++)
+        {
+            var egg = eggDatas[i];
+            if (egg == null || egg.Id <= 0)
+            {
+                return $"egg kind {i} has id {egg?.Id ?? 0}; ids start at 1, since 0 marks an empty slot";
+            }
+
+            if (!kinds.TryAdd(egg.Id, i))
+            {
+                return $"egg id {egg.Id} is repeated (egg kinds {kinds[egg.Id]} and {i})";
+            }
+
+            var fault = FileFault(() => library.GetSprite(egg.Icon ?? string.Empty));
+            if (fault != null)
+            {
+                return $"the icon of egg kind {egg.Id}: {fault}";
+            }
+        }
+
+        if (soundDatas == null)
+        {
+            return "there are no sounds (soundDatas)";
+        }
+
+        var sounds = new HashSet<SoundType>();
+        foreach (var sound in soundDatas)
+        {
+            if (sound == null || !Enum.IsDefined(sound.SoundType))
+            {
+                return $"a sound entry has an unknown sound type {(int?)sound?.SoundType}";
+            }
+
+            if (!sounds.Add(sound.SoundType))
+            {
+                return $"sound type {sound.SoundType} is repeated";
+            }
+
+            var fault = FileFault(() => library.GetClip(sound.AudioClip ?? string.Empty));
+            if (fault != null)
+            {
+                return $"the clip of {sound.SoundType}: {fault}";
+            }
+        }
+
+        foreach (var required in RequiredSounds)
+        {
+            if (!sounds.Contains(required))
+            {
+                return $"no sound for {required}, which the game plays";
+            }
+        }
+
+        if (LevelDatas == null || LevelDatas.Count == 0)
+        {
+            return "there are no levels (LevelDatas)";
+        }
+
+        for (var i = 0; i < LevelDatas.Count; i++)
+        {
+            var ids = LevelDatas[i]?.ids;
+            var layout = ids == null ? "it has no ids" : LevelFormat.FindFormatError(ids);
+            if (layout != null)
+            {
+                return $"level {i}: {layout}";
+            }
+
+            foreach (var id in ids!)
+            {
+                if (id != 0 && !kinds.ContainsKey(id))
+                {
+                    return $"level {i} uses egg id {id}, which no egg kind has";
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static string? FileFault(Action load)
+    {
+        try
+        {
+            load();
+            return null;
+        }
+        catch (ContentException e)
+        {
+            return e.Message;
+        }
     }
 }

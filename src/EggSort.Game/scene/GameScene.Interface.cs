@@ -33,8 +33,6 @@ public sealed partial class GameScene
 
     partial void BuildInterface()
     {
-        Constants.UseApplicationIdentifier(Scene.Application.Identifier);
-
         var root = Scene.CreateObject("Interface");
         InterfaceCanvas = root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>().ReferenceResolution = ReferenceResolution;

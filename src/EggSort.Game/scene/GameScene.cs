@@ -29,6 +29,7 @@ public sealed partial class GameScene
     {
         var game = new GameScene(scene) { Sdks = sdks, Attribution = new SdkAttribution(sdks.Attribution) };
         SaveLoadData.Bind(scene.Store, scene.Log);
+        GameData.Bind(scene.Content);
         game.BuildAudio();
         game.BuildCamera();
         game.BuildBoard();

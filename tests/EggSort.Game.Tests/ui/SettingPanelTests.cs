@@ -90,7 +90,7 @@ public sealed class SettingPanelTests
 
         rig.Press(rig.Game.SettingPanel, "Rate Button");
 
-        Assert.Equal("https://play.google.com/store/apps/details?id=com.eggsort.test", Assert.Single(rig.Harness.Platform.OpenedUrls).ToString());
+        Assert.Equal(Constants.APP_LINK, Assert.Single(rig.Harness.Platform.OpenedUrls).ToString());
         Assert.True(SaveLoadData.Data.IsRated);
         Assert.Contains(0, store.UrlsOpenAtSave);
         Assert.True(rig.Shown(rig.Game.SettingPanel));
