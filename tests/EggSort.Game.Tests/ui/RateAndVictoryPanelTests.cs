@@ -16,16 +16,16 @@ public sealed class RateAndVictoryPanelTests
     [Fact]
     public void Rate_twice_then_back_opens_the_store_twice_with_the_flag_saved_first_and_leads_to_the_victory()
     {
-        var store = new UrlWatchingStore();
+        var store = new WatchingStore();
         var rig = WithRateShown(store);
-        store.Platform = rig.Harness.Platform;
+        store.Probe = () => rig.Harness.Platform.OpenedUrls.Count;
         var rate = rig.Game.RatePanel;
 
         rig.Press(rate, "Rate Button");
         rig.Press(rate, "Rate Button");
         Assert.True(SaveLoadData.Data.IsRated);
         Assert.Equal(2, rig.Harness.Platform.OpenedUrls.Count);
-        Assert.Equal([0, 1], store.UrlsOpenAtSave);
+        Assert.Equal([0, 1], store.SeenAtSave);
         Assert.True(rig.Shown(rate));
 
         rig.Press(rate, "Back Button");

@@ -84,15 +84,15 @@ public sealed class SettingPanelTests
     [Fact]
     public void Rate_is_saved_before_the_store_page_opens_and_the_popup_stays()
     {
-        var store = new UrlWatchingStore();
+        var store = new WatchingStore();
         var rig = OpenSettings(store);
-        store.Platform = rig.Harness.Platform;
+        store.Probe = () => rig.Harness.Platform.OpenedUrls.Count;
 
         rig.Press(rig.Game.SettingPanel, "Rate Button");
 
         Assert.Equal(Constants.APP_LINK, Assert.Single(rig.Harness.Platform.OpenedUrls).ToString());
         Assert.True(SaveLoadData.Data.IsRated);
-        Assert.Contains(0, store.UrlsOpenAtSave);
+        Assert.Contains(0, store.SeenAtSave);
         Assert.True(rig.Shown(rig.Game.SettingPanel));
     }
 

@@ -1,16 +1,15 @@
 using EggSort.Engine;
-using EggSort.Testing;
 
 namespace EggSort.Game.Tests;
 
-/// <summary>A store that notes, at every save, how many links had been opened by then.</summary>
-internal sealed class UrlWatchingStore : IKeyValueStore
+/// <summary>A store that notes, at every save, what a probe says about the game at that moment.</summary>
+internal sealed class WatchingStore : IKeyValueStore
 {
     private readonly MemoryKeyValueStore inner = new();
 
-    public FakePlatform? Platform { get; set; }
+    public Func<int>? Probe { get; set; }
 
-    public List<int> UrlsOpenAtSave { get; } = [];
+    public List<int> SeenAtSave { get; } = [];
 
     public string GetString(string key) => inner.GetString(key);
 
@@ -21,9 +20,9 @@ internal sealed class UrlWatchingStore : IKeyValueStore
     public void Save()
     {
         inner.Save();
-        if (Platform != null)
+        if (Probe != null)
         {
-            UrlsOpenAtSave.Add(Platform.OpenedUrls.Count);
+            SeenAtSave.Add(Probe());
         }
     }
 }
