@@ -62,6 +62,19 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void A_completed_tween_rests_exactly_on_its_target()
+    {
+        var h = new Harness();
+        var egg = h.Scene.CreateObject("egg");
+        egg.LocalPosition = new Vector3(0.1f, 2.631f, 0);
+        h.RunFrames(1);
+        var target = new Vector3(0, 0.63f, 0);
+        egg.TweenLocalMove(target, 0.2f);
+        h.RunSeconds(0.25f);
+        Assert.Equal(target, egg.LocalPosition);
+    }
+
+    [Fact]
     public void Killing_an_objects_tweens_stops_all_of_them_and_leaves_other_objects_moving()
     {
         var h = new Harness();

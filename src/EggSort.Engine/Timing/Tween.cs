@@ -94,8 +94,8 @@ public sealed class Tween
     {
         Elapsed += seconds;
         var t = Duration <= 0f ? 1f : Math.Min(1f, Elapsed / Duration);
-        var eased = t >= 1f ? 1f : Easing.Evaluate(Ease, t);
-        Apply(From + ((To - From) * eased));
+        // The last step lands on the target itself: From + (To - From) is not always To in floats.
+        Apply(t >= 1f ? To : From + ((To - From) * Easing.Evaluate(Ease, t)));
         if (t < 1f)
         {
             return null;

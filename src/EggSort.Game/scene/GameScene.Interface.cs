@@ -9,11 +9,11 @@ public sealed partial class GameScene
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
 
     // Canvas units from the screen's edge to the caption and to the buttons, and between buttons.
-    private const float Margin = 36f;
+    private const float Margin = 30f;
     private const float ButtonGap = 300f;
 
     // Where the hints begin below the top edge: under the caption, above the highest lifted egg.
-    private const float HintTop = 160f;
+    private const float HintTop = 140f;
 
     private static readonly Color TextColor = Color.White;
     private static readonly Color InkColor = Color.FromHex("#33395E");
@@ -57,9 +57,9 @@ public sealed partial class GameScene
 
         // The caption hugs the top edge and the buttons the bottom edge, so a taller screen only
         // widens the gap between them, where the board is.
-        var caption = Image(panelObject, "Caption", "caption_bar", new Vector2(660, 110), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -Margin));
-        panel.levelText = Text(caption, "Level Text", "LEVEL 1", 72, new Vector2(620, 100), new Vector2(0.5f, 0.5f), new Vector2(0, 2));
-        var settings = Image(panelObject, "Settings Button", "btn_settings", new Vector2(124, 124), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-Margin, -Margin + 7));
+        var caption = Image(panelObject, "Caption", "caption_bar", new Vector2(624, 104), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -Margin));
+        panel.levelText = Text(caption, "Level Text", "LEVEL 1", 70, new Vector2(600, 100), new Vector2(0.5f, 0.5f), new Vector2(0, 2));
+        var settings = Image(panelObject, "Settings Button", "btn_settings", new Vector2(116, 116), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-Margin, -Margin + 6));
         Button(settings, panel.Click_Setting, nameof(GameplayPanel.Click_Setting));
 
         panel.tutorialTextLevel1 = Hint(panelObject, "Tutorial Text Level 1", "Tap the tube the hand points at,\nthen tap where the eggs should go!");
@@ -140,10 +140,11 @@ public sealed partial class GameScene
         dim.Color = DimColor.WithAlpha(0.45f);
 
         var title = Image(panelObject, "Title", "panel_victory", new Vector2(760, 929), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 90));
-        var headline = Text(title, "Headline", "WELL DONE!", 90, new Vector2(700, 130), new Vector2(0.5f, 0.5f), new Vector2(0, 200));
+        Text(title, "Header", "LEVEL COMPLETE", 56, new Vector2(640, 90), new Vector2(0.5f, 1f), new Vector2(0, -96));
+        var headline = Text(title, "Headline", "WELL DONE!", 90, new Vector2(700, 130), new Vector2(0.5f, 0.5f), new Vector2(0, 150));
         headline.Color = Color.FromHex("#E9791B");
         headline.ShadowColor = new Color(1f, 1f, 1f, 0.7f);
-        Ink(Text(title, "Subline", "Every tube is sorted.", 58, new Vector2(700, 90), new Vector2(0.5f, 0.5f), new Vector2(0, 60)));
+        Ink(Text(title, "Subline", "Every tube is sorted.", 58, new Vector2(700, 90), new Vector2(0.5f, 0.5f), new Vector2(0, 30)));
         panel.title = title.GameObject;
 
         var next = Image(panelObject, "Next Button", "btn_next", new Vector2(230, 230), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -180));
@@ -154,7 +155,7 @@ public sealed partial class GameScene
 
         // Confetti in canvas units: a burst from below the panel that arcs up over it and rains down.
         var confettiObject = Scene.CreateObject("Confetti", panelObject);
-        confettiObject.LocalPosition = new Vector3(ReferenceResolution.X / 2f, 700f, 0);
+        confettiObject.LocalPosition = new Vector3(ReferenceResolution.X / 2f, 620f, 0);
         var confetti = confettiObject.AddComponent<ParticleSystem>();
         confetti.InCanvas = true;
         confetti.Sprite = SpriteOrNull("particle_confetti");
@@ -162,12 +163,12 @@ public sealed partial class GameScene
         confetti.EmitArea = new Vector2(760, 40);
         confetti.DirectionDegrees = 90f;
         confetti.SpreadDegrees = 70f;
-        confetti.SpeedMin = 1000f;
-        confetti.SpeedMax = 1900f;
+        confetti.SpeedMin = 1300f;
+        confetti.SpeedMax = 2300f;
         confetti.Gravity = -1600f;
-        confetti.Drag = 1.1f;
-        confetti.LifetimeMin = 1.8f;
-        confetti.LifetimeMax = 2.8f;
+        confetti.Drag = 1.3f;
+        confetti.LifetimeMin = 2.0f;
+        confetti.LifetimeMax = 3.0f;
         confetti.SizeMin = 34f;
         confetti.SizeMax = 58f;
         confetti.AngularSpeedMax = 540f;
@@ -201,8 +202,9 @@ public sealed partial class GameScene
 
     private GameObject Hint(GameObject panel, string name, string text)
     {
-        var hint = Text(panel, name, text, 56, new Vector2(1000, 136), new Vector2(0.5f, 1f), new Vector2(0, -HintTop), new Vector2(0.5f, 1f));
-        Ink(hint);
+        var hint = Text(panel, name, text, 54, new Vector2(1000, 130), new Vector2(0.5f, 1f), new Vector2(0, -HintTop), new Vector2(0.5f, 1f));
+        hint.Color = Color.FromHex("#FFF3C4");
+        hint.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
         hint.GameObject.SetActive(false);
         return hint.GameObject;
     }
@@ -228,7 +230,7 @@ public sealed partial class GameScene
         Button(back, handler, handlerName);
     }
 
-    // Dark text for the popups' cream bodies and the light background, lifted by a pale shadow.
+    // Dark text for the popups' cream bodies, lifted by a pale shadow.
     private static void Ink(UiText text)
     {
         text.Color = InkColor;

@@ -47,7 +47,7 @@ public sealed class SettingPanelTests
         Assert.True(SoundLevelsAre(rig, 0f));
 
         rig.Press(rig.Game.SettingPanel, "Sound On");
-        var click = Assert.Single(rig.Harness.Audio.Played, p => p.Clip == nameof(SoundType.Button_Click));
+        var click = Assert.Single(rig.Harness.Audio.Played, p => p.Clip == GameData.SoundDatas[SoundType.Button_Click].Name);
         Assert.Equal(1f, click.Gain);
 
         var again = new UiRig(store: store);

@@ -4,13 +4,13 @@ using EggSort.Testing;
 
 namespace EggSort.Game.Tests;
 
-/// <summary>The whole game scene on the small test catalogue, with the interface's buttons at hand by name.</summary>
+/// <summary>The whole game scene on the shipped content (or a test's own levels), with the interface's buttons at hand by name.</summary>
 internal sealed class UiRig
 {
     public UiRig(int width = 1080, int height = 1920, IKeyValueStore? store = null, int[][]? levels = null, SdkSettings? ads = null)
     {
-        Harness = new Harness(width, height, store);
-        TinyContent.Install(Harness.Platform, levels);
+        Harness = new Harness(width, height, store, contentFolder: TestContent.ShippedFolder);
+        TestContent.Install(Harness.Platform, levels);
         var scheduler = new ManualSdkScheduler();
         var folder = Path.Combine(Path.GetTempPath(), "eggsort-ui-" + Guid.NewGuid().ToString("N"));
         Game = GameScene.Build(Harness.Scene, new StandInSdks(ads ?? QuickAds, scheduler, folder));
@@ -38,7 +38,7 @@ internal sealed class UiRig
 
     public bool Shown(Component panel) => panel.GameObject.ActiveInHierarchy;
 
-    public int Played(SoundType type) => Harness.Audio.Played.Count(p => p.Clip == type.ToString());
+    public int Played(SoundType type) => Harness.Audio.Played.Count(p => p.Clip == GameData.SoundDatas[type].Name);
 
     /// <summary>Taps a button and runs the frame that handles the tap.</summary>
     public void Press(Component panel, string name) => Harness.Press(Button(panel, name));

@@ -1,0 +1,113 @@
+using System.Numerics;
+using System.Security.Cryptography;
+using System.Text;
+using EggSort.Engine;
+using EggSort.Testing;
+
+namespace EggSort.Game.Tests;
+
+/// <summary>An attribution service that only remembers what it was sent.</summary>
+internal sealed class RecordingAttribution : IAttribution
+{
+    public List<string> Events { get; } = [];
+
+    public void SendEvent(string eventName) => Events.Add(eventName);
+}
+
+/// <summary>
+/// The whole game scene on the headless harness: the shipped content (or a test's own levels),
+/// a recording attribution service, and helpers that play the way a player does.
+/// Nothing runs until the test runs frames; the first frame sets the saved level up.
+/// </summary>
+internal sealed class GameHarness : Harness
+{
+    public GameHarness(
+        int width = 1080,
+        int height = 1920,
+        IKeyValueStore? store = null,
+        IReadOnlyList<int[]>? levels = null,
+        int? savedLevel = null,
+        bool addMoreTube = false,
+        bool vibrate = false,
+        bool rated = false)
+        : base(width, height, store, contentFolder: TestContent.ShippedFolder)
+    {
+        TestContent.Install(Platform, levels);
+        if (savedLevel is { } level)
+        {
+            WriteRecord(Store, level, addMoreTube, vibrate, rated);
+        }
+
+        Game = GameScene.Build(Scene);
+        Game.Gameplay.Attribution = Attribution;
+    }
+
+    public GameScene Game { get; }
+
+    public GameplayController Gameplay => Game.Gameplay;
+
+    public RecordingAttribution Attribution { get; } = new();
+
+    public static GameplayState State => GameplayController.GameState;
+
+    public static SaveLoadData Data => SaveLoadData.Data;
+
+    public int TubeCount => Gameplay.totalNumberTube;
+
+    public Tube Tube(int index) => Gameplay.tubeSpawned[index];
+
+    public IEnumerable<Tube> Tubes => Gameplay.tubeSpawned.Take(Gameplay.totalNumberTube);
+
+    /// <summary>The board as the slot layout: four ids per tube in play, top slot first.</summary>
+    public int[] Board => [.. Tubes.SelectMany(t => t.EggData)];
+
+    public static bool VictoryShown => UiManager.Instance!.victoryPanel.GameObject.ActiveSelf;
+
+    public static bool RateShown => UiManager.Instance!.ratePanel.GameObject.ActiveSelf;
+
+    public static bool FirstLevelHintShown => GameplayPanel.Instance!.tutorialTextLevel1.ActiveSelf;
+
+    /// <summary>Runs the first frame (the level set-up) and the one after it (the first-open check).</summary>
+    public GameHarness Begin()
+    {
+        RunFrames(2);
+        return this;
+    }
+
+    /// <summary>Taps the middle of a tube's pressable area and runs the frame that handles it.</summary>
+    public void TapTube(int index)
+    {
+        var tube = Tube(index);
+        var area = tube.GameObject.GetComponent<PressArea>()!;
+        var point = ScreenPointOf(tube.Position + new Vector3(area.Offset, 0));
+        Scene.Input.Tap(point.X, point.Y);
+        RunFrames(1);
+    }
+
+    public void RunUntilState(GameplayState state, int maxFrames = 600) =>
+        RunUntil(() => State == state, maxFrames, state.ToString());
+
+    /// <summary>Plays one move by taps: waits until both tubes take presses, taps the source, then the target.</summary>
+    public void Pour(int from, int to, int maxFrames = 600)
+    {
+        RunUntil(() => Tube(from).canClick && Tube(to).canClick && Tube(from).IsCanMoveUpDown(), maxFrames, $"tubes {from} and {to} to take presses");
+        TapTube(from);
+        TapTube(to);
+    }
+
+    /// <summary>The record as it stands in the store right now.</summary>
+    public SaveLoadData StoredRecord() =>
+        Json.FromJson<SaveLoadData>(Encoding.UTF8.GetString(Convert.FromBase64String(Store.GetString(Constants.FILE_SAVE_NAME))));
+
+    /// <summary>Writes a save record the way the game stores it: Base64 of the JSON text, MD5 of the text and the level index.</summary>
+    public static void WriteRecord(IKeyValueStore store, int level, bool addMoreTube = false, bool vibrate = false, bool rated = false, bool secondOpen = true)
+    {
+        var json = "{\"DataVersion\":0,\"IsSecondTimesOpenApp\":" + Flag(secondOpen) + ",\"IsSoundOn\":true,\"IsMusicOn\":true,\"IsVibrateOn\":" + Flag(vibrate)
+            + ",\"CurrentLevelIndex\":" + level + ",\"IsAddMoreTube\":" + Flag(addMoreTube) + ",\"IsRated\":" + Flag(rated) + "}";
+        store.SetString(Constants.FILE_SAVE_NAME, Convert.ToBase64String(Encoding.UTF8.GetBytes(json)));
+        store.SetString(Constants.FILE_SAVE_HASH, Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(json + level))));
+        store.Save();
+    }
+
+    private static string Flag(bool value) => value ? "true" : "false";
+}

@@ -1,0 +1,72 @@
+namespace EggSort.Game.Tests;
+
+public sealed class ExtraTubeTests
+{
+    private const float Tolerance = 1e-3f;
+
+    private static int[][] WithLevelAtTwo(params int[][] levels) => [TestContent.DefaultLevels[0], TestContent.DefaultLevels[1], .. levels];
+
+    private static int[] Tubes(int count)
+    {
+        var ids = new int[4 * count];
+        for (var t = 0; t < count; t++)
+        {
+            ids[(4 * t) + 3] = 1 + (t % 3);
+        }
+
+        return ids;
+    }
+
+    // 1139 x 1920 zoomed in is 7.0 wide; 1080 x 1920 is 6.6375 zoomed in and 7.5375 at the default size.
+    [Theory]
+    [InlineData(1139, 3, 0, 1.75f, 5.9f)]
+    [InlineData(1080, 4, 0, 1.3275f, 5.9f)]
+    [InlineData(1080, 6, 3, 1.659375f, 5.9f)]
+    [InlineData(1080, 10, 5, 1.25625f, 6.7f)]
+    public void The_extra_tube_glides_in_from_the_right_and_its_row_slides_to_the_new_spacing(int width, int tubes, int firstInRow, float spacing, float cameraSize)
+    {
+        var h = new GameHarness(width: width, levels: WithLevelAtTwo(Tubes(tubes)), savedLevel: 2).Begin();
+        var gameplay = h.Gameplay;
+        var row = tubes <= 4 ? gameplay.row0! : gameplay.row2!;
+        var upperRow = tubes <= 4 ? [] : Enumerable.Range(0, firstInRow).Select(i => h.Tube(i).Position).ToList();
+
+        h.Gameplay.AddMoreTube();
+        var extra = h.Tube(tubes);
+        Assert.Equal(GameplayState.AddMoreTube, GameHarness.State);
+        Assert.Same(row, extra.GameObject.Parent);
+        Assert.Equal(CameraController.Right + 1, extra.Position.X, Tolerance);
+        Assert.Equal(row.Position.Y, extra.Position.Y, Tolerance);
+        Assert.Equal(cameraSize, h.Scene.MainCamera!.OrthographicSize);
+
+        h.TapTube(0);
+        Assert.Null(h.Gameplay.tubeFall);
+        h.RunSeconds(0.5f - (1 / 60f));
+        Assert.Equal(GameplayState.Idle, GameHarness.State);
+
+        var inRow = tubes + 1 - firstInRow;
+        for (var j = 0; j < inRow; j++)
+        {
+            Assert.Same(row, h.Tube(firstInRow + j).GameObject.Parent);
+            Assert.Equal(spacing * j, h.Tube(firstInRow + j).LocalPosition.X, Tolerance);
+        }
+
+        Assert.Equal(-(inRow - 1) * spacing / 2, row.LocalPosition.X, Tolerance);
+        Assert.Equal(upperRow, Enumerable.Range(0, upperRow.Count).Select(i => h.Tube(i).Position));
+        Assert.Equal(tubes + 1, h.TubeCount);
+        Assert.Equal(-1, extra.TopEggId);
+    }
+
+    [Fact]
+    public void A_selection_is_given_up_when_the_extra_tube_comes()
+    {
+        var h = new GameHarness(levels: WithLevelAtTwo(Tubes(3)), savedLevel: 2).Begin();
+        h.TapTube(1);
+        h.RunSeconds(0.25f);
+        var egg = h.Tube(1).EggsInTube[0];
+
+        h.Gameplay.AddMoreTube();
+        Assert.Null(h.Gameplay.tubeFall);
+        h.RunUntilState(GameplayState.Idle);
+        Assert.Equal(egg.StartPosition, egg.LocalPosition);
+    }
+}
