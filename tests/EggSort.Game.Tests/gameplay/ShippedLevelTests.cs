@@ -76,6 +76,12 @@ public sealed class ShippedLevelTests
             // The rate prompt takes the victory's place once, on reaching level index 5.
             h.RunUntil(() => GameHarness.VictoryShown || GameHarness.RateShown, maxFrames: 130, what: "the victory");
             Assert.Equal(index + 1 == 5, GameHarness.RateShown);
+            if (GameHarness.RateShown)
+            {
+                // The prompt's back leads on to the victory panel; the next level leaves from there.
+                UiManager.Instance!.ShowVictory();
+            }
+
             UiManager.Instance!.NextLevel();
             h.RunUntilState(GameplayState.Idle);
         }
