@@ -72,7 +72,11 @@ public sealed partial class GameScene
 
         var undo = Image(panelObject, "Undo Button", "btn_undo", buttonSize, new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), row);
         Button(undo, panel.Click_UndoMove, nameof(GameplayPanel.Click_UndoMove));
-        panel.undoMoveText = Text(undo, "Undo Count", "5", 60, new Vector2(80, 72), new Vector2(1f, 0f), new Vector2(-22, 22));
+        // The count sits on a dark pill at the button's lower corner, readable on any backdrop.
+        var badge = Image(undo, "Undo Count Badge", "caption_bar", new Vector2(96, 64), new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-18, 20));
+        badge.PreserveAspect = false;
+        badge.RaycastTarget = false;
+        panel.undoMoveText = Text(badge.GameObject, "Undo Count", "5", 50, new Vector2(96, 64), new Vector2(0.5f, 0.5f), new Vector2(0, 2));
         panel.undoMoveAds = Image(undo, "Undo Video", "icon_video", new Vector2(84, 84), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-14, -14)).GameObject;
         panel.undoMoveAds.SetActive(false);
 
@@ -203,8 +207,8 @@ public sealed partial class GameScene
     private GameObject Hint(GameObject panel, string name, string text)
     {
         var hint = Text(panel, name, text, 54, new Vector2(1000, 130), new Vector2(0.5f, 1f), new Vector2(0, -HintTop), new Vector2(0.5f, 1f));
-        hint.Color = Color.FromHex("#FFF3C4");
-        hint.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
+        // Dark ink on the pale backdrop.
+        Ink(hint);
         hint.GameObject.SetActive(false);
         return hint.GameObject;
     }
