@@ -158,6 +158,36 @@ internal sealed class GameProcess : IDisposable
         throw new TimeoutException($"waited for {what}; last state:\n{last?.Text ?? "(none)"}\noutput:\n{Output}");
     }
 
+    /// <summary>
+    /// Like <see cref="WaitFor"/>, and then until nothing on the board or the interface has moved
+    /// for a moment (the file is only rewritten on a change): a popup's buttons are where they
+    /// will stay only once its opening tween is over.
+    /// </summary>
+    public GameState WaitForStill(Func<GameState, bool> condition, string what)
+    {
+        var quiet = TimeSpan.FromMilliseconds(250);
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            var state = WaitFor(condition, what);
+            var since = Stopwatch.StartNew();
+            while (ReadState() is { } again && again.Frame == state.Frame && since.Elapsed < quiet)
+            {
+                Thread.Sleep(20);
+            }
+
+            if (since.Elapsed >= quiet)
+            {
+                return state;
+            }
+
+            if (clock.Elapsed > DefaultWait)
+            {
+                throw new TimeoutException($"waited for {what} to come to rest; output:\n{Output}");
+            }
+        }
+    }
+
     public void Dispose()
     {
         if (!process.HasExited)
