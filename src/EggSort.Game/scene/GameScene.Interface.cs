@@ -144,7 +144,7 @@ public sealed partial class GameScene
         dim.Color = DimColor.WithAlpha(0.45f);
 
         var title = Image(panelObject, "Title", "panel_victory", new Vector2(760, 929), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 90));
-        Text(title, "Header", "LEVEL COMPLETE", 56, new Vector2(640, 90), new Vector2(0.5f, 1f), new Vector2(0, -96));
+        Text(title, "Header", "LEVEL COMPLETE", 56, new Vector2(640, 90), new Vector2(0.5f, 1f), new Vector2(0, -132));
         var headline = Text(title, "Headline", "WELL DONE!", 90, new Vector2(700, 130), new Vector2(0.5f, 0.5f), new Vector2(0, 150));
         headline.Color = Color.FromHex("#E9791B");
         headline.ShadowColor = new Color(1f, 1f, 1f, 0.7f);
