@@ -50,6 +50,7 @@ public sealed class GameplayController : Component
 
     private Action? setIdle;
     private Action? onSlideOutDone;
+    private Action? onExtraTubeSlid;
 
     /// <summary>The level in play, as set up from the save record.</summary>
     public int LevelIndex => currentLevelIndex;
@@ -73,6 +74,7 @@ public sealed class GameplayController : Component
         Egg.ResetSortingOrderWhenMove();
         setIdle = SetIdle;
         onSlideOutDone = SlideOutDone;
+        onExtraTubeSlid = ExtraTubeSlid;
         Scene.Application.TargetFrameRate = 60;
         Scene.Application.MultiTouchEnabled = false;
         gameData ??= GameData.Instance;
@@ -209,7 +211,21 @@ public sealed class GameplayController : Component
             return;
         }
 
+        // The guided level leaves the panel's buttons working while its transfer flies, so that
+        // transfer may land while the board slides for a replay or the extra tube. The slide's end
+        // owns the state then: a board on its way out is not won, and the extra tube's slide
+        // checks for the win when it ends.
+        if (GameState is GameplayState.None or GameplayState.AddMoreTube)
+        {
+            return;
+        }
+
         GameState = GameplayState.Idle;
+        CheckVictory();
+    }
+
+    private void CheckVictory()
+    {
         for (var i = 0; i < totalNumberTube; i++)
         {
             if (!tubeSpawned[i].IsDone())
@@ -273,7 +289,7 @@ public sealed class GameplayController : Component
                 tubeSpawned[j].GameObject.TweenLocalMoveX(d * j, moveTubeTime);
             }
 
-            row0!.TweenLocalMoveX(-(n - 1) * d / 2, moveTubeTime).OnComplete(setIdle);
+            row0!.TweenLocalMoveX(-(n - 1) * d / 2, moveTubeTime).OnComplete(onExtraTubeSlid);
         }
         else
         {
@@ -285,7 +301,7 @@ public sealed class GameplayController : Component
                 tubeSpawned[index].GameObject.TweenLocalMoveX(d * (index - numberTubeRow1), moveTubeTime);
             }
 
-            row2!.TweenLocalMoveX(-(numberTubeRow2 - 1) * d / 2, moveTubeTime).OnComplete(setIdle);
+            row2!.TweenLocalMoveX(-(numberTubeRow2 - 1) * d / 2, moveTubeTime).OnComplete(onExtraTubeSlid);
         }
     }
 
@@ -311,6 +327,15 @@ public sealed class GameplayController : Component
     }
 
     private void SetIdle() => GameState = GameplayState.Idle;
+
+    private void ExtraTubeSlid()
+    {
+        GameState = GameplayState.Idle;
+        if (numberTubeInAction == 0)
+        {
+            CheckVictory();
+        }
+    }
 
     private IEnumerator IEVictory()
     {

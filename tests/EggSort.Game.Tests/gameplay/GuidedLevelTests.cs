@@ -110,4 +110,55 @@ public sealed class GuidedLevelTests
         h.RunUntilState(GameplayState.GameOver);
         Assert.Equal(1, GameHarness.Data.CurrentLevelIndex);
     }
+    /// <summary>
+    /// The same freedom lets the winning guided transfer land while the board slides for a replay
+    /// or for the extra tube. The board that lands it is on its way out or still sliding: the slide's
+    /// end decides the state, a replayed level is not counted as won, and a board completed during
+    /// the extra tube's slide is won once that slide ends.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_winning_guided_transfer_landing_during_a_slide_leaves_the_slide_in_charge(bool replay)
+    {
+        var h = Start();
+        h.Pour(1, 0);
+        h.RunUntilState(GameplayState.Idle);
+        h.Pour(1, 2);
+
+        // Three blues fly for 0.95 s; both slides outlast what is left of it.
+        h.RunSeconds(0.75f);
+        Assert.Equal(1, h.Gameplay.numberTubeInAction);
+
+        if (replay)
+        {
+            h.Gameplay.ReplayGame();
+        }
+        else
+        {
+            UndoTests.GrantExtraTubeWithoutWaiting(h);
+        }
+
+        var sliding = replay ? GameplayState.None : GameplayState.AddMoreTube;
+        h.RunUntil(() => h.Gameplay.numberTubeInAction == 0, what: "the transfer to end");
+        Assert.Equal(sliding, GameHarness.State);
+
+        if (replay)
+        {
+            h.RunUntilState(GameplayState.Idle);
+            Assert.Equal(Guided, h.Board);
+            h.RunSeconds(2.5f);
+            Assert.Equal(GameplayState.Idle, GameHarness.State);
+            Assert.Equal(0, h.StoredRecord().CurrentLevelIndex);
+            Assert.False(GameHarness.VictoryShown);
+        }
+        else
+        {
+            h.RunUntilState(GameplayState.GameOver);
+            Assert.Equal(1, h.StoredRecord().CurrentLevelIndex);
+            h.RunSeconds(2.1f);
+            Assert.True(GameHarness.VictoryShown);
+            Assert.Equal(GameplayState.GameOver, GameHarness.State);
+        }
+    }
 }
