@@ -52,6 +52,9 @@ public sealed class GameplayController : Component
     private Action? onSlideOutDone;
     private Action? onExtraTubeSlid;
 
+    // A transfer ended during the extra tube's slide; its win check waits for the slide's end.
+    private bool winCheckAfterSlide;
+
     /// <summary>The level in play, as set up from the save record.</summary>
     public int LevelIndex => currentLevelIndex;
 
@@ -215,8 +218,14 @@ public sealed class GameplayController : Component
         // transfer may land while the board slides for a replay or the extra tube. The slide's end
         // owns the state then: a board on its way out is not won, and the extra tube's slide
         // checks for the win when it ends.
-        if (GameState is GameplayState.None or GameplayState.AddMoreTube)
+        if (GameState == GameplayState.None)
         {
+            return;
+        }
+
+        if (GameState == GameplayState.AddMoreTube)
+        {
+            winCheckAfterSlide = true;
             return;
         }
 
@@ -265,7 +274,15 @@ public sealed class GameplayController : Component
 
     public void AddMoreTube()
     {
+        // The grant comes at the end of a video. On the guided level a transfer may win the level
+        // while the video plays; a won level is left only through the next level.
+        if (GameState == GameplayState.GameOver)
+        {
+            return;
+        }
+
         GameState = GameplayState.AddMoreTube;
+        winCheckAfterSlide = false;
         var old = totalNumberTube;
         if (tubeFall != null)
         {
@@ -331,8 +348,9 @@ public sealed class GameplayController : Component
     private void ExtraTubeSlid()
     {
         GameState = GameplayState.Idle;
-        if (numberTubeInAction == 0)
+        if (winCheckAfterSlide)
         {
+            winCheckAfterSlide = false;
             CheckVictory();
         }
     }

@@ -161,4 +161,20 @@ public sealed class GuidedLevelTests
             Assert.Equal(GameplayState.GameOver, GameHarness.State);
         }
     }
+    [Fact]
+    public void An_extra_tube_granted_after_the_guided_win_leaves_the_won_level_alone()
+    {
+        var h = Start();
+        h.Pour(1, 0);
+        h.RunUntilState(GameplayState.Idle);
+        h.Pour(1, 2);
+        h.RunUntilState(GameplayState.GameOver);
+
+        h.Gameplay.AddMoreTube();
+        h.RunSeconds(2.1f);
+        Assert.Equal(GameplayState.GameOver, GameHarness.State);
+        Assert.Equal(3, h.TubeCount);
+        Assert.Equal(1, h.StoredRecord().CurrentLevelIndex);
+        Assert.True(GameHarness.VictoryShown);
+    }
 }
