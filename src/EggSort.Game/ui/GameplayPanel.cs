@@ -108,8 +108,16 @@ public sealed class GameplayPanel : Component
     private void RefillUndos() => SetUndoCount(FreeUndos);
 
     // Saved before the tube is added, so a restart in the middle of the level keeps the tube.
+    // A grant that arrives after the level was won (a guided transfer may land while the video
+    // plays) is dropped: the win already cleared the flag for the next level, which must start
+    // without an extra tube it never earned.
     private void GrantMoreTube()
     {
+        if (GameplayController.GameState == GameplayState.GameOver)
+        {
+            return;
+        }
+
         SaveLoadData.Data.IsAddMoreTube = true;
         SaveLoadData.SaveData();
         moreTubeButton.SetActive(false);
