@@ -84,8 +84,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         // The window and its GL context exist now; the rest was made meanwhile on worker threads.
-        // The atlas goes up first, while the scene may still be being built.
+        // The shaders are compiled while the atlas's pixels may still be decoding, then the atlas
+        // goes up, while the scene may still be being built.
         batch = new SpriteBatch(GraphicsDevice);
+        PipelineWarmup.Run(GraphicsDevice, batch);
+        StartupTrace.Mark("pipeline");
         var atlas = TextureAtlas.Upload(GraphicsDevice, atlasPixels.GetAwaiter().GetResult());
         disposables.Add(atlas);
         StartupTrace.Mark("uploaded");
