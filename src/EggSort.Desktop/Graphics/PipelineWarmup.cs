@@ -4,24 +4,21 @@ using Microsoft.Xna.Framework.Graphics;
 namespace EggSort.Desktop.Graphics;
 
 /// <summary>
-/// Draws one sprite into a throwaway target, so the driver compiles the sprite shaders and the
+/// Draws one sprite before the first frame, so the driver compiles the sprite shaders and the
 /// batch's code is ready while the graphics thread would otherwise sit waiting for the worker
-/// threads; without it the first real frame pays for both. Nothing reaches the window.
+/// threads; without it the first real frame pays for both. Nothing reaches the window: the
+/// sprite goes to the back buffer, which the first frame clears whole before it is presented.
 /// </summary>
 internal static class PipelineWarmup
 {
     public static void Run(GraphicsDevice device, SpriteBatch batch)
     {
-        using var target = new RenderTarget2D(device, 4, 4);
         using var pixel = new Texture2D(device, 1, 1);
         pixel.SetData([Color.White]);
-        device.SetRenderTarget(target);
-        device.Clear(Color.Transparent);
         // The same states as the scene's batch, so the same shader program and state objects are made.
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
             RasterizerState.CullNone, transformMatrix: Matrix.Identity);
         batch.Draw(pixel, Vector2.Zero, Color.White);
         batch.End();
-        device.SetRenderTarget(null);
     }
 }
