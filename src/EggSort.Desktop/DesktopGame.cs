@@ -5,7 +5,6 @@ using EggSort.Desktop.Hosting;
 using EggSort.Desktop.Input;
 using EggSort.Desktop.Platform;
 using EggSort.Engine;
-using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -25,12 +24,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly List<HostInputEvent> events = new(64);
     private readonly Vibration vibration;
     private readonly Task<PreparedGame> prepared;
+    private readonly Task<AtlasPixels> atlasPixels;
     private readonly List<IDisposable> disposables = [];
     private readonly Stopwatch statsClock = new();
     private SdlEventWatch? watch;
     private MouseState lastMouse;
     private SpriteBatch? batch;
-    private SpriteRegions? sprites;
     private SceneRenderer? renderer;
     private Log? log;
     private DesktopPlatform? platform;
@@ -45,11 +44,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private long statsAllocated;
     private int lastDrawCalls;
 
-    public DesktopGame(HostOptions options, Vibration vibration, Task<PreparedGame> prepared)
+    public DesktopGame(HostOptions options, Vibration vibration, Task<PreparedGame> prepared, Task<AtlasPixels> atlasPixels)
     {
         this.options = options;
         this.vibration = vibration;
         this.prepared = prepared;
+        this.atlasPixels = atlasPixels;
         graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -62,8 +62,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.Title = "Egg Sort";
         Window.AllowUserResizing = true;
     }
-
-    public int ExitCode { get; private set; }
 
     private PixelSize Screen => options.Screen;
 
@@ -85,13 +83,19 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        // The window and its GL context exist now; the rest was made meanwhile on a worker thread.
+        // The window and its GL context exist now; the rest was made meanwhile on worker threads.
+        // The atlas goes up first, while the scene may still be being built.
+        batch = new SpriteBatch(GraphicsDevice);
+        var atlas = TextureAtlas.Upload(GraphicsDevice, atlasPixels.GetAwaiter().GetResult());
+        disposables.Add(atlas);
+        StartupTrace.Mark("uploaded");
         var prepared = this.prepared.GetAwaiter().GetResult();
         StartupTrace.Mark("prepared");
         disposables.Add(prepared);
         log = prepared.Log;
         scene = prepared.Scene;
         platform = prepared.Platform;
+        renderer = new SceneRenderer(batch, SpriteRegions.Map(atlas, scene.Content), prepared.Fonts);
 
         watch = SdlEventWatch.TryInstall(out string? failure);
         if (watch is null)
@@ -99,20 +103,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             log.Error($"Input falls back to polling the mouse, so very short clicks may be missed: {failure}");
         }
 
-        batch = new SpriteBatch(GraphicsDevice);
-        sprites = SpriteRegions.Upload(GraphicsDevice, prepared.Sprites);
-        renderer = new SceneRenderer(batch, sprites, prepared.Fonts);
-        StartupTrace.Mark("uploaded");
-
-        board = GameBoard.TryCreate(scene);
+        board = new GameBoard();
         if (options.StateFile != null)
         {
             stateFile = new StateFileWriter(options.StateFile);
         }
 
         platform.TargetFrameRateChanged += ApplyFrameRate;
-        scene.Start();
         ApplyFrameRate(platform.TargetFrameRate);
+
+        // Loading took far longer than a frame; without this the fixed step would run catch-up
+        // frames before the first one is ever shown.
+        ResetElapsedTime();
         StartupTrace.Mark("awake");
     }
 
@@ -190,7 +192,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             watch?.Dispose();
             watch = null;
-            sprites?.Atlas.Dispose();
             batch?.Dispose();
             foreach (var disposable in disposables)
             {
@@ -290,6 +291,48 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             case HostCommandKind.ToggleFullScreen:
                 ToggleFullScreen();
                 break;
+            case HostCommandKind.PressTube:
+                PressTube(scene, command.TubeIndex);
+                break;
+            case HostCommandKind.Undo:
+                PressButton(scene, "Click_UndoMove");
+                break;
+            case HostCommandKind.Replay:
+                PressButton(scene, "Click_Replay");
+                break;
+        }
+    }
+
+    // The desktop's keys tap where the player would, so every gate, sound and popup in the way
+    // acts exactly as for a tap; a key whose target is covered or hidden does nothing.
+    private void PressTube(Scene scene, int index)
+    {
+        var camera = scene.MainCamera;
+        if (board == null || camera == null || index >= board.TubeCount)
+        {
+            return;
+        }
+
+        var (min, size) = board.TubeWorldRect(index);
+        var centre = camera.WorldToScreen(new System.Numerics.Vector3(min + (size / 2), 0));
+        if (scene.Input.HitTestInterface(centre) == null)
+        {
+            scene.Input.Tap(centre.X, centre.Y);
+        }
+    }
+
+    private static void PressButton(Scene scene, string handler)
+    {
+        var button = InterfaceQuery.FindShownButton(scene, handler);
+        if (button?.Element is not { } element)
+        {
+            return;
+        }
+
+        var centre = element.ScreenRect.Center;
+        if (scene.Input.HitTestInterface(centre)?.GameObject.GetComponentInParent<UiButton>() == button)
+        {
+            scene.Input.Tap(centre.X, centre.Y);
         }
     }
 

@@ -29,13 +29,14 @@ internal static class Program
         }
 
         var vibration = new Vibration();
+        var atlas = Task.Run(() => SpriteRegions.DecodeManifestImages(new FolderContent(FolderContent.Locate())));
         var prepared = Task.Run(() => PreparedGame.Prepare(options, vibration));
         try
         {
-            using var game = new DesktopGame(options, vibration, prepared);
+            using var game = new DesktopGame(options, vibration, prepared, atlas);
             StartupTrace.Mark("game");
             game.Run();
-            return game.ExitCode;
+            return 0;
         }
         catch (Exception e) when (e is FontNotFoundException or ContentException or InvalidDataException)
         {

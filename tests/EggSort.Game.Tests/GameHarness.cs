@@ -2,22 +2,29 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using EggSort.Engine;
+using EggSort.Sdk;
 using EggSort.Testing;
 
 namespace EggSort.Game.Tests;
 
-/// <summary>An attribution service that only remembers what it was sent.</summary>
-internal sealed class RecordingAttribution : IAttribution
+/// <summary>An attribution service that remembers what it was sent, and passes it on when it has a service behind it.</summary>
+internal sealed class RecordingAttribution(IAttribution? next = null) : IAttribution
 {
     public List<string> Events { get; } = [];
 
-    public void SendEvent(string eventName) => Events.Add(eventName);
+    public void SendEvent(string eventName)
+    {
+        Events.Add(eventName);
+        next?.SendEvent(eventName);
+    }
 }
 
 /// <summary>
 /// The whole game scene on the headless harness: the shipped content (or a test's own levels),
 /// a recording attribution service, and helpers that play the way a player does.
 /// Nothing runs until the test runs frames; the first frame sets the saved level up.
+/// Given a data folder, the stand-in services run for real (with <c>services</c>, or ads quick enough
+/// to watch) on a clock that moves with the frames, and keep their outboxes in that folder.
 /// </summary>
 internal sealed class GameHarness : Harness
 {
@@ -29,7 +36,9 @@ internal sealed class GameHarness : Harness
         int? savedLevel = null,
         bool addMoreTube = false,
         bool vibrate = false,
-        bool rated = false)
+        bool rated = false,
+        string? dataFolder = null,
+        SdkSettings? services = null)
         : base(width, height, store, contentFolder: TestContent.ShippedFolder)
     {
         TestContent.Install(Platform, levels);
@@ -38,7 +47,19 @@ internal sealed class GameHarness : Harness
             WriteRecord(Store, level, addMoreTube, vibrate, rated);
         }
 
-        Game = GameScene.Build(Scene);
+        if (dataFolder is null)
+        {
+            Game = GameScene.Build(Scene);
+            Attribution = new RecordingAttribution();
+        }
+        else
+        {
+            var scheduler = new ManualSdkScheduler();
+            Game = GameScene.Build(Scene, new StandInSdks(services ?? UiRig.QuickAds, scheduler, dataFolder));
+            Scene.CreateObject("Sdk Clock").AddComponent<SdkClock>().Scheduler = scheduler;
+            Attribution = new RecordingAttribution(Game.Attribution);
+        }
+
         Game.Gameplay.Attribution = Attribution;
     }
 
@@ -46,7 +67,7 @@ internal sealed class GameHarness : Harness
 
     public GameplayController Gameplay => Game.Gameplay;
 
-    public RecordingAttribution Attribution { get; } = new();
+    public RecordingAttribution Attribution { get; }
 
     public static GameplayState State => GameplayController.GameState;
 

@@ -18,7 +18,6 @@ namespace EggSort.Desktop.Graphics;
 internal sealed class SceneRenderer
 {
     private static readonly DrawOrder Order = new();
-    private static readonly CanvasOrder CanvasesBottomFirst = new();
 
     private readonly SpriteBatch batch;
     private readonly SpriteRegions regions;
@@ -46,10 +45,12 @@ internal sealed class SceneRenderer
         device.Clear(new Microsoft.Xna.Framework.Color((int)(bars.R * 0.3f), (int)(bars.G * 0.3f), (int)(bars.B * 0.3f)));
         var (x, y, w, h) = letterbox.Viewport;
         device.Viewport = new Viewport(x, y, w, h);
-        device.Clear(bars);
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
             RasterizerState.CullNone, transformMatrix: Matrix.CreateScale((float)w / letterbox.VirtualWidth, (float)h / letterbox.VirtualHeight, 1f));
         text.WindowScale = letterbox.Scale;
+
+        // GL clears the whole window whatever the viewport, so the screen's own colour is drawn.
+        FillRectangle(0, 0, letterbox.VirtualWidth, letterbox.VirtualHeight, background with { A = 1f });
     }
 
     public void End() => batch.End();
@@ -59,7 +60,6 @@ internal sealed class SceneRenderer
     {
         world.Clear();
         canvasParticles.Clear();
-        canvases.Clear();
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
@@ -69,7 +69,7 @@ internal sealed class SceneRenderer
         var camera = scene.MainCamera;
         if (camera != null)
         {
-            SortInPlace(CollectionsMarshal.AsSpan(world), Order);
+            InterfaceWalk.SortInPlace(CollectionsMarshal.AsSpan(world), Order);
             float ppu = camera.PixelsPerUnit;
             foreach (var item in world)
             {
@@ -86,13 +86,10 @@ internal sealed class SceneRenderer
 
         LastWorldItems = world.Count;
 
-        // The same canvases and elements, in the same order, as the engine's hit testing walks;
-        // gathered here with plain index loops so that drawing allocates nothing.
-        SortInPlace(CollectionsMarshal.AsSpan(canvases), CanvasesBottomFirst);
+        InterfaceWalk.Canvases(scene, canvases);
         foreach (var canvas in canvases)
         {
-            elements.Clear();
-            CollectElements(canvas.GameObject);
+            InterfaceWalk.Elements(canvas, elements);
             float units = canvas.UnitsPerPixel;
             foreach (var element in elements)
             {
@@ -148,9 +145,6 @@ internal sealed class SceneRenderer
                 case SpriteRenderer { Sprite: not null } renderer when renderer.Color.A > 0f:
                     world.Add(new Drawable(renderer.SortingOrder, renderer.DrawIndex, renderer, null));
                     break;
-                case Canvas canvas:
-                    canvases.Add(canvas);
-                    break;
                 case ParticleSystem { AliveCount: > 0 } particles when particles.InCanvas:
                     canvasParticles.Add(particles);
                     break;
@@ -164,46 +158,6 @@ internal sealed class SceneRenderer
         for (int i = 0; i < children.Count; i++)
         {
             Gather(children[i]);
-        }
-    }
-
-    // Insertion sort: the gathered order barely changes from frame to frame, so this is close to
-    // one pass; and unlike List.Sort with a comparer it allocates nothing.
-    private static void SortInPlace<T, TComparer>(Span<T> items, TComparer comparer)
-        where TComparer : IComparer<T>
-    {
-        for (int i = 1; i < items.Length; i++)
-        {
-            var item = items[i];
-            int j = i - 1;
-            while (j >= 0 && comparer.Compare(items[j], item) > 0)
-            {
-                items[j + 1] = items[j];
-                j--;
-            }
-
-            items[j + 1] = item;
-        }
-    }
-
-    private void CollectElements(GameObject node)
-    {
-        var components = node.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is UiElement element)
-            {
-                elements.Add(element);
-            }
-        }
-
-        var children = node.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            if (children[i].ActiveSelf)
-            {
-                CollectElements(children[i]);
-            }
         }
     }
 
@@ -323,12 +277,6 @@ internal sealed class SceneRenderer
     }
 
     private readonly record struct Drawable(int SortingOrder, long Index, SpriteRenderer? Renderer, ParticleSystem? Particles);
-
-    private sealed class CanvasOrder : IComparer<Canvas>
-    {
-        public int Compare(Canvas? a, Canvas? b) =>
-            a!.SortingOrder != b!.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.GameObject.CreationIndex.CompareTo(b.GameObject.CreationIndex);
-    }
 
     private sealed class DrawOrder : IComparer<Drawable>
     {

@@ -1,23 +1,9 @@
+using System.Text.Json;
 using EggSort.Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace EggSort.Desktop.Graphics;
-
-/// <summary>The content's sprites with their images packed, not yet on the graphics card.</summary>
-internal sealed record PreparedSprites(IReadOnlyList<(Sprite Sprite, string File)> Sprites, AtlasPixels Pixels)
-{
-    /// <summary>Every sprite of the content's manifest with its file (none when there is no manifest).</summary>
-    public static List<(Sprite Sprite, string File)> List(ContentLibrary library) =>
-        library.Exists(ContentLibrary.SpriteManifest) ? library.AllSprites().ToList() : [];
-
-    /// <summary>Decodes and packs the images of the listed sprites.</summary>
-    public static PreparedSprites Load(List<(Sprite Sprite, string File)> sprites, FolderContent folder)
-    {
-        var files = sprites.Select(s => s.File).Distinct(StringComparer.Ordinal).Select(f => (f, folder.Resolve(f))).ToList();
-        return new PreparedSprites(sprites, AtlasPixels.Decode(files, TextureAtlas.MaxPageSize));
-    }
-}
 
 /// <summary>Where each of the content's sprites sits in the atlas, looked up by the sprite itself.</summary>
 internal sealed class SpriteRegions
@@ -28,12 +14,43 @@ internal sealed class SpriteRegions
 
     public TextureAtlas Atlas { get; }
 
-    public static SpriteRegions Upload(GraphicsDevice device, PreparedSprites prepared)
+    /// <summary>
+    /// Decodes and packs every image the sprite manifest names, straight from the content folder:
+    /// it needs neither the scene nor the graphics device, so it starts first thing.
+    /// </summary>
+    public static AtlasPixels DecodeManifestImages(FolderContent content)
     {
-        var result = new SpriteRegions(TextureAtlas.Upload(device, prepared.Pixels));
-        foreach (var (sprite, file) in prepared.Sprites)
+        var files = new List<(string, string)>();
+        if (content.Exists(ContentLibrary.SpriteManifest))
         {
-            if (result.Atlas.TryGet(file, out var texture, out var source))
+            using var manifest = JsonDocument.Parse(File.ReadAllBytes(content.Resolve(ContentLibrary.SpriteManifest)));
+            if (manifest.RootElement.TryGetProperty("sprites", out var sprites))
+            {
+                foreach (var sprite in sprites.EnumerateArray())
+                {
+                    if (sprite.TryGetProperty("file", out var file) && file.GetString() is { Length: > 0 } path && !files.Exists(f => f.Item1 == path))
+                    {
+                        files.Add((path, content.Resolve(path)));
+                    }
+                }
+            }
+        }
+
+        return AtlasPixels.Decode(files, TextureAtlas.MaxPageSize);
+    }
+
+    /// <summary>Looks up each sprite of the scene's content in the uploaded atlas, by its file.</summary>
+    public static SpriteRegions Map(TextureAtlas atlas, ContentLibrary library)
+    {
+        var result = new SpriteRegions(atlas);
+        if (!library.Exists(ContentLibrary.SpriteManifest))
+        {
+            return result;
+        }
+
+        foreach (var (sprite, file) in library.AllSprites())
+        {
+            if (atlas.TryGet(file, out var texture, out var source))
             {
                 result.regions[sprite] = (texture, source);
             }

@@ -1,13 +1,78 @@
+using System.Numerics;
 using EggSort.Engine;
+using EggSort.Game;
 
 namespace EggSort.Desktop.Hosting;
 
-/// <summary>Reads the board of the game's scene for the state file and the number keys.</summary>
-internal static class GameBoard
+/// <summary>
+/// The game's board as the host reports it (state file) and presses it (number keys): the level
+/// controller's tubes in play, in board order. Read straight from the controller; nothing is copied.
+/// </summary>
+internal sealed class GameBoard : IBoardState
 {
-    public static IBoardState? TryCreate(Scene scene)
+    private static readonly string[] StateNames = Enum.GetNames<GameplayState>();
+
+    private static GameplayController? Controller => GameplayController.Instance;
+
+    public string GameState
     {
-        _ = scene;
-        return null;
+        get
+        {
+            int state = (int)GameplayController.GameState;
+            return state >= 0 && state < StateNames.Length ? StateNames[state] : "None";
+        }
+    }
+
+    public int LevelIndex => Controller?.LevelIndex ?? -1;
+
+    public int SelectedTube
+    {
+        get
+        {
+            var controller = Controller;
+            var selected = controller?.SelectedTube;
+            if (controller == null || selected == null)
+            {
+                return -1;
+            }
+
+            for (int i = 0; i < controller.TubeCount; i++)
+            {
+                if (controller.GetTube(i) == selected)
+                {
+                    return i;
+                }
+            }
+
+            return -1;
+        }
+    }
+
+    public int TubeCount => Controller?.TubeCount ?? 0;
+
+    public ReadOnlySpan<int> EggData(int tube) => Controller!.GetTube(tube).EggData;
+
+    public (Vector2 Min, Vector2 Size) TubeWorldRect(int tube)
+    {
+        var go = Controller!.GetTube(tube).GameObject;
+        var area = go.GetComponent<PressArea>();
+        if (area == null)
+        {
+            return go.GetComponent<SpriteRenderer>()?.WorldBounds ?? (new Vector2(go.Position.X, go.Position.Y), Vector2.Zero);
+        }
+
+        var scale = go.WorldScale;
+        var size = area.Size * new Vector2(Math.Abs(scale.X), Math.Abs(scale.Y));
+        var centre = new Vector2(go.Position.X, go.Position.Y) + (area.Offset * new Vector2(scale.X, scale.Y));
+        return (centre - (size / 2), size);
+    }
+
+    public int EggCount(int tube) => Controller!.GetTube(tube).EggsInTube.Count;
+
+    public (int Id, Vector2 Min, Vector2 Size) Egg(int tube, int index)
+    {
+        var egg = Controller!.GetTube(tube).EggsInTube[index];
+        var (min, size) = egg.eggIcon?.WorldBounds ?? (new Vector2(egg.Position.X, egg.Position.Y), Vector2.Zero);
+        return (egg.EggId, min, size);
     }
 }

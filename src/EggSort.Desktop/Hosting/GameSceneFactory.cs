@@ -10,10 +10,6 @@ internal static class GameSceneFactory
     {
         var sdks = new StandInSdks(SdkSettingsFrom(options), new ThreadPoolSdkScheduler(), dataDir);
         EggSort.Game.GameScene.Build(scene, sdks);
-        if (scene.MainCamera == null)
-        {
-            DemoScene.Build(scene);
-        }
     }
 
     internal static SdkSettings SdkSettingsFrom(HostOptions options)

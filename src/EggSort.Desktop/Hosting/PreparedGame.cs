@@ -8,14 +8,15 @@ namespace EggSort.Desktop.Hosting;
 
 /// <summary>
 /// Everything the game needs that does not need the graphics device: the log, the store, the
-/// audio device, the content, the built scene, the decoded atlas and the font. Made on a worker
+/// audio device, the content, the built scene with its first frame run, and the font (the atlas's pixels are decoded on
+/// another worker meanwhile, see <see cref="SpriteRegions.DecodeManifestImages"/>). Made on a worker
 /// thread while MonoGame creates the window and its GL context, so start-up pays for the longer of
 /// the two rather than their sum. Any fault here (no font, broken content) surfaces before the
 /// window is ever shown.
 /// </summary>
 internal sealed class PreparedGame : IDisposable
 {
-    private PreparedGame(string dataDir, Log log, FileLogSink fileLog, IAudioOutput audio, DesktopPlatform platform, Scene scene, PreparedSprites sprites, FontSystem fonts)
+    private PreparedGame(string dataDir, Log log, FileLogSink fileLog, IAudioOutput audio, DesktopPlatform platform, Scene scene, FontSystem fonts)
     {
         DataDir = dataDir;
         Log = log;
@@ -23,7 +24,6 @@ internal sealed class PreparedGame : IDisposable
         Audio = audio;
         Platform = platform;
         Scene = scene;
-        Sprites = sprites;
         Fonts = fonts;
     }
 
@@ -38,8 +38,6 @@ internal sealed class PreparedGame : IDisposable
     public DesktopPlatform Platform { get; }
 
     public Scene Scene { get; }
-
-    public PreparedSprites Sprites { get; }
 
     /// <summary>The font, parsed; its glyph textures are made on the graphics thread as text is first drawn.</summary>
     public FontSystem Fonts { get; }
@@ -58,23 +56,22 @@ internal sealed class PreparedGame : IDisposable
         var log = new Log(new StandardErrorSink(), fileLog);
         try
         {
-            var audio = Task.Run(() => OpenAlAudioOutput.OpenOrSilence(log));
+            var audio = new PendingAudioOutput(Task.Run(() => OpenAlAudioOutput.OpenOrSilence(log)));
             var content = new FolderContent(FolderContent.Locate());
             var platform = new DesktopPlatform(options.Screen.Width, options.Screen.Height, content, vibration, () => log);
-            var scene = new Scene(new SceneServices(platform, new FileKeyValueStore(dataDir, log), audio.Result, log));
+            var scene = new Scene(new SceneServices(platform, new FileKeyValueStore(dataDir, log), audio, log));
             StartupTrace.Mark("store");
-
-            // Reading the manifest here, before the scene is built, leaves the content library
-            // read-only from now on, so the images can be decoded while the scene is built.
-            var spriteList = PreparedSprites.List(scene.Content);
-            var sprites = Task.Run(() => PreparedSprites.Load(spriteList, content));
             GameSceneFactory.Build(scene, options, dataDir);
             StartupTrace.Mark("scene");
-            sprites.Wait();
-            StartupTrace.Mark("atlas");
+
+            // The first frame (every creation step, every first-frame step: the level is set up)
+            // needs nothing of the window either, so it runs here too. The host's loop goes on from frame 2.
+            scene.Start();
+            scene.Tick(1f / Math.Clamp(platform.TargetFrameRate <= 0 ? 60 : platform.TargetFrameRate, 10, 240));
+            StartupTrace.Mark("frame1");
             var fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
             fonts.AddFont(File.ReadAllBytes(fontPath.GetAwaiter().GetResult()));
-            return new PreparedGame(dataDir, log, fileLog, audio.Result, platform, scene, sprites.Result, fonts);
+            return new PreparedGame(dataDir, log, fileLog, audio, platform, scene, fonts);
         }
         catch
         {

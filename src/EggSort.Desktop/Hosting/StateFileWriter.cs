@@ -24,12 +24,19 @@ internal interface IBoardState
 
     /// <summary>The tube's pressable area in world units: bottom-left corner and size.</summary>
     (NVector2 Min, NVector2 Size) TubeWorldRect(int tube);
+
+    /// <summary>The eggs the tube holds, top first.</summary>
+    int EggCount(int tube);
+
+    /// <summary>An egg of the tube: its id and its drawn area in world units.</summary>
+    (int Id, NVector2 Min, NVector2 Size) Egg(int tube, int index);
 }
 
 /// <summary>
 /// Keeps a JSON file describing the board up to date for automated players and the end-to-end
 /// tests: the state, the level, the selected tube, every tube in play with its slots and its
-/// rectangle in window pixels, and every shown button with its handler and rectangle. The file is
+/// rectangle in window pixels (and its eggs', so a capture can be checked against it), every shown
+/// button with its handler and rectangle, and every shown text. The file is
 /// rewritten only when something other than the frame number changed, and always whole: written
 /// beside the target and renamed over it, so a reader never sees half a file.
 /// </summary>
@@ -126,9 +133,18 @@ internal sealed class StateFileWriter
 
                 json.WriteEndArray();
                 var (min, size) = board.TubeWorldRect(i);
-                var topLeft = camera.WorldToScreen(new NVector3(min.X, min.Y + size.Y, 0));
-                var bottomRight = camera.WorldToScreen(new NVector3(min.X + size.X, min.Y, 0));
-                WriteRect(json, letterbox, topLeft, bottomRight);
+                WriteWorldRect(json, camera, letterbox, min, size);
+                json.WriteStartArray("eggs");
+                for (int e = 0, count = board.EggCount(i); e < count; e++)
+                {
+                    var (id, eggMin, eggSize) = board.Egg(i, e);
+                    json.WriteStartObject();
+                    json.WriteNumber("id", id);
+                    WriteWorldRect(json, camera, letterbox, eggMin, eggSize);
+                    json.WriteEndObject();
+                }
+
+                json.WriteEndArray();
                 json.WriteEndObject();
             }
         }
@@ -136,11 +152,10 @@ internal sealed class StateFileWriter
         json.WriteEndArray();
 
         json.WriteStartArray("buttons");
-        scene.GetCanvases(canvases);
+        InterfaceWalk.Canvases(scene, canvases);
         foreach (var canvas in canvases)
         {
-            elements.Clear();
-            canvas.CollectElements(elements);
+            InterfaceWalk.Elements(canvas, elements);
             foreach (var element in elements)
             {
                 var button = element.GameObject.GetComponent<UiButton>();
@@ -159,6 +174,28 @@ internal sealed class StateFileWriter
         }
 
         json.WriteEndArray();
+
+        json.WriteStartArray("texts");
+        foreach (var canvas in canvases)
+        {
+            InterfaceWalk.Elements(canvas, elements);
+            foreach (var element in elements)
+            {
+                if (element is UiText { Text.Length: > 0 } label && label.Color.A > 0f)
+                {
+                    json.WriteStringValue(label.Text);
+                }
+            }
+        }
+
+        json.WriteEndArray();
+    }
+
+    private static void WriteWorldRect(Utf8JsonWriter json, Camera camera, Letterbox letterbox, NVector2 min, NVector2 size)
+    {
+        var topLeft = camera.WorldToScreen(new NVector3(min.X, min.Y + size.Y, 0));
+        var bottomRight = camera.WorldToScreen(new NVector3(min.X + size.X, min.Y, 0));
+        WriteRect(json, letterbox, topLeft, bottomRight);
     }
 
     private static void WriteRect(Utf8JsonWriter json, Letterbox letterbox, NVector2 screenTopLeft, NVector2 screenBottomRight)

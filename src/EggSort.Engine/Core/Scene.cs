@@ -227,7 +227,19 @@ public sealed class Scene
             }
         }
 
-        into.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.CreationIndex.CompareTo(b.CreationIndex));
+        // A stable insertion sort: there are a handful of canvases, and it allocates nothing.
+        for (var i = 1; i < into.Count; i++)
+        {
+            var canvas = into[i];
+            var j = i - 1;
+            while (j >= 0 && into[j].SortingOrder > canvas.SortingOrder)
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+
+            into[j + 1] = canvas;
+        }
     }
 
     /// <summary>Shown canvases in drawing order, for the host.</summary>

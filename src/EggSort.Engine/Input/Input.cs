@@ -148,8 +148,10 @@ public sealed class Input
 
         var world = camera.ScreenToWorld(screen);
         PressArea? best = null;
-        foreach (var area in scene.PressAreas)
+        var areas = scene.PressAreas;
+        for (var i = 0; i < areas.Count; i++)
         {
+            var area = areas[i];
             if (!area.GameObject.ActiveInHierarchy || !area.Contains(world))
             {
                 continue;

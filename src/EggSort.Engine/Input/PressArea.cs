@@ -24,9 +24,10 @@ public sealed class PressArea : Component
 
     internal void Press()
     {
-        foreach (var component in GameObject.Components)
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is IPressHandler handler)
+            if (components[i] is IPressHandler handler)
             {
                 handler.OnPress();
             }

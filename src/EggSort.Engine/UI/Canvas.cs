@@ -65,21 +65,24 @@ public sealed class Canvas : Component
 
     protected internal override void Awake() => Scene.RegisterCanvas(this);
 
+    // Index loops: walking the interface happens on every press, and must not allocate.
     private static void Collect(GameObject node, List<UiElement> into)
     {
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is UiElement element)
+            if (components[i] is UiElement element)
             {
                 into.Add(element);
             }
         }
 
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.ActiveSelf)
+            if (children[i].ActiveSelf)
             {
-                Collect(child, into);
+                Collect(children[i], into);
             }
         }
     }

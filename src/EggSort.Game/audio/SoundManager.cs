@@ -26,6 +26,8 @@ public sealed class SoundManager : Component
         Instance = this;
     }
 
+    protected override void Start() => SettingSoundAndMusicChanged();
+
     // The application going to the background (or the desktop window losing focus) pauses the mix.
     protected override void OnApplicationPause(bool paused)
     {
@@ -37,6 +39,13 @@ public sealed class SoundManager : Component
         {
             Unpaused();
         }
+    }
+
+    public void SettingSoundAndMusicChanged()
+    {
+        var data = SaveLoadData.Data;
+        audioMixerManager?.SetFloat(Constants.SETTING_SOUND_EFFECT_VOLUME, data.IsSoundOn ? SwitchedOnDecibels : SwitchedOffDecibels);
+        audioMixerManager?.SetFloat(Constants.SETTING_MUSIC_VOLUME, data.IsMusicOn ? SwitchedOnDecibels : SwitchedOffDecibels);
     }
 
     public void Paused() => pausedSnapshot?.TransitionTo(SnapshotTransitionSeconds);

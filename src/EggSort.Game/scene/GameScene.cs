@@ -14,7 +14,6 @@ public sealed partial class GameScene
 
     public Scene Scene { get; }
 
-    /// <summary>Builds every object and component of the game; the scene's first frame starts it.</summary>
     /// <summary>
     /// Builds the game with stand-in services whose clock only moves when the caller advances
     /// <see cref="Sdks"/>' scheduler (a headless run), writing their outboxes to a fresh temporary folder.
@@ -25,6 +24,7 @@ public sealed partial class GameScene
         return Build(scene, new StandInSdks(SdkSettings.Default, new ManualSdkScheduler(), folder));
     }
 
+    /// <summary>Builds every object and component of the game on these services; the scene's first frame starts it.</summary>
     public static GameScene Build(Scene scene, StandInSdks sdks)
     {
         var game = new GameScene(scene) { Sdks = sdks, Attribution = new SdkAttribution(sdks.Attribution) };

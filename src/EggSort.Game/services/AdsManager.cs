@@ -141,14 +141,14 @@ public sealed class AdsManager : Component
     public void OnRewardVideoLoaded(object? sender, EventArgs args)
     {
         log?.Info("OnRewardVideoLoaded event received");
-        isRewardVideoAvailable = true;
+        SetRewardVideoAvailable(true);
         isRequestingRewardedVideo = false;
     }
 
     public void OnRewardVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
     {
         log?.Info("OnRewardVideoFailedToLoad event received with message: " + args.LoadError.GetMessage());
-        isRewardVideoAvailable = false;
+        SetRewardVideoAvailable(false);
         isRequestingRewardedVideo = false;
         var generation = Volatile.Read(ref requestGeneration);
         handOff?.Post(() =>
@@ -158,6 +158,16 @@ public sealed class AdsManager : Component
                 Invoke(nameof(RequestRewardVideo), 30f);
             }
         });
+    }
+
+    // The flag is static, but the SDK of a scene that has been replaced may still answer a load it was
+    // asked for; only the live manager's videos speak for the game.
+    private void SetRewardVideoAvailable(bool available)
+    {
+        if (Instance == this)
+        {
+            isRewardVideoAvailable = available;
+        }
     }
 
     public void OnRewardVideoOpened(object? sender, EventArgs args)

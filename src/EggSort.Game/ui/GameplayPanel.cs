@@ -1,15 +1,22 @@
+using System.Globalization;
 using EggSort.Engine;
 
 namespace EggSort.Game;
 
 /// <summary>
-/// The in-level panel, reduced to what the board calls until the interface is built: the
-/// free-undo count reset at each set-up, the first level's hint, and the hand-over to a replay.
+/// The panel over the board during play: the level caption, the free-undo count and its video
+/// marker, the hints of the first two levels, and the settings, replay, undo and add-tube buttons.
+/// Every button plays its click, then acts only while the game is idle.
 /// </summary>
 public sealed class GameplayPanel : Component
 {
     private const int FreeUndos = 5;
 
+    public UiText undoMoveText = null!;
+    public GameObject undoMoveAds = null!;
+    public GameObject moreTubeButton = null!;
+    public GameObject moreTubeDisableButton = null!;
+    public UiText levelText = null!;
     public GameObject tutorialTextLevel1 = null!;
     public GameObject tutorialTextLevel2 = null!;
 
@@ -17,13 +24,27 @@ public sealed class GameplayPanel : Component
 
     public int numberUndo = FreeUndos;
 
+    private static bool IsIdle => GameplayController.GameState == GameplayState.Idle;
+
     protected override void Awake() => Instance = this;
+
+    protected override void Update()
+    {
+        if (Scene.Input.BackKeyDown && IsIdle)
+        {
+            UiManager.Instance?.ShowSetting();
+        }
+    }
 
     public void InitialNewLevel()
     {
-        numberUndo = FreeUndos;
+        var data = SaveLoadData.Data;
+        SetUndoCount(FreeUndos);
+        moreTubeButton.SetActive(!data.IsAddMoreTube);
+        moreTubeDisableButton.SetActive(data.IsAddMoreTube);
+        levelText.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", data.CurrentLevelIndex + 1);
         tutorialTextLevel1.SetActive(false);
-        tutorialTextLevel2.SetActive(SaveLoadData.Data.CurrentLevelIndex == 1);
+        tutorialTextLevel2.SetActive(data.CurrentLevelIndex == 1);
     }
 
     public void NextLevel() => GameplayController.Instance?.ReplayGame();
@@ -33,4 +54,75 @@ public sealed class GameplayPanel : Component
         tutorialTextLevel1.SetActive(true);
         tutorialTextLevel2.SetActive(false);
     }
+
+    public void Click_Setting()
+    {
+        PlayClick();
+        if (IsIdle)
+        {
+            UiManager.Instance?.ShowSetting();
+        }
+    }
+
+    public void Click_Replay()
+    {
+        PlayClick();
+        if (IsIdle)
+        {
+            GameplayController.Instance?.ReplayGame();
+        }
+    }
+
+    public void Click_UndoMove()
+    {
+        PlayClick();
+        if (!IsIdle)
+        {
+            return;
+        }
+
+        if (numberUndo >= 1)
+        {
+            if (GameplayController.Instance?.UndoMove() == true)
+            {
+                SetUndoCount(numberUndo - 1);
+            }
+
+            undoMoveAds.SetActive(numberUndo <= 0);
+            return;
+        }
+
+        AdsManager.Instance?.ShowRewardVideo(RefillUndos, null, null);
+    }
+
+    public void Click_MoreTube()
+    {
+        PlayClick();
+        if (IsIdle)
+        {
+            AdsManager.Instance?.ShowRewardVideo(GrantMoreTube, null, null);
+        }
+    }
+
+    // The reward refills the allowance; it takes no move back, the player taps undo again for that.
+    private void RefillUndos() => SetUndoCount(FreeUndos);
+
+    // Saved before the tube is added, so a restart in the middle of the level keeps the tube.
+    private void GrantMoreTube()
+    {
+        SaveLoadData.Data.IsAddMoreTube = true;
+        SaveLoadData.SaveData();
+        moreTubeButton.SetActive(false);
+        moreTubeDisableButton.SetActive(true);
+        GameplayController.Instance?.AddMoreTube();
+    }
+
+    private void SetUndoCount(int count)
+    {
+        numberUndo = count;
+        undoMoveText.Text = numberUndo.ToString(CultureInfo.InvariantCulture);
+        undoMoveAds.SetActive(numberUndo <= 0);
+    }
+
+    private static void PlayClick() => SoundManager.Instance?.PlayOneShotSound(SoundType.Button_Click, 1f);
 }

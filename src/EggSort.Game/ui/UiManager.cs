@@ -1,13 +1,21 @@
+using System.Collections;
+using System.Globalization;
 using EggSort.Engine;
 
 namespace EggSort.Game;
 
-/// <summary>The root of the interface, reduced to the panel switches the board calls until the interface is built.</summary>
+/// <summary>
+/// The root of the interface: it holds the four panels, decides which are shown and offers the
+/// panel switches the rest of the game calls. One frame after its first frame it works out how
+/// many canvas units one screen pixel spans.
+/// </summary>
 public sealed class UiManager : Component
 {
     public GameplayPanel gameplayPanel = null!;
+    public SettingPanel settingPanel = null!;
     public RatePanel ratePanel = null!;
     public VictoryPanel victoryPanel = null!;
+    public float sizeScale;
 
     public static UiManager? Instance { get; private set; }
 
@@ -16,22 +24,68 @@ public sealed class UiManager : Component
         Scene.Log.Info("Awake Ui Manager");
         Instance = this;
         gameplayPanel.GameObject.SetActive(true);
+        settingPanel.GameObject.SetActive(false);
         ratePanel.GameObject.SetActive(false);
         victoryPanel.GameObject.SetActive(false);
     }
 
-    public void ShowRate() => ratePanel.GameObject.SetActive(true);
+    protected override void Start() => StartCoroutine(IEScreenScale());
+
+    public void ShowSetting()
+    {
+        // A popup already open keeps its state; its entrance plays only when it is shown anew.
+        if (!settingPanel.GameObject.ActiveSelf)
+        {
+            settingPanel.GameObject.SetActive(true);
+            settingPanel.OnShown();
+        }
+    }
+
+    public void SettingBackToGameplay() => settingPanel.GameObject.SetActive(false);
+
+    public void ShowRate()
+    {
+        if (!ratePanel.GameObject.ActiveSelf)
+        {
+            ratePanel.GameObject.SetActive(true);
+            ratePanel.OnShown();
+        }
+    }
 
     public void ShowVictory()
     {
+        settingPanel.GameObject.SetActive(false);
         ratePanel.GameObject.SetActive(false);
         victoryPanel.GameObject.SetActive(true);
+        victoryPanel.Show();
     }
 
     public void NextLevel()
     {
-        ratePanel.GameObject.SetActive(false);
+        settingPanel.GameObject.SetActive(false);
         victoryPanel.GameObject.SetActive(false);
         GameplayController.Instance?.NextLevel();
+    }
+
+    private IEnumerator IEScreenScale()
+    {
+        yield return null;
+        var canvasScaler = GameObject.GetComponent<CanvasScaler>();
+        if (canvasScaler == null)
+        {
+            Scene.Log.Info("Cannot get sizeScale. canvasScaler is NULL");
+            yield break;
+        }
+
+        float width = Scene.Application.ScreenWidth;
+        float height = Scene.Application.ScreenHeight;
+        var reference = canvasScaler.ReferenceResolution;
+        sizeScale = reference.Y / height;
+        if (sizeScale * width < reference.X)
+        {
+            sizeScale = reference.X / width;
+        }
+
+        Scene.Log.Info(string.Format(CultureInfo.InvariantCulture, "screenWidth: {0} \nscreenHeight: {1} \nsizeScale: {2}", width, height, sizeScale));
     }
 }

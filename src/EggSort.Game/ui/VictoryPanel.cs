@@ -1,8 +1,38 @@
+using System.Numerics;
 using EggSort.Engine;
 
 namespace EggSort.Game;
 
-/// <summary>The level-complete panel; shown and hidden by <see cref="UiManager"/> until the interface is built.</summary>
+/// <summary>
+/// The level-complete panel: a fanfare, confetti, and the title and next button popping in. The
+/// next button shrinks both away and, when the title has finished, hands over to the next level.
+/// </summary>
 public sealed class VictoryPanel : Component
 {
+    public ParticleSystem confettiParticle = null!;
+    public GameObject title = null!;
+    public GameObject nextButton = null!;
+    public float scaleTime = 0.2f;
+    public Vector3 startScale = new(0.5f, 0.5f, 0.5f);
+    private Tween? titleTweener;
+    private Tween? nextButtonTweener;
+
+    public void Show()
+    {
+        SoundManager.Instance?.PlayOneShotSound(SoundType.Show_Victory, 1f);
+        // Confetti left frozen from an earlier victory (the panel was hidden mid-flight) is dropped.
+        confettiParticle.Clear();
+        confettiParticle.Play();
+        title.LocalScale = startScale;
+        PanelTween.Replace(ref titleTweener, title, Vector3.One, scaleTime, Ease.OutBack);
+        nextButton.LocalScale = startScale;
+        PanelTween.Replace(ref nextButtonTweener, nextButton, Vector3.One, scaleTime, Ease.OutBack);
+    }
+
+    public void Click_NextLevel()
+    {
+        SoundManager.Instance?.PlayOneShotSound(SoundType.Button_Click, 1f);
+        PanelTween.Replace(ref nextButtonTweener, nextButton, startScale, scaleTime, Ease.InBack);
+        PanelTween.Replace(ref titleTweener, title, startScale, scaleTime, Ease.InBack, () => UiManager.Instance?.NextLevel());
+    }
 }

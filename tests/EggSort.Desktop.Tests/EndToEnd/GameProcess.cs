@@ -158,6 +158,36 @@ internal sealed class GameProcess : IDisposable
         throw new TimeoutException($"waited for {what}; last state:\n{last?.Text ?? "(none)"}\noutput:\n{Output}");
     }
 
+    /// <summary>
+    /// Like <see cref="WaitFor"/>, and then until nothing on the board or the interface has moved
+    /// for a moment (the file is only rewritten on a change): a popup's buttons are where they
+    /// will stay only once its opening tween is over.
+    /// </summary>
+    public GameState WaitForStill(Func<GameState, bool> condition, string what)
+    {
+        var quiet = TimeSpan.FromMilliseconds(250);
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            var state = WaitFor(condition, what);
+            var since = Stopwatch.StartNew();
+            while (ReadState() is { } again && again.Frame == state.Frame && since.Elapsed < quiet)
+            {
+                Thread.Sleep(20);
+            }
+
+            if (since.Elapsed >= quiet)
+            {
+                return state;
+            }
+
+            if (clock.Elapsed > DefaultWait)
+            {
+                throw new TimeoutException($"waited for {what} to come to rest; output:\n{Output}");
+            }
+        }
+    }
+
     public void Dispose()
     {
         if (!process.HasExited)
@@ -243,12 +273,14 @@ internal readonly record struct Rect(int X, int Y, int Width, int Height)
         rect.GetProperty("width").GetInt32(), rect.GetProperty("height").GetInt32());
 }
 
-internal sealed record Tube(int Index, int[] EggData, Rect Rect);
+internal sealed record Egg(int Id, Rect Rect);
+
+internal sealed record Tube(int Index, int[] EggData, Rect Rect, Egg[] Eggs);
 
 internal sealed record Button(string Handler, bool Interactable, Rect Rect);
 
 /// <summary>One state file as the game wrote it.</summary>
-internal sealed record GameState(string Text, long Frame, string State, int LevelIndex, int SelectedTube, int WindowWidth, int WindowHeight, Tube[] Tubes, Button[] Buttons)
+internal sealed record GameState(string Text, long Frame, string State, int LevelIndex, int SelectedTube, int WindowWidth, int WindowHeight, Tube[] Tubes, Button[] Buttons, string[] Texts)
 {
     public static GameState Parse(string text)
     {
@@ -266,11 +298,13 @@ internal sealed record GameState(string Text, long Frame, string State, int Leve
             [.. root.GetProperty("tubes").EnumerateArray().Select(t => new Tube(
                 t.GetProperty("index").GetInt32(),
                 [.. t.GetProperty("eggData").EnumerateArray().Select(e => e.GetInt32())],
-                Rect.Of(t.GetProperty("rect"))))],
+                Rect.Of(t.GetProperty("rect")),
+                [.. t.GetProperty("eggs").EnumerateArray().Select(e => new Egg(e.GetProperty("id").GetInt32(), Rect.Of(e.GetProperty("rect"))))]))],
             [.. root.GetProperty("buttons").EnumerateArray().Select(b => new Button(
                 b.GetProperty("handler").GetString()!,
                 b.GetProperty("interactable").GetBoolean(),
-                Rect.Of(b.GetProperty("rect"))))]);
+                Rect.Of(b.GetProperty("rect"))))],
+            [.. root.GetProperty("texts").EnumerateArray().Select(t => t.GetString()!)]);
     }
 
     public Button? FindButton(string handler) => Buttons.FirstOrDefault(b => b.Handler == handler);

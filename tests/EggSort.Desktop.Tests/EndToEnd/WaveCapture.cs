@@ -26,6 +26,20 @@ internal sealed class WaveCapture(int sampleRate, float[] samples)
         return peak;
     }
 
+    /// <summary>When the recording first rises above <paramref name="threshold"/>, in seconds, or null if it never does.</summary>
+    public float? FirstSoundAt(float threshold)
+    {
+        for (int i = 0; i < samples.Length; i++)
+        {
+            if (Math.Abs(samples[i]) > threshold)
+            {
+                return (float)i / sampleRate;
+            }
+        }
+
+        return null;
+    }
+
     public static WaveCapture Read(string path)
     {
         byte[] data = File.ReadAllBytes(path);

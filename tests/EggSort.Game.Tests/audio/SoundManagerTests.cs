@@ -5,13 +5,11 @@ namespace EggSort.Game.Tests;
 
 public sealed class SoundManagerTests
 {
-    private static (Harness Harness, GameScene Game) BuildAudioOnly()
+    private static (Harness Harness, GameScene Game) BuildOnTinyContent()
     {
         var harness = new Harness();
         TinyContent.Install(harness.Platform);
         var game = GameScene.Build(harness.Scene);
-        GameData.Bind(harness.Scene.Content);
-        GameData.Instance.Initialize();
         harness.Scene.Start();
         return (harness, game);
     }
@@ -22,7 +20,7 @@ public sealed class SoundManagerTests
     [Fact]
     public void Effects_overlap_on_the_shared_source_and_follow_the_effects_level_only()
     {
-        var (harness, game) = BuildAudioOnly();
+        var (harness, game) = BuildOnTinyContent();
         Assert.Contains("Awake Sound Manager", harness.Infos);
         Assert.Same(game.Sound, SoundManager.Instance);
 
@@ -37,9 +35,22 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
+    public void Every_source_but_the_music_feeds_the_effects_group_so_the_sound_switch_reaches_tubes_and_eggs()
+    {
+        var (harness, game) = BuildOnTinyContent();
+        harness.RunFrames(2);
+        var sources = new List<AudioSource>();
+        harness.Scene.Walk(node => sources.AddRange(node.Components.OfType<AudioSource>()));
+
+        Assert.Contains(sources, s => s.GameObject.GetComponent<Tube>() != null);
+        Assert.Contains(sources, s => s.GameObject.GetComponent<Egg>() != null);
+        Assert.All(sources.Where(s => s != game.MusicSource), s => Assert.Same(game.EffectsGroup, s.OutputAudioMixerGroup));
+    }
+
+    [Fact]
     public void The_background_clip_loops_on_the_music_group()
     {
-        var (harness, game) = BuildAudioOnly();
+        var (harness, game) = BuildOnTinyContent();
         harness.RunFrames(1);
 
         var music = Assert.Single(harness.Audio.Live.Values, v => v.Clip.Name == nameof(SoundType.Background));
@@ -52,7 +63,7 @@ public sealed class SoundManagerTests
     [Fact]
     public void Pausing_the_application_silences_the_mix_until_it_resumes()
     {
-        var (harness, _) = BuildAudioOnly();
+        var (harness, _) = BuildOnTinyContent();
         harness.RunFrames(1);
         SoundManager.Instance!.PlayOneShotSound(SoundType.Show_Victory, 1f);
 

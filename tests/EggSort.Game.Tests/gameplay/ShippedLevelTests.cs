@@ -1,3 +1,4 @@
+using EggSort.Engine;
 using EggSort.Levels;
 
 namespace EggSort.Game.Tests;
@@ -57,6 +58,9 @@ public sealed class ShippedLevelTests
         }
     }
 
+    private static UiButton Button(GameObject? holder) =>
+        holder?.GetComponent<UiButton>() ?? throw new InvalidOperationException("The panel has no such button.");
+
     [Fact]
     public void The_first_twenty_levels_are_played_from_set_up_to_the_win_by_taps_alone()
     {
@@ -73,10 +77,19 @@ public sealed class ShippedLevelTests
 
             h.RunUntilState(GameplayState.GameOver);
             Assert.Equal(index + 1, h.StoredRecord().CurrentLevelIndex);
-            // The rate prompt takes the victory's place once, on reaching level index 5.
+            // The rate prompt takes the victory's place once, on reaching level index 5; its
+            // back button leads on to the victory panel, whose next button brings the next level.
             h.RunUntil(() => GameHarness.VictoryShown || GameHarness.RateShown, maxFrames: 130, what: "the victory");
             Assert.Equal(index + 1 == 5, GameHarness.RateShown);
-            UiManager.Instance!.NextLevel();
+            if (GameHarness.RateShown)
+            {
+                h.RunSeconds(0.25f);
+                h.Press(Button(UiManager.Instance!.ratePanel.popup.Find("Back Button")));
+                h.RunUntil(() => GameHarness.VictoryShown, maxFrames: 30, what: "the victory after the rate prompt");
+            }
+
+            h.RunSeconds(0.25f);
+            h.Press(Button(UiManager.Instance!.victoryPanel.nextButton));
             h.RunUntilState(GameplayState.Idle);
         }
     }

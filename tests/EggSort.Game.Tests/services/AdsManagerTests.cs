@@ -263,4 +263,18 @@ public class AdsManagerTests
 
         Assert.Equal(["Awake Ads Controller", "App resume"], rig.Infos);
     }
+
+    [Fact]
+    public void A_replaced_scene_whose_load_completes_late_leaves_the_new_scene_without_a_video()
+    {
+        using var old = new AdsRig();
+        old.RunUntil(() => old.Sdks.Ads.LoadRequests == 1, what: "the first request");
+        using var fresh = new AdsRig(new SdkSettings { Adapters = [] });
+
+        old.Clock.Advance(TimeSpan.FromSeconds(5));
+
+        Assert.Contains("OnRewardVideoLoaded event received", old.Infos);
+        Assert.False(AdsManager.IsRewardVideoAvailable);
+        Assert.Same(fresh.Ads, AdsManager.Instance);
+    }
 }

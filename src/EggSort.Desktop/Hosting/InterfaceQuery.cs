@@ -1,0 +1,29 @@
+using EggSort.Desktop.Graphics;
+using EggSort.Engine;
+
+namespace EggSort.Desktop.Hosting;
+
+internal static class InterfaceQuery
+{
+    /// <summary>The topmost shown button bound to the named handler, or null.</summary>
+    public static UiButton? FindShownButton(Scene scene, string handler)
+    {
+        var canvases = new List<Canvas>();
+        var elements = new List<UiElement>();
+        InterfaceWalk.Canvases(scene, canvases);
+        for (int c = canvases.Count - 1; c >= 0; c--)
+        {
+            InterfaceWalk.Elements(canvases[c], elements);
+            for (int i = elements.Count - 1; i >= 0; i--)
+            {
+                var button = elements[i].GameObject.GetComponent<UiButton>();
+                if (button != null && button.HandlerName == handler && button.Element == elements[i])
+                {
+                    return button;
+                }
+            }
+        }
+
+        return null;
+    }
+}

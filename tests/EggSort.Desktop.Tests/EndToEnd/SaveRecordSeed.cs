@@ -1,0 +1,40 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace EggSort.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// Writes a save record into a fresh data folder the way the game stores it (Base64 of the
+/// record's JSON, and the MD5 of that JSON followed by the level index), so a test can start a
+/// player at a given level with given settings instead of playing there first.
+/// </summary>
+internal static class SaveRecordSeed
+{
+    public static void Write(string dataDir, int levelIndex, bool soundOn = true, bool musicOn = true)
+    {
+        string json = "{" +
+            "\"DataVersion\":0,\"IsSecondTimesOpenApp\":true," +
+            $"\"IsSoundOn\":{Flag(soundOn)},\"IsMusicOn\":{Flag(musicOn)},\"IsVibrateOn\":false," +
+            $"\"CurrentLevelIndex\":{levelIndex},\"IsAddMoreTube\":false,\"IsRated\":false" +
+            "}";
+        string hash = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(json + levelIndex)));
+        var store = new Dictionary<string, string>
+        {
+            ["mirostelva"] = Convert.ToBase64String(Encoding.UTF8.GetBytes(json)),
+            ["mirostelvahash"] = hash,
+        };
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), JsonSerializer.Serialize(store));
+    }
+
+    /// <summary>The level index and settings of the record in a data folder, read back as the game wrote them.</summary>
+    public static (int LevelIndex, bool SoundOn) Read(string dataDir)
+    {
+        var store = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(dataDir, "prefs.json")))!;
+        using var record = JsonDocument.Parse(Convert.FromBase64String(store["mirostelva"]));
+        return (record.RootElement.GetProperty("CurrentLevelIndex").GetInt32(), record.RootElement.GetProperty("IsSoundOn").GetBoolean());
+    }
+
+    private static string Flag(bool value) => value ? "true" : "false";
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using System.Text.Json;
+using EggSort.Desktop.Graphics;
+using EggSort.Desktop.Hosting;
+using EggSort.Engine;
+using EggSort.Testing;
+
+namespace EggSort.Desktop.Tests;
+
+public sealed class StateFileWriterTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("eggsort-state-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void The_file_is_rewritten_only_when_the_board_changes_and_never_left_half_written()
+    {
+        var harness = new Harness();
+        var camera = harness.Scene.CreateObject("Camera").AddComponent<Camera>();
+        harness.Scene.MainCamera = camera;
+        var board = new OneTube { Slots = [0, 0, 3, 3] };
+        string path = Path.Combine(folder, "sub", "state.json");
+        var writer = new StateFileWriter(path);
+        var letterbox = new Letterbox(1080, 1920, 540, 960);
+
+        harness.RunFrames(1);
+        Assert.True(writer.Update(harness.Scene, board, letterbox));
+        harness.RunFrames(5);
+        Assert.False(writer.Update(harness.Scene, board, letterbox));
+        Assert.Equal(1, Frame());
+
+        board.Slots = [0, 3, 3, 3];
+        harness.RunFrames(1);
+        Assert.True(writer.Update(harness.Scene, board, letterbox));
+
+        using var json = JsonDocument.Parse(File.ReadAllText(path));
+        Assert.Equal(7, json.RootElement.GetProperty("frame").GetInt32());
+        var tube = json.RootElement.GetProperty("tubes")[0];
+        Assert.Equal([0, 3, 3, 3], tube.GetProperty("eggData").EnumerateArray().Select(e => e.GetInt32()));
+
+        // A 1 x 2 unit tube at the centre: the default camera shows 10 units in 1920 pixels, so
+        // 192 pixels a unit, and the 540 x 960 window shows the screen at half size.
+        var rect = tube.GetProperty("rect");
+        Assert.Equal((270 - 48, 480 - 96, 96, 192), (rect.GetProperty("x").GetInt32(), rect.GetProperty("y").GetInt32(), rect.GetProperty("width").GetInt32(), rect.GetProperty("height").GetInt32()));
+        Assert.Equal(["state.json"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+
+        int Frame()
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            return doc.RootElement.GetProperty("frame").GetInt32();
+        }
+    }
+
+    private sealed class OneTube : IBoardState
+    {
+        public int[] Slots { get; set; } = [];
+
+        public string GameState => "Idle";
+
+        public int LevelIndex => 4;
+
+        public int SelectedTube => -1;
+
+        public int TubeCount => 1;
+
+        public ReadOnlySpan<int> EggData(int tube) => Slots;
+
+        public (Vector2 Min, Vector2 Size) TubeWorldRect(int tube) => (new Vector2(-0.5f, -1f), new Vector2(1f, 2f));
+
+        public int EggCount(int tube) => 0;
+
+        public (int Id, Vector2 Min, Vector2 Size) Egg(int tube, int index) => throw new ArgumentOutOfRangeException(nameof(index));
+    }
+}

@@ -1,0 +1,179 @@
+using EggSort.Engine;
+
+namespace EggSort.Game.Tests;
+
+public sealed class GameplayPanelTests
+{
+    // Index 0 is the guided level; 1 a plain second level; 2 is won by pouring 0 into 1 and 2 into 3.
+    private static readonly int[][] Levels =
+    [
+        [0, 0, 0, 1, 1, 1, 1, 2, 0, 2, 2, 2],
+        [0, 0, 0, 1, 0, 1, 1, 1, 0, 0, 0, 2, 0, 2, 2, 2],
+        [0, 0, 0, 1, 0, 1, 1, 1, 0, 0, 2, 2, 0, 0, 2, 2],
+    ];
+
+    private static UiRig Playing(int level, IKeyValueStore? store = null)
+    {
+        store ??= new MemoryKeyValueStore();
+        if (level > 0)
+        {
+            GameHarness.WriteRecord(store, level);
+        }
+
+        var rig = new UiRig(store: store, levels: Levels);
+        rig.Frames(2);
+        return rig;
+    }
+
+    private static string UndoText(UiRig rig) => rig.Game.GameplayPanel.undoMoveText.Text;
+
+    private static bool Marker(UiRig rig) => rig.Game.GameplayPanel.undoMoveAds.ActiveSelf;
+
+    public static TheoryData<string> Situations => ["transfer", "extra tube slide", "replay slide", "won", "tutorial"];
+
+    [Theory]
+    [MemberData(nameof(Situations))]
+    public void Every_button_only_clicks_while_the_game_is_not_idle(string situation)
+    {
+        var rig = Playing(situation == "tutorial" ? 0 : 2);
+        switch (situation)
+        {
+            case "transfer":
+                rig.TapTube(0);
+                rig.TapTube(1);
+                break;
+            case "extra tube slide":
+                rig.Seconds(0.5f);
+                rig.Press("More Tube Button");
+                rig.RunUntilState(GameplayState.AddMoreTube);
+                break;
+            case "replay slide":
+                rig.Press("Replay Button");
+                break;
+            case "won":
+                rig.Pour(0, 1);
+                rig.Pour(2, 3);
+                rig.RunUntilState(GameplayState.GameOver);
+                break;
+        }
+
+        var state = PlayRig.State;
+        Assert.NotEqual(GameplayState.Idle, state);
+        var clicks = rig.Played(SoundType.Button_Click);
+        var videos = rig.RewardVideosAsked();
+        var tubes = rig.Gameplay().totalNumberTube;
+        var moves = rig.Gameplay().currentUserMove;
+
+        // During the extra tube's slide its button has already given way to the greyed twin.
+        var shown = new[] { "Settings Button", "Replay Button", "Undo Button", "More Tube Button" }
+            .Where(name => UiRig.Button(rig.Game.GameplayPanel, name).GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(situation == "extra tube slide" ? 3 : 4, shown.Count);
+        foreach (var button in shown)
+        {
+            rig.Press(button);
+        }
+
+        Assert.Equal(clicks + shown.Count, rig.Played(SoundType.Button_Click));
+        Assert.Equal(state, PlayRig.State);
+        Assert.False(rig.Shown(rig.Game.SettingPanel));
+        Assert.Equal(videos, rig.RewardVideosAsked());
+        Assert.Equal((tubes, moves, "5"), (rig.Gameplay().totalNumberTube, rig.Gameplay().currentUserMove, UndoText(rig)));
+    }
+
+    [Fact]
+    public void Five_free_undos_then_a_rewarded_video_refills_them_without_taking_a_move_back()
+    {
+        var rig = Playing(2);
+        rig.Press("Undo Button");
+        Assert.Equal(("5", false), (UndoText(rig), Marker(rig)));
+
+        for (var left = 4; left >= 0; left--)
+        {
+            rig.Pour(2, 3);
+            rig.RunUntilState(GameplayState.Idle);
+            rig.Press("Undo Button");
+            Assert.Equal(0, rig.Gameplay().currentUserMove);
+            Assert.Equal((left.ToString(System.Globalization.CultureInfo.InvariantCulture), left == 0), (UndoText(rig), Marker(rig)));
+        }
+
+        rig.Pour(2, 3);
+        rig.RunUntilState(GameplayState.Idle);
+        rig.Press("Undo Button");
+        Assert.Equal(1, rig.RewardVideosAsked());
+        rig.WatchVideo(() => UndoText(rig) == "5");
+        Assert.False(Marker(rig));
+        Assert.Equal(1, rig.Gameplay().currentUserMove);
+
+        rig.Press("Undo Button");
+        Assert.Equal(("4", 0), (UndoText(rig), rig.Gameplay().currentUserMove));
+    }
+
+    [Fact]
+    public void The_tube_grant_is_saved_before_the_tube_is_added_and_outlives_a_restart_and_a_replay()
+    {
+        var store = new WatchingStore();
+        var rig = Playing(2, store);
+        store.Probe = () => rig.Gameplay().totalNumberTube * 10 + (SaveLoadData.Data.IsAddMoreTube ? 1 : 0);
+        rig.Seconds(0.5f);
+
+        rig.Press("More Tube Button");
+        Assert.Equal(1, rig.RewardVideosAsked());
+        rig.WatchVideo(() => SaveLoadData.Data.IsAddMoreTube);
+        Assert.Equal([41], store.SeenAtSave);
+        Assert.Equal(5, rig.Gameplay().totalNumberTube);
+        var panel = rig.Game.GameplayPanel;
+        Assert.Equal((false, true), (panel.moreTubeButton.ActiveSelf, panel.moreTubeDisableButton.ActiveSelf));
+        rig.RunUntilState(GameplayState.Idle);
+
+        var again = new UiRig(store: store, levels: Levels);
+        again.Frames(2);
+        Assert.Equal(5, again.Gameplay().totalNumberTube);
+        Assert.False(again.Game.GameplayPanel.moreTubeButton.ActiveSelf);
+        again.Pour(2, 3);
+        again.RunUntilState(GameplayState.Idle);
+        again.Press("Undo Button");
+        again.Press("Replay Button");
+        again.RunUntilState(GameplayState.Idle);
+        Assert.Equal((5, "5"), (again.Gameplay().totalNumberTube, UndoText(again)));
+        Assert.True(again.Game.GameplayPanel.moreTubeDisableButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_back_key_opens_the_settings_only_when_idle_and_without_a_click()
+    {
+        var guided = Playing(0);
+        guided.Harness.Back();
+        guided.Frames(1);
+        Assert.False(guided.Shown(guided.Game.SettingPanel));
+
+        var rig = Playing(2);
+        rig.Harness.Back();
+        rig.Frames(1);
+        Assert.True(rig.Shown(rig.Game.SettingPanel));
+        Assert.Equal(0, rig.Played(SoundType.Button_Click));
+
+        rig.Seconds(0.1f);
+        var scale = rig.Game.SettingPanel.popup.LocalScale.X;
+        rig.Harness.Back();
+        rig.Frames(1);
+        Assert.True(rig.Game.SettingPanel.popup.LocalScale.X >= scale, "a second back must not restart the entrance");
+    }
+
+    [Theory]
+    [InlineData(0, "LEVEL 1", false, false)]
+    [InlineData(1, "LEVEL 2", false, true)]
+    [InlineData(2, "LEVEL 3", false, false)]
+    public void The_caption_and_hints_follow_the_level(int level, string caption, bool firstHint, bool secondHint)
+    {
+        var rig = Playing(level);
+        var panel = rig.Game.GameplayPanel;
+        Assert.Equal(caption, panel.levelText.Text);
+        Assert.Equal((firstHint, secondHint), (panel.tutorialTextLevel1.ActiveSelf, panel.tutorialTextLevel2.ActiveSelf));
+
+        if (level == 0)
+        {
+            rig.TapTube(1);
+            Assert.True(panel.tutorialTextLevel1.ActiveSelf);
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using EggSort.Engine;
+using EggSort.Testing;
+
+namespace EggSort.Game.Tests;
+
+public sealed class UiManagerTests
+{
+    [Theory]
+    [InlineData(720, 1600, 1.5f)]
+    [InlineData(1536, 2048, 0.9375f)]
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(1080, 2340, 1f)]
+    public void The_screen_scale_is_the_larger_ratio_and_is_logged_on_the_second_frame(int width, int height, float expected)
+    {
+        var rig = new UiRig(width, height);
+        rig.Frames(1);
+        Assert.Equal(0f, rig.Game.Ui.sizeScale);
+
+        rig.Frames(1);
+        Assert.Equal(expected, rig.Game.Ui.sizeScale);
+        Assert.Contains($"screenWidth: {width} \nscreenHeight: {height} \nsizeScale: {expected}", rig.Harness.Infos);
+    }
+
+    [Fact]
+    public void Without_a_canvas_scaler_the_scale_stays_zero_and_says_why()
+    {
+        var harness = new Harness();
+        var scene = harness.Scene;
+        SaveLoadData.Data = new SaveLoadData();
+        GameObject Child(string name) => scene.CreateObject(name);
+        var setting = Child("Setting").AddComponent<SettingPanel>();
+        (setting.soundButtonOn, setting.soundButtonOff, setting.vibrateButtonOn, setting.vibrateButtonOff) = (Child("a"), Child("b"), Child("c"), Child("d"));
+        var manager = scene.CreateObject("Interface").AddComponent<UiManager>();
+        manager.gameplayPanel = Child("Gameplay").AddComponent<GameplayPanel>();
+        manager.settingPanel = setting;
+        manager.ratePanel = Child("Rate").AddComponent<RatePanel>();
+        manager.victoryPanel = Child("Victory").AddComponent<VictoryPanel>();
+        scene.Start();
+
+        harness.RunFrames(3);
+        Assert.Equal(0f, manager.sizeScale);
+        Assert.Contains("Cannot get sizeScale. canvasScaler is NULL", harness.Infos);
+        Assert.DoesNotContain(harness.Infos, line => line.StartsWith("screenWidth", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string[], bool, bool, bool> Switches => new()
+    {
+        { [], false, false, false },
+        { ["ShowSetting"], true, false, false },
+        { ["ShowSetting", "SettingBackToGameplay"], false, false, false },
+        { ["ShowRate"], false, true, false },
+        { ["ShowSetting", "ShowRate"], true, true, false },
+        { ["ShowSetting", "ShowRate", "ShowVictory"], false, false, true },
+        { ["ShowRate", "NextLevel"], false, true, false },
+        { ["ShowSetting", "ShowVictory", "ShowSetting", "NextLevel"], false, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void The_panel_switches_show_and_hide_exactly_their_panels(string[] calls, bool setting, bool rate, bool victory)
+    {
+        var rig = new UiRig();
+        rig.Frames(2);
+        Assert.Contains("Awake Ui Manager", rig.Harness.Infos);
+        var ui = rig.Game.Ui;
+        foreach (var call in calls)
+        {
+            Action act = call switch
+            {
+                "ShowSetting" => ui.ShowSetting,
+                "SettingBackToGameplay" => ui.SettingBackToGameplay,
+                "ShowRate" => ui.ShowRate,
+                "ShowVictory" => ui.ShowVictory,
+                _ => ui.NextLevel,
+            };
+            act();
+        }
+
+        Assert.True(rig.Shown(rig.Game.GameplayPanel));
+        Assert.Equal((setting, rate, victory), (rig.Shown(rig.Game.SettingPanel), rig.Shown(rig.Game.RatePanel), rig.Shown(rig.Game.VictoryPanel)));
+    }
+
+    [Fact]
+    public void Showing_the_open_settings_again_does_not_restart_its_entrance()
+    {
+        var rig = new UiRig();
+        rig.Frames(2);
+        var popup = rig.Game.SettingPanel.popup;
+        rig.Game.Ui.ShowSetting();
+        Assert.Equal(0.5f, popup.LocalScale.X);
+        rig.Frames(6);
+        var partWay = popup.LocalScale.X;
+        Assert.True(partWay > 0.5f);
+
+        rig.Game.Ui.ShowSetting();
+        Assert.Equal(partWay, popup.LocalScale.X);
+        rig.Seconds(0.2f);
+        Assert.Equal(1f, popup.LocalScale.X, 4);
+    }
+}
