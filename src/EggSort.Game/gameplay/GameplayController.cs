@@ -49,6 +49,7 @@ public sealed class GameplayController : Component
     public IAttribution? Attribution;
 
     private Action? setIdle;
+    private Action? extraTubeSlideDone;
     private Action? onSlideOutDone;
 
     /// <summary>The level in play, as set up from the save record.</summary>
@@ -72,6 +73,7 @@ public sealed class GameplayController : Component
         GameState = GameplayState.None;
         Egg.ResetSortingOrderWhenMove();
         setIdle = SetIdle;
+        extraTubeSlideDone = ExtraTubeSlideDone;
         onSlideOutDone = SlideOutDone;
         Scene.Application.TargetFrameRate = 60;
         Scene.Application.MultiTouchEnabled = false;
@@ -209,7 +211,13 @@ public sealed class GameplayController : Component
             return;
         }
 
-        GameState = GameplayState.Idle;
+        // The guided level leaves the panel's buttons usable while its moves fly, so the extra
+        // tube's slide may still be running: its end brings the state back, not this.
+        if (GameState != GameplayState.AddMoreTube)
+        {
+            GameState = GameplayState.Idle;
+        }
+
         for (var i = 0; i < totalNumberTube; i++)
         {
             if (!tubeSpawned[i].IsDone())
@@ -273,7 +281,7 @@ public sealed class GameplayController : Component
                 tubeSpawned[j].GameObject.TweenLocalMoveX(d * j, moveTubeTime);
             }
 
-            row0!.TweenLocalMoveX(-(n - 1) * d / 2, moveTubeTime).OnComplete(setIdle);
+            row0!.TweenLocalMoveX(-(n - 1) * d / 2, moveTubeTime).OnComplete(extraTubeSlideDone);
         }
         else
         {
@@ -285,12 +293,15 @@ public sealed class GameplayController : Component
                 tubeSpawned[index].GameObject.TweenLocalMoveX(d * (index - numberTubeRow1), moveTubeTime);
             }
 
-            row2!.TweenLocalMoveX(-(numberTubeRow2 - 1) * d / 2, moveTubeTime).OnComplete(setIdle);
+            row2!.TweenLocalMoveX(-(numberTubeRow2 - 1) * d / 2, moveTubeTime).OnComplete(extraTubeSlideDone);
         }
     }
 
     public void ReplayGame()
     {
+        // A guided move may still be in flight; the board is about to be rebuilt, so it is given
+        // up now rather than allowed to end (and perhaps win) while the board slides out.
+        StopTransfers();
         GameState = GameplayState.None;
         GameObject.TweenMoveX(CameraController.Width, moveOutTime).SetEase(Ease.InBack).OnComplete(onSlideOutDone);
     }
@@ -311,6 +322,15 @@ public sealed class GameplayController : Component
     }
 
     private void SetIdle() => GameState = GameplayState.Idle;
+
+    // A guided move that won the level during the slide has already moved on to GameOver.
+    private void ExtraTubeSlideDone()
+    {
+        if (GameState == GameplayState.AddMoreTube)
+        {
+            GameState = GameplayState.Idle;
+        }
+    }
 
     private IEnumerator IEVictory()
     {

@@ -1,3 +1,5 @@
+using EggSort.Engine;
+
 namespace EggSort.Game.Tests;
 
 /// <summary>Level index 0: only the second tube may be lifted and the pointer shows the way.</summary>
@@ -109,5 +111,51 @@ public sealed class GuidedLevelTests
         h.Pour(1, 2);
         h.RunUntilState(GameplayState.GameOver);
         Assert.Equal(1, GameHarness.Data.CurrentLevelIndex);
+    }
+
+    // The guided level stays Idle while its moves fly, so the panel's buttons act mid-move.
+    private static GameHarness WinningMoveInFlight()
+    {
+        var h = Start();
+        h.Pour(1, 0);
+        h.RunUntilState(GameplayState.Idle);
+        h.Pour(1, 2);
+        h.RunSeconds(0.1f);
+        Assert.Equal((GameplayState.Idle, 1), (GameHarness.State, h.Gameplay.numberTubeInAction));
+        return h;
+    }
+
+    [Fact]
+    public void A_replay_during_the_winning_guided_move_gives_the_move_up_and_wins_nothing()
+    {
+        var h = WinningMoveInFlight();
+
+        h.Gameplay.ReplayGame();
+        Assert.Equal(0, h.Gameplay.numberTubeInAction);
+        h.RunUntilState(GameplayState.Idle);
+
+        Assert.Equal(Guided, h.Board);
+        Assert.Equal(0, GameHarness.Data.CurrentLevelIndex);
+        h.RunSeconds(2.5f);
+        Assert.Equal(GameplayState.Idle, GameHarness.State);
+        Assert.False(GameHarness.VictoryShown);
+    }
+
+    [Fact]
+    public void The_extra_tube_granted_during_the_winning_guided_move_does_not_undo_the_win()
+    {
+        // Granted in the last moments of the move, so the move ends while the tubes still slide.
+        var h = WinningMoveInFlight();
+        h.RunUntil(() => h.Tube(2).EggsInTube.Count == 4 && h.Tube(2).EggsInTube.All(e => !e.GameObject.IsTweening()), what: "the last egg to land");
+
+        GameHarness.Data.IsAddMoreTube = true;
+        h.Gameplay.AddMoreTube();
+        h.RunUntilState(GameplayState.GameOver);
+        h.RunSeconds(1f);
+
+        Assert.Equal(GameplayState.GameOver, GameHarness.State);
+        Assert.Equal(1, GameHarness.Data.CurrentLevelIndex);
+        h.RunSeconds(1.5f);
+        Assert.True(GameHarness.VictoryShown);
     }
 }
