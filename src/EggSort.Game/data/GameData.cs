@@ -10,9 +10,10 @@ namespace EggSort.Game;
 /// asset "Game Data". <see cref="Initialize"/> builds the two lookup tables the pieces and the
 /// sound manager read.
 ///
-/// The asset is checked once, when it is loaded: a repeated egg id or sound type, a sound the
-/// game plays that is missing, a level that breaks the slot layout or names an egg kind that does
-/// not exist, and a sprite or clip whose file is missing each stop the load with one
+/// The asset is checked once, when it is loaded: an egg id that is repeated or out of its place,
+/// a repeated sound type, a sound the game plays that is missing, a level that breaks the slot
+/// layout or names an egg kind that does not exist, and a sprite or clip whose file is missing
+/// each stop the load with one
 /// <see cref="ContentException"/> that names the file and the fault. A broken catalogue would
 /// otherwise surface much later as a crash in the middle of a level.
 /// </summary>
@@ -127,6 +128,11 @@ public sealed class GameData
             if (!kinds.TryAdd(egg.Id, i))
             {
                 return $"egg id {egg.Id} is repeated (egg kinds {kinds[egg.Id]} and {i})";
+            }
+
+            if (egg.Id != i + 1)
+            {
+                return $"egg kind {i} has id {egg.Id}; ids run 1, 2, 3, ... in catalogue order, so it must be {i + 1}";
             }
 
             var fault = FileFault(() => library.GetSprite(egg.Icon ?? string.Empty));

@@ -49,8 +49,11 @@ public sealed class GameplayController : Component
     public IAttribution? Attribution;
 
     private Action? setIdle;
-    private Action? extraTubeSlideDone;
     private Action? onSlideOutDone;
+    private Action? onExtraTubeSlid;
+
+    // A transfer ended during the extra tube's slide; its win check waits for the slide's end.
+    private bool winCheckAfterSlide;
 
     /// <summary>The level in play, as set up from the save record.</summary>
     public int LevelIndex => currentLevelIndex;
@@ -73,8 +76,8 @@ public sealed class GameplayController : Component
         GameState = GameplayState.None;
         Egg.ResetSortingOrderWhenMove();
         setIdle = SetIdle;
-        extraTubeSlideDone = ExtraTubeSlideDone;
         onSlideOutDone = SlideOutDone;
+        onExtraTubeSlid = ExtraTubeSlid;
         Scene.Application.TargetFrameRate = 60;
         Scene.Application.MultiTouchEnabled = false;
         gameData ??= GameData.Instance;
@@ -211,13 +214,27 @@ public sealed class GameplayController : Component
             return;
         }
 
-        // The guided level leaves the panel's buttons usable while its moves fly, so the extra
-        // tube's slide may still be running: its end brings the state back, not this.
-        if (GameState != GameplayState.AddMoreTube)
+        // The guided level leaves the panel's buttons working while its transfer flies, so that
+        // transfer may land while the board slides for a replay or the extra tube. The slide's end
+        // owns the state then: a board on its way out is not won, and the extra tube's slide
+        // checks for the win when it ends.
+        if (GameState == GameplayState.None)
         {
-            GameState = GameplayState.Idle;
+            return;
         }
 
+        if (GameState == GameplayState.AddMoreTube)
+        {
+            winCheckAfterSlide = true;
+            return;
+        }
+
+        GameState = GameplayState.Idle;
+        CheckVictory();
+    }
+
+    private void CheckVictory()
+    {
         for (var i = 0; i < totalNumberTube; i++)
         {
             if (!tubeSpawned[i].IsDone())
@@ -257,7 +274,15 @@ public sealed class GameplayController : Component
 
     public void AddMoreTube()
     {
+        // The grant comes at the end of a video. On the guided level a transfer may win the level
+        // while the video plays; a won level is left only through the next level.
+        if (GameState == GameplayState.GameOver)
+        {
+            return;
+        }
+
         GameState = GameplayState.AddMoreTube;
+        winCheckAfterSlide = false;
         var old = totalNumberTube;
         if (tubeFall != null)
         {
@@ -281,7 +306,7 @@ public sealed class GameplayController : Component
                 tubeSpawned[j].GameObject.TweenLocalMoveX(d * j, moveTubeTime);
             }
 
-            row0!.TweenLocalMoveX(-(n - 1) * d / 2, moveTubeTime).OnComplete(extraTubeSlideDone);
+            row0!.TweenLocalMoveX(-(n - 1) * d / 2, moveTubeTime).OnComplete(onExtraTubeSlid);
         }
         else
         {
@@ -293,15 +318,12 @@ public sealed class GameplayController : Component
                 tubeSpawned[index].GameObject.TweenLocalMoveX(d * (index - numberTubeRow1), moveTubeTime);
             }
 
-            row2!.TweenLocalMoveX(-(numberTubeRow2 - 1) * d / 2, moveTubeTime).OnComplete(extraTubeSlideDone);
+            row2!.TweenLocalMoveX(-(numberTubeRow2 - 1) * d / 2, moveTubeTime).OnComplete(onExtraTubeSlid);
         }
     }
 
     public void ReplayGame()
     {
-        // A guided move may still be in flight; the board is about to be rebuilt, so it is given
-        // up now rather than allowed to end (and perhaps win) while the board slides out.
-        StopTransfers();
         GameState = GameplayState.None;
         GameObject.TweenMoveX(CameraController.Width, moveOutTime).SetEase(Ease.InBack).OnComplete(onSlideOutDone);
     }
@@ -323,12 +345,13 @@ public sealed class GameplayController : Component
 
     private void SetIdle() => GameState = GameplayState.Idle;
 
-    // A guided move that won the level during the slide has already moved on to GameOver.
-    private void ExtraTubeSlideDone()
+    private void ExtraTubeSlid()
     {
-        if (GameState == GameplayState.AddMoreTube)
+        GameState = GameplayState.Idle;
+        if (winCheckAfterSlide)
         {
-            GameState = GameplayState.Idle;
+            winCheckAfterSlide = false;
+            CheckVictory();
         }
     }
 

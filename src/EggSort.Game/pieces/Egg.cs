@@ -35,6 +35,11 @@ public sealed class Egg : Component
     private int lastSortingOrder;
     private Tween? moveTweener;
 
+    // A drop back that starts before the lift has arrived overtakes it: the egg never takes the
+    // lifted sorting order, so it comes to rest behind the glass with its slot's order.
+    private bool lifting;
+    private bool liftOvertaken;
+
     // Pending flight, kept on the egg so the tween callbacks need no closures.
     private Tube? flightTube;
     private float flightLocalY;
@@ -112,12 +117,21 @@ public sealed class Egg : Component
 
     public void MoveUp()
     {
+        lifting = true;
         moveTweener = GameObject.TweenMove(tubeContainer!.TopTubePosition, moveUpDownTime).OnComplete(onMoveUpDone);
     }
 
     public void MoveDown()
     {
-        SetSortingOrder(lastSortingOrder);
+        if (lifting)
+        {
+            liftOvertaken = true;
+        }
+        else
+        {
+            SetSortingOrder(lastSortingOrder);
+        }
+
         moveTweener = GameObject.TweenLocalMove(startPosition, moveUpDownTime).OnComplete(onMoveDownDone);
     }
 
@@ -136,9 +150,18 @@ public sealed class Egg : Component
 
     private void MoveUpDone()
     {
-        lastSortingOrder = SortingOrder;
-        SetSortingOrder(SortingOrderWhenMove);
-        SortingOrderWhenMove++;
+        lifting = false;
+        if (liftOvertaken)
+        {
+            liftOvertaken = false;
+        }
+        else
+        {
+            lastSortingOrder = SortingOrder;
+            SetSortingOrder(SortingOrderWhenMove);
+            SortingOrderWhenMove++;
+        }
+
         moveTweener = null;
     }
 
@@ -184,6 +207,8 @@ public sealed class Egg : Component
     {
         GameObject.KillTweens();
         moveTweener = null;
+        lifting = false;
+        liftOvertaken = false;
         flightTube = null;
         flightDoneCallback = null;
     }

@@ -27,6 +27,7 @@ public sealed class GameDataTests
     {
         { "repeated egg id", h => Edit(h, c => Array(c, "eggDatas")[2]!["Id"] = 2), "egg id 2 is repeated" },
         { "egg id 0", h => Edit(h, c => Array(c, "eggDatas")[0]!["Id"] = 0), "egg kind 0 has id 0" },
+        { "egg id out of catalogue order", h => Edit(h, c => Array(c, "eggDatas")[2]!["Id"] = 7), "egg kind 2 has id 7; ids run 1, 2, 3" },
         { "repeated sound type", h => Edit(h, c => Array(c, "soundDatas")[1]!["SoundType"] = "Background"), "sound type Background is repeated" },
         { "unknown sound type", h => Edit(h, c => Array(c, "soundDatas")[1]!["SoundType"] = 42), "unknown sound type 42" },
         { "no click sound", h => Edit(h, c => RemoveSound(c, SoundType.Button_Click)), "no sound for Button_Click" },

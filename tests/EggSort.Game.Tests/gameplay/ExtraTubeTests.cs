@@ -40,7 +40,11 @@ public sealed class ExtraTubeTests
 
         h.TapTube(0);
         Assert.Null(h.Gameplay.tubeFall);
-        h.RunSeconds(0.5f - (1 / 60f));
+
+        // The slide takes 30 frames; the state is handed back with its last one, not before.
+        h.RunFrames(28);
+        Assert.Equal(GameplayState.AddMoreTube, GameHarness.State);
+        h.RunFrames(1);
         Assert.Equal(GameplayState.Idle, GameHarness.State);
 
         var inRow = tubes + 1 - firstInRow;

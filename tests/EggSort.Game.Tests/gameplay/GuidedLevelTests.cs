@@ -1,5 +1,3 @@
-using EggSort.Engine;
-
 namespace EggSort.Game.Tests;
 
 /// <summary>Level index 0: only the second tube may be lifted and the pointer shows the way.</summary>
@@ -112,50 +110,71 @@ public sealed class GuidedLevelTests
         h.RunUntilState(GameplayState.GameOver);
         Assert.Equal(1, GameHarness.Data.CurrentLevelIndex);
     }
-
-    // The guided level stays Idle while its moves fly, so the panel's buttons act mid-move.
-    private static GameHarness WinningMoveInFlight()
+    /// <summary>
+    /// The same freedom lets the winning guided transfer land while the board slides for a replay
+    /// or for the extra tube. The board that lands it is on its way out or still sliding: the slide's
+    /// end decides the state, a replayed level is not counted as won, and a board completed during
+    /// the extra tube's slide is won once that slide ends.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_winning_guided_transfer_landing_during_a_slide_leaves_the_slide_in_charge(bool replay)
     {
         var h = Start();
         h.Pour(1, 0);
         h.RunUntilState(GameplayState.Idle);
         h.Pour(1, 2);
-        h.RunSeconds(0.1f);
-        Assert.Equal((GameplayState.Idle, 1), (GameHarness.State, h.Gameplay.numberTubeInAction));
-        return h;
+
+        // Three blues fly for 0.95 s; both slides outlast what is left of it.
+        h.RunSeconds(0.75f);
+        Assert.Equal(1, h.Gameplay.numberTubeInAction);
+
+        if (replay)
+        {
+            h.Gameplay.ReplayGame();
+        }
+        else
+        {
+            UndoTests.GrantExtraTubeWithoutWaiting(h);
+        }
+
+        var sliding = replay ? GameplayState.None : GameplayState.AddMoreTube;
+        h.RunUntil(() => h.Gameplay.numberTubeInAction == 0, what: "the transfer to end");
+        Assert.Equal(sliding, GameHarness.State);
+
+        if (replay)
+        {
+            h.RunUntilState(GameplayState.Idle);
+            Assert.Equal(Guided, h.Board);
+            h.RunSeconds(2.5f);
+            Assert.Equal(GameplayState.Idle, GameHarness.State);
+            Assert.Equal(0, h.StoredRecord().CurrentLevelIndex);
+            Assert.False(GameHarness.VictoryShown);
+        }
+        else
+        {
+            h.RunUntilState(GameplayState.GameOver);
+            Assert.Equal(1, h.StoredRecord().CurrentLevelIndex);
+            h.RunSeconds(2.1f);
+            Assert.True(GameHarness.VictoryShown);
+            Assert.Equal(GameplayState.GameOver, GameHarness.State);
+        }
     }
-
     [Fact]
-    public void A_replay_during_the_winning_guided_move_gives_the_move_up_and_wins_nothing()
+    public void An_extra_tube_granted_after_the_guided_win_leaves_the_won_level_alone()
     {
-        var h = WinningMoveInFlight();
-
-        h.Gameplay.ReplayGame();
-        Assert.Equal(0, h.Gameplay.numberTubeInAction);
+        var h = Start();
+        h.Pour(1, 0);
         h.RunUntilState(GameplayState.Idle);
-
-        Assert.Equal(Guided, h.Board);
-        Assert.Equal(0, GameHarness.Data.CurrentLevelIndex);
-        h.RunSeconds(2.5f);
-        Assert.Equal(GameplayState.Idle, GameHarness.State);
-        Assert.False(GameHarness.VictoryShown);
-    }
-
-    [Fact]
-    public void The_extra_tube_granted_during_the_winning_guided_move_does_not_undo_the_win()
-    {
-        // Granted in the last moments of the move, so the move ends while the tubes still slide.
-        var h = WinningMoveInFlight();
-        h.RunUntil(() => h.Tube(2).EggsInTube.Count == 4 && h.Tube(2).EggsInTube.All(e => !e.GameObject.IsTweening()), what: "the last egg to land");
-
-        GameHarness.Data.IsAddMoreTube = true;
-        h.Gameplay.AddMoreTube();
+        h.Pour(1, 2);
         h.RunUntilState(GameplayState.GameOver);
-        h.RunSeconds(1f);
 
+        h.Gameplay.AddMoreTube();
+        h.RunSeconds(2.1f);
         Assert.Equal(GameplayState.GameOver, GameHarness.State);
-        Assert.Equal(1, GameHarness.Data.CurrentLevelIndex);
-        h.RunSeconds(1.5f);
+        Assert.Equal(3, h.TubeCount);
+        Assert.Equal(1, h.StoredRecord().CurrentLevelIndex);
         Assert.True(GameHarness.VictoryShown);
     }
 }

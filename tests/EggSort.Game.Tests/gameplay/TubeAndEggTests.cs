@@ -113,6 +113,30 @@ public sealed class TubeAndEggTests
     }
 
     [Fact]
+    public void An_egg_dropped_back_before_its_lift_arrived_rests_with_its_slot_order()
+    {
+        int[] board = [0, 0, 2, 1, 0, 0, 0, 1, 0, 0, 0, 0];
+        var h = new GameHarness(levels: WithLevelAtTwo(board), savedLevel: 2).Begin();
+        var egg = h.Tube(0).EggsInTube[0];
+
+        // The other tube shows another colour: the tap lowers the rising egg and lifts that tube's.
+        h.TapTube(0);
+        h.TapTube(1);
+        h.RunSeconds(0.4f);
+        Assert.Equal(egg.StartPosition, egg.LocalPosition);
+        Assert.Equal(1, egg.SortingOrder);
+        Assert.Equal(100, h.Tube(1).EggsInTube[0].SortingOrder);
+
+        // A lift that does arrive still takes the next lifted order and gives the slot order back.
+        h.TapTube(0);
+        h.RunSeconds(0.2f);
+        Assert.Equal(101, egg.SortingOrder);
+        h.TapTube(0);
+        h.RunSeconds(0.2f);
+        Assert.Equal(1, egg.SortingOrder);
+    }
+
+    [Fact]
     public void A_flying_egg_is_not_done_until_it_has_descended_and_then_lifts_to_its_new_tube()
     {
         int[] board = [0, 0, 1, 1, 0, 0, 0, 0, 0, 0, 0, 0];

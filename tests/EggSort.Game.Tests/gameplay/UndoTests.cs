@@ -112,9 +112,14 @@ public sealed class UndoTests
     /// <summary>What the panel's grant does: the flag is saved first, then the tube slides in.</summary>
     internal static void GrantExtraTube(GameHarness h)
     {
+        GrantExtraTubeWithoutWaiting(h);
+        h.RunUntilState(GameplayState.Idle);
+    }
+
+    internal static void GrantExtraTubeWithoutWaiting(GameHarness h)
+    {
         GameHarness.Data.IsAddMoreTube = true;
         SaveLoadData.SaveData();
         h.Gameplay.AddMoreTube();
-        h.RunUntilState(GameplayState.Idle);
     }
 }

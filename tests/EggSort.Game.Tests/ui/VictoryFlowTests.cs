@@ -7,7 +7,8 @@ public sealed class VictoryFlowTests
     [Fact]
     public void The_first_level_is_played_through_the_guided_taps_into_the_second()
     {
-        var rig = new UiRig(levels: TinyContent.DefaultLevels);
+        // The game's own first level, from a fresh store.
+        var rig = new UiRig();
         rig.Frames(1);
         Assert.Equal(GameplayState.Tutorial, PlayRig.State);
 

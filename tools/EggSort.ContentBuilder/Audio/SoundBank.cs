@@ -1,3 +1,5 @@
+using EggSort.Game;
+
 namespace EggSort.ContentBuilder.Audio;
 
 /// <summary>Every clip the game plays, synthesised from scratch. Notes are MIDI numbers (60 = middle C).</summary>
