@@ -115,7 +115,9 @@ public sealed class GameplayPanel : Component
     // Saved before the tube is added, so a restart in the middle of the level keeps the tube.
     // The reward arrives frames after the video has gone, and by then the player may have started
     // a replay (whose set-up brings the tube from the saved flag) or a move: the tube then joins
-    // the board once the game is idle again. A level won meanwhile keeps its win and gets no tube.
+    // the board once the game is idle again. A grant that arrives after the level was won (a
+    // guided transfer may land while the video plays) is dropped: the win already cleared the flag
+    // for the next level, which must start without an extra tube it never earned.
     private void GrantMoreTube()
     {
         if (GameplayController.GameState == GameplayState.GameOver || SaveLoadData.Data.CurrentLevelIndex != moreTubeLevel)

@@ -181,4 +181,27 @@ public sealed class RewardedPlayTests : IDisposable
 
     private List<JsonElement> Outbox(string fileName) =>
         [.. File.ReadAllLines(Path.Combine(dataFolder, fileName)).Select(line => JsonDocument.Parse(line).RootElement.Clone())];
+
+    [Fact]
+    public void A_tube_earned_after_the_guided_level_was_won_is_not_carried_into_the_next_level()
+    {
+        // Level index 0 is guided: after its first transfer the state is idle while the second one
+        // flies, so the add-tube button works and the win can land while the video plays.
+        var h = new GameHarness(levels: Levels, savedLevel: 0, dataFolder: dataFolder, services: SdkSettings.Default).Begin();
+        h.RunUntil(() => AdsManager.IsRewardVideoAvailable, 600, "the first video to load");
+        h.Pour(1, 0);
+        h.RunUntilState(GameplayState.Idle);
+        h.Pour(1, 2);
+
+        Press(h, "More Tube Button");
+        Assert.True(h.Game.SponsoredVideo.IsShowing);
+        h.RunUntil(() => !h.Game.SponsoredVideo.IsShowing, 900, "the video to end");
+        h.RunFrames(2);
+
+        Assert.Equal(GameplayState.GameOver, GameHarness.State);
+        Assert.False(GameHarness.Data.IsAddMoreTube);
+        Assert.False(h.StoredRecord().IsAddMoreTube);
+        Assert.Equal(1, h.StoredRecord().CurrentLevelIndex);
+        Assert.Equal(3, h.TubeCount);
+    }
 }
