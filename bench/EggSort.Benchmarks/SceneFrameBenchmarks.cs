@@ -96,7 +96,9 @@ public class SceneFrameBenchmarks
 /// <summary>
 /// Four transfers from the taps to the last egg's rest at the game's real durations, then undone,
 /// timed per frame: the average frame over whole transfers, launches, landings, sounds and
-/// particle bursts included. The allocation figure is what those events cost spread over frames.
+/// particle bursts included. The allocation figure spreads over the frames what the taps (move
+/// snapshots, transfer routines), the eggs' motions (one tween each), the sounds and the four undos
+/// that rewind the board cost; the frames between those events allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class TransferCycleBenchmarks
@@ -115,7 +117,7 @@ public class TransferCycleBenchmarks
         FrameOfFourRealTransfers();
     }
 
-    [Benchmark(Description = "frame, 4 transfers start to rest at real durations (average)", OperationsPerInvoke = FramesPerCycle)]
+    [Benchmark(Description = "frame, 4 transfers tap to rest + 4 undos, real durations (average)", OperationsPerInvoke = FramesPerCycle)]
     public int FrameOfFourRealTransfers()
     {
         var ran = RunCycle();
