@@ -109,8 +109,11 @@ public sealed class TweenTests
 
         egg.TweenMove(new Vector3(0, 0, 0), 0.2f);
         egg.TweenMove(new Vector3(5, 5, 0), 0.4f);
-        h.RunSeconds(0.5f);
+        h.RunSeconds(0.3f);
+        Assert.True(egg.IsTweening());
+        h.RunSeconds(0.2f);
         Assert.Equal(new Vector3(5, 5, 0), egg.Position);
+        Assert.False(egg.IsTweening());
     }
 
     [Fact]

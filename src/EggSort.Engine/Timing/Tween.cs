@@ -175,6 +175,23 @@ public sealed class TweenRunner
         return killed;
     }
 
+    /// <summary>
+    /// True while any tween moves or scales <paramref name="target"/>. An object may be driven by
+    /// several at once, so this is the question to ask before taking it to be at rest.
+    /// </summary>
+    public bool IsTweening(GameObject target)
+    {
+        foreach (var tween in running)
+        {
+            if (tween.IsActive && tween.Target == target)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     internal void Step(float deltaTime)
     {
         if (running.Count == 0)
@@ -226,6 +243,8 @@ public static class TweenExtensions
 
     public static Tween TweenScale(this GameObject target, float to, float duration) =>
         target.TweenScale(new Vector3(to, to, to), duration);
+
+    public static bool IsTweening(this GameObject target) => target.Scene.Tweens.IsTweening(target);
 
     /// <summary>Kills every tween running on the object; none of them completes.</summary>
     public static int KillTweens(this GameObject target) => target.Scene.Tweens.KillAll(target);

@@ -174,9 +174,15 @@ public sealed class Egg : Component
 
     private void FlightArrived()
     {
-        GameObject.SetParent(flightTube!.GameObject, worldPositionStays: true);
+        var tube = flightTube!;
+        GameObject.SetParent(tube.GameObject, worldPositionStays: true);
         SetSortingOrder(flightSortingOrder);
-        moveTweener = GameObject.TweenLocalMoveY(flightLocalY, moveUpDownTime).OnComplete(onFlightSettled);
+
+        // The descent ends under the tube's top point. Normally the flight already arrived there, so
+        // only the height changes; but a tube that slid while the egg was in the air (the extra
+        // tube arriving during a guided move) would otherwise keep the egg off-centre for good.
+        var top = tube.topTubePoint?.LocalPosition ?? Vector3.Zero;
+        moveTweener = GameObject.TweenLocalMove(new Vector3(top.X, flightLocalY, top.Z), moveUpDownTime).OnComplete(onFlightSettled);
     }
 
     private void FlightSettled()

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using EggSort.Engine;
 
@@ -23,6 +24,9 @@ public sealed class GameplayPanel : Component
     public static GameplayPanel? Instance { get; private set; }
 
     public int numberUndo = FreeUndos;
+
+    // The level whose add-tube button started the video that is paying out.
+    private int moreTubeLevel = -1;
 
     private static bool IsIdle => GameplayController.GameState == GameplayState.Idle;
 
@@ -100,6 +104,7 @@ public sealed class GameplayPanel : Component
         PlayClick();
         if (IsIdle)
         {
+            moreTubeLevel = SaveLoadData.Data.CurrentLevelIndex;
             AdsManager.Instance?.ShowRewardVideo(GrantMoreTube, null, null);
         }
     }
@@ -108,12 +113,14 @@ public sealed class GameplayPanel : Component
     private void RefillUndos() => SetUndoCount(FreeUndos);
 
     // Saved before the tube is added, so a restart in the middle of the level keeps the tube.
-    // A grant that arrives after the level was won (a guided transfer may land while the video
-    // plays) is dropped: the win already cleared the flag for the next level, which must start
-    // without an extra tube it never earned.
+    // The reward arrives frames after the video has gone, and by then the player may have started
+    // a replay (whose set-up brings the tube from the saved flag) or a move: the tube then joins
+    // the board once the game is idle again. A grant that arrives after the level was won (a
+    // guided transfer may land while the video plays) is dropped: the win already cleared the flag
+    // for the next level, which must start without an extra tube it never earned.
     private void GrantMoreTube()
     {
-        if (GameplayController.GameState == GameplayState.GameOver)
+        if (GameplayController.GameState == GameplayState.GameOver || SaveLoadData.Data.CurrentLevelIndex != moreTubeLevel)
         {
             return;
         }
@@ -122,7 +129,30 @@ public sealed class GameplayPanel : Component
         SaveLoadData.SaveData();
         moreTubeButton.SetActive(false);
         moreTubeDisableButton.SetActive(true);
-        GameplayController.Instance?.AddMoreTube();
+        StartCoroutine(IEAddMoreTubeWhenIdle());
+    }
+
+    private IEnumerator IEAddMoreTubeWhenIdle()
+    {
+        while (!IsIdle)
+        {
+            if (GameplayController.GameState == GameplayState.GameOver)
+            {
+                yield break;
+            }
+
+            yield return null;
+        }
+
+        var gameplay = GameplayController.Instance;
+        if (gameplay?.gameData is { } catalogue)
+        {
+            var levelTubes = (catalogue.LevelDatas[gameplay.LevelIndex].ids.Length + Constants.Number_Egg_In_Tube_Max - 1) / Constants.Number_Egg_In_Tube_Max;
+            if (gameplay.TubeCount == levelTubes)
+            {
+                gameplay.AddMoreTube();
+            }
+        }
     }
 
     private void SetUndoCount(int count)

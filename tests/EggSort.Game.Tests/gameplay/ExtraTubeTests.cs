@@ -73,4 +73,27 @@ public sealed class ExtraTubeTests
         h.RunUntilState(GameplayState.Idle);
         Assert.Equal(egg.StartPosition, egg.LocalPosition);
     }
+
+    [Fact]
+    public void Eggs_in_the_air_while_the_tubes_slide_still_come_to_rest_in_their_slots()
+    {
+        // Level index 0 stays Idle during its second guided move, so the extra tube may come mid-flight.
+        var h = new GameHarness().Begin();
+        h.Pour(1, 0);
+        h.RunUntilState(GameplayState.Idle);
+        h.Pour(1, 2);
+        h.RunSeconds(0.1f);
+
+        h.Gameplay.AddMoreTube();
+        h.RunUntil(() => h.Gameplay.numberTubeInAction == 0 && GameplayController.GameState is GameplayState.Idle or GameplayState.GameOver, what: "the move and the slide to end");
+
+        foreach (var tube in h.Tubes)
+        {
+            var eggs = tube.EggsInTube;
+            for (var k = 0; k < eggs.Count; k++)
+            {
+                Assert.Equal(new System.Numerics.Vector3(0, tube.distancePerEgg * (eggs.Count - 1 - k), 0), eggs[k].LocalPosition);
+            }
+        }
+    }
 }

@@ -176,4 +176,49 @@ public sealed class GameplayPanelTests
             Assert.True(panel.tutorialTextLevel1.ActiveSelf);
         }
     }
+
+    [Theory]
+    [InlineData("replay")]
+    [InlineData("move")]
+    public void The_extra_tube_paid_after_the_player_moved_on_joins_the_board_once_it_is_idle(string after)
+    {
+        // The reward reaches the panel frames after the video has gone; the player is quicker.
+        var rig = Playing(2);
+        rig.Seconds(0.5f);
+        rig.Press("More Tube Button");
+        rig.Harness.RunUntil(() => rig.Harness.Infos.Any(l => l.StartsWith("OnRewardVideoRewarded", StringComparison.Ordinal)), 600, "the reward");
+        if (after == "replay")
+        {
+            rig.Press("Replay Button");
+        }
+        else
+        {
+            rig.TapTube(2);
+            rig.TapTube(3);
+        }
+
+        var states = new List<(GameplayState State, int InFlight)>();
+        rig.Harness.RunUntil(
+            () =>
+            {
+                states.Add((PlayRig.State, rig.Gameplay().numberTubeInAction));
+                return PlayRig.State == GameplayState.Idle && rig.Gameplay().totalNumberTube == 5 && rig.Tubes().All(t => !t.GameObject.IsTweening());
+            },
+            600,
+            "the game to come to rest with the extra tube");
+
+        Assert.True(SaveLoadData.Data.IsAddMoreTube);
+        Assert.Equal(after == "replay" ? 0 : 1, rig.Gameplay().currentUserMove);
+        // After a replay the set-up brings the tube; after a move the tube slides in once the move has ended.
+        Assert.DoesNotContain(states, s => s.State == GameplayState.AddMoreTube && (after == "replay" || s.InFlight > 0));
+        rig.Seconds(1f);
+        Assert.Equal((GameplayState.Idle, 5), (PlayRig.State, rig.Gameplay().totalNumberTube));
+        var rowOf = rig.Tubes().GroupBy(t => t.GameObject.Parent);
+        foreach (var row in rowOf)
+        {
+            var xs = row.Select(t => t.LocalPosition.X).ToList();
+            Assert.Equal(0f, xs[0], 3);
+            Assert.Equal(-(xs[^1] / 2), row.Key!.LocalPosition.X, 3);
+        }
+    }
 }

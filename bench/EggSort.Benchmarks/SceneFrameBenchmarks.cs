@@ -1,0 +1,308 @@
+using BenchmarkDotNet.Attributes;
+using EggSort.Engine;
+using EggSort.Game;
+using EggSort.Levels;
+using EggSort.Testing;
+
+namespace EggSort.Benchmarks;
+
+/// <summary>
+/// The whole headless game scene (shipped content, silent audio, memory store) on the largest
+/// shipped board with the extra tube: one frame at rest, one frame with four transfers in flight,
+/// a level set-up on warm pools and one undo from a 30-move history. Goals: a frame in under
+/// 20 µs, no byte allocated by a frame, no clone made by a set-up on warm pools.
+/// </summary>
+/// <remarks>
+/// Each benchmark runs in its own process (BenchmarkDotNet's default), so each one builds only the
+/// scene it times. "In flight" keeps four transfers mid-air for the whole run: the eggs' motions
+/// are stretched so that nothing lands, and every frame does the steady work of a transfer (tweens
+/// advance, the transfer routines test their waits). <see cref="TransferCycleBenchmarks"/> times
+/// whole transfers at the real durations, launches and landings included.
+/// </remarks>
+[MemoryDiagnoser]
+public class SceneFrameBenchmarks
+{
+    private const int HistoryLength = 30;
+
+    private ShippedBoard board = null!;
+    private readonly List<List<int>> history = [];
+    private int tubeClones;
+    private int eggClones;
+
+    [GlobalSetup(Targets = [nameof(FrameAtRest)])]
+    public void BuildAtRest() => board = ShippedBoard.Largest(extraTube: true);
+
+    [GlobalSetup(Targets = [nameof(FrameWithFourTransfersInFlight)])]
+    public void BuildInFlight()
+    {
+        board = ShippedBoard.Largest(extraTube: true);
+        board.StartTransfersThatNeverLand(4);
+    }
+
+    [GlobalSetup(Targets = [nameof(LoadNewLevelOnWarmPools)])]
+    public void BuildForSetUp()
+    {
+        board = ShippedBoard.Largest(extraTube: true);
+        (tubeClones, eggClones) = board.PoolSizes;
+    }
+
+    [GlobalSetup(Targets = [nameof(UndoMoveFromThirtyMoveHistory)])]
+    public void BuildHistory()
+    {
+        board = ShippedBoard.Largest(extraTube: true);
+        board.PlayStoredSolution(HistoryLength);
+        history.AddRange(board.Gameplay.userMoveDatas);
+    }
+
+    [GlobalCleanup(Targets = [nameof(LoadNewLevelOnWarmPools)])]
+    public void CheckNoClone()
+    {
+        if (board.PoolSizes != (tubeClones, eggClones))
+        {
+            throw new InvalidOperationException($"set-up on warm pools made clones: tubes {tubeClones} -> {board.PoolSizes.Tubes}, eggs {eggClones} -> {board.PoolSizes.Eggs}");
+        }
+    }
+
+    [Benchmark(Description = "frame, largest board + extra tube, at rest")]
+    public void FrameAtRest() => board.Scene.Tick(Harness.FrameSeconds);
+
+    [Benchmark(Description = "frame, largest board + extra tube, 4 transfers in flight")]
+    public void FrameWithFourTransfersInFlight() => board.Scene.Tick(Harness.FrameSeconds);
+
+    [Benchmark(Description = "LoadNewLevel, largest board + extra tube, warm pools")]
+    public int LoadNewLevelOnWarmPools()
+    {
+        board.Gameplay.LoadNewLevel();
+        return board.Gameplay.totalNumberTube;
+    }
+
+    [Benchmark(Description = "UndoMove from a 30-move history", OperationsPerInvoke = HistoryLength)]
+    public int UndoMoveFromThirtyMoveHistory()
+    {
+        var gameplay = board.Gameplay;
+        gameplay.userMoveDatas.Clear();
+        gameplay.userMoveDatas.AddRange(history);
+        gameplay.currentUserMove = HistoryLength;
+        var undone = 0;
+        while (gameplay.UndoMove())
+        {
+            undone++;
+        }
+
+        return undone;
+    }
+}
+
+/// <summary>
+/// Four transfers from the taps to the last egg's rest at the game's real durations, then undone,
+/// timed per frame: the average frame over whole transfers, launches, landings, sounds and
+/// particle bursts included. The allocation figure spreads over the frames what the taps (move
+/// snapshots, transfer routines), the eggs' motions (one tween each), the sounds and the four undos
+/// that rewind the board cost; the frames between those events allocate nothing.
+/// </summary>
+[MemoryDiagnoser]
+public class TransferCycleBenchmarks
+{
+    // The frames one cycle takes on the largest board; the cycle checks it, so the per-frame figures stay true.
+    private const int FramesPerCycle = 46;
+
+    private ShippedBoard board = null!;
+    private (Tube From, Tube To)[] pours = [];
+
+    [GlobalSetup]
+    public void Build()
+    {
+        board = ShippedBoard.Largest(extraTube: true);
+        pours = board.FindDisjointPours(4);
+        FrameOfFourRealTransfers();
+    }
+
+    [Benchmark(Description = "frame, 4 transfers tap to rest + 4 undos, real durations (average)", OperationsPerInvoke = FramesPerCycle)]
+    public int FrameOfFourRealTransfers()
+    {
+        var ran = RunCycle();
+        if (ran != FramesPerCycle)
+        {
+            throw new InvalidOperationException($"a cycle took {ran} frames, not {FramesPerCycle}");
+        }
+
+        return ran;
+    }
+
+    private int RunCycle()
+    {
+        foreach (var (from, to) in pours)
+        {
+            board.Gameplay.ClickTube(from);
+            board.Gameplay.ClickTube(to);
+        }
+
+        var ran = 0;
+        while (board.Gameplay.numberTubeInAction > 0 || GameplayController.GameState != GameplayState.Idle)
+        {
+            board.Scene.Tick(Harness.FrameSeconds);
+            ran++;
+        }
+
+        while (board.Gameplay.UndoMove())
+        {
+        }
+
+        return ran;
+    }
+}
+
+/// <summary>The game scene built the way the game builds it, set up on one shipped level.</summary>
+internal sealed class ShippedBoard
+{
+    private ShippedBoard(int level, bool extraTube)
+    {
+        Harness = new Harness(withShippedContent: true);
+        var data = new SaveLoadData { IsSecondTimesOpenApp = true, CurrentLevelIndex = level, IsAddMoreTube = extraTube };
+        SaveLoadData.Bind(Harness.Store, Harness.Scene.Log);
+        SaveLoadData.Data = data;
+        SaveLoadData.SaveData();
+        Game = GameScene.Build(Harness.Scene);
+        Harness.RunFrames(3);
+        if (GameplayController.GameState != GameplayState.Idle || Gameplay.currentLevelIndex != level)
+        {
+            throw new InvalidOperationException($"level {level} did not come up idle ({GameplayController.GameState})");
+        }
+
+        Level = level;
+    }
+
+    public Harness Harness { get; }
+
+    public GameScene Game { get; }
+
+    public int Level { get; }
+
+    public Scene Scene => Harness.Scene;
+
+    public GameplayController Gameplay => Game.Gameplay;
+
+    public (int Tubes, int Eggs) PoolSizes => (Gameplay.tubeSpawned.Count, Gameplay.eggSpawned.Count);
+
+    /// <summary>The shipped level with the most tubes (the first of them).</summary>
+    public static ShippedBoard Largest(bool extraTube)
+    {
+        var probe = new Harness(withShippedContent: true);
+        var levels = Json.FromJson<GameData>(probe.Scene.Content.LoadAssetText("Game Data")).LevelDatas;
+        var largest = 0;
+        for (var i = 1; i < levels.Count; i++)
+        {
+            if (levels[i].ids.Length > levels[largest].ids.Length)
+            {
+                largest = i;
+            }
+        }
+
+        return new ShippedBoard(largest, extraTube);
+    }
+
+    public int[] Board()
+    {
+        var ids = new List<int>();
+        for (var i = 0; i < Gameplay.totalNumberTube; i++)
+        {
+            ids.AddRange(Gameplay.tubeSpawned[i].EggData);
+        }
+
+        return [.. ids];
+    }
+
+    /// <summary>Plays moves of the level's stored solution at the real durations until each has come to rest.</summary>
+    public void PlayStoredSolution(int moves)
+    {
+        var solution = Move.Unflatten(Gameplay.gameData!.LevelDatas[Level].solution);
+        if (solution.Length < moves)
+        {
+            throw new InvalidOperationException($"level {Level} has a solution of {solution.Length} moves, fewer than {moves}");
+        }
+
+        foreach (var move in solution.Take(moves))
+        {
+            Gameplay.ClickTube(Gameplay.tubeSpawned[move.From]);
+            Gameplay.ClickTube(Gameplay.tubeSpawned[move.To]);
+            RunUntilIdle();
+        }
+    }
+
+    /// <summary>
+    /// Plays the stored solution until the board offers <paramref name="count"/> pours on distinct
+    /// tubes, then stretches every egg's motions and starts them, so they stay in flight for good.
+    /// </summary>
+    public void StartTransfersThatNeverLand(int count)
+    {
+        var pours = FindDisjointPours(count);
+        foreach (var egg in Gameplay.eggSpawned)
+        {
+            egg.moveUpDownTime = 1e7f;
+            egg.moveToNewTubeTime = 1e7f;
+        }
+
+        foreach (var (from, to) in pours)
+        {
+            Gameplay.ClickTube(from);
+            Gameplay.ClickTube(to);
+        }
+
+        Harness.RunFrames(60);
+        if (Gameplay.numberTubeInAction != count)
+        {
+            throw new InvalidOperationException($"{Gameplay.numberTubeInAction} transfers in flight, not {count}");
+        }
+    }
+
+    /// <summary>Pours that can start together (no tube in two of them), playing the stored solution until there are enough.</summary>
+    public (Tube From, Tube To)[] FindDisjointPours(int count)
+    {
+        var solution = Move.Unflatten(Gameplay.gameData!.LevelDatas[Level].solution);
+        for (var played = 0; ; played++)
+        {
+            var pours = GreedyDisjointPours(Board(), count);
+            if (pours.Count == count)
+            {
+                return [.. pours.Select(p => (Gameplay.tubeSpawned[p.From], Gameplay.tubeSpawned[p.To]))];
+            }
+
+            if (played == solution.Length)
+            {
+                throw new InvalidOperationException($"level {Level} never offers {count} pours on distinct tubes");
+            }
+
+            Gameplay.ClickTube(Gameplay.tubeSpawned[solution[played].From]);
+            Gameplay.ClickTube(Gameplay.tubeSpawned[solution[played].To]);
+            RunUntilIdle();
+        }
+    }
+
+    private static List<Move> GreedyDisjointPours(int[] ids, int count)
+    {
+        var used = new HashSet<int>();
+        var pours = new List<Move>();
+        var tubes = LevelFormat.TubeCount(ids);
+        for (var from = 0; from < tubes && pours.Count < count; from++)
+        {
+            for (var to = 0; to < tubes && !used.Contains(from); to++)
+            {
+                // A one-colour tube poured into an empty one only swaps the two; skip those.
+                var onlySwaps = LevelFormat.EggCount(ids, to) == 0 && Pour.RunAtTop(ids, from) == LevelFormat.EggCount(ids, from);
+                if (!used.Contains(to) && !onlySwaps && Pour.CanPour(ids, from, to))
+                {
+                    used.Add(from);
+                    used.Add(to);
+                    pours.Add(new Move(from, to));
+                }
+            }
+        }
+
+        return pours;
+    }
+
+    private void RunUntilIdle()
+    {
+        Harness.RunUntil(() => Gameplay.numberTubeInAction == 0 && GameplayController.GameState == GameplayState.Idle, 600, "the board to come to rest");
+    }
+}
