@@ -33,19 +33,8 @@ public class Harness
     public long Frame => Scene.Time.FrameCount;
 
     /// <summary>The repository's shipped content folder.</summary>
-    public static string LocateContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, ContentLibrary.SpriteManifest)))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("The shipped content folder was not found above " + AppContext.BaseDirectory);
-    }
+    public static string LocateContent() => FolderContent.FindAbove(AppContext.BaseDirectory)
+        ?? throw new DirectoryNotFoundException("The shipped content folder was not found above " + AppContext.BaseDirectory);
 
     public void RunFrames(int frames)
     {

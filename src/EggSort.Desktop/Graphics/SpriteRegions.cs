@@ -1,4 +1,3 @@
-using System.Text.Json;
 using EggSort.Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -23,16 +22,9 @@ internal sealed class SpriteRegions
         var files = new List<(string, string)>();
         if (content.Exists(ContentLibrary.SpriteManifest))
         {
-            using var manifest = JsonDocument.Parse(File.ReadAllBytes(content.Resolve(ContentLibrary.SpriteManifest)));
-            if (manifest.RootElement.TryGetProperty("sprites", out var sprites))
+            foreach (var path in ContentLibrary.SpriteFiles(File.ReadAllText(content.Resolve(ContentLibrary.SpriteManifest))))
             {
-                foreach (var sprite in sprites.EnumerateArray())
-                {
-                    if (sprite.TryGetProperty("file", out var file) && file.GetString() is { Length: > 0 } path && !files.Exists(f => f.Item1 == path))
-                    {
-                        files.Add((path, content.Resolve(path)));
-                    }
-                }
+                files.Add((path, content.Resolve(path)));
             }
         }
 

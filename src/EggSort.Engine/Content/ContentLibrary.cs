@@ -127,6 +127,34 @@ public sealed class ContentLibrary
         manifestLoaded = true;
     }
 
+    /// <summary>
+    /// The image files a sprite manifest names, each once, in manifest order. The host calls this to
+    /// start decoding pictures before any scene exists.
+    /// </summary>
+    public static IReadOnlyList<string> SpriteFiles(string manifestText)
+    {
+        ManifestFile manifest;
+        try
+        {
+            manifest = Json.FromJson<ManifestFile>(manifestText);
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException($"{SpriteManifest}: {e.Message}", e);
+        }
+
+        var files = new List<string>();
+        foreach (var entry in manifest.sprites ?? [])
+        {
+            if (!string.IsNullOrEmpty(entry.file) && !files.Contains(entry.file))
+            {
+                files.Add(entry.file);
+            }
+        }
+
+        return files;
+    }
+
     private (int Width, int Height) ReadPngSize(string file)
     {
         using var stream = Open(file);
@@ -188,7 +216,14 @@ public sealed class FolderContent(string root)
             return beside;
         }
 
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        return FindAbove(Directory.GetCurrentDirectory())
+            ?? throw new ContentException($"No content folder found beside {AppContext.BaseDirectory} or above {Directory.GetCurrentDirectory()}.");
+    }
+
+    /// <summary>The nearest <c>content</c> folder holding a sprite manifest in <paramref name="start"/> or a folder above it; null when there is none.</summary>
+    public static string? FindAbove(string start)
+    {
+        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
             if (File.Exists(Path.Combine(candidate, ContentLibrary.SpriteManifest)))
@@ -197,6 +232,6 @@ public sealed class FolderContent(string root)
             }
         }
 
-        throw new ContentException($"No content folder found beside {AppContext.BaseDirectory} or above {Directory.GetCurrentDirectory()}.");
+        return null;
     }
 }
