@@ -215,8 +215,8 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Shown canvases, bottom first.</summary>
-    internal void CollectCanvases(List<Canvas> into)
+    /// <summary>Shown canvases in drawing order, bottom first (for input and the host).</summary>
+    public void GetCanvases(List<Canvas> into)
     {
         into.Clear();
         foreach (var canvas in canvases)
@@ -241,9 +241,6 @@ public sealed class Scene
             into[j + 1] = canvas;
         }
     }
-
-    /// <summary>Shown canvases in drawing order, for the host.</summary>
-    public void GetCanvases(List<Canvas> into) => CollectCanvases(into);
 
     /// <summary>Every object of the scene, depth first, for the host's drawing and for tools.</summary>
     public void Walk(Action<GameObject> visit)

@@ -100,7 +100,7 @@ public sealed class Input
 
     private bool ModalShown()
     {
-        scene.CollectCanvases(canvases);
+        scene.GetCanvases(canvases);
         foreach (var canvas in canvases)
         {
             if (canvas.Modal)
@@ -115,7 +115,7 @@ public sealed class Input
     /// <summary>The topmost shown interface element at a screen point that takes presses, or null.</summary>
     public UiElement? HitTestInterface(Vector2 screen)
     {
-        scene.CollectCanvases(canvases);
+        scene.GetCanvases(canvases);
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
             var canvas = canvases[c];
