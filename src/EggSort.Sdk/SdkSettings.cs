@@ -1,6 +1,3 @@
-using EggSort.Sdk.Ads;
-using EggSort.Sdk.Analytics;
-
 namespace EggSort.Sdk;
 
 /// <summary>An adapter that the ads stand-in reports from its initialisation.</summary>

@@ -1,7 +1,3 @@
-using EggSort.Sdk.Ads;
-using EggSort.Sdk.Analytics;
-using EggSort.Sdk.Attribution;
-
 namespace EggSort.Sdk;
 
 /// <summary>The three stand-in services of one run, sharing one set of settings, one clock and one data folder.</summary>

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using EggSort.Sdk.Ads;
 
 namespace EggSort.Sdk.Tests;
 

@@ -1,6 +1,4 @@
 using System.Text.Json;
-using EggSort.Sdk.Analytics;
-using EggSort.Sdk.Attribution;
 
 namespace EggSort.Sdk.Tests;
 

@@ -1,5 +1,3 @@
-using EggSort.Sdk.Ads;
-
 namespace EggSort.Sdk.Tests;
 
 public class RewardedAdTests

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using EggSort.Engine;
-using EggSort.Sdk.Ads;
+using EggSort.Sdk;
 
 namespace EggSort.Game;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using EggSort.Engine;
-using EggSort.Sdk.Analytics;
+using EggSort.Sdk;
 
 namespace EggSort.Game;
 

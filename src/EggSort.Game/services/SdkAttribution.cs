@@ -1,4 +1,4 @@
-using EggSort.Sdk.Attribution;
+using EggSort.Sdk;
 
 namespace EggSort.Game;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using EggSort.Engine;
-using EggSort.Sdk.Ads;
+using EggSort.Sdk;
 
 namespace EggSort.Game;
 

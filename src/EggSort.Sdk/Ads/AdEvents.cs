@@ -1,4 +1,4 @@
-namespace EggSort.Sdk.Ads;
+namespace EggSort.Sdk;
 
 public sealed class AdError
 {

@@ -1,4 +1,4 @@
-namespace EggSort.Sdk.Ads;
+namespace EggSort.Sdk;
 
 /// <summary>Targeting for one load. The stand-in fills every request alike, so it only keeps what was asked.</summary>
 public sealed class AdRequest

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 
-namespace EggSort.Sdk.Ads;
+namespace EggSort.Sdk;
 
 public enum AdapterState
 {

@@ -1,4 +1,4 @@
-namespace EggSort.Sdk.Ads;
+namespace EggSort.Sdk;
 
 /// <summary>
 /// The ads network stand-in. One per game: it owns the settings, the clock and the one video that

@@ -1,4 +1,4 @@
-namespace EggSort.Sdk.Ads;
+namespace EggSort.Sdk;
 
 /// <summary>
 /// One rewarded ad for an ad unit: load it, show it once. Its events are raised on thread-pool

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace EggSort.Sdk.Ads;
+namespace EggSort.Sdk;
 
 /// <summary>
 /// The "video" a shown rewarded ad plays: a countdown the host advances from its frame loop and

@@ -1,4 +1,4 @@
-namespace EggSort.Sdk.Analytics;
+namespace EggSort.Sdk;
 
 /// <summary>
 /// The analytics stand-in: a dependency check that completes on the thread pool, and events

@@ -1,4 +1,4 @@
-namespace EggSort.Sdk.Analytics;
+namespace EggSort.Sdk;
 
 /// <summary>The outcome of the analytics dependency check: one value means available, every other names why not.</summary>
 public enum DependencyStatus

@@ -1,4 +1,4 @@
-namespace EggSort.Sdk.Attribution;
+namespace EggSort.Sdk;
 
 /// <summary>
 /// The attribution stand-in: each sent event becomes one JSON line in attribution-outbox.jsonl in

@@ -1,6 +1,5 @@
 using EggSort.Engine;
 using EggSort.Sdk;
-using EggSort.Sdk.Ads;
 
 namespace EggSort.Game.Tests;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using EggSort.Sdk;
-using EggSort.Sdk.Analytics;
 
 namespace EggSort.Game.Tests;
 

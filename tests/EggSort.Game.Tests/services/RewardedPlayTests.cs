@@ -1,8 +1,6 @@
 using System.Text.Json;
 using EggSort.Engine;
 using EggSort.Sdk;
-using EggSort.Sdk.Analytics;
-using EggSort.Sdk.Attribution;
 
 namespace EggSort.Game.Tests;
 
