@@ -22,7 +22,7 @@ internal sealed class BaselineGame : Game
     {
         // Same rule as the game's default window: portrait at 9:16, 85% of the display's height.
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        int height = (int)(display.Height * 0.85f);
+        var height = (int)(display.Height * 0.85f);
         graphics.PreferredBackBufferHeight = height;
         graphics.PreferredBackBufferWidth = height * 9 / 16;
         graphics.ApplyChanges();
@@ -45,7 +45,7 @@ internal sealed class BaselineGame : Game
 
         presented = true;
         var now = DateTime.Now;
-        double sinceStart = (now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        var sinceStart = (now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Console.WriteLine(FormattableString.Invariant(
             $"first frame presented: {sinceStart:F0} ms after process start (unix ms {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()})"));
         Exit();

@@ -45,7 +45,10 @@ public class SolverBenchmarks
         {
             var result = Solver.Solve(ids, SolverOptions.Fast);
             if (!result.IsSolved)
+            {
                 throw new InvalidOperationException("a shipped level was not proven");
+            }
+
             moves += result.Moves.Count;
         }
         return moves;
@@ -55,7 +58,10 @@ public class SolverBenchmarks
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "EggSort.sln")))
+        {
             dir = dir.Parent;
+        }
+
         var path = Path.Combine(dir?.FullName ?? throw new InvalidOperationException("run the benchmarks inside the checkout"), "content", "Game Data.json");
         using var document = JsonDocument.Parse(File.ReadAllText(path));
         return [.. document.RootElement.GetProperty("LevelDatas").EnumerateArray()

@@ -30,7 +30,9 @@ public static class DifficultyCurve
         var peak = Math.Min(LevelGenerator.MaxColours, FirstPeak + (int)Math.Sqrt(2.5 * stretch));
 
         if (step >= ClimbColourOffset.Length)
+        {
             return new LevelPlan(Math.Max(FirstColours, peak - 3), EmptyTubes, 0.15 * (step - ClimbColourOffset.Length));
+        }
 
         var colours = Math.Max(FirstColours, peak - 2 + ClimbColourOffset[step]);
         // Within each colour count of the climb, pick harder deals as the stretch goes on.

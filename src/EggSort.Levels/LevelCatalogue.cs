@@ -43,7 +43,9 @@ public static class LevelCatalogue
         {
             var pool = candidates[index];
             if (pool.Count == 0)
+            {
                 throw new InvalidOperationException($"no winnable deal found for level {index}");
+            }
             // Level 1 follows the tutorial: the quickest of its deals, then the easiest.
             var ranked = index == 1 ? [.. pool.OrderBy(l => l.Solution.Length).ThenBy(l => l.Difficulty)] : pool;
             var wanted = index == 1 ? 0 : (int)Math.Round(DifficultyCurve.Plan(index).Rank * (ranked.Count - 1));
@@ -68,7 +70,9 @@ public static class LevelCatalogue
             foreach (var i in new[] { wanted - distance, wanted + distance })
             {
                 if (i >= 0 && i < ranked.Count && !taken.Contains(LevelSignature.Of(ranked[i].Ids)))
+                {
                     return ranked[i];
+                }
             }
         }
         return null;

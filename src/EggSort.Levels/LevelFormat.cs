@@ -18,7 +18,9 @@ public static class LevelFormat
         for (var s = 0; s < SlotsPerTube; s++)
         {
             if (ids[(tube * SlotsPerTube) + s] != 0)
+            {
                 count++;
+            }
         }
         return count;
     }
@@ -30,9 +32,15 @@ public static class LevelFormat
     public static string? FindFormatError(IReadOnlyList<int> ids)
     {
         if (ids.Count == 0)
+        {
             return "the level has no tubes";
+        }
+
         if (ids.Count % SlotsPerTube != 0)
+        {
             return $"length {ids.Count} is not a multiple of {SlotsPerTube}";
+        }
+
         for (var t = 0; t < ids.Count / SlotsPerTube; t++)
         {
             var seenEgg = false;
@@ -40,11 +48,18 @@ public static class LevelFormat
             {
                 var id = ids[(t * SlotsPerTube) + s];
                 if (id < 0)
+                {
                     return $"tube {t} slot {s} holds the negative id {id}";
+                }
+
                 if (id != 0)
+                {
                     seenEgg = true;
+                }
                 else if (seenEgg)
+                {
                     return $"tube {t} has an empty slot below an egg (eggs must be packed at the bottom)";
+                }
             }
         }
         return null;
@@ -60,12 +75,16 @@ public static class LevelFormat
         foreach (var id in ids)
         {
             if (id != 0)
+            {
                 counts[id] = counts.GetValueOrDefault(id) + 1;
+            }
         }
         foreach (var (id, count) in counts)
         {
             if (count % SlotsPerTube != 0)
+            {
                 return $"colour {id} has {count} eggs, not a multiple of {SlotsPerTube}";
+            }
         }
         return null;
     }

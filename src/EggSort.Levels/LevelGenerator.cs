@@ -14,7 +14,10 @@ public static class LevelGenerator
         const int slots = LevelFormat.SlotsPerTube;
         var eggs = new int[colours * slots];
         for (var i = 0; i < eggs.Length; i++)
+        {
             eggs[i] = (i / slots) + 1;
+        }
+
         random.Shuffle(eggs.AsSpan());
         return [.. eggs, .. new int[emptyTubes * slots]];
     }
@@ -25,7 +28,9 @@ public static class LevelGenerator
         for (var t = 0; t < LevelFormat.TubeCount(ids); t++)
         {
             if (LevelFormat.EggCount(ids, t) == LevelFormat.SlotsPerTube && Pour.RunAtTop(ids, t) == LevelFormat.SlotsPerTube)
+            {
                 return true;
+            }
         }
         return false;
     }
@@ -41,10 +46,15 @@ public static class LevelGenerator
         {
             var ids = Deal(colours, emptyTubes, random);
             if (HasFinishedTube(ids))
+            {
                 continue;
+            }
+
             var graded = LevelGrader.Grade(ids);
             if (graded is not null && graded.Solution.Length > 0)
+            {
                 found.Add(graded);
+            }
         }
         return [.. found.OrderBy(l => l.Difficulty)];
     }

@@ -18,7 +18,10 @@ public static class LevelGrader
     {
         var quick = Solver.Solve(ids, SolverOptions.Fast);
         if (!quick.IsSolved)
+        {
             return null;
+        }
+
         var shortest = Solver.Solve(ids, SolverOptions.Shortest with { MaxStates = ShortestSearchBudget });
         var (moves, effort) = shortest.IsSolved
             ? (shortest.Moves, shortest.Expanded)

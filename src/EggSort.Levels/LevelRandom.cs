@@ -23,7 +23,9 @@ public sealed class LevelRandom(ulong seed)
         var limit = ulong.MaxValue - (ulong.MaxValue % (ulong)bound);
         ulong v;
         do
+        {
             v = NextUInt64();
+        }
         while (v >= limit);
         return (int)(v % (ulong)bound);
     }

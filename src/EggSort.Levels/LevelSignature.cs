@@ -17,15 +17,23 @@ public static class LevelSignature
         var tubes = LevelFormat.TubeCount(ids);
         var patterns = new string[tubes];
         for (var t = 0; t < tubes; t++)
+        {
             patterns[t] = Pattern(ids, t);
+        }
 
         var places = new Dictionary<int, List<string>>();
         for (var i = 0; i < ids.Count; i++)
         {
             if (ids[i] == 0)
+            {
                 continue;
+            }
+
             if (!places.TryGetValue(ids[i], out var list))
+            {
                 places[ids[i]] = list = [];
+            }
+
             list.Add($"{i % Slots}{patterns[i / Slots]}");
         }
         var colourNames = places.ToDictionary(

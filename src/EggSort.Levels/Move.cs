@@ -12,10 +12,16 @@ public readonly record struct Move(int From, int To)
     public static Move[] Unflatten(IReadOnlyList<int> flat)
     {
         if (flat.Count % 2 != 0)
+        {
             throw new ArgumentException("a stored solution holds pairs of tube indices", nameof(flat));
+        }
+
         var moves = new Move[flat.Count / 2];
         for (var i = 0; i < moves.Length; i++)
+        {
             moves[i] = new Move(flat[2 * i], flat[(2 * i) + 1]);
+        }
+
         return moves;
     }
 }

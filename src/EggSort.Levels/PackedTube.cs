@@ -25,20 +25,31 @@ internal static class PackedTube
             var n = (BitOperations.Log2((uint)code) / 4) + 1;
             var valid = true;
             for (var k = 0; k < n; k++)
+            {
                 valid &= Nibble(code, k) != 0;
+            }
+
             if (!valid)
+            {
                 continue; // a gap below an egg never occurs in a packed tube
+            }
+
             count[code] = (byte)n;
             top[code] = (byte)Nibble(code, n - 1);
             var r = 1;
             while (r < n && Nibble(code, n - 1 - r) == top[code])
+            {
                 r++;
+            }
+
             run[code] = (byte)r;
             var changes = 1;
             for (var k = 1; k < n; k++)
             {
                 if (Nibble(code, k) != Nibble(code, k - 1))
+                {
                     changes++;
+                }
             }
             runs[code] = (byte)changes;
         }
@@ -67,9 +78,15 @@ internal static class PackedTube
         {
             var id = ids[(tube * Slots) + s];
             if (id == 0)
+            {
                 break;
+            }
+
             if (id > MaxColour)
+            {
                 throw new ArgumentException($"egg id {id} is above {MaxColour}, the most the solver packs", nameof(ids));
+            }
+
             code |= id << (4 * k++);
         }
         return (ushort)code;
@@ -96,7 +113,10 @@ internal static class PackedTube
         var colour = top[source];
         var added = 0;
         for (var k = 0; k < moved; k++)
+        {
             added |= colour << (4 * (targetCount + k));
+        }
+
         target = (ushort)(target | added);
         source = (ushort)(source & ((1 << (4 * (sourceCount - moved))) - 1));
         return moved;

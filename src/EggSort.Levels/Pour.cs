@@ -16,7 +16,9 @@ public static class Pour
         {
             var id = ids[(tube * Slots) + s];
             if (id != 0)
+            {
                 return id;
+            }
         }
         return -1;
     }
@@ -26,10 +28,16 @@ public static class Pour
     {
         var top = TopEggId(ids, tube);
         if (top < 0)
+        {
             return 0;
+        }
+
         var run = 0;
         for (var s = Slots - LevelFormat.EggCount(ids, tube); s < Slots && ids[(tube * Slots) + s] == top; s++)
+        {
             run++;
+        }
+
         return run;
     }
 
@@ -37,10 +45,16 @@ public static class Pour
     {
         var tubes = LevelFormat.TubeCount(ids);
         if (from == to || (uint)from >= (uint)tubes || (uint)to >= (uint)tubes)
+        {
             return false;
+        }
+
         var source = TopEggId(ids, from);
         if (source < 0)
+        {
             return false;
+        }
+
         var target = TopEggId(ids, to);
         return target < 0 || (target == source && LevelFormat.EggCount(ids, to) < Slots);
     }
@@ -49,15 +63,24 @@ public static class Pour
     public static int Apply(int[] ids, int from, int to)
     {
         if (!CanPour(ids, from, to))
+        {
             return 0;
+        }
+
         var colour = TopEggId(ids, from);
         var moved = Math.Min(RunAtTop(ids, from), Slots - LevelFormat.EggCount(ids, to));
         var fromTop = Slots - LevelFormat.EggCount(ids, from);
         for (var k = 0; k < moved; k++)
+        {
             ids[(from * Slots) + fromTop + k] = 0;
+        }
+
         var toTop = Slots - LevelFormat.EggCount(ids, to);
         for (var k = 1; k <= moved; k++)
+        {
             ids[(to * Slots) + toTop - k] = colour;
+        }
+
         return moved;
     }
 
@@ -70,13 +93,18 @@ public static class Pour
             if (first == 0)
             {
                 if (LevelFormat.EggCount(ids, t) != 0)
+                {
                     return false;
+                }
+
                 continue;
             }
             for (var s = 1; s < Slots; s++)
             {
                 if (ids[(t * Slots) + s] != first)
+                {
                     return false;
+                }
             }
         }
         return true;
@@ -93,7 +121,10 @@ public static class Pour
         foreach (var move in moves)
         {
             if (Apply(ids, move.From, move.To) == 0)
+            {
                 throw new InvalidOperationException($"move {step} ({move}) is not allowed on the board it meets");
+            }
+
             step++;
         }
         return ids;

@@ -69,10 +69,16 @@ public static class Solver
         options ??= SolverOptions.Shortest;
         var error = LevelFormat.FindFormatError(ids);
         if (error is not null)
+        {
             throw new ArgumentException($"not a level: {error}", nameof(ids));
+        }
+
         var tubes = LevelFormat.TubeCount(ids);
         if (tubes > BoardKey.MaxTubes)
+        {
             throw new ArgumentException($"the solver handles at most {BoardKey.MaxTubes} tubes, not {tubes}", nameof(ids));
+        }
+
         var start = new ushort[tubes];
         var eggs = 0;
         for (var t = 0; t < tubes; t++)
@@ -81,7 +87,10 @@ public static class Solver
             eggs += PackedTube.Count(start[t]);
         }
         if (LevelFormat.FindColourCountError(ids) is not null)
+        {
             return new SolveResult(SolveStatus.Unwinnable, [], 0, 0);
+        }
+
         return new Search(tubes, eggs / Slots, options).Run(start);
     }
 
@@ -90,7 +99,10 @@ public static class Solver
     {
         var runs = 0;
         foreach (var tube in board)
+        {
             runs += PackedTube.Runs(tube);
+        }
+
         return runs - finishedTubes;
     }
 
@@ -120,11 +132,16 @@ public static class Solver
                 var board = Board(node);
                 var depth = depths[node];
                 if (bestDepth[BoardKey.Canonical(board)] < depth)
+                {
                     continue; // reached more cheaply since this entry was queued
+                }
 
                 var bound = LowerBound(board, finishedTubes);
                 if (bound == 0)
+                {
                     return new SolveResult(SolveStatus.Solved, PathTo(node), expanded, bestDepth.Count);
+                }
+
                 expanded++;
 
                 var firstEmpty = board.IndexOf((ushort)0);
@@ -132,18 +149,26 @@ public static class Solver
                 {
                     var source = board[from];
                     if (source == 0)
+                    {
                         continue;
+                    }
+
                     var uniform = PackedTube.IsUniform(source);
                     var colour = PackedTube.Top(source);
                     for (var to = 0; to < tubes; to++)
                     {
                         if (to == from)
+                        {
                             continue;
+                        }
+
                         var target = board[to];
                         if (target == 0)
                         {
                             if (uniform || to != firstEmpty)
+                            {
                                 continue;
+                            }
                         }
                         else if (PackedTube.Top(target) != colour || PackedTube.Count(target) == Slots)
                         {
@@ -155,9 +180,15 @@ public static class Solver
                         var childDepth = depth + 1;
                         var key = BoardKey.Canonical(child);
                         if (bestDepth.TryGetValue(key, out var known) && known <= childDepth)
+                        {
                             continue;
+                        }
+
                         if (bestDepth.Count >= options.MaxStates)
+                        {
                             return new SolveResult(SolveStatus.GaveUp, [], expanded, bestDepth.Count);
+                        }
+
                         bestDepth[key] = childDepth;
                         var id = AddNode(child, node, new Move(from, to), childDepth);
                         board = Board(node); // AddNode may have moved the storage
@@ -203,7 +234,10 @@ public static class Solver
         {
             var path = new Move[depths[node]];
             for (var n = node; parents[n] >= 0; n = parents[n])
+            {
                 path[depths[n] - 1] = moves[n];
+            }
+
             return path;
         }
     }

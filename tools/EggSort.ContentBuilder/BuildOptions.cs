@@ -42,7 +42,9 @@ internal sealed record BuildOptions(ulong Seed, int LevelCount, string ContentDi
         for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "EggSort.sln")))
+            {
                 return dir.FullName;
+            }
         }
         throw new InvalidOperationException("run the content builder inside the Egg Sort checkout (no EggSort.sln found above the working directory)");
     }

@@ -36,7 +36,10 @@ internal static class ContactSheet
         string[] world, List<RenderedSprite> ui, SKFont font, SKFont titleFont)
     {
         if (canvas is not null)
+        {
             Checkerboard(canvas);
+        }
+
         float y = Margin;
         Title(canvas, "Eggs: twelve kinds, each its own colour and mark", ref y, titleFont);
         y = Row(canvas, eggs, y, 1f, font);
@@ -98,7 +101,9 @@ internal static class ContactSheet
         var tube = byName["tube"];
         var stripHeight = (tube.Height * scale) + 260;
         if (canvas is null)
+        {
             return top + stripHeight;
+        }
 
         var strip = new SKRect(Margin, top, SheetWidth - Margin, top + stripHeight);
         canvas.Save();
@@ -137,7 +142,9 @@ internal static class ContactSheet
                 }
             }
             if (t == 4)
+            {
                 Place(byName["hand"], 0.5f, 0.05f, 6, 10);
+            }
         }
         canvas.Restore();
         return top + stripHeight;
@@ -151,7 +158,9 @@ internal static class ContactSheet
         for (var y = 0; y < bounds.Height; y += 24)
         {
             for (var x = (y / 24) % 2 * 24; x < bounds.Width; x += 48)
+            {
                 canvas.DrawRect(x, y, 24, 24, dark);
+            }
         }
     }
 }

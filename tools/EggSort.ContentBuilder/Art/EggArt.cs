@@ -34,17 +34,23 @@ internal static class EggArt
         using (var body = Ink.Fill(Ink.Radial(At(0.36f, 0.3f), h * 0.82f,
                    [Ink.Lighter(kind.Shell, 0.42f), kind.Shell, Ink.Darker(kind.Shell, 0.2f), Ink.Darker(kind.Shell, 0.42f)],
                    [0f, 0.42f, 0.78f, 1f])))
+        {
             canvas.DrawPath(egg, body);
+        }
 
         canvas.Save();
         canvas.ClipPath(egg, antialias: true);
         using (var mark = Ink.Fill(Ink.Alpha(kind.Ink, 0.92f)))
+        {
             DrawMark(canvas, kind.Mark, mark, At, w);
+        }
         // Shade the mark with the shell so it wraps around the egg instead of sitting on it.
         using (var wrap = Ink.Fill(Ink.Radial(At(0.38f, 0.32f), h * 0.8f,
                    [SKColors.Transparent, SKColors.Transparent, Ink.Alpha(Ink.Darker(kind.Shell, 0.7f), 0.32f)],
                    [0f, 0.55f, 1f])))
+        {
             canvas.DrawRect(shell, wrap);
+        }
         // Light bounced back from below and right: the shell minus itself nudged up and left.
         using (var nudged = new SKPath(egg))
         {
@@ -53,7 +59,9 @@ internal static class EggArt
             using var crescent = egg.Op(nudged, SKPathOp.Difference);
             using var bounce = Ink.Blurred(Ink.Fill(Ink.Alpha(Ink.Lighter(kind.Shell, 0.55f), 0.4f)), 3.5f);
             if (crescent is not null)
+            {
                 canvas.DrawPath(crescent, bounce);
+            }
         }
         canvas.Restore();
 
@@ -63,10 +71,15 @@ internal static class EggArt
         var glossCentre = At(0.33f, 0.25f);
         var gloss = SKRect.Create(glossCentre.X - (0.13f * w), glossCentre.Y - (0.055f * h), 0.26f * w, 0.11f * h);
         using (var soft = Ink.Blurred(Ink.Fill(Ink.Alpha(SKColors.White, 0.7f)), 2.5f))
+        {
             canvas.DrawOval(gloss, soft);
+        }
+
         canvas.Restore();
         using (var glint = Ink.Fill(Ink.Alpha(SKColors.White, 0.9f)))
+        {
             canvas.DrawCircle(At(0.24f, 0.4f), 0.028f * w, glint);
+        }
 
         using var outline = Ink.Stroke(Ink.Alpha(Ink.Darker(kind.Shell, 0.5f), 0.9f), 3.5f);
         canvas.DrawPath(egg, outline);
@@ -208,7 +221,9 @@ internal static class EggArt
     {
         path.MoveTo(point(0));
         for (var i = 1; i < count; i++)
+        {
             path.LineTo(point(i));
+        }
     });
 
     private static SKPaint RoundCorners(SKPaint paint, float radius)

@@ -37,10 +37,14 @@ internal static class HandArt
             path.AddRoundRect(finger, 24, 24);
             path.AddRoundRect(palm, 42, 42);
             foreach (var knuckle in curled)
+            {
                 path.AddRoundRect(knuckle, 19, 19);
+            }
         }).Simplify();
         if (hand is null)
+        {
             throw new InvalidOperationException("the hand's outline did not simplify");
+        }
 
         using var outline = Ink.Stroke(line, 6);
         using var fill = Ink.Fill(Ink.Horizontal(x - 40, x + 100, [Ink.Lighter(skin, 0.3f), skin, skinShade], [0f, 0.45f, 1f]));
@@ -56,20 +60,31 @@ internal static class HandArt
         }
 
         using (var sleeve = Ink.Fill(Ink.Vertical(cuff.Top, cuff.Bottom, new SKColor(0x7C, 0xC8, 0xFF), new SKColor(0x3F, 0x8E, 0xE8))))
+        {
             canvas.DrawRoundRect(cuff, 16, 16, sleeve);
+        }
+
         canvas.DrawRoundRect(cuff, 16, 16, outline);
 
         canvas.DrawPath(hand, fill);
         canvas.DrawPath(hand, outline);
         // Where the curled fingers meet, and the knuckle of the pointing one.
         foreach (var knuckle in curled.Skip(1))
+        {
             canvas.DrawLine(knuckle.Left + 30, knuckle.Top + 2, knuckle.Right - 14, knuckle.Top + 2, crease);
+        }
+
         canvas.DrawLine(x - 10, y + 112, x + 12, y + 112, crease);
 
         using (var nail = Ink.Fill(Ink.Alpha(SKColors.White, 0.55f)))
+        {
             canvas.DrawRoundRect(R(-12, 6, 12, 34), 10, 10, nail);
+        }
+
         using (var gloss = Ink.Stroke(Ink.Alpha(SKColors.White, 0.6f), 5))
+        {
             canvas.DrawLine(x - 13, y + 48, x - 13, y + 92, gloss);
+        }
 
         // Thumb across the palm, with its own outline because it lies in front.
         canvas.Save();

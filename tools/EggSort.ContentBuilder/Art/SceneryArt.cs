@@ -19,7 +19,9 @@ internal static class SceneryArt
     {
         const int w = 1080, h = 1920;
         using (var sky = Ink.Fill(Ink.Vertical(0, h, new SKColor(0xC4, 0xEA, 0xFA), new SKColor(0xDC, 0xE6, 0xFB), new SKColor(0xF9, 0xE0, 0xEC))))
+        {
             canvas.DrawRect(0, 0, w, h, sky);
+        }
 
         var random = new LevelRandom(0xBAC6_0001);
         for (var i = 0; i < 26; i++)
@@ -57,12 +59,20 @@ internal static class SceneryArt
     {
         var c = new SKPoint(48, 48);
         using (var halo = Ink.Fill(Ink.Radial(c, 46, [Ink.Alpha(SKColors.White, 0.55f), Ink.Alpha(SKColors.White, 0f)])))
+        {
             canvas.DrawCircle(c, 46, halo);
+        }
+
         using var star = Shapes.Star(c, 44, 8, points: 4);
         using (var glow = Ink.Blurred(Ink.Fill(SKColors.White), 2))
+        {
             canvas.DrawPath(star, glow);
+        }
+
         using (var core = Ink.Fill(SKColors.White))
+        {
             canvas.DrawCircle(c, 7, core);
+        }
     }
 
     /// <summary>A paper scrap, white with a grey fold so tinted confetti still shows its shading.</summary>
@@ -70,7 +80,10 @@ internal static class SceneryArt
     {
         var r = new SKRect(3, 4, 45, 28);
         using (var paper = Ink.Fill(Ink.Vertical(r.Top, r.Bottom, SKColors.White, new SKColor(0xE6, 0xE6, 0xE6), new SKColor(0xC8, 0xC8, 0xC8))))
+        {
             canvas.DrawRoundRect(r, 4, 4, paper);
+        }
+
         using var fold = Ink.Stroke(Ink.Alpha(new SKColor(0xA0, 0xA0, 0xA0), 0.6f), 2);
         canvas.DrawLine(24, 5, 22, 27, fold);
     }

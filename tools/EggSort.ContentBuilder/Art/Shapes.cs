@@ -93,9 +93,13 @@ internal static class Shapes
     {
         var p = new SKPoint(centre.X + (float)(r * Math.Cos(a)), centre.Y + (float)(r * Math.Sin(a)));
         if (first)
+        {
             path.MoveTo(p);
+        }
         else
+        {
             path.LineTo(p);
+        }
     }
 
     /// <summary>A filled triangular arrow head with its tip at <paramref name="tip"/>, pointing along <paramref name="degrees"/>.</summary>

@@ -19,7 +19,10 @@ internal static class SpriteWriter
         foreach (var sprite in sprites)
         {
             if (!names.Add(sprite.Name))
+            {
                 throw new InvalidOperationException($"two sprites are named {sprite.Name}");
+            }
+
             var image = Render(sprite);
             File.WriteAllBytes(Path.Combine(contentDirectory, sprite.File), EncodeStraightAlpha(image));
             rendered.Add(new RenderedSprite(sprite, image));
@@ -47,7 +50,10 @@ internal static class SpriteWriter
         var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bitmap = new SKBitmap(info);
         if (!image.ReadPixels(info, bitmap.GetPixels(), bitmap.RowBytes, 0, 0))
+        {
             throw new InvalidOperationException("cannot read back a rendered sprite");
+        }
+
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100)
             ?? throw new InvalidOperationException("PNG encoding failed");
         return data.ToArray();

@@ -60,16 +60,30 @@ internal static class UiArt
     public static void Disc(SKCanvas canvas, SKPoint centre, float radius, SKColor colour)
     {
         using (var shadow = Ink.Blurred(Ink.Fill(Ink.Alpha(new SKColor(0x24, 0x17, 0x4A), 0.3f)), 4))
+        {
             canvas.DrawCircle(centre.X, centre.Y + 10, radius, shadow);
+        }
+
         using (var lip = Ink.Fill(Ink.Darker(colour, 0.32f)))
+        {
             canvas.DrawCircle(centre.X, centre.Y + 7, radius, lip);
+        }
+
         using (var body = Ink.Fill(Ink.Vertical(centre.Y - radius, centre.Y + radius, Ink.Lighter(colour, 0.28f), colour, Ink.Darker(colour, 0.08f))))
+        {
             canvas.DrawCircle(centre, radius, body);
+        }
+
         using (var rim = Ink.Stroke(Ink.Alpha(SKColors.White, 0.35f), 3))
+        {
             canvas.DrawCircle(centre, radius - 4, rim);
+        }
+
         var gloss = new SKRect(centre.X - (radius * 0.72f), centre.Y - (radius * 0.9f), centre.X + (radius * 0.72f), centre.Y - (radius * 0.1f));
         using (var shine = Ink.Fill(Ink.Vertical(gloss.Top, gloss.Bottom, Ink.Alpha(SKColors.White, 0.5f), Ink.Alpha(SKColors.White, 0.02f))))
+        {
             canvas.DrawOval(gloss, shine);
+        }
     }
 
     /// <summary>A wide candy button with nothing on it, for text.</summary>
@@ -77,14 +91,26 @@ internal static class UiArt
     {
         var radius = r.Height / 2;
         using (var shadow = Ink.Blurred(Ink.Fill(Ink.Alpha(new SKColor(0x24, 0x17, 0x4A), 0.3f)), 4))
+        {
             canvas.DrawRoundRect(SKRect.Create(r.Left, r.Top + 10, r.Width, r.Height - 4), radius, radius, shadow);
+        }
+
         using (var lip = Ink.Fill(Ink.Darker(colour, 0.32f)))
+        {
             canvas.DrawRoundRect(SKRect.Create(r.Left, r.Top + 8, r.Width, r.Height - 4), radius, radius, lip);
+        }
+
         var faceRect = SKRect.Create(r.Left, r.Top, r.Width, r.Height - 8);
         using (var body = Ink.Fill(Ink.Vertical(faceRect.Top, faceRect.Bottom, Ink.Lighter(colour, 0.28f), colour, Ink.Darker(colour, 0.08f))))
+        {
             canvas.DrawRoundRect(faceRect, radius, radius, body);
+        }
+
         using (var rim = Ink.Stroke(Ink.Alpha(SKColors.White, 0.35f), 3))
+        {
             canvas.DrawRoundRect(SKRect.Inflate(faceRect, -4, -4), radius - 4, radius - 4, rim);
+        }
+
         var gloss = new SKRect(faceRect.Left + 30, faceRect.Top + 8, faceRect.Right - 30, faceRect.MidY);
         using var shine = Ink.Fill(Ink.Vertical(gloss.Top, gloss.Bottom, Ink.Alpha(SKColors.White, 0.45f), Ink.Alpha(SKColors.White, 0.02f)));
         canvas.DrawRoundRect(gloss, gloss.Height / 2, gloss.Height / 2, shine);
@@ -96,29 +122,50 @@ internal static class UiArt
         var outer = new SKRect(24, victory ? 70 : 24, 876, 1070);
         const float radius = 70;
         using (var shadow = Ink.Blurred(Ink.Fill(Ink.Alpha(new SKColor(0x24, 0x17, 0x4A), 0.3f)), 12))
+        {
             canvas.DrawRoundRect(SKRect.Create(outer.Left, outer.Top + 14, outer.Width, outer.Height), radius, radius, shadow);
+        }
+
         using (var border = Ink.Fill(Ink.Vertical(outer.Top, outer.Bottom, Ink.Lighter(frame, 0.2f), Ink.Darker(frame, 0.15f))))
+        {
             canvas.DrawRoundRect(outer, radius, radius, border);
+        }
+
         var body = SKRect.Inflate(outer, -20, -20);
         using (var cream = Ink.Fill(Ink.Vertical(body.Top, body.Bottom, new SKColor(0xFF, 0xFC, 0xF5), new SKColor(0xFF, 0xF1, 0xDE))))
+        {
             canvas.DrawRoundRect(body, radius - 20, radius - 20, cream);
+        }
 
         // Header band for the title.
         var header = new SKRect(body.Left, body.Top, body.Right, body.Top + 170);
         canvas.Save();
         canvas.ClipRoundRect(new SKRoundRect(body, radius - 20), antialias: true);
         using (var band = Ink.Fill(Ink.Vertical(header.Top, header.Bottom, Ink.Lighter(frame, 0.35f), Ink.Lighter(frame, 0.1f))))
+        {
             canvas.DrawRect(header, band);
+        }
+
         using (var gloss = Ink.Fill(Ink.Vertical(header.Top, header.MidY, Ink.Alpha(SKColors.White, 0.35f), Ink.Alpha(SKColors.White, 0f))))
+        {
             canvas.DrawRect(new SKRect(header.Left, header.Top, header.Right, header.MidY), gloss);
+        }
+
         using (var seam = Ink.Stroke(Ink.Alpha(Ink.Darker(frame, 0.1f), 0.5f), 5, SKStrokeCap.Butt))
+        {
             canvas.DrawLine(header.Left, header.Bottom, header.Right, header.Bottom, seam);
+        }
+
         canvas.Restore();
         using (var inner = Ink.Stroke(Ink.Alpha(Ink.Darker(frame, 0.25f), 0.35f), 3))
+        {
             canvas.DrawRoundRect(body, radius - 20, radius - 20, inner);
+        }
 
         if (!victory)
+        {
             return;
+        }
         // Victory: gold stars riding the frame's top edge.
         foreach (var (x, y, r) in new (float, float, float)[] { (450, 62, 58), (310, 86, 40), (590, 86, 40) })
         {
@@ -137,9 +184,15 @@ internal static class UiArt
         var r = new SKRect(8, 10, 892, 140);
         var radius = r.Height / 2;
         using (var body = Ink.Fill(Ink.Vertical(r.Top, r.Bottom, Ink.Alpha(new SKColor(0x3A, 0x46, 0x8C), 0.72f), Ink.Alpha(new SKColor(0x22, 0x2A, 0x5C), 0.78f))))
+        {
             canvas.DrawRoundRect(r, radius, radius, body);
+        }
+
         using (var rim = Ink.Stroke(Ink.Alpha(SKColors.White, 0.45f), 4))
+        {
             canvas.DrawRoundRect(SKRect.Inflate(r, -3, -3), radius - 3, radius - 3, rim);
+        }
+
         var gloss = new SKRect(r.Left + 40, r.Top + 8, r.Right - 40, r.MidY - 4);
         using var shine = Ink.Fill(Ink.Vertical(gloss.Top, gloss.Bottom, Ink.Alpha(SKColors.White, 0.28f), Ink.Alpha(SKColors.White, 0f)));
         canvas.DrawRoundRect(gloss, gloss.Height / 2, gloss.Height / 2, shine);
@@ -150,11 +203,20 @@ internal static class UiArt
     {
         var c = new SKPoint(48, 46);
         using (var shadow = Ink.Blurred(Ink.Fill(Ink.Alpha(new SKColor(0x24, 0x17, 0x4A), 0.3f)), 3))
+        {
             canvas.DrawCircle(c.X, c.Y + 4, 40, shadow);
+        }
+
         using (var ring = Ink.Fill(SKColors.White))
+        {
             canvas.DrawCircle(c, 42, ring);
+        }
+
         using (var body = Ink.Fill(Ink.Vertical(6, 86, new SKColor(0xFF, 0x6E, 0x6E), new SKColor(0xE0, 0x2F, 0x4A))))
+        {
             canvas.DrawCircle(c, 36, body);
+        }
+
         using var white = Ink.Fill(SKColors.White);
         canvas.DrawRoundRect(new SKRect(24, 33, 58, 59), 6, 6, white);
         using var lens = Shapes.Polygon(new SKPoint(56, 46), new SKPoint(72, 35), new SKPoint(72, 57));

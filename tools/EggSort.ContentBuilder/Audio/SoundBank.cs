@@ -65,13 +65,21 @@ internal static class SoundBank
         }
         const double hit = 0.62;
         foreach (var note in (ReadOnlySpan<int>)[48, 60, 64, 67, 72])
+        {
             synth.Pad(hit, F(note), note == 48 ? 0.2 : 0.13, seconds: 1.1, attack: 0.05, release: 0.8);
+        }
+
         foreach (var note in (ReadOnlySpan<int>)[84, 88, 91])
+        {
             synth.Bell(hit, F(note), 0.16, decay: 2.2, ratio: 3.5, depth: 1.4);
+        }
         // Glints from the pentatonic scale, placed by hand so they fall between the beats.
         (double At, int Note)[] glints = [(0.85, 96), (1.0, 91), (1.18, 100), (1.35, 93), (1.55, 98), (1.78, 103)];
         foreach (var (at, note) in glints)
+        {
             synth.Bell(at, F(note), 0.07, decay: 6, ratio: 2.76, depth: 0.6);
+        }
+
         synth.Echo(0.18, 0.25, 3);
         return synth.Finish(-1.5, fadeOut: 0.35);
     }
@@ -146,14 +154,25 @@ internal static class SoundBank
             var start = offset + (b * bar);
             var last = b == 7;
             foreach (var note in pad)
+            {
                 synth.Pad(start, F(note), 0.07, seconds: last ? 1.5 : bar, attack: 0.8, release: last ? 1.3 : 1.2);
+            }
+
             synth.Pluck(start, F(bass), 0.28, decay: 1.5, brightness: 0.25);
             if (!last)
+            {
                 synth.Pluck(start + (2 * beat), F(bass + 7), 0.18, decay: 1.8, brightness: 0.25);
+            }
+
             for (var e = 0; e < (last ? 4 : 8); e++)
+            {
                 synth.Pluck(start + (e * beat / 2), F(pad[arpeggio[e]] + 12), e % 2 == 0 ? 0.11 : 0.08, decay: 3.5, brightness: 0.45);
+            }
+
             foreach (var (at, note) in tune[b])
+            {
                 synth.Bell(start + (at * beat), F(note), 0.09, decay: 1.8, ratio: 3.5, depth: 1.0);
+            }
         }
         synth.Echo(3 * beat / 2, 0.22, 3);
         return synth.Finish(-4, fadeIn: 0.03, fadeOut: 0.03);

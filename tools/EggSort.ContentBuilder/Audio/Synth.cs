@@ -43,7 +43,10 @@ internal sealed class Synth
             if (index >= mix.Length)
             {
                 if (!loops)
+                {
                     break;
+                }
+
                 index %= mix.Length;
             }
             mix[index] += voice(i / (double)SampleRate);
@@ -64,7 +67,10 @@ internal sealed class Synth
             {
                 var partial = frequency * k;
                 if (partial > 16_000)
+                {
                     break;
+                }
+
                 sum += Math.Pow(brightness, k - 1) / k * Math.Sin(2 * Math.PI * partial * t) * Math.Exp(-t * decay * (1 + (0.6 * (k - 1))));
             }
             return gain * Attack(t, 0.004) * sum;
@@ -147,7 +153,10 @@ internal sealed class Synth
                 if (target >= mix.Length)
                 {
                     if (!loops)
+                    {
                         break;
+                    }
+
                     target %= mix.Length;
                 }
                 mix[target] += gain * dry[i];
@@ -161,13 +170,22 @@ internal sealed class Synth
         var mean = mix.Average();
         var samples = new double[mix.Length];
         for (var i = 0; i < mix.Length; i++)
+        {
             samples[i] = mix[i] - mean;
+        }
+
         var fadeInSamples = (int)(fadeIn * SampleRate);
         var fadeOutSamples = (int)(fadeOut * SampleRate);
         for (var i = 0; i < fadeInSamples; i++)
+        {
             samples[i] *= Smooth(i / (double)fadeInSamples);
+        }
+
         for (var i = 0; i < fadeOutSamples; i++)
+        {
             samples[samples.Length - 1 - i] *= Smooth(i / (double)fadeOutSamples);
+        }
+
         var peak = samples.Max(Math.Abs);
         var scale = peak > 0 ? Math.Pow(10, peakDb / 20) / peak : 0;
         return samples.Select(s => (float)(s * scale)).ToArray();

@@ -40,7 +40,10 @@ internal static class SoundWriter
         var folder = Path.Combine(contentDirectory, "sounds");
         Directory.CreateDirectory(folder);
         foreach (var clip in clips)
+        {
             File.WriteAllBytes(Path.Combine(folder, clip.FileName), WavFile.Encode(clip.Samples, Synth.SampleRate));
+        }
+
         RemoveStale(folder, "*.wav", clips.Select(c => c.FileName));
     }
 
@@ -51,7 +54,9 @@ internal static class SoundWriter
         foreach (var file in Directory.EnumerateFiles(folder, pattern))
         {
             if (!keep.Contains(Path.GetFileName(file)))
+            {
                 File.Delete(file);
+            }
         }
     }
 }
