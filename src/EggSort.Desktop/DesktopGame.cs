@@ -1,9 +1,4 @@
 using System.Diagnostics;
-using EggSort.Desktop.Audio;
-using EggSort.Desktop.Graphics;
-using EggSort.Desktop.Hosting;
-using EggSort.Desktop.Input;
-using EggSort.Desktop.Platform;
 using EggSort.Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;

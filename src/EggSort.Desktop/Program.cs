@@ -1,6 +1,3 @@
-using EggSort.Desktop.Graphics;
-using EggSort.Desktop.Hosting;
-using EggSort.Desktop.Platform;
 using EggSort.Engine;
 
 namespace EggSort.Desktop;

@@ -1,5 +1,3 @@
-using EggSort.Desktop.Graphics;
-
 namespace EggSort.Desktop.Tests;
 
 public class AtlasTests

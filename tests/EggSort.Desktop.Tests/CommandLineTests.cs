@@ -1,5 +1,3 @@
-using EggSort.Desktop.Hosting;
-
 namespace EggSort.Desktop.Tests;
 
 public class CommandLineTests

@@ -1,5 +1,3 @@
-using EggSort.Desktop.Input;
-
 namespace EggSort.Desktop.Tests;
 
 public class KeyBindingsTests

@@ -1,5 +1,4 @@
 using System.Numerics;
-using EggSort.Desktop.Graphics;
 
 namespace EggSort.Desktop.Tests;
 

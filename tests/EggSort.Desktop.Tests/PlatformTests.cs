@@ -1,7 +1,3 @@
-using EggSort.Desktop.Graphics;
-using EggSort.Desktop.Hosting;
-using EggSort.Desktop.Platform;
-
 namespace EggSort.Desktop.Tests;
 
 public sealed class PlatformTests : IDisposable

@@ -1,7 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using EggSort.Desktop.Graphics;
-using EggSort.Desktop.Hosting;
 using EggSort.Engine;
 using EggSort.Testing;
 

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using EggSort.Engine;
 using Microsoft.Xna.Framework.Audio;
 
-namespace EggSort.Desktop.Audio;
+namespace EggSort.Desktop;
 
 /// <summary>
 /// The mixer's voices on the sound card, through MonoGame's OpenAL back end: each clip becomes one

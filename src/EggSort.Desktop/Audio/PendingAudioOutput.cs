@@ -1,6 +1,6 @@
 using EggSort.Engine;
 
-namespace EggSort.Desktop.Audio;
+namespace EggSort.Desktop;
 
 /// <summary>
 /// Stands for the audio output while the device is still opening, so the scene can be built

@@ -1,4 +1,4 @@
-namespace EggSort.Desktop.Graphics;
+namespace EggSort.Desktop;
 
 internal readonly record struct AtlasPlacement(int Page, int X, int Y);
 

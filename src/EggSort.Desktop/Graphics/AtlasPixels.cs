@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using StbImageSharp;
 
-namespace EggSort.Desktop.Graphics;
+namespace EggSort.Desktop;
 
 /// <summary>
 /// The atlas before it reaches the graphics card: decoded, premultiplied and packed pages of RGBA

@@ -1,6 +1,6 @@
 using XnaColor = Microsoft.Xna.Framework.Color;
 
-namespace EggSort.Desktop.Graphics;
+namespace EggSort.Desktop;
 
 internal static class ColorConversion
 {

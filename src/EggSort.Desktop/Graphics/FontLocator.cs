@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace EggSort.Desktop.Graphics;
+namespace EggSort.Desktop;
 
 internal sealed class FontNotFoundException(string message) : Exception(message);
 

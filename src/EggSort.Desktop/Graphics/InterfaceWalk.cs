@@ -1,6 +1,6 @@
 using EggSort.Engine;
 
-namespace EggSort.Desktop.Graphics;
+namespace EggSort.Desktop;
 
 /// <summary>
 /// The shown canvases and their elements in the order the engine draws and hit-tests them, into

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace EggSort.Desktop.Graphics;
+namespace EggSort.Desktop;
 
 /// <summary>Fits the fixed virtual screen into the window at the largest whole-screen scale,
 /// centred, with bars on the two sides that are left over. The game only ever sees virtual

@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-namespace EggSort.Desktop.Graphics;
+namespace EggSort.Desktop;
 
 /// <summary>
 /// Draws one sprite before the first frame, so the driver compiles the sprite shaders and the

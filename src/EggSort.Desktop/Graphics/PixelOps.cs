@@ -1,4 +1,4 @@
-namespace EggSort.Desktop.Graphics;
+namespace EggSort.Desktop;
 
 /// <summary>Pixel work done once at load, on RGBA bytes.</summary>
 internal static class PixelOps

@@ -6,7 +6,7 @@ using Microsoft.Xna.Framework.Graphics;
 using NVector2 = System.Numerics.Vector2;
 using NVector3 = System.Numerics.Vector3;
 
-namespace EggSort.Desktop.Graphics;
+namespace EggSort.Desktop;
 
 /// <summary>
 /// Draws one frame of the scene into the letterboxed virtual screen, back to front: the camera's

@@ -2,7 +2,7 @@ using EggSort.Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-namespace EggSort.Desktop.Graphics;
+namespace EggSort.Desktop;
 
 /// <summary>Where each of the content's sprites sits in the atlas, looked up by the sprite itself.</summary>
 internal sealed class SpriteRegions

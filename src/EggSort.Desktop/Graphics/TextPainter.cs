@@ -3,7 +3,7 @@ using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-namespace EggSort.Desktop.Graphics;
+namespace EggSort.Desktop;
 
 /// <summary>
 /// Text in the letterboxed batch. Glyphs are rasterised at the size they will have in the window

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace EggSort.Desktop.Hosting;
+namespace EggSort.Desktop;
 
 internal sealed class CommandLineException(string message) : Exception(message);
 

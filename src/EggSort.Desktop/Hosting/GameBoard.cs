@@ -2,7 +2,7 @@ using System.Numerics;
 using EggSort.Engine;
 using EggSort.Game;
 
-namespace EggSort.Desktop.Hosting;
+namespace EggSort.Desktop;
 
 /// <summary>
 /// The game's board as the host reports it (state file) and presses it (number keys): the level

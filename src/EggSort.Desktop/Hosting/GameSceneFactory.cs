@@ -1,7 +1,7 @@
 using EggSort.Engine;
 using EggSort.Sdk;
 
-namespace EggSort.Desktop.Hosting;
+namespace EggSort.Desktop;
 
 /// <summary>Builds the game's scene through its composition root, with the stand-in services set from the command line.</summary>
 internal static class GameSceneFactory

@@ -1,7 +1,6 @@
-using EggSort.Desktop.Graphics;
 using EggSort.Engine;
 
-namespace EggSort.Desktop.Hosting;
+namespace EggSort.Desktop;
 
 internal static class InterfaceQuery
 {

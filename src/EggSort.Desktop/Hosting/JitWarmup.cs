@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace EggSort.Desktop.Hosting;
+namespace EggSort.Desktop;
 
 /// <summary>
 /// Compiles the code of the first frame on a worker thread while the window is still being made,

@@ -1,10 +1,7 @@
-using EggSort.Desktop.Audio;
-using EggSort.Desktop.Graphics;
-using EggSort.Desktop.Platform;
 using EggSort.Engine;
 using FontStashSharp;
 
-namespace EggSort.Desktop.Hosting;
+namespace EggSort.Desktop;
 
 /// <summary>
 /// Everything the game needs that does not need the graphics device: the log, the store, the

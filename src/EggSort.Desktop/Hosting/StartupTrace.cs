@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
-namespace EggSort.Desktop.Hosting;
+namespace EggSort.Desktop;
 
 /// <summary>Marks of how long each start-up step took, since the process began; printed by --stats.</summary>
 internal static class StartupTrace

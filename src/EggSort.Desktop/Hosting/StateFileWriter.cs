@@ -1,11 +1,10 @@
 using System.Buffers;
 using System.Text.Json;
-using EggSort.Desktop.Graphics;
 using EggSort.Engine;
 using NVector2 = System.Numerics.Vector2;
 using NVector3 = System.Numerics.Vector3;
 
-namespace EggSort.Desktop.Hosting;
+namespace EggSort.Desktop;
 
 /// <summary>What the state file reports of the board; the host reads it from the game's scene.</summary>
 internal interface IBoardState

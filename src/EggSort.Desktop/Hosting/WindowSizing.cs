@@ -1,4 +1,4 @@
-namespace EggSort.Desktop.Hosting;
+namespace EggSort.Desktop;
 
 internal static class WindowSizing
 {

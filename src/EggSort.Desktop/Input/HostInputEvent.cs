@@ -1,4 +1,4 @@
-namespace EggSort.Desktop.Input;
+namespace EggSort.Desktop;
 
 public enum HostInputKind : byte
 {

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace EggSort.Desktop.Input;
+namespace EggSort.Desktop;
 
 /// <summary>
 /// Catches mouse buttons and keys the moment SDL receives them, through an SDL event watch on the

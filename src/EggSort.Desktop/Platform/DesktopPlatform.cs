@@ -1,7 +1,7 @@
 using System.Reflection;
 using EggSort.Engine;
 
-namespace EggSort.Desktop.Platform;
+namespace EggSort.Desktop;
 
 /// <summary>The engine's view of this machine: the virtual phone screen, the content folder, the
 /// system's URL opener and our stand-in for the phone's vibration.</summary>

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace EggSort.Desktop.Platform;
+namespace EggSort.Desktop;
 
 /// <summary>Hands a web address to the system's own opener. The address travels as a single
 /// argument of the opener (or, on Windows, as the document the shell opens), never inside a

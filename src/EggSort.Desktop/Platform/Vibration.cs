@@ -2,7 +2,7 @@ using Vector2 = System.Numerics.Vector2;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 
-namespace EggSort.Desktop.Platform;
+namespace EggSort.Desktop;
 
 /// <summary>
 /// A phone's buzz, the desktop way: a short rumble on a connected gamepad and a short shake of the

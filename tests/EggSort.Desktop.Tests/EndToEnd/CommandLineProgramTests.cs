@@ -1,4 +1,4 @@
-namespace EggSort.Desktop.Tests.EndToEnd;
+namespace EggSort.Desktop.Tests;
 
 public class CommandLineProgramTests
 {

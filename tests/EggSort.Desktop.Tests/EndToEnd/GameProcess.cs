@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace EggSort.Desktop.Tests.EndToEnd;
+namespace EggSort.Desktop.Tests;
 
 /// <summary>
 /// The real game, started from the build output beside the tests (never rebuilt per test), with

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace EggSort.Desktop.Tests.EndToEnd;
+namespace EggSort.Desktop.Tests;
 
 /// <summary>The game's panels in the real window: the victory panel, the settings popup and the
 /// sound they make, heard through OpenAL's wave writer.</summary>

@@ -1,6 +1,6 @@
 using StbImageSharp;
 
-namespace EggSort.Desktop.Tests.EndToEnd;
+namespace EggSort.Desktop.Tests;
 
 /// <summary>What the player sees: the captured window against the state file.</summary>
 [Collection(WindowCollection.Name)]

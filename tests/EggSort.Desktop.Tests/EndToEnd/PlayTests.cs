@@ -1,4 +1,4 @@
-namespace EggSort.Desktop.Tests.EndToEnd;
+namespace EggSort.Desktop.Tests;
 
 /// <summary>The real game in a real window, played through X11 input the way a player would.</summary>
 [Collection(WindowCollection.Name)]

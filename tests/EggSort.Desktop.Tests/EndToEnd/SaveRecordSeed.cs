@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
-namespace EggSort.Desktop.Tests.EndToEnd;
+namespace EggSort.Desktop.Tests;
 
 /// <summary>
 /// Writes a save record into a fresh data folder the way the game stores it (Base64 of the

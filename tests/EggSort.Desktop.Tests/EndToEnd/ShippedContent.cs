@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace EggSort.Desktop.Tests.EndToEnd;
+namespace EggSort.Desktop.Tests;
 
 /// <summary>The shipped content beside the program: levels with their stored solutions, and the egg images.</summary>
 internal static class ShippedContent

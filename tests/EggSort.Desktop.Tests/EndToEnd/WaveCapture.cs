@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace EggSort.Desktop.Tests.EndToEnd;
+namespace EggSort.Desktop.Tests;
 
 /// <summary>
 /// What OpenAL's wave writer recorded of a run, as mono samples from -1 to 1. The writer fills in

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace EggSort.Desktop.Tests.EndToEnd;
+namespace EggSort.Desktop.Tests;
 
 /// <summary>
 /// The X display the end-to-end tests run on: the one already set in DISPLAY, or a private Xvfb
