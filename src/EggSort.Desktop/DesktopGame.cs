@@ -95,7 +95,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         platform = prepared.Platform;
         renderer = new SceneRenderer(batch, SpriteRegions.Map(atlas, scene.Content), prepared.Fonts);
 
-        watch = SdlEventWatch.TryInstall(out string? failure);
+        watch = SdlEventWatch.TryInstall(out var failure);
         if (watch is null)
         {
             log.Error($"Input falls back to polling the mouse, so very short clicks may be missed: {failure}");
@@ -130,7 +130,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         events.Clear();
-        float dt = (float)TargetElapsedTime.TotalSeconds;
+        var dt = (float)TargetElapsedTime.TotalSeconds;
         scene.Tick(dt);
         vibration.Update(dt);
         stateFile?.Update(scene, board, Letterbox);
@@ -161,7 +161,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!firstFramePresented)
         {
             firstFramePresented = true;
-            double ms = StartupTrace.SinceProcessStart;
+            var ms = StartupTrace.SinceProcessStart;
             log?.Info(FormattableString.Invariant($"first frame presented: {ms:F0} ms after process start"));
             if (options.Stats)
             {
@@ -209,8 +209,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
 
-        long allocated = GC.GetTotalAllocatedBytes(precise: true);
-        double seconds = statsClock.Elapsed.TotalSeconds;
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        var seconds = statsClock.Elapsed.TotalSeconds;
         Console.Out.WriteLine(FormattableString.Invariant(
             $"stats: {statsFrames / seconds:F1} fps, {lastDrawCalls} draw calls, {renderer!.LastWorldItems} world items, {(allocated - statsAllocated) / seconds:F0} bytes allocated/s"));
         // Read again after printing, so the line's own strings are not counted as the game's.
@@ -222,7 +222,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void ReportFocus()
     {
         // The first frames decide the starting state; after that every change is a pause or a resume.
-        bool active = IsActive;
+        var active = IsActive;
         if (reportedActive is bool was && was != active)
         {
             scene!.SetPaused(!active);

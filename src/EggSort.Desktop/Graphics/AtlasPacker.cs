@@ -20,7 +20,7 @@ internal static class AtlasPacker
             .ThenBy(i => i)
             .ToArray();
 
-        foreach (int i in order)
+        foreach (var i in order)
         {
             var (w, h) = sizes[i];
             if (w <= 0 || h <= 0 || w + (2 * gutter) > maxPageSize || h + (2 * gutter) > maxPageSize)
@@ -29,7 +29,7 @@ internal static class AtlasPacker
             }
         }
 
-        long area = sizes.Sum(s => (long)(s.Width + (2 * gutter)) * (s.Height + (2 * gutter)));
+        var area = sizes.Sum(s => (long)(s.Width + (2 * gutter)) * (s.Height + (2 * gutter)));
 
         // Smallest page first, square or two to one either way: a page is memory to fill and to
         // upload, so 2048 x 4096 beats 4096 x 4096 whenever it will do.
@@ -46,7 +46,7 @@ internal static class AtlasPacker
             {
                 // Only the part that holds images is kept: less to fill and to upload.
                 int usedWidth = 0, usedHeight = 0;
-                for (int i = 0; i < sizes.Count; i++)
+                for (var i = 0; i < sizes.Count; i++)
                 {
                     usedWidth = Math.Max(usedWidth, placements[i].X + sizes[i].Width + gutter);
                     usedHeight = Math.Max(usedHeight, placements[i].Y + sizes[i].Height + gutter);
@@ -65,7 +65,7 @@ internal static class AtlasPacker
 
     private static IEnumerable<(int Width, int Height)> PageSizes(int max)
     {
-        for (int side = 64; side <= max; side *= 2)
+        for (var side = 64; side <= max; side *= 2)
         {
             yield return (side, side);
             if (side * 2 <= max)
@@ -89,10 +89,10 @@ internal static class AtlasPacker
     {
         int page = 0, x = 0, y = 0, shelfHeight = 0;
         pages.Add((pageWidth, pageHeight));
-        foreach (int i in order)
+        foreach (var i in order)
         {
-            int w = sizes[i].Width + (2 * gutter);
-            int h = sizes[i].Height + (2 * gutter);
+            var w = sizes[i].Width + (2 * gutter);
+            var h = sizes[i].Height + (2 * gutter);
             if (x + w > pageWidth)
             {
                 x = 0;

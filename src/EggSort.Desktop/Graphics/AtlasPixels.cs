@@ -54,7 +54,7 @@ internal sealed class AtlasPixels
         });
 
         var regions = new List<(string, int, Rectangle)>(decoded.Length);
-        for (int i = 0; i < decoded.Length; i++)
+        for (var i = 0; i < decoded.Length; i++)
         {
             var placement = layout.Placements[i];
             regions.Add((decoded[i].Key, placement.Page, new Rectangle(placement.X, placement.Y, decoded[i].Width, decoded[i].Height)));

@@ -34,17 +34,17 @@ internal sealed class FontLocator
     /// <summary>The path of a usable font file, or an exception whose message names every place searched.</summary>
     public string Locate()
     {
-        string? fromFontconfig = askFontconfig();
+        var fromFontconfig = askFontconfig();
         if (fromFontconfig is not null && IsSingleFaceFont(fromFontconfig) && File.Exists(fromFontconfig))
         {
             return fromFontconfig;
         }
 
-        foreach (string name in KnownBoldSans)
+        foreach (var name in KnownBoldSans)
         {
-            foreach (string folder in folders)
+            foreach (var folder in folders)
             {
-                string? hit = FindFile(folder, name);
+                var hit = FindFile(folder, name);
                 if (hit is not null)
                 {
                     return hit;
@@ -52,7 +52,7 @@ internal sealed class FontLocator
             }
         }
 
-        string where = (OperatingSystem.IsLinux() ? "fc-match \"sans-serif:bold\", " : "") + string.Join(", ", folders);
+        var where = (OperatingSystem.IsLinux() ? "fc-match \"sans-serif:bold\", " : "") + string.Join(", ", folders);
         throw new FontNotFoundException(
             $"no bold sans-serif font found (looked in: {where}); install one, for example DejaVu Sans, and start again");
     }
@@ -84,7 +84,7 @@ internal sealed class FontLocator
 
     private static List<string> SystemFolders()
     {
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsWindows())
         {
             return
@@ -129,14 +129,14 @@ internal sealed class FontLocator
                 return null;
             }
 
-            string output = process.StandardOutput.ReadToEnd();
+            var output = process.StandardOutput.ReadToEnd();
             if (process.ExitCode != 0)
             {
                 return null;
             }
 
-            string[] parts = output.Trim().Split('|', 2);
-            return parts.Length == 2 && int.TryParse(parts[0], out int weight) && weight >= 180 ? parts[1] : null;
+            var parts = output.Trim().Split('|', 2);
+            return parts.Length == 2 && int.TryParse(parts[0], out var weight) && weight >= 180 ? parts[1] : null;
         }
         catch (System.ComponentModel.Win32Exception)
         {

@@ -23,10 +23,10 @@ internal static class InterfaceWalk
     public static void SortInPlace<T, TComparer>(Span<T> items, TComparer comparer)
         where TComparer : IComparer<T>
     {
-        for (int i = 1; i < items.Length; i++)
+        for (var i = 1; i < items.Length; i++)
         {
             var item = items[i];
-            int j = i - 1;
+            var j = i - 1;
             while (j >= 0 && comparer.Compare(items[j], item) > 0)
             {
                 items[j + 1] = items[j];

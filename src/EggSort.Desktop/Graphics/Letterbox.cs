@@ -14,9 +14,9 @@ internal readonly record struct Letterbox(int VirtualWidth, int VirtualHeight, i
     {
         get
         {
-            float scale = Scale;
-            int width = Math.Clamp((int)MathF.Round(VirtualWidth * scale), 1, Math.Max(1, WindowWidth));
-            int height = Math.Clamp((int)MathF.Round(VirtualHeight * scale), 1, Math.Max(1, WindowHeight));
+            var scale = Scale;
+            var width = Math.Clamp((int)MathF.Round(VirtualWidth * scale), 1, Math.Max(1, WindowWidth));
+            var height = Math.Clamp((int)MathF.Round(VirtualHeight * scale), 1, Math.Max(1, WindowHeight));
             return ((WindowWidth - width) / 2, (WindowHeight - height) / 2, width, height);
         }
     }

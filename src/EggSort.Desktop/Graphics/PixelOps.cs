@@ -9,7 +9,7 @@ internal static class PixelOps
     /// </summary>
     public static void PremultiplyAlpha(Span<byte> rgba)
     {
-        for (int i = 0; i + 3 < rgba.Length; i += 4)
+        for (var i = 0; i + 3 < rgba.Length; i += 4)
         {
             int a = rgba[i + 3];
             if (a == 255)
@@ -29,14 +29,14 @@ internal static class PixelOps
     /// </summary>
     public static void Blit(ReadOnlySpan<byte> source, int width, int height, Span<byte> page, int pageWidth, int x, int y, int gutter)
     {
-        for (int row = -gutter; row < height + gutter; row++)
+        for (var row = -gutter; row < height + gutter; row++)
         {
-            int sourceRow = Math.Clamp(row, 0, height - 1);
-            int targetRow = y + row;
+            var sourceRow = Math.Clamp(row, 0, height - 1);
+            var targetRow = y + row;
             var sourceLine = source.Slice(sourceRow * width * 4, width * 4);
             var targetLine = page.Slice(((targetRow * pageWidth) + x) * 4, width * 4);
             sourceLine.CopyTo(targetLine);
-            for (int g = 1; g <= gutter; g++)
+            for (var g = 1; g <= gutter; g++)
             {
                 sourceLine[..4].CopyTo(page.Slice(((targetRow * pageWidth) + x - g) * 4, 4));
                 sourceLine.Slice((width - 1) * 4, 4).CopyTo(page.Slice(((targetRow * pageWidth) + x + width - 1 + g) * 4, 4));

@@ -61,7 +61,7 @@ internal sealed class SceneRenderer
         world.Clear();
         canvasParticles.Clear();
         var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
+        for (var i = 0; i < roots.Count; i++)
         {
             Gather(roots[i]);
         }
@@ -70,7 +70,7 @@ internal sealed class SceneRenderer
         if (camera != null)
         {
             InterfaceWalk.SortInPlace(CollectionsMarshal.AsSpan(world), Order);
-            float ppu = camera.PixelsPerUnit;
+            var ppu = camera.PixelsPerUnit;
             foreach (var item in world)
             {
                 if (item.Renderer != null)
@@ -90,7 +90,7 @@ internal sealed class SceneRenderer
         foreach (var canvas in canvases)
         {
             InterfaceWalk.Elements(canvas, elements);
-            float units = canvas.UnitsPerPixel;
+            var units = canvas.UnitsPerPixel;
             foreach (var element in elements)
             {
                 switch (element)
@@ -138,7 +138,7 @@ internal sealed class SceneRenderer
         }
 
         var components = node.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
@@ -155,7 +155,7 @@ internal sealed class SceneRenderer
         }
 
         var children = node.Children;
-        for (int i = 0; i < children.Count; i++)
+        for (var i = 0; i < children.Count; i++)
         {
             Gather(children[i]);
         }
@@ -173,9 +173,9 @@ internal sealed class SceneRenderer
         var offset = renderer.DrawOffset;
         var screen = camera.WorldToScreen(new NVector3(position.X + offset.X, position.Y + offset.Y, 0)) + viewOffset;
         var scale = renderer.GameObject.WorldScale;
-        float pixels = ppu / sprite.PixelsPerUnit;
-        float sx = scale.X * pixels;
-        float sy = scale.Y * pixels;
+        var pixels = ppu / sprite.PixelsPerUnit;
+        var sx = scale.X * pixels;
+        var sy = scale.Y * pixels;
         var effects = SpriteEffects.None;
         if (renderer.FlipX ^ (sx < 0))
         {
@@ -196,11 +196,11 @@ internal sealed class SceneRenderer
     {
         var (texture, source) = ParticleImage(system);
         var origin = new Vector2(source.Width / 2f, source.Height / 2f);
-        float fit = 1f / Math.Max(source.Width, source.Height);
+        var fit = 1f / Math.Max(source.Width, source.Height);
         foreach (ref readonly var particle in system.Particles)
         {
             var screen = camera.WorldToScreen(new NVector3(particle.Position, 0)) + viewOffset;
-            float size = system.SizeOf(particle) * ppu * fit;
+            var size = system.SizeOf(particle) * ppu * fit;
             batch.Draw(texture, new Vector2(screen.X, screen.Y), source, system.ColorOf(particle).ToPremultiplied(),
                 MathHelper.ToRadians(-particle.Rotation), origin, size, SpriteEffects.None, 0f);
         }
@@ -210,15 +210,15 @@ internal sealed class SceneRenderer
     private void DrawCanvasParticles(Scene scene, ParticleSystem system)
     {
         var canvas = system.GameObject.GetComponentInParent<Canvas>();
-        float units = canvas?.UnitsPerPixel ?? 1f;
+        var units = canvas?.UnitsPerPixel ?? 1f;
         float height = scene.Application.ScreenHeight;
         var (texture, source) = ParticleImage(system);
         var origin = new Vector2(source.Width / 2f, source.Height / 2f);
-        float fit = 1f / Math.Max(source.Width, source.Height);
+        var fit = 1f / Math.Max(source.Width, source.Height);
         foreach (ref readonly var particle in system.Particles)
         {
             var at = new Vector2(particle.Position.X / units, height - (particle.Position.Y / units));
-            float size = system.SizeOf(particle) / units * fit;
+            var size = system.SizeOf(particle) / units * fit;
             batch.Draw(texture, at, source, system.ColorOf(particle).ToPremultiplied(),
                 MathHelper.ToRadians(-particle.Rotation), origin, size, SpriteEffects.None, 0f);
         }
@@ -249,7 +249,7 @@ internal sealed class SceneRenderer
         float x = rect.X, y = rect.Y, w = rect.Width, h = rect.Height;
         if (image.PreserveAspect && source.Width > 0 && source.Height > 0)
         {
-            float fit = Math.Min(w / source.Width, h / source.Height);
+            var fit = Math.Min(w / source.Width, h / source.Height);
             float fw = source.Width * fit, fh = source.Height * fit;
             x += (w - fw) / 2f;
             y += (h - fh) / 2f;

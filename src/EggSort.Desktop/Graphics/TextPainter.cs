@@ -27,24 +27,24 @@ internal sealed class TextPainter(SpriteBatch batch, FontSystem fonts)
 
         var rect = label.ScreenRect;
         var canvasScale = label.CanvasScale;
-        float size = label.FontSize * Math.Abs(canvasScale.Y) / unitsPerPixel;
+        var size = label.FontSize * Math.Abs(canvasScale.Y) / unitsPerPixel;
         if (size < 0.5f)
         {
             return;
         }
 
-        var font = FontFor(size, out float scale);
-        string text = label.Text;
+        var font = FontFor(size, out var scale);
+        var text = label.Text;
         ReadOnlySpan<string> lines = text.Contains('\n', StringComparison.Ordinal) ? LinesOf(text) : new ReadOnlySpan<string>(in text);
-        float lineHeight = font.LineHeight * scale;
-        float top = rect.Y + ((rect.Height - (lineHeight * lines.Length)) / 2f);
+        var lineHeight = font.LineHeight * scale;
+        var top = rect.Y + ((rect.Height - (lineHeight * lines.Length)) / 2f);
         var shadow = label.ShadowColor;
         var shadowOffset = new Vector2(size * 0.04f, size * 0.06f);
-        for (int i = 0; i < lines.Length; i++)
+        for (var i = 0; i < lines.Length; i++)
         {
-            string line = lines[i];
-            float width = font.MeasureString(line).X * scale;
-            float x = label.Alignment switch
+            var line = lines[i];
+            var width = font.MeasureString(line).X * scale;
+            var x = label.Alignment switch
             {
                 TextAlignment.Left => rect.X,
                 TextAlignment.Right => rect.X + rect.Width - width,
@@ -63,7 +63,7 @@ internal sealed class TextPainter(SpriteBatch batch, FontSystem fonts)
     /// <summary>One line centred on a point, for the host's own overlays.</summary>
     public void DrawCentred(string line, float centreX, float centreY, float size, Engine.Color color)
     {
-        var font = FontFor(size, out float scale);
+        var font = FontFor(size, out var scale);
         var measured = font.MeasureString(line) * scale;
         batch.DrawString(font, line, new Vector2(centreX - (measured.X / 2f), centreY - (font.LineHeight * scale / 2f)),
             color.ToPremultiplied(), scale: new Vector2(scale));
@@ -73,7 +73,7 @@ internal sealed class TextPainter(SpriteBatch batch, FontSystem fonts)
     // back to virtual-screen pixels under the batch's transform.
     private DynamicSpriteFont FontFor(float virtualSize, out float scale)
     {
-        int pixels = Math.Clamp((int)MathF.Round(virtualSize * WindowScale), 1, 512);
+        var pixels = Math.Clamp((int)MathF.Round(virtualSize * WindowScale), 1, 512);
         if (!bySize.TryGetValue(pixels, out var font))
         {
             font = fonts.GetFont(pixels);

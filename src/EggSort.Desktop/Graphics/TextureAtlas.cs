@@ -38,7 +38,7 @@ internal sealed class TextureAtlas : IDisposable
     public static TextureAtlas Upload(GraphicsDevice device, AtlasPixels pixels)
     {
         var textures = new Texture2D[pixels.Pages.Count];
-        for (int p = 0; p < textures.Length; p++)
+        for (var p = 0; p < textures.Length; p++)
         {
             var (width, height, data) = pixels.Pages[p];
             textures[p] = new Texture2D(device, width, height, false, SurfaceFormat.Color);

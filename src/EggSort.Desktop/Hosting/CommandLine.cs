@@ -40,17 +40,17 @@ internal static class CommandLine
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
         var options = new HostOptions();
-        for (int i = 0; i < args.Count; i++)
+        for (var i = 0; i < args.Count; i++)
         {
-            string arg = args[i];
+            var arg = args[i];
             if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
             {
                 throw new CommandLineException($"unexpected argument '{arg}'");
             }
 
-            string name = arg;
+            var name = arg;
             string? inlineValue = null;
-            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
             if (eq >= 0)
             {
                 name = arg[..eq];
@@ -110,10 +110,10 @@ internal static class CommandLine
 
     private static PixelSize Size(string name, string value)
     {
-        string[] parts = value.Split('x', 'X');
+        var parts = value.Split('x', 'X');
         if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
             && w is >= MinDimension and <= MaxDimension
             && h is >= MinDimension and <= MaxDimension)
         {
@@ -126,13 +126,13 @@ internal static class CommandLine
 
     private static double Seconds(string name, string value, bool mustBePositive = false)
     {
-        if (double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
+        if (double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s)
             && double.IsFinite(s) && s <= 24 * 3600 && (s > 0 || !mustBePositive))
         {
             return s;
         }
 
-        string range = mustBePositive ? "more than 0" : "0 or more";
+        var range = mustBePositive ? "more than 0" : "0 or more";
         throw new CommandLineException($"{name} expects a number of seconds ({range}), got '{value}'");
     }
 
@@ -148,7 +148,7 @@ internal static class CommandLine
         const string randomPrefix = "random:";
         if (value.StartsWith(randomPrefix, StringComparison.Ordinal)
             && int.TryParse(value.AsSpan(randomPrefix.Length), NumberStyles.AllowLeadingSign,
-                CultureInfo.InvariantCulture, out int seed))
+                CultureInfo.InvariantCulture, out var seed))
         {
             return options with { Ads = AdsMode.Random, AdsSeed = seed };
         }

@@ -18,7 +18,7 @@ internal sealed class GameBoard : IBoardState
     {
         get
         {
-            int state = (int)GameplayController.GameState;
+            var state = (int)GameplayController.GameState;
             return state >= 0 && state < StateNames.Length ? StateNames[state] : "None";
         }
     }
@@ -36,7 +36,7 @@ internal sealed class GameBoard : IBoardState
                 return -1;
             }
 
-            for (int i = 0; i < controller.TubeCount; i++)
+            for (var i = 0; i < controller.TubeCount; i++)
             {
                 if (controller.GetTube(i) == selected)
                 {

@@ -10,10 +10,10 @@ internal static class InterfaceQuery
         var canvases = new List<Canvas>();
         var elements = new List<UiElement>();
         InterfaceWalk.Canvases(scene, canvases);
-        for (int c = canvases.Count - 1; c >= 0; c--)
+        for (var c = canvases.Count - 1; c >= 0; c--)
         {
             InterfaceWalk.Elements(canvases[c], elements);
-            for (int i = elements.Count - 1; i >= 0; i--)
+            for (var i = elements.Count - 1; i >= 0; i--)
             {
                 var button = elements[i].GameObject.GetComponent<UiButton>();
                 if (button != null && button.HandlerName == handler && button.Element == elements[i])

@@ -52,7 +52,7 @@ internal sealed class PreparedGame : IDisposable
             typeof(Microsoft.Xna.Framework.Graphics.Effect), typeof(Microsoft.Xna.Framework.Graphics.EffectParameter),
             typeof(Microsoft.Xna.Framework.Graphics.VertexDeclaration), typeof(Microsoft.Xna.Framework.Graphics.SamplerState),
         ]));
-        string dataDir = options.DataDir ?? DataFolder.Default;
+        var dataDir = options.DataDir ?? DataFolder.Default;
         DataFolder.Ensure(dataDir);
         var fileLog = new FileLogSink(dataDir);
         var log = new Log(new StandardErrorSink(), fileLog);

@@ -58,7 +58,7 @@ internal sealed class StateFileWriter
         temporaryPath = this.path + ".tmp";
         bodyWriter = new Utf8JsonWriter(body);
         fileWriter = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
-        string? folder = Path.GetDirectoryName(this.path);
+        var folder = Path.GetDirectoryName(this.path);
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
@@ -120,12 +120,12 @@ internal sealed class StateFileWriter
         var camera = scene.MainCamera;
         if (board != null && camera != null)
         {
-            for (int i = 0; i < board.TubeCount; i++)
+            for (var i = 0; i < board.TubeCount; i++)
             {
                 json.WriteStartObject();
                 json.WriteNumber("index", i);
                 json.WriteStartArray("eggData");
-                foreach (int id in board.EggData(i))
+                foreach (var id in board.EggData(i))
                 {
                     json.WriteNumberValue(id);
                 }
@@ -201,8 +201,8 @@ internal sealed class StateFileWriter
     {
         var a = letterbox.VirtualToWindow(screenTopLeft);
         var b = letterbox.VirtualToWindow(screenBottomRight);
-        int x = (int)MathF.Round(MathF.Min(a.X, b.X));
-        int y = (int)MathF.Round(MathF.Min(a.Y, b.Y));
+        var x = (int)MathF.Round(MathF.Min(a.X, b.X));
+        var y = (int)MathF.Round(MathF.Min(a.Y, b.Y));
         json.WriteStartObject("rect");
         json.WriteNumber("x", x);
         json.WriteNumber("y", y);

@@ -6,10 +6,10 @@ internal static class WindowSizing
     /// narrowed if that would not fit the display's width.</summary>
     public static PixelSize Default(PixelSize display, PixelSize screen)
     {
-        double aspect = (double)screen.Width / screen.Height;
-        double height = display.Height * 0.85;
-        double width = height * aspect;
-        double maxWidth = display.Width * 0.95;
+        var aspect = (double)screen.Width / screen.Height;
+        var height = display.Height * 0.85;
+        var width = height * aspect;
+        var maxWidth = display.Width * 0.95;
         if (width > maxWidth)
         {
             width = maxWidth;

@@ -45,10 +45,10 @@ internal static class KeyBindings
             return HostCommand.None;
         }
 
-        bool ctrl = (e.Modifiers & KMOD_CTRL) != 0;
-        bool alt = (e.Modifiers & KMOD_ALT) != 0;
-        bool gui = (e.Modifiers & KMOD_GUI) != 0;
-        bool plain = !ctrl && !alt && !gui;
+        var ctrl = (e.Modifiers & KMOD_CTRL) != 0;
+        var alt = (e.Modifiers & KMOD_ALT) != 0;
+        var gui = (e.Modifiers & KMOD_GUI) != 0;
+        var plain = !ctrl && !alt && !gui;
 
         if (e.Keycode == SDLK_F11 || (alt && e.Keycode is SDLK_RETURN or SDLK_KP_ENTER))
         {
@@ -67,9 +67,9 @@ internal static class KeyBindings
 
         if (plain)
         {
-            foreach (int first in (ReadOnlySpan<int>)[SDL_SCANCODE_1, SDL_SCANCODE_KP_1])
+            foreach (var first in (ReadOnlySpan<int>)[SDL_SCANCODE_1, SDL_SCANCODE_KP_1])
             {
-                int offset = e.Scancode - first;
+                var offset = e.Scancode - first;
                 if (offset is >= 0 and < 10)
                 {
                     return new HostCommand(HostCommandKind.PressTube, offset);

@@ -39,11 +39,11 @@ internal sealed unsafe class SdlEventWatch : IDisposable
     public static SdlEventWatch? TryInstall(out string? failure)
     {
         failure = null;
-        foreach (string candidate in LibraryCandidates())
+        foreach (var candidate in LibraryCandidates())
         {
-            if (NativeLibrary.TryLoad(candidate, out nint library)
-                && NativeLibrary.TryGetExport(library, "SDL_AddEventWatch", out nint add)
-                && NativeLibrary.TryGetExport(library, "SDL_DelEventWatch", out nint del))
+            if (NativeLibrary.TryLoad(candidate, out var library)
+                && NativeLibrary.TryGetExport(library, "SDL_AddEventWatch", out var add)
+                && NativeLibrary.TryGetExport(library, "SDL_DelEventWatch", out var del))
             {
                 return new SdlEventWatch(add, del);
             }
@@ -95,8 +95,8 @@ internal sealed unsafe class SdlEventWatch : IDisposable
                 return 0;
             }
 
-            byte* e = (byte*)sdlEvent;
-            uint type = *(uint*)e;
+            var e = (byte*)sdlEvent;
+            var type = *(uint*)e;
             switch (type)
             {
                 case SDL_MOUSEBUTTONDOWN or SDL_MOUSEBUTTONUP:
@@ -133,18 +133,18 @@ internal sealed unsafe class SdlEventWatch : IDisposable
 
     private static IEnumerable<string> LibraryCandidates()
     {
-        string file = OperatingSystem.IsWindows() ? "SDL2.dll"
+        var file = OperatingSystem.IsWindows() ? "SDL2.dll"
             : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib"
             : "libSDL2-2.0.so.0";
-        string os = OperatingSystem.IsWindows() ? "win" : OperatingSystem.IsMacOS() ? "osx" : "linux";
-        string arch = RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant();
-        string baseDir = AppContext.BaseDirectory;
+        var os = OperatingSystem.IsWindows() ? "win" : OperatingSystem.IsMacOS() ? "osx" : "linux";
+        var arch = RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant();
+        var baseDir = AppContext.BaseDirectory;
 
         // Same places MonoGame looks, so the watch lands on the very library it already loaded.
         yield return Path.Combine(baseDir, "runtimes", $"{os}-{arch}", "native", file);
         yield return Path.Combine(baseDir, "runtimes", os, "native", file);
         yield return Path.Combine(baseDir, file);
-        string? assemblyDir = Path.GetDirectoryName(Assembly.GetExecutingAssembly().Location);
+        var assemblyDir = Path.GetDirectoryName(Assembly.GetExecutingAssembly().Location);
         if (!string.IsNullOrEmpty(assemblyDir) && assemblyDir != baseDir.TrimEnd(Path.DirectorySeparatorChar))
         {
             yield return Path.Combine(assemblyDir, file);

@@ -53,7 +53,7 @@ internal sealed class DesktopPlatform : IPlatform
 
     public void OpenUrl(Uri url)
     {
-        string? error = UrlOpener.Open(url.AbsoluteUri);
+        var error = UrlOpener.Open(url.AbsoluteUri);
         if (error is not null)
         {
             log()?.Error(error);

@@ -47,10 +47,10 @@ internal sealed class Vibration
                 return Vector2.Zero;
             }
 
-            float t = ShakeSeconds - shakeLeft;
-            float fade = shakeLeft / ShakeSeconds;
-            float x = MathF.Sin(t * ShakeFrequency * MathF.Tau) * ShakeAmplitude * fade;
-            float y = MathF.Cos(t * ShakeFrequency * 0.5f * MathF.Tau) * ShakeAmplitude * 0.35f * fade;
+            var t = ShakeSeconds - shakeLeft;
+            var fade = shakeLeft / ShakeSeconds;
+            var x = MathF.Sin(t * ShakeFrequency * MathF.Tau) * ShakeAmplitude * fade;
+            var y = MathF.Cos(t * ShakeFrequency * 0.5f * MathF.Tau) * ShakeAmplitude * 0.35f * fade;
             return new Vector2(x, y);
         }
     }
