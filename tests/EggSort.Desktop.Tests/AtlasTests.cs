@@ -14,16 +14,16 @@ public class AtlasTests
         var layout = AtlasPacker.Pack(sizes, gutter, maxPage);
 
         var boxes = sizes.Select((s, i) => (layout.Placements[i], s.Item1 + (2 * gutter), s.Item2 + (2 * gutter))).ToArray();
-        for (int i = 0; i < boxes.Length; i++)
+        for (var i = 0; i < boxes.Length; i++)
         {
             var (p, w, h) = boxes[i];
             var (pw, ph) = layout.Pages[p.Page];
             Assert.InRange(p.X - gutter, 0, pw - w);
             Assert.InRange(p.Y - gutter, 0, ph - h);
-            for (int j = i + 1; j < boxes.Length; j++)
+            for (var j = i + 1; j < boxes.Length; j++)
             {
                 var (q, qw, qh) = boxes[j];
-                bool overlap = p.Page == q.Page && p.X < q.X + qw && q.X < p.X + w && p.Y < q.Y + qh && q.Y < p.Y + h;
+                var overlap = p.Page == q.Page && p.X < q.X + qw && q.X < p.X + w && p.Y < q.Y + qh && q.Y < p.Y + h;
                 Assert.False(overlap, $"images {i} and {j} overlap");
             }
         }

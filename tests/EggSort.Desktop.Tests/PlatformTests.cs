@@ -20,7 +20,7 @@ public sealed class PlatformTests : IDisposable
     [Fact]
     public void A_known_bold_face_is_found_in_a_subfolder()
     {
-        string nested = Directory.CreateDirectory(Path.Combine(root, "truetype", "liberation")).FullName;
+        var nested = Directory.CreateDirectory(Path.Combine(root, "truetype", "liberation")).FullName;
         File.WriteAllText(Path.Combine(nested, "LiberationSans-Bold.ttf"), "");
         File.WriteAllText(Path.Combine(nested, "LiberationSans-Regular.ttf"), "");
 
@@ -32,8 +32,8 @@ public sealed class PlatformTests : IDisposable
     [Fact]
     public void Fontconfig_answer_is_used_only_when_it_is_a_single_face_file_that_exists()
     {
-        string ttf = Path.Combine(root, "Chosen-Bold.ttf");
-        string ttc = Path.Combine(root, "Collection.ttc");
+        var ttf = Path.Combine(root, "Chosen-Bold.ttf");
+        var ttc = Path.Combine(root, "Collection.ttc");
         File.WriteAllText(ttf, "");
         File.WriteAllText(ttc, "");
         File.WriteAllText(Path.Combine(root, "DejaVuSans-Bold.ttf"), "");

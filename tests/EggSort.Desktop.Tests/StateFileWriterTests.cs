@@ -18,7 +18,7 @@ public sealed class StateFileWriterTests : IDisposable
         var camera = harness.Scene.CreateObject("Camera").AddComponent<Camera>();
         harness.Scene.MainCamera = camera;
         var board = new OneTube { Slots = [0, 0, 3, 3] };
-        string path = Path.Combine(folder, "sub", "state.json");
+        var path = Path.Combine(folder, "sub", "state.json");
         var writer = new StateFileWriter(path);
         var letterbox = new Letterbox(1080, 1920, 540, 960);
 

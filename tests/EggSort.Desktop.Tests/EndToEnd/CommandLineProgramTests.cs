@@ -22,7 +22,7 @@ public class CommandLineProgramTests
         var (code, stdout, _) = GameProcess.RunToEnd("--help");
 
         Assert.Equal(0, code);
-        foreach (string option in (string[])["--data-dir", "--screen", "--window", "--ads", "--ads-load-delay", "--ads-video-seconds", "--quit-after", "--state-file"])
+        foreach (var option in (string[])["--data-dir", "--screen", "--window", "--ads", "--ads-load-delay", "--ads-video-seconds", "--quit-after", "--state-file"])
         {
             Assert.Contains(option, stdout, StringComparison.Ordinal);
         }

@@ -64,8 +64,8 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Starts the game in a window of the given size and waits until the window is up.</summary>
     public static GameProcess Start(string dataDir, string window = "432x768", string? audioCapture = null, params string[] extra)
     {
-        string display = X11.Display;
-        string stateFile = Path.Combine(dataDir, "state.json");
+        var display = X11.Display;
+        var stateFile = Path.Combine(dataDir, "state.json");
         var args = new List<string> { "--data-dir", dataDir, "--state-file", stateFile, "--window", window };
         args.AddRange(extra);
         var start = Prepare([.. args]);
@@ -73,7 +73,7 @@ internal sealed class GameProcess : IDisposable
         if (audioCapture != null)
         {
             // OpenAL Soft's wave writer: the game's real mix, written to a file instead of a sound card.
-            string conf = Path.Combine(dataDir, "alsoft.conf");
+            var conf = Path.Combine(dataDir, "alsoft.conf");
             File.WriteAllText(conf, $"[general]\ndrivers = wave\n\n[wave]\nfile = {audioCapture}\n");
             start.Environment["ALSOFT_CONF"] = conf;
         }
@@ -116,7 +116,7 @@ internal sealed class GameProcess : IDisposable
     /// <summary>The window's pixels as they are on screen now.</summary>
     public Capture Screenshot()
     {
-        string file = Path.Combine(DataDir, "capture.ppm");
+        var file = Path.Combine(DataDir, "capture.ppm");
         Tools.Run(display, "import", "-window", Window, "-depth", "8", "ppm:" + file);
         return Capture.ReadPpm(File.ReadAllBytes(file));
     }
@@ -209,7 +209,7 @@ internal sealed class GameProcess : IDisposable
             WorkingDirectory = AppContext.BaseDirectory,
         };
         start.ArgumentList.Add(ProgramPath);
-        foreach (string arg in args)
+        foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
         }
@@ -244,7 +244,7 @@ internal sealed class GameProcess : IDisposable
 
             try
             {
-                string found = Tools.Run(display, "xdotool", "search", "--onlyvisible", "--pid", N(process.Id), "--name", "^Egg Sort$").Trim();
+                var found = Tools.Run(display, "xdotool", "search", "--onlyvisible", "--pid", N(process.Id), "--name", "^Egg Sort$").Trim();
                 if (found.Length > 0 && ReadState() != null)
                 {
                     return found.Split('\n')[0];
@@ -321,7 +321,7 @@ internal sealed class Capture(int width, int height, byte[] rgb)
     {
         get
         {
-            int i = ((y * width) + x) * 3;
+            var i = ((y * width) + x) * 3;
             return (rgb[i], rgb[i + 1], rgb[i + 2]);
         }
     }
@@ -329,7 +329,7 @@ internal sealed class Capture(int width, int height, byte[] rgb)
     public static Capture ReadPpm(byte[] data)
     {
         // "P6" width height maxval, whitespace separated, then the raw bytes.
-        int pos = 0;
+        var pos = 0;
         string Token()
         {
             while (char.IsWhiteSpace((char)data[pos]))
@@ -337,7 +337,7 @@ internal sealed class Capture(int width, int height, byte[] rgb)
                 pos++;
             }
 
-            int start = pos;
+            var start = pos;
             while (!char.IsWhiteSpace((char)data[pos]))
             {
                 pos++;
@@ -351,8 +351,8 @@ internal sealed class Capture(int width, int height, byte[] rgb)
             throw new InvalidDataException("not a binary PPM");
         }
 
-        int w = int.Parse(Token(), CultureInfo.InvariantCulture);
-        int h = int.Parse(Token(), CultureInfo.InvariantCulture);
+        var w = int.Parse(Token(), CultureInfo.InvariantCulture);
+        var h = int.Parse(Token(), CultureInfo.InvariantCulture);
         _ = Token();
         pos++;
         return new Capture(w, h, data[pos..(pos + (w * h * 3))]);

@@ -41,7 +41,7 @@ public sealed class InterfaceTests : IDisposable
     {
         // Music off and sound on, so the only thing to hear is the effects.
         SaveRecordSeed.Write(dataDir, levelIndex: 2, soundOn: true, musicOn: false);
-        string wav = Path.Combine(dataDir, "mix.wav");
+        var wav = Path.Combine(dataDir, "mix.wav");
         var clock = Stopwatch.StartNew();
         TimeSpan firstClick, soundOff, lastClick;
         using (var game = GameProcess.Start(dataDir, audioCapture: wav))
@@ -66,11 +66,11 @@ public sealed class InterfaceTests : IDisposable
 
         // The wave writer runs on the wall clock from when the device opened; the first sound it
         // holds is the first click, which pins the recording to the test's clock.
-        float onset = mix.FirstSoundAt(0.002f) ?? throw new Xunit.Sdk.XunitException("the first click is not in the recording");
-        float offset = onset - (float)firstClick.TotalSeconds;
+        var onset = mix.FirstSoundAt(0.002f) ?? throw new Xunit.Sdk.XunitException("the first click is not in the recording");
+        var offset = onset - (float)firstClick.TotalSeconds;
         Assert.True(mix.Peak(onset, onset + 0.15f) > 0.05f, "the first click is too quiet");
         Assert.True(mix.Peak(0, onset - 0.05f) < 0.002f, "something played before the first click");
-        float silentFrom = (float)soundOff.TotalSeconds + offset + 0.4f;
+        var silentFrom = (float)soundOff.TotalSeconds + offset + 0.4f;
         Assert.True(mix.Seconds > (float)lastClick.TotalSeconds + offset + 0.5f, "the recording ends before the last click");
         Assert.True(mix.Peak(silentFrom) < 0.002f, "a click was heard after the sound was switched off");
     }

@@ -13,7 +13,7 @@ public sealed class LookTests : IDisposable
     [X11Fact]
     public void A_screenshot_shows_each_egg_colour_where_the_state_file_puts_it()
     {
-        int level = ShippedContent.LargestLevel();
+        var level = ShippedContent.LargestLevel();
         SaveRecordSeed.Write(dataDir, levelIndex: level);
         using var game = GameProcess.Start(dataDir, window: "540x960");
         var state = game.WaitFor(s => s.State == "Idle" && s.Tubes.Length == ShippedContent.TubeCount(level), "the largest board");
@@ -21,14 +21,14 @@ public sealed class LookTests : IDisposable
         var capture = game.Screenshot();
 
         var images = ShippedContent.EggImages().ToDictionary(k => k.Key, k => ImageResult.FromMemory(File.ReadAllBytes(k.Value), ColorComponents.RedGreenBlueAlpha));
-        int checkedEggs = 0;
+        var checkedEggs = 0;
         foreach (var tube in state.Tubes)
         {
             Assert.Equal(tube.EggData.Count(id => id != 0), tube.Eggs.Length);
             foreach (var egg in tube.Eggs)
             {
                 var seen = Features(egg.Rect.Width, egg.Rect.Height, (x, y) => Pixel(capture, egg.Rect.X + x, egg.Rect.Y + y));
-                int nearest = images.MaxBy(k => Similarity(seen, Features(k.Value.Width, k.Value.Height, (x, y) => Pixel(k.Value, x, y)))).Key;
+                var nearest = images.MaxBy(k => Similarity(seen, Features(k.Value.Width, k.Value.Height, (x, y) => Pixel(k.Value, x, y)))).Key;
                 Assert.True(nearest == egg.Id, $"tube {tube.Index}: the egg at {egg.Rect} looks like kind {nearest}, the state file says {egg.Id}");
                 checkedEggs++;
             }
@@ -44,13 +44,13 @@ public sealed class LookTests : IDisposable
     {
         const int columns = 6, rows = 8;
         var features = new double[columns * rows * 3];
-        int k = 0;
-        for (int row = 0; row < rows; row++)
+        var k = 0;
+        for (var row = 0; row < rows; row++)
         {
-            for (int column = 0; column < columns; column++)
+            for (var column = 0; column < columns; column++)
             {
-                int x = (int)(width * (0.2 + (0.6 * (column + 0.5) / columns)));
-                int y = (int)(height * (0.15 + (0.7 * (row + 0.5) / rows)));
+                var x = (int)(width * (0.2 + (0.6 * (column + 0.5) / columns)));
+                var y = (int)(height * (0.15 + (0.7 * (row + 0.5) / rows)));
                 var (r, g, b) = pixel(x, y);
                 features[k++] = r;
                 features[k++] = g;
@@ -58,8 +58,8 @@ public sealed class LookTests : IDisposable
             }
         }
 
-        double mean = features.Average();
-        double norm = Math.Sqrt(features.Sum(f => (f - mean) * (f - mean)));
+        var mean = features.Average();
+        var norm = Math.Sqrt(features.Sum(f => (f - mean) * (f - mean)));
         return [.. features.Select(f => (f - mean) / Math.Max(norm, 1e-9))];
     }
 
@@ -75,13 +75,13 @@ public sealed class LookTests : IDisposable
     private static (double, double, double) Pixel(ImageResult image, int x, int y)
     {
         double r = 0, g = 0, b = 0;
-        int n = 0;
-        for (int dy = -2; dy <= 2; dy++)
+        var n = 0;
+        for (var dy = -2; dy <= 2; dy++)
         {
-            for (int dx = -2; dx <= 2; dx++)
+            for (var dx = -2; dx <= 2; dx++)
             {
                 int px = Math.Clamp(x + dx, 0, image.Width - 1), py = Math.Clamp(y + dy, 0, image.Height - 1);
-                int i = ((py * image.Width) + px) * 4;
+                var i = ((py * image.Width) + px) * 4;
                 r += image.Data[i];
                 g += image.Data[i + 1];
                 b += image.Data[i + 2];

@@ -60,7 +60,7 @@ public sealed class PlayTests : IDisposable
 
     private static void Retry(GameProcess game, Action press, Func<GameState, bool> done, string what)
     {
-        for (int attempt = 0; attempt < 20; attempt++)
+        for (var attempt = 0; attempt < 20; attempt++)
         {
             press();
             try

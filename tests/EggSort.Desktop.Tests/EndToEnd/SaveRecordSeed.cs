@@ -13,12 +13,12 @@ internal static class SaveRecordSeed
 {
     public static void Write(string dataDir, int levelIndex, bool soundOn = true, bool musicOn = true)
     {
-        string json = "{" +
+        var json = "{" +
             "\"DataVersion\":0,\"IsSecondTimesOpenApp\":true," +
             $"\"IsSoundOn\":{Flag(soundOn)},\"IsMusicOn\":{Flag(musicOn)},\"IsVibrateOn\":false," +
             $"\"CurrentLevelIndex\":{levelIndex},\"IsAddMoreTube\":false,\"IsRated\":false" +
             "}";
-        string hash = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(json + levelIndex)));
+        var hash = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(json + levelIndex)));
         var store = new Dictionary<string, string>
         {
             ["mirostelva"] = Convert.ToBase64String(Encoding.UTF8.GetBytes(json)),

@@ -25,8 +25,8 @@ internal static class ShippedContent
     public static int LargestLevel()
     {
         var levels = GameData.Value.RootElement.GetProperty("LevelDatas");
-        int best = 0;
-        for (int i = 0; i < levels.GetArrayLength(); i++)
+        var best = 0;
+        for (var i = 0; i < levels.GetArrayLength(); i++)
         {
             if (TubeCount(i) > TubeCount(best))
             {

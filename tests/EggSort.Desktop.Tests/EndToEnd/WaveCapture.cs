@@ -15,10 +15,10 @@ internal sealed class WaveCapture(int sampleRate, float[] samples)
     /// <summary>The loudest sample in a stretch of the recording.</summary>
     public float Peak(float fromSeconds = 0, float toSeconds = float.MaxValue)
     {
-        int from = Math.Clamp((int)(fromSeconds * sampleRate), 0, samples.Length);
-        int to = Math.Clamp((int)Math.Min(toSeconds * sampleRate, samples.Length), from, samples.Length);
+        var from = Math.Clamp((int)(fromSeconds * sampleRate), 0, samples.Length);
+        var to = Math.Clamp((int)Math.Min(toSeconds * sampleRate, samples.Length), from, samples.Length);
         float peak = 0;
-        for (int i = from; i < to; i++)
+        for (var i = from; i < to; i++)
         {
             peak = Math.Max(peak, Math.Abs(samples[i]));
         }
@@ -29,7 +29,7 @@ internal sealed class WaveCapture(int sampleRate, float[] samples)
     /// <summary>When the recording first rises above <paramref name="threshold"/>, in seconds, or null if it never does.</summary>
     public float? FirstSoundAt(float threshold)
     {
-        for (int i = 0; i < samples.Length; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
             if (Math.Abs(samples[i]) > threshold)
             {
@@ -42,7 +42,7 @@ internal sealed class WaveCapture(int sampleRate, float[] samples)
 
     public static WaveCapture Read(string path)
     {
-        byte[] data = File.ReadAllBytes(path);
+        var data = File.ReadAllBytes(path);
         if (data.Length < 12 || BinaryPrimitives.ReadUInt32BigEndian(data) != 0x52494646 /* RIFF */)
         {
             throw new InvalidDataException($"{path} is not a WAV file");
@@ -51,9 +51,9 @@ internal sealed class WaveCapture(int sampleRate, float[] samples)
         int channels = 0, rate = 0, bits = 0, format = 0, offset = 12;
         while (offset + 8 <= data.Length)
         {
-            uint id = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(offset));
-            int size = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(offset + 4));
-            int body = offset + 8;
+            var id = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(offset));
+            var size = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(offset + 4));
+            var body = offset + 8;
             if (id == 0x666d7420 /* "fmt " */)
             {
                 format = BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(body));
@@ -79,13 +79,13 @@ internal sealed class WaveCapture(int sampleRate, float[] samples)
 
     private static float[] Mix(ReadOnlySpan<byte> pcm, int channels, int bits, int format)
     {
-        int bytes = bits / 8;
-        int frames = pcm.Length / (bytes * channels);
+        var bytes = bits / 8;
+        var frames = pcm.Length / (bytes * channels);
         var mono = new float[frames];
-        for (int f = 0; f < frames; f++)
+        for (var f = 0; f < frames; f++)
         {
             float sum = 0;
-            for (int c = 0; c < channels; c++)
+            for (var c = 0; c < channels; c++)
             {
                 var at = pcm.Slice(((f * channels) + c) * bytes, bytes);
                 sum += (format, bits) switch

@@ -21,7 +21,7 @@ internal static class X11
     private static (string?, string?) Start()
     {
         var missing = new List<string>();
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display) && Tools.Find("Xvfb") is null)
         {
             missing.Add("no X display and no Xvfb");
@@ -48,7 +48,7 @@ internal static class X11
         }
 
         // Another run may hold a display number; take the first one that starts.
-        for (int number = 90; number < 190; number++)
+        for (var number = 90; number < 190; number++)
         {
             if (File.Exists($"/tmp/.X{number}-lock"))
             {
@@ -56,7 +56,7 @@ internal static class X11
             }
 
             var start = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (string arg in (string[])[$":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset"])
+            foreach (var arg in (string[])[$":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset"])
             {
                 start.ArgumentList.Add(arg);
             }
@@ -121,9 +121,9 @@ internal static class Tools
 {
     public static string? Find(string name)
     {
-        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
-            string candidate = Path.Combine(dir, name);
+            var candidate = Path.Combine(dir, name);
             if (dir.Length > 0 && File.Exists(candidate))
             {
                 return candidate;
@@ -143,7 +143,7 @@ internal static class Tools
             UseShellExecute = false,
         };
         start.Environment["DISPLAY"] = display;
-        foreach (string arg in args)
+        foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
         }
