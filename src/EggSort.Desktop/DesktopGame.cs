@@ -1,8 +1,6 @@
-using System.Diagnostics;
 using EggSort.Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
 using NVector2 = System.Numerics.Vector2;
 
 namespace EggSort.Desktop;
@@ -15,29 +13,17 @@ namespace EggSort.Desktop;
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     private readonly HostOptions options;
-    private readonly GraphicsDeviceManager graphics;
-    private readonly List<HostInputEvent> events = new(64);
+    private readonly WindowDisplay display;
     private readonly Vibration vibration;
     private readonly Task<PreparedGame> prepared;
     private readonly Task<AtlasPixels> atlasPixels;
+    private readonly IBoardState board = new GameBoard();
     private readonly List<IDisposable> disposables = [];
-    private readonly Stopwatch statsClock = new();
-    private SdlEventWatch? watch;
-    private MouseState lastMouse;
     private SpriteBatch? batch;
     private SceneRenderer? renderer;
-    private Log? log;
-    private DesktopPlatform? platform;
-    private StateFileWriter? stateFile;
-    private IBoardState? board;
+    private WindowInput? input;
+    private HostDiagnostics? diagnostics;
     private Scene? scene;
-    private bool firstFramePresented;
-    private bool pointerHeld;
-    private bool? reportedActive;
-    private PixelSize windowedSize;
-    private long statsFrames;
-    private long statsAllocated;
-    private int lastDrawCalls;
 
     public DesktopGame(HostOptions options, Vibration vibration, Task<PreparedGame> prepared, Task<AtlasPixels> atlasPixels)
     {
@@ -45,34 +31,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         this.vibration = vibration;
         this.prepared = prepared;
         this.atlasPixels = atlasPixels;
-        graphics = new GraphicsDeviceManager(this)
-        {
-            GraphicsProfile = GraphicsProfile.HiDef,
-            SynchronizeWithVerticalRetrace = true,
-            HardwareModeSwitch = false,
-        };
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
-        IsMouseVisible = true;
-        Window.Title = "Egg Sort";
-        Window.AllowUserResizing = true;
+        display = new WindowDisplay(this, options.Screen, options.Window);
     }
-
-    private PixelSize Screen => options.Screen;
-
-    private Letterbox Letterbox => new(Screen.Width, Screen.Height,
-        GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
 
     protected override void Initialize()
     {
         StartupTrace.Mark("device");
-        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        windowedSize = options.Window ?? WindowSizing.Default(new PixelSize(display.Width, display.Height), Screen);
-        graphics.PreferredBackBufferWidth = windowedSize.Width;
-        graphics.PreferredBackBufferHeight = windowedSize.Height;
-        graphics.ApplyChanges();
+        display.ApplyStartingSize();
         StartupTrace.Mark("size");
-        Window.ClientSizeChanged += OnClientSizeChanged;
         base.Initialize();
     }
 
@@ -90,25 +56,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var prepared = this.prepared.GetAwaiter().GetResult();
         StartupTrace.Mark("prepared");
         disposables.Add(prepared);
-        log = prepared.Log;
         scene = prepared.Scene;
-        platform = prepared.Platform;
         renderer = new SceneRenderer(batch, SpriteRegions.Map(atlas, scene.Content), prepared.Fonts);
-
-        watch = SdlEventWatch.TryInstall(out var failure);
-        if (watch is null)
-        {
-            log.Error($"Input falls back to polling the mouse, so very short clicks may be missed: {failure}");
-        }
-
-        board = new GameBoard();
-        if (options.StateFile != null)
-        {
-            stateFile = new StateFileWriter(options.StateFile);
-        }
-
-        platform.TargetFrameRateChanged += ApplyFrameRate;
-        ApplyFrameRate(platform.TargetFrameRate);
+        input = new WindowInput(Window, board, display, prepared.Log);
+        diagnostics = new HostDiagnostics(options, board, prepared.Log);
+        display.FollowFrameRate(prepared.Platform);
 
         // Loading took far longer than a frame; without this the fixed step would run catch-up
         // frames before the first one is ever shown.
@@ -116,25 +68,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         StartupTrace.Mark("awake");
     }
 
-    private void ApplyFrameRate(int fps) =>
-        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Math.Clamp(fps <= 0 ? 60 : fps, 10, 240));
-
     protected override void Update(GameTime gameTime)
     {
         var scene = this.scene!;
-        ReportFocus();
-        GatherInput();
-        foreach (var e in events)
-        {
-            Handle(scene, e);
-        }
-
-        events.Clear();
+        input!.Update(scene, IsActive);
         var dt = (float)TargetElapsedTime.TotalSeconds;
         scene.Tick(dt);
         vibration.Update(dt);
-        stateFile?.Update(scene, board, Letterbox);
-        if (options.QuitAfter is double quit && firstFramePresented && scene.Time.TimeAsDouble >= quit)
+        if (diagnostics!.AfterStep(scene, display.Letterbox))
         {
             Exit();
         }
@@ -148,34 +89,17 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var renderer = this.renderer!;
         var background = scene.MainCamera?.BackgroundColor ?? Engine.Color.Black;
         var shake = vibration.ShakeOffset;
-        renderer.Begin(GraphicsDevice, Letterbox, background);
+        renderer.Begin(GraphicsDevice, display.Letterbox, background);
         renderer.DrawScene(scene, new NVector2(shake.X, shake.Y));
         renderer.End();
-        lastDrawCalls = (int)GraphicsDevice.Metrics.DrawCount;
+        diagnostics?.FrameDrawn((int)GraphicsDevice.Metrics.DrawCount, renderer.LastWorldItems);
         base.Draw(gameTime);
     }
 
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (!firstFramePresented)
-        {
-            firstFramePresented = true;
-            var ms = StartupTrace.SinceProcessStart;
-            log?.Info(FormattableString.Invariant($"first frame presented: {ms:F0} ms after process start"));
-            if (options.Stats)
-            {
-                Console.Out.WriteLine(StartupTrace.Summary());
-            }
-
-            statsClock.Start();
-            statsAllocated = GC.GetTotalAllocatedBytes(precise: true);
-        }
-
-        if (options.Stats)
-        {
-            ReportStats();
-        }
+        diagnostics?.FramePresented();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -188,8 +112,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
-            watch?.Dispose();
-            watch = null;
+            input?.Dispose();
+            input = null;
             batch?.Dispose();
             foreach (var disposable in disposables)
             {
@@ -198,175 +122,5 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         base.Dispose(disposing);
-    }
-
-    // Once a second: the draw calls of the last frame and what the process allocated per second.
-    private void ReportStats()
-    {
-        statsFrames++;
-        if (statsClock.Elapsed.TotalSeconds < 1)
-        {
-            return;
-        }
-
-        var allocated = GC.GetTotalAllocatedBytes(precise: true);
-        var seconds = statsClock.Elapsed.TotalSeconds;
-        Console.Out.WriteLine(FormattableString.Invariant(
-            $"stats: {statsFrames / seconds:F1} fps, {lastDrawCalls} draw calls, {renderer!.LastWorldItems} world items, {(allocated - statsAllocated) / seconds:F0} bytes allocated/s"));
-        // Read again after printing, so the line's own strings are not counted as the game's.
-        statsAllocated = GC.GetTotalAllocatedBytes(precise: true);
-        statsFrames = 0;
-        statsClock.Restart();
-    }
-
-    private void ReportFocus()
-    {
-        // The first frames decide the starting state; after that every change is a pause or a resume.
-        var active = IsActive;
-        if (reportedActive is bool was && was != active)
-        {
-            scene!.SetPaused(!active);
-        }
-
-        reportedActive = active;
-    }
-
-    private void GatherInput()
-    {
-        if (watch is not null)
-        {
-            watch.Drain(events);
-            return;
-        }
-
-        var mouse = Mouse.GetState(Window);
-        if (mouse.LeftButton != lastMouse.LeftButton)
-        {
-            events.Add(new HostInputEvent(mouse.LeftButton == ButtonState.Pressed ? HostInputKind.PointerDown : HostInputKind.PointerUp, mouse.X, mouse.Y));
-        }
-
-        lastMouse = mouse;
-    }
-
-    private void Handle(Scene scene, in HostInputEvent e)
-    {
-        var letterbox = Letterbox;
-        var at = new NVector2(e.X, e.Y);
-        switch (e.Kind)
-        {
-            case HostInputKind.PointerDown:
-                // A press on the bars beside the phone's screen is not a press on the game.
-                if (letterbox.Contains(at))
-                {
-                    pointerHeld = true;
-                    var point = letterbox.WindowToVirtual(at);
-                    scene.Input.PointerDown(point.X, point.Y);
-                }
-
-                break;
-            case HostInputKind.PointerUp:
-                if (pointerHeld)
-                {
-                    pointerHeld = false;
-                    var point = letterbox.WindowToVirtual(at);
-                    scene.Input.PointerUp(point.X, point.Y);
-                }
-
-                break;
-            default:
-                Run(scene, KeyBindings.Map(e));
-                break;
-        }
-    }
-
-    private void Run(Scene scene, HostCommand command)
-    {
-        switch (command.Kind)
-        {
-            case HostCommandKind.Back:
-                scene.Input.BackKey();
-                break;
-            case HostCommandKind.ToggleFullScreen:
-                ToggleFullScreen();
-                break;
-            case HostCommandKind.PressTube:
-                PressTube(scene, command.TubeIndex);
-                break;
-            case HostCommandKind.Undo:
-                PressButton(scene, "Click_UndoMove");
-                break;
-            case HostCommandKind.Replay:
-                PressButton(scene, "Click_Replay");
-                break;
-        }
-    }
-
-    // The desktop's keys tap where the player would, so every gate, sound and popup in the way
-    // acts exactly as for a tap; a key whose target is covered or hidden does nothing.
-    private void PressTube(Scene scene, int index)
-    {
-        var camera = scene.MainCamera;
-        if (board == null || camera == null || index >= board.TubeCount)
-        {
-            return;
-        }
-
-        var (min, size) = board.TubeWorldRect(index);
-        var centre = camera.WorldToScreen(new System.Numerics.Vector3(min + (size / 2), 0));
-        if (scene.Input.HitTestInterface(centre) == null)
-        {
-            scene.Input.Tap(centre.X, centre.Y);
-        }
-    }
-
-    private static void PressButton(Scene scene, string handler)
-    {
-        var button = InterfaceQuery.FindShownButton(scene, handler);
-        if (button?.Element is not { } element)
-        {
-            return;
-        }
-
-        var centre = element.ScreenRect.Center;
-        if (scene.Input.HitTestInterface(centre)?.GameObject.GetComponentInParent<UiButton>() == button)
-        {
-            scene.Input.Tap(centre.X, centre.Y);
-        }
-    }
-
-    private void ToggleFullScreen()
-    {
-        if (graphics.IsFullScreen)
-        {
-            graphics.IsFullScreen = false;
-            graphics.PreferredBackBufferWidth = windowedSize.Width;
-            graphics.PreferredBackBufferHeight = windowedSize.Height;
-        }
-        else
-        {
-            windowedSize = new PixelSize(Window.ClientBounds.Width, Window.ClientBounds.Height);
-            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            graphics.IsFullScreen = true;
-            graphics.PreferredBackBufferWidth = display.Width;
-            graphics.PreferredBackBufferHeight = display.Height;
-        }
-
-        graphics.ApplyChanges();
-    }
-
-    private void OnClientSizeChanged(object? sender, EventArgs e)
-    {
-        var bounds = Window.ClientBounds;
-        if (bounds.Width <= 0 || bounds.Height <= 0 || graphics.IsFullScreen)
-        {
-            return;
-        }
-
-        if (bounds.Width != graphics.PreferredBackBufferWidth || bounds.Height != graphics.PreferredBackBufferHeight)
-        {
-            graphics.PreferredBackBufferWidth = bounds.Width;
-            graphics.PreferredBackBufferHeight = bounds.Height;
-            graphics.ApplyChanges();
-        }
     }
 }

@@ -69,7 +69,7 @@ internal sealed class PreparedGame : IDisposable
             // The first frame (every creation step, every first-frame step: the level is set up)
             // needs nothing of the window either, so it runs here too. The host's loop goes on from frame 2.
             scene.Start();
-            scene.Tick(1f / Math.Clamp(platform.TargetFrameRate <= 0 ? 60 : platform.TargetFrameRate, 10, 240));
+            scene.Tick(1f / WindowDisplay.FrameRate(platform.TargetFrameRate));
             StartupTrace.Mark("frame1");
             var fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
             fonts.AddFont(File.ReadAllBytes(fontPath.GetAwaiter().GetResult()));

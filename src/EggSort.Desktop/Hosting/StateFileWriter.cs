@@ -6,31 +6,6 @@ using NVector3 = System.Numerics.Vector3;
 
 namespace EggSort.Desktop;
 
-/// <summary>What the state file reports of the board; the host reads it from the game's scene.</summary>
-internal interface IBoardState
-{
-    string GameState { get; }
-
-    int LevelIndex { get; }
-
-    /// <summary>The selected tube's index in board order, or -1.</summary>
-    int SelectedTube { get; }
-
-    int TubeCount { get; }
-
-    /// <summary>The tube's four slots, top slot first, 0 for empty.</summary>
-    ReadOnlySpan<int> EggData(int tube);
-
-    /// <summary>The tube's pressable area in world units: bottom-left corner and size.</summary>
-    (NVector2 Min, NVector2 Size) TubeWorldRect(int tube);
-
-    /// <summary>The eggs the tube holds, top first.</summary>
-    int EggCount(int tube);
-
-    /// <summary>An egg of the tube: its id and its drawn area in world units.</summary>
-    (int Id, NVector2 Min, NVector2 Size) Egg(int tube, int index);
-}
-
 /// <summary>
 /// Keeps a JSON file describing the board up to date for automated players and the end-to-end
 /// tests: the state, the level, the selected tube, every tube in play with its slots and its

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using EggSort.Engine;
+
+namespace EggSort.Desktop;
+
+/// <summary>
+/// What the host tells about itself rather than about the game: when the first frame was shown
+/// (and with --stats the start-up trace, then once a second the frame rate, draw calls and
+/// allocations), the state file for automated players, and the quit-after time for scripted runs.
+/// </summary>
+internal sealed class HostDiagnostics
+{
+    private readonly HostOptions options;
+    private readonly IBoardState board;
+    private readonly Log log;
+    private readonly StateFileWriter? stateFile;
+    private readonly Stopwatch statsClock = new();
+    private bool firstFramePresented;
+    private long statsFrames;
+    private long statsAllocated;
+    private int lastDrawCalls;
+    private int lastWorldItems;
+
+    public HostDiagnostics(HostOptions options, IBoardState board, Log log)
+    {
+        this.options = options;
+        this.board = board;
+        this.log = log;
+        if (options.StateFile != null)
+        {
+            stateFile = new StateFileWriter(options.StateFile);
+        }
+    }
+
+    /// <summary>Brings the state file up to date after a step; returns whether the run is over.</summary>
+    public bool AfterStep(Scene scene, Letterbox letterbox)
+    {
+        stateFile?.Update(scene, board, letterbox);
+
+        // On the scene's own clock, and never before a frame is on screen: however short a scripted
+        // run asks to be, it shows the game.
+        return options.QuitAfter is double quit && firstFramePresented && scene.Time.TimeAsDouble >= quit;
+    }
+
+    public void FrameDrawn(int drawCalls, int worldItems)
+    {
+        lastDrawCalls = drawCalls;
+        lastWorldItems = worldItems;
+    }
+
+    public void FramePresented()
+    {
+        if (!firstFramePresented)
+        {
+            firstFramePresented = true;
+            var ms = StartupTrace.SinceProcessStart;
+            log.Info(FormattableString.Invariant($"first frame presented: {ms:F0} ms after process start"));
+            if (options.Stats)
+            {
+                Console.Out.WriteLine(StartupTrace.Summary());
+            }
+
+            statsClock.Start();
+            statsAllocated = GC.GetTotalAllocatedBytes(precise: true);
+        }
+
+        if (options.Stats)
+        {
+            ReportStats();
+        }
+    }
+
+    // Once a second: the draw calls of the last frame and what the process allocated per second.
+    private void ReportStats()
+    {
+        statsFrames++;
+        if (statsClock.Elapsed.TotalSeconds < 1)
+        {
+            return;
+        }
+
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        var seconds = statsClock.Elapsed.TotalSeconds;
+        Console.Out.WriteLine(FormattableString.Invariant(
+            $"stats: {statsFrames / seconds:F1} fps, {lastDrawCalls} draw calls, {lastWorldItems} world items, {(allocated - statsAllocated) / seconds:F0} bytes allocated/s"));
+        // Read again after printing, so the line's own strings are not counted as the game's.
+        statsAllocated = GC.GetTotalAllocatedBytes(precise: true);
+        statsFrames = 0;
+        statsClock.Restart();
+    }
+}

@@ -1,0 +1,29 @@
+using NVector2 = System.Numerics.Vector2;
+
+namespace EggSort.Desktop;
+
+/// <summary>The board as the host sees it, read from the game's scene: what the state file
+/// reports and what the number keys press.</summary>
+internal interface IBoardState
+{
+    string GameState { get; }
+
+    int LevelIndex { get; }
+
+    /// <summary>The selected tube's index in board order, or -1.</summary>
+    int SelectedTube { get; }
+
+    int TubeCount { get; }
+
+    /// <summary>The tube's four slots, top slot first, 0 for empty.</summary>
+    ReadOnlySpan<int> EggData(int tube);
+
+    /// <summary>The tube's pressable area in world units: bottom-left corner and size.</summary>
+    (NVector2 Min, NVector2 Size) TubeWorldRect(int tube);
+
+    /// <summary>The eggs the tube holds, top first.</summary>
+    int EggCount(int tube);
+
+    /// <summary>An egg of the tube: its id and its drawn area in world units.</summary>
+    (int Id, NVector2 Min, NVector2 Size) Egg(int tube, int index);
+}

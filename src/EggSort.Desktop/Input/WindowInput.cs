@@ -1,0 +1,171 @@
+using EggSort.Engine;
+using EggSort.Game;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using NVector2 = System.Numerics.Vector2;
+using NVector3 = System.Numerics.Vector3;
+
+namespace EggSort.Desktop;
+
+/// <summary>
+/// Turns what happened to the window since the last frame into game input: focus into pause and
+/// resume, pointer presses into taps on the phone's screen (through the letterbox), and the
+/// desktop's keys into the taps a player would make. Events come from the SDL event watch; where
+/// SDL cannot be reached, from polling the mouse once a frame.
+/// </summary>
+internal sealed class WindowInput : IDisposable
+{
+    private readonly GameWindow window;
+    private readonly IBoardState board;
+    private readonly WindowDisplay display;
+    private readonly List<HostInputEvent> events = new(64);
+    private SdlEventWatch? watch;
+    private MouseState lastMouse;
+    private bool pointerHeld;
+    private bool? reportedActive;
+
+    public WindowInput(GameWindow window, IBoardState board, WindowDisplay display, Log log)
+    {
+        this.window = window;
+        this.board = board;
+        this.display = display;
+        watch = SdlEventWatch.TryInstall(out var failure);
+        if (watch is null)
+        {
+            log.Error($"Input falls back to polling the mouse, so very short clicks may be missed: {failure}");
+        }
+    }
+
+    /// <summary>Hands the scene this frame's focus change and every event since the last frame, in order.</summary>
+    public void Update(Scene scene, bool windowActive)
+    {
+        ReportFocus(scene, windowActive);
+        GatherInput();
+        foreach (var e in events)
+        {
+            Handle(scene, e);
+        }
+
+        events.Clear();
+    }
+
+    public void Dispose()
+    {
+        watch?.Dispose();
+        watch = null;
+    }
+
+    private void ReportFocus(Scene scene, bool active)
+    {
+        // The first frames decide the starting state; after that every change is a pause or a resume.
+        if (reportedActive is bool was && was != active)
+        {
+            scene.SetPaused(!active);
+        }
+
+        reportedActive = active;
+    }
+
+    private void GatherInput()
+    {
+        if (watch is not null)
+        {
+            watch.Drain(events);
+            return;
+        }
+
+        var mouse = Mouse.GetState(window);
+        if (mouse.LeftButton != lastMouse.LeftButton)
+        {
+            events.Add(new HostInputEvent(mouse.LeftButton == ButtonState.Pressed ? HostInputKind.PointerDown : HostInputKind.PointerUp, mouse.X, mouse.Y));
+        }
+
+        lastMouse = mouse;
+    }
+
+    private void Handle(Scene scene, in HostInputEvent e)
+    {
+        var letterbox = display.Letterbox;
+        var at = new NVector2(e.X, e.Y);
+        switch (e.Kind)
+        {
+            case HostInputKind.PointerDown:
+                // A press on the bars beside the phone's screen is not a press on the game.
+                if (letterbox.Contains(at))
+                {
+                    pointerHeld = true;
+                    var point = letterbox.WindowToVirtual(at);
+                    scene.Input.PointerDown(point.X, point.Y);
+                }
+
+                break;
+            case HostInputKind.PointerUp:
+                if (pointerHeld)
+                {
+                    pointerHeld = false;
+                    var point = letterbox.WindowToVirtual(at);
+                    scene.Input.PointerUp(point.X, point.Y);
+                }
+
+                break;
+            default:
+                Run(scene, KeyBindings.Map(e));
+                break;
+        }
+    }
+
+    private void Run(Scene scene, HostCommand command)
+    {
+        switch (command.Kind)
+        {
+            case HostCommandKind.Back:
+                scene.Input.BackKey();
+                break;
+            case HostCommandKind.ToggleFullScreen:
+                display.ToggleFullScreen();
+                break;
+            case HostCommandKind.PressTube:
+                PressTube(scene, command.TubeIndex);
+                break;
+            case HostCommandKind.Undo:
+                PressButton(scene, nameof(GameplayPanel.Click_UndoMove));
+                break;
+            case HostCommandKind.Replay:
+                PressButton(scene, nameof(GameplayPanel.Click_Replay));
+                break;
+        }
+    }
+
+    // The desktop's keys tap where the player would, so every gate, sound and popup in the way
+    // acts exactly as for a tap; a key whose target is covered or hidden does nothing.
+    private void PressTube(Scene scene, int index)
+    {
+        var camera = scene.MainCamera;
+        if (camera == null || index >= board.TubeCount)
+        {
+            return;
+        }
+
+        var (min, size) = board.TubeWorldRect(index);
+        var centre = camera.WorldToScreen(new NVector3(min + (size / 2), 0));
+        if (scene.Input.HitTestInterface(centre) == null)
+        {
+            scene.Input.Tap(centre.X, centre.Y);
+        }
+    }
+
+    private static void PressButton(Scene scene, string handler)
+    {
+        var button = InterfaceQuery.FindShownButton(scene, handler);
+        if (button?.Element is not { } element)
+        {
+            return;
+        }
+
+        var centre = element.ScreenRect.Center;
+        if (scene.Input.HitTestInterface(centre)?.GameObject.GetComponentInParent<UiButton>() == button)
+        {
+            scene.Input.Tap(centre.X, centre.Y);
+        }
+    }
+}
