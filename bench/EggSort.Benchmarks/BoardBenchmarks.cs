@@ -17,6 +17,7 @@ public class BoardBenchmarks
     private const int FramesPerSecond = 60;
     private const float Frame = 1f / FramesPerSecond;
 
+    private readonly List<HeadlessGame> games = [];
     private Harness resting = null!;
     private Harness moving = null!;
 
@@ -37,6 +38,9 @@ public class BoardBenchmarks
         Gameplay.ClickTube(lifted);
         moving.RunFrames(FramesPerSecond);
     }
+
+    [GlobalCleanup]
+    public void RemoveDataFolders() => games.ForEach(game => game.Dispose());
 
     private static GameplayController Gameplay => GameplayController.Instance!;
 
@@ -68,10 +72,10 @@ public class BoardBenchmarks
     /// Each board builds its own scene, and the game's singletons follow the latest one, so the
     /// moving board is built last and is the one the set-up benchmark drives as well.
     /// </summary>
-    private static Harness Start(int level)
+    private Harness Start(int level)
     {
         var harness = new Harness(withShippedContent: true);
-        GameScene.Build(harness.Scene);
+        games.Add(new HeadlessGame(harness.Scene));
         harness.Scene.Start();
         SaveLoadData.Data.CurrentLevelIndex = level;
         harness.RunFrames(2);

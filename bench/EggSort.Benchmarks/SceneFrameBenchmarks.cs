@@ -54,9 +54,13 @@ public class SceneFrameBenchmarks
         history.AddRange(board.Gameplay.userMoveDatas);
     }
 
+    [GlobalCleanup(Targets = [nameof(FrameAtRest), nameof(FrameWithFourTransfersInFlight), nameof(UndoMoveFromThirtyMoveHistory)])]
+    public void RemoveDataFolder() => board.Dispose();
+
     [GlobalCleanup(Targets = [nameof(LoadNewLevelOnWarmPools)])]
     public void CheckNoClone()
     {
+        board.Dispose();
         if (board.PoolSizes != (tubeClones, eggClones))
         {
             throw new InvalidOperationException($"set-up on warm pools made clones: tubes {tubeClones} -> {board.PoolSizes.Tubes}, eggs {eggClones} -> {board.PoolSizes.Eggs}");
@@ -109,6 +113,9 @@ public class TransferCycleBenchmarks
     private ShippedBoard board = null!;
     private (Tube From, Tube To)[] pours = [];
 
+    [GlobalCleanup]
+    public void RemoveDataFolder() => board.Dispose();
+
     [GlobalSetup]
     public void Build()
     {
@@ -153,8 +160,10 @@ public class TransferCycleBenchmarks
 }
 
 /// <summary>The game scene built the way the game builds it, set up on one shipped level.</summary>
-internal sealed class ShippedBoard
+internal sealed class ShippedBoard : IDisposable
 {
+    private readonly HeadlessGame headless;
+
     private ShippedBoard(int level, bool extraTube)
     {
         Harness = new Harness(withShippedContent: true);
@@ -162,7 +171,7 @@ internal sealed class ShippedBoard
         SaveLoadData.Bind(Harness.Store, Harness.Scene.Log);
         SaveLoadData.Data = data;
         SaveLoadData.SaveData();
-        Game = GameScene.Build(Harness.Scene);
+        headless = new HeadlessGame(Harness.Scene);
         Harness.RunFrames(3);
         if (GameplayController.GameState != GameplayState.Idle || Gameplay.currentLevelIndex != level)
         {
@@ -174,9 +183,11 @@ internal sealed class ShippedBoard
 
     public Harness Harness { get; }
 
-    public GameScene Game { get; }
+    public GameScene Game => headless.Game;
 
     public int Level { get; }
+
+    public void Dispose() => headless.Dispose();
 
     public Scene Scene => Harness.Scene;
 

@@ -21,13 +21,17 @@ internal sealed class RecordingAttribution(IAttribution? next = null) : IAttribu
 
 /// <summary>
 /// The whole game scene on the headless harness: the shipped content (or a test's own levels),
-/// a recording attribution service, and helpers that play the way a player does.
-/// Nothing runs until the test runs frames; the first frame sets the saved level up.
-/// Given a data folder, the stand-in services run for real (with <c>services</c>, or ads quick enough
-/// to watch) on a clock that moves with the frames, and keep their outboxes in that folder.
+/// a recording attribution service, the interface's buttons at hand by name, and helpers that play
+/// the way a player does. Nothing runs until the test runs frames; the first frame sets the saved
+/// level up. Given <c>services</c> (or a data folder, with the default services), the stand-in
+/// services run for real on a clock that moves with the frames; without, their clock stands still.
+/// Their outboxes go to a test folder that disposing the harness removes, unless the test passed
+/// its own to share between two launches.
 /// </summary>
-internal sealed class GameHarness : Harness
+internal sealed class GameHarness : Harness, IDisposable
 {
+    private readonly HeadlessGame headless;
+
     public GameHarness(
         int width = 1080,
         int height = 1920,
@@ -37,7 +41,7 @@ internal sealed class GameHarness : Harness
         bool addMoreTube = false,
         bool vibrate = false,
         bool rated = false,
-        string? dataFolder = null,
+        TestFolder? dataFolder = null,
         SdkSettings? services = null)
         : base(width, height, store, contentFolder: TestContent.ShippedFolder)
     {
@@ -47,23 +51,30 @@ internal sealed class GameHarness : Harness
             WriteRecord(Store, level, addMoreTube, vibrate, rated);
         }
 
-        if (dataFolder is null)
+        if (dataFolder is null && services is null)
         {
-            Game = GameScene.Build(Scene);
+            headless = new HeadlessGame(Scene);
             Attribution = new RecordingAttribution();
         }
         else
         {
-            var scheduler = new ManualSdkScheduler();
-            Game = GameScene.Build(Scene, new StandInSdks(services ?? UiRig.QuickAds, scheduler, dataFolder));
-            Scene.CreateObject("Sdk Clock").AddComponent<SdkClock>().Scheduler = scheduler;
+            headless = new HeadlessGame(Scene, services ?? QuickAds, dataFolder);
+            Scene.CreateObject("Sdk Clock").AddComponent<SdkClock>().Scheduler = headless.Scheduler;
             Attribution = new RecordingAttribution(Game.Attribution);
         }
 
         Game.Gameplay.Attribution = Attribution;
     }
 
-    public GameScene Game { get; }
+    /// <summary>Ads that load fast and a sponsored video short enough to watch in a test.</summary>
+    public static SdkSettings QuickAds { get; } = SdkSettings.Default with
+    {
+        AdsLoadDelay = TimeSpan.FromSeconds(0.1),
+        AdsVideoLength = TimeSpan.FromSeconds(0.5),
+        AdapterReadyDelay = TimeSpan.FromSeconds(0.05),
+    };
+
+    public GameScene Game => headless.Game;
 
     public GameplayController Gameplay => Game.Gameplay;
 
@@ -88,6 +99,13 @@ internal sealed class GameHarness : Harness
 
     public static bool FirstLevelHintShown => GameplayPanel.Instance!.tutorialTextLevel1.ActiveSelf;
 
+    /// <summary>Wakes every object now, as loading a scene does, before the first frame runs.</summary>
+    public GameHarness Wake()
+    {
+        Scene.Start();
+        return this;
+    }
+
     /// <summary>Runs the first frame (the level set-up) and the one after it (the first-open check).</summary>
     public GameHarness Begin()
     {
@@ -95,17 +113,22 @@ internal sealed class GameHarness : Harness
         return this;
     }
 
-    /// <summary>Taps the middle of a tube's pressable area and runs the frame that handles it.</summary>
-    public void TapTube(int index)
+    /// <summary>Presses and releases on the middle of a tube's pressable area; delivered on the next frame (not run here).</summary>
+    public void Tap(Tube tube)
     {
-        var tube = Tube(index);
         var area = tube.GameObject.GetComponent<PressArea>()!;
         var point = ScreenPointOf(tube.Position + new Vector3(area.Offset, 0));
         Scene.Input.Tap(point.X, point.Y);
+    }
+
+    /// <summary>Taps the middle of a tube's pressable area and runs the frame that handles it.</summary>
+    public void TapTube(int index)
+    {
+        Tap(Tube(index));
         RunFrames(1);
     }
 
-    public void RunUntilState(GameplayState state, int maxFrames = 600) =>
+    public void RunUntilState(GameplayState state, int maxFrames = 900) =>
         RunUntil(() => State == state, maxFrames, state.ToString());
 
     /// <summary>Plays one move by taps: waits until both tubes take presses, taps the source, then the target.</summary>
@@ -115,6 +138,27 @@ internal sealed class GameHarness : Harness
         TapTube(from);
         TapTube(to);
     }
+
+    public static UiButton Button(Component panel, string name) =>
+        (panel.GameObject.Find(name) ?? throw new InvalidOperationException($"No '{name}' under {panel.GameObject.Name}.")).GetComponent<UiButton>()
+        ?? throw new InvalidOperationException($"'{name}' is not a button.");
+
+    public static bool Shown(Component panel) => panel.GameObject.ActiveInHierarchy;
+
+    /// <summary>Taps a panel's button and runs the frame that handles the tap.</summary>
+    public void Press(Component panel, string name) => Press(Button(panel, name));
+
+    /// <summary>Taps one of the in-level panel's buttons and runs the frame that handles the tap.</summary>
+    public void Press(string gameplayButton) => Press(Game.GameplayPanel, gameplayButton);
+
+    public int Played(SoundType type) => Audio.Played.Count(p => p.Clip == GameData.SoundDatas[type].Name);
+
+    public int RewardVideosAsked() => Infos.Count(l => l == "Show Reward Video");
+
+    /// <summary>Runs until the sponsored video has paid its reward and the panel has had it.</summary>
+    public void WatchVideo(Func<bool> rewarded) => RunUntil(rewarded, 600, "the rewarded video's callback");
+
+    public void Dispose() => headless.Dispose();
 
     /// <summary>The record as it stands in the store right now.</summary>
     public SaveLoadData StoredRecord() =>

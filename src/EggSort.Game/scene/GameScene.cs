@@ -14,37 +14,6 @@ public sealed partial class GameScene
 
     public Scene Scene { get; }
 
-    /// <summary>
-    /// Builds the game with stand-in services whose clock only moves when the caller advances
-    /// <see cref="Sdks"/>' scheduler (a headless run). Each scene's outboxes go to a fresh folder
-    /// under one temporary folder of this process, which is removed when the process exits.
-    /// </summary>
-    public static GameScene Build(Scene scene)
-    {
-        var folder = Path.Combine(HeadlessFolder.Value, Guid.NewGuid().ToString("N"));
-        return Build(scene, new StandInSdks(SdkSettings.Default, new ManualSdkScheduler(), folder));
-    }
-
-    private static readonly Lazy<string> HeadlessFolder = new(() =>
-    {
-        var folder = Path.Combine(Path.GetTempPath(), $"eggsort-headless-{Environment.ProcessId}");
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-                // Best effort: a folder still in use is left for the system's temp cleaner.
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
-        };
-        return folder;
-    });
-
     /// <summary>Builds every object and component of the game on these services; the scene's first frame starts it.</summary>
     public static GameScene Build(Scene scene, StandInSdks sdks)
     {

@@ -3,15 +3,19 @@ using EggSort.Testing;
 
 namespace EggSort.Game.Tests;
 
-public sealed class SoundManagerTests
+public sealed class SoundManagerTests : IDisposable
 {
-    private static (Harness Harness, GameScene Game) BuildOnTinyContent()
+    private HeadlessGame? headless;
+
+    public void Dispose() => headless?.Dispose();
+
+    private (Harness Harness, GameScene Game) BuildOnTinyContent()
     {
         var harness = new Harness();
         TinyContent.Install(harness.Platform);
-        var game = GameScene.Build(harness.Scene);
+        headless = new HeadlessGame(harness.Scene);
         harness.Scene.Start();
-        return (harness, game);
+        return (harness, headless.Game);
     }
 
     private static float[] LiveGains(Harness harness, SoundType type) =>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using EggSort.Engine;
+using EggSort.Testing;
 
 namespace EggSort.Game.Tests;
 
@@ -16,7 +17,8 @@ public sealed class SaveKillTests
     {
         var seed = int.TryParse(Environment.GetEnvironmentVariable("EGGSORT_KILL_SEED"), out var s) ? s : 20240611;
         var random = new Random(seed);
-        var folder = Path.Combine(Path.GetTempPath(), "eggsort-kill-" + Guid.NewGuid().ToString("N"));
+        var scratch = new TestFolder("kill");
+        var folder = scratch.Path;
         try
         {
             // A record that is not fresh, so a fresh one after a kill cannot pass for progress.
@@ -61,7 +63,7 @@ public sealed class SaveKillTests
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            scratch.Dispose();
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Text;
 using EggSort.Engine;
+using EggSort.Testing;
 
 namespace EggSort.Game.Tests;
 
@@ -65,7 +66,8 @@ public sealed class SaveLoadDataTests
     [Fact]
     public void Every_change_is_saved_and_survives_a_restart_on_the_file_store()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "eggsort-save-" + Guid.NewGuid().ToString("N"));
+        var scratch = new TestFolder("save");
+        var folder = scratch.Path;
         try
         {
             Load(new FileKeyValueStore(folder, new Log()));
@@ -87,7 +89,7 @@ public sealed class SaveLoadDataTests
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            scratch.Dispose();
         }
     }
 

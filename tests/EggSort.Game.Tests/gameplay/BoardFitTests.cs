@@ -24,7 +24,7 @@ public sealed class BoardFitTests
             ids[(4 * t) + 3] = 1;
         }
 
-        var h = new GameHarness(width, height, levels: [TestContent.DefaultLevels[0], TestContent.DefaultLevels[1], ids], savedLevel: 2).Begin();
+        using var h = new GameHarness(width, height, levels: [TestContent.DefaultLevels[0], TestContent.DefaultLevels[1], ids], savedLevel: 2).Begin();
         var camera = h.Scene.MainCamera!;
         var canvasHeight = height * Math.Max(1080f / width, 1920f / height);
         var worldPerUnit = 2 * camera.OrthographicSize / canvasHeight;

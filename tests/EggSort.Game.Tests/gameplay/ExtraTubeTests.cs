@@ -25,7 +25,7 @@ public sealed class ExtraTubeTests
     [InlineData(1080, 10, 5, 1.25625f, 6.7f)]
     public void The_extra_tube_glides_in_from_the_right_and_its_row_slides_to_the_new_spacing(int width, int tubes, int firstInRow, float spacing, float cameraSize)
     {
-        var h = new GameHarness(width: width, levels: WithLevelAtTwo(Tubes(tubes)), savedLevel: 2).Begin();
+        using var h = new GameHarness(width: width, levels: WithLevelAtTwo(Tubes(tubes)), savedLevel: 2).Begin();
         var gameplay = h.Gameplay;
         var row = tubes <= 4 ? gameplay.row0! : gameplay.row2!;
         var upperRow = tubes <= 4 ? [] : Enumerable.Range(0, firstInRow).Select(i => h.Tube(i).Position).ToList();
@@ -63,7 +63,7 @@ public sealed class ExtraTubeTests
     [Fact]
     public void A_selection_is_given_up_when_the_extra_tube_comes()
     {
-        var h = new GameHarness(levels: WithLevelAtTwo(Tubes(3)), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: WithLevelAtTwo(Tubes(3)), savedLevel: 2).Begin();
         h.TapTube(1);
         h.RunSeconds(0.25f);
         var egg = h.Tube(1).EggsInTube[0];
@@ -78,7 +78,7 @@ public sealed class ExtraTubeTests
     public void Eggs_in_the_air_while_the_tubes_slide_still_come_to_rest_in_their_slots()
     {
         // Level index 0 stays Idle during its second guided move, so the extra tube may come mid-flight.
-        var h = new GameHarness().Begin();
+        using var h = new GameHarness().Begin();
         h.Pour(1, 0);
         h.RunUntilState(GameplayState.Idle);
         h.Pour(1, 2);

@@ -11,7 +11,7 @@ public sealed class GuidedLevelTests
     [Fact]
     public void The_pointer_leads_from_the_second_tube_to_the_first_back_and_on_to_the_third_until_the_win()
     {
-        var h = Start();
+        using var h = Start();
         var hand = h.Game.Hand;
         Assert.Equal(GameplayState.Tutorial, GameHarness.State);
         Assert.True(hand.ActiveSelf);
@@ -53,7 +53,7 @@ public sealed class GuidedLevelTests
     public void A_refused_target_on_the_guided_level_lowers_the_egg_and_selects_nothing()
     {
         int[] level = [0, 0, 2, 2, 0, 0, 1, 1, 0, 0, 0, 0];
-        var h = new GameHarness(levels: [level, .. TestContent.DefaultLevels.Skip(1)], savedLevel: 0).Begin();
+        using var h = new GameHarness(levels: [level, .. TestContent.DefaultLevels.Skip(1)], savedLevel: 0).Begin();
         h.TapTube(1);
         h.RunSeconds(0.25f);
         h.TapTube(0);
@@ -72,7 +72,7 @@ public sealed class GuidedLevelTests
     [InlineData(true)]
     public void A_rebuild_during_a_guided_transfer_leaves_no_transfer_counted_and_the_level_still_winnable(bool replay)
     {
-        var h = Start();
+        using var h = Start();
         h.Pour(1, 0);
         h.RunUntilState(GameplayState.Idle);
         var beforeSecondMove = h.Board;
@@ -121,7 +121,7 @@ public sealed class GuidedLevelTests
     [InlineData(true)]
     public void The_winning_guided_transfer_landing_during_a_slide_leaves_the_slide_in_charge(bool replay)
     {
-        var h = Start();
+        using var h = Start();
         h.Pour(1, 0);
         h.RunUntilState(GameplayState.Idle);
         h.Pour(1, 2);
@@ -164,7 +164,7 @@ public sealed class GuidedLevelTests
     [Fact]
     public void An_extra_tube_granted_after_the_guided_win_leaves_the_won_level_alone()
     {
-        var h = Start();
+        using var h = Start();
         h.Pour(1, 0);
         h.RunUntilState(GameplayState.Idle);
         h.Pour(1, 2);

@@ -26,7 +26,7 @@ public sealed class LevelSetUpTests
     [InlineData(1080, 17, 9, 0.85f, 0.9421875f)]
     public void Tubes_are_laid_out_in_centred_rows_with_clamped_spacing(int width, int tubes, int inUpperRow, float spacing, float lowerSpacing)
     {
-        var h = new GameHarness(width: width, levels: WithLevelAtTwo(EmptyTubes(tubes)), savedLevel: 2);
+        using var h = new GameHarness(width: width, levels: WithLevelAtTwo(EmptyTubes(tubes)), savedLevel: 2);
         var game = h.Game;
         var rowHeights = (game.Gameplay.row0!.LocalPosition.Y, game.Gameplay.row1!.LocalPosition.Y, game.Gameplay.row2!.LocalPosition.Y);
         h.Begin();
@@ -65,7 +65,7 @@ public sealed class LevelSetUpTests
     [Fact]
     public void Ten_tubes_zoom_the_camera_in_and_eleven_keep_its_default_size()
     {
-        var h = new GameHarness(levels: WithLevelAtTwo(EmptyTubes(10), EmptyTubes(11)), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: WithLevelAtTwo(EmptyTubes(10), EmptyTubes(11)), savedLevel: 2).Begin();
         var camera = h.Scene.MainCamera!;
         Assert.Equal(5.9f, camera.OrthographicSize);
         Assert.Equal(6.6375f, CameraController.Width, Tolerance);
@@ -80,7 +80,7 @@ public sealed class LevelSetUpTests
     public void A_granted_extra_tube_is_set_up_empty_and_last_and_can_turn_one_row_into_two()
     {
         int[] fourTubes = [0, 0, 1, 2, 0, 0, 2, 1, 1, 1, 2, 2, 0, 0, 0, 0];
-        var h = new GameHarness(levels: WithLevelAtTwo(fourTubes), savedLevel: 2, addMoreTube: true).Begin();
+        using var h = new GameHarness(levels: WithLevelAtTwo(fourTubes), savedLevel: 2, addMoreTube: true).Begin();
 
         Assert.Equal(5, h.TubeCount);
         Assert.Equal([.. fourTubes, 0, 0, 0, 0], h.Board);
@@ -94,7 +94,7 @@ public sealed class LevelSetUpTests
     {
         int[] big = [0, 1, 2, 3, 1, 2, 3, 1, 0, 0, 2, 3, 1, 2, 3, 1, 0, 0, 0, 0, 2, 3, 1, 2];
         int[] small = [0, 0, 0, 1, 0, 0, 0, 0, 0, 0, 0, 0];
-        var h = new GameHarness(levels: WithLevelAtTwo(big, small), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: WithLevelAtTwo(big, small), savedLevel: 2).Begin();
         Assert.Equal((6, 17), (h.Gameplay.tubeSpawned.Count, h.Gameplay.eggSpawned.Count));
 
         GameHarness.Data.CurrentLevelIndex = 3;
@@ -124,7 +124,7 @@ public sealed class LevelSetUpTests
     public void Eggs_rest_in_their_slots_with_the_lower_eggs_drawn_over_the_upper_ones()
     {
         int[] level = [0, 2, 1, 1, 0, 0, 0, 0, 3, 3, 3, 3];
-        var h = new GameHarness(levels: WithLevelAtTwo(level), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: WithLevelAtTwo(level), savedLevel: 2).Begin();
 
         var tube = h.Tube(0);
         Assert.Equal([0, 2, 1, 1], tube.EggData);
@@ -142,7 +142,7 @@ public sealed class LevelSetUpTests
     [InlineData(2, false, GameplayState.Idle)]
     public void The_pointer_stands_on_the_second_tube_only_on_the_first_level(int level, bool shown, GameplayState state)
     {
-        var h = new GameHarness(levels: [.. TestContent.DefaultLevels], savedLevel: level);
+        using var h = new GameHarness(levels: [.. TestContent.DefaultLevels], savedLevel: level);
         h.RunFrames(1);
 
         Assert.Equal(state, GameHarness.State);
@@ -156,7 +156,7 @@ public sealed class LevelSetUpTests
     [Fact]
     public void ShowTube_hides_every_tube_and_egg_and_shows_them_again_as_they_were()
     {
-        var h = new GameHarness(savedLevel: 2).Begin();
+        using var h = new GameHarness(savedLevel: 2).Begin();
         var shownBefore = h.Tubes.Select(t => t.GameObject).Concat(h.Gameplay.eggSpawned.Select(e => e.GameObject)).ToList();
 
         h.Gameplay.ShowTube(false);
@@ -170,14 +170,14 @@ public sealed class LevelSetUpTests
     [InlineData(-2, 0)]
     public void A_saved_level_index_outside_the_catalogue_sets_up_the_nearest_level_and_says_so(int saved, int expected)
     {
-        var h = new GameHarness(levels: [.. TestContent.DefaultLevels], savedLevel: saved).Begin();
+        using var h = new GameHarness(levels: [.. TestContent.DefaultLevels], savedLevel: saved).Begin();
 
         Assert.Equal(expected, h.Gameplay.currentLevelIndex);
         Assert.Equal(expected, GameHarness.Data.CurrentLevelIndex);
         Assert.Equal(TestContent.DefaultLevels[expected], h.Board);
         Assert.Contains(h.Infos, line => line.Contains($"Level index {saved} is outside", StringComparison.Ordinal));
 
-        var again = new GameHarness(store: h.Store, levels: [.. TestContent.DefaultLevels]).Begin();
+        using var again = new GameHarness(store: h.Store, levels: [.. TestContent.DefaultLevels]).Begin();
         Assert.Equal(expected, again.Gameplay.currentLevelIndex);
         Assert.Empty(again.Errors);
     }
@@ -185,7 +185,7 @@ public sealed class LevelSetUpTests
     [Fact]
     public void The_first_open_event_is_sent_once_per_installation_one_frame_after_the_set_up()
     {
-        var h = new GameHarness();
+        using var h = new GameHarness();
         h.RunFrames(1);
         Assert.Equal(GameplayState.Tutorial, GameHarness.State);
         Assert.Empty(h.Attribution.Events);
@@ -196,7 +196,7 @@ public sealed class LevelSetUpTests
         Assert.True(GameHarness.Data.IsSecondTimesOpenApp);
         Assert.Contains("Awake Gameplay Controller", h.Infos);
 
-        var later = new GameHarness(store: h.Store).Begin();
+        using var later = new GameHarness(store: h.Store).Begin();
         later.RunFrames(10);
         Assert.Empty(later.Attribution.Events);
         Assert.DoesNotContain("First Open App", later.Infos);
@@ -205,7 +205,7 @@ public sealed class LevelSetUpTests
     [Fact]
     public void Waking_asks_for_sixty_frames_a_second_and_one_touch_at_a_time()
     {
-        var h = new GameHarness();
+        using var h = new GameHarness();
         h.Scene.Start();
         Assert.Equal(60, h.Platform.TargetFrameRate);
         Assert.False(h.Platform.MultiTouchEnabled);

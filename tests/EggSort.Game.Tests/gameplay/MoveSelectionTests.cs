@@ -20,7 +20,7 @@ public sealed class MoveSelectionTests
     [Fact]
     public void Tapping_an_empty_tube_with_nothing_selected_does_nothing()
     {
-        var h = TapHarness();
+        using var h = TapHarness();
         h.TapTube(2);
         Assert.Null(h.Gameplay.tubeFall);
         Assert.Equal(GameplayState.Idle, GameHarness.State);
@@ -29,7 +29,7 @@ public sealed class MoveSelectionTests
     [Fact]
     public void A_second_tap_lowers_the_lifted_egg_but_not_while_it_is_still_rising()
     {
-        var h = TapHarness();
+        using var h = TapHarness();
         h.TapTube(0);
         Assert.Same(h.Tube(0), h.Gameplay.tubeFall);
         h.TapTube(0);
@@ -48,7 +48,7 @@ public sealed class MoveSelectionTests
     [Fact]
     public void A_refused_target_that_can_be_lifted_takes_over_the_selection()
     {
-        var h = TapHarness();
+        using var h = TapHarness();
         h.TapTube(0);
         h.RunSeconds(0.2f);
         h.TapTube(1);
@@ -63,7 +63,7 @@ public sealed class MoveSelectionTests
     [Fact]
     public void A_refused_target_whose_egg_is_still_moving_only_lowers_the_selection()
     {
-        var h = TapHarness();
+        using var h = TapHarness();
         h.TapTube(3);
         h.RunSeconds(0.2f);
         h.TapTube(3);
@@ -78,7 +78,7 @@ public sealed class MoveSelectionTests
     [Fact]
     public void Ordering_a_move_records_the_board_before_it_and_holds_Action_until_the_transfer_ends()
     {
-        var h = TapHarness();
+        using var h = TapHarness();
         h.TapTube(0);
         h.TapTube(2);
 
@@ -97,7 +97,7 @@ public sealed class MoveSelectionTests
     [Fact]
     public void Taps_on_either_tube_of_a_running_transfer_are_ignored()
     {
-        var h = TapHarness();
+        using var h = TapHarness();
         h.Pour(0, 2);
         h.TapTube(0);
         h.TapTube(2);
@@ -109,7 +109,7 @@ public sealed class MoveSelectionTests
     public void Two_transfers_in_flight_keep_Action_until_both_end_and_the_win_is_checked_once_after_the_later()
     {
         int[] board = [0, Red, Red, Red, 0, 0, 0, Red, 0, Blue, Blue, Blue, 0, 0, 0, Blue];
-        var h = new GameHarness(levels: WithLevelAtTwo(board, board), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: WithLevelAtTwo(board, board), savedLevel: 2).Begin();
         h.Pour(0, 1);
         h.RunFrames(10);
         h.Pour(2, 3);
@@ -132,7 +132,7 @@ public sealed class MoveSelectionTests
     public void Winning_saves_the_next_index_at_once_and_shows_the_victory_two_seconds_later()
     {
         int[] board = [0, 0, Red, Red, 0, 0, Red, Red];
-        var h = new GameHarness(levels: WithLevelAtTwo(board, board), savedLevel: 2, addMoreTube: true).Begin();
+        using var h = new GameHarness(levels: WithLevelAtTwo(board, board), savedLevel: 2, addMoreTube: true).Begin();
         h.Pour(0, 1);
         h.RunUntilState(GameplayState.GameOver);
         var won = h.Frame;
@@ -161,7 +161,7 @@ public sealed class MoveSelectionTests
     {
         int[] won = [0, 0, 0, 0, Red, Red, Red, Red, 0, 0, Blue, Blue, 0, 0, Blue, Blue];
         var levels = Enumerable.Range(0, 50).Select(_ => won).ToArray();
-        var h = new GameHarness(levels: levels, savedLevel: level, rated: rated).Begin();
+        using var h = new GameHarness(levels: levels, savedLevel: level, rated: rated).Begin();
         h.Pour(2, 3);
         h.RunUntilState(GameplayState.GameOver);
         h.RunSeconds(2.1f);
@@ -174,7 +174,7 @@ public sealed class MoveSelectionTests
     public void Winning_the_last_level_keeps_the_saved_index_on_it()
     {
         int[] board = [0, 0, Red, Red, 0, 0, Red, Red];
-        var h = new GameHarness(levels: WithLevelAtTwo(board), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: WithLevelAtTwo(board), savedLevel: 2).Begin();
         h.Pour(0, 1);
         h.RunUntilState(GameplayState.GameOver);
         Assert.Equal(2, GameHarness.Data.CurrentLevelIndex);

@@ -13,7 +13,7 @@ public sealed class ReplayTests
     [Fact]
     public void Replay_slides_the_board_out_right_and_back_in_from_the_left_and_only_then_takes_taps()
     {
-        var h = new GameHarness(levels: Levels(4), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: Levels(4), savedLevel: 2).Begin();
         var board = h.Game.Board;
         var width = CameraController.Width;
         h.Pour(0, 1);
@@ -44,7 +44,7 @@ public sealed class ReplayTests
     [Fact]
     public void Replay_keeps_the_extra_tube_granted_in_this_level()
     {
-        var h = new GameHarness(levels: Levels(4), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: Levels(4), savedLevel: 2).Begin();
         UndoTests.GrantExtraTube(h);
         h.Gameplay.ReplayGame();
         h.RunUntilState(GameplayState.Idle);
@@ -57,7 +57,7 @@ public sealed class ReplayTests
     [Fact]
     public void The_next_level_after_a_win_comes_in_without_the_extra_tube_and_the_last_level_comes_back_as_itself()
     {
-        var h = new GameHarness(levels: Levels(5), savedLevel: 3).Begin();
+        using var h = new GameHarness(levels: Levels(5), savedLevel: 3).Begin();
         UndoTests.GrantExtraTube(h);
         h.Gameplay.ShowTube(false);
         h.Gameplay.ShowTube(true);
@@ -83,7 +83,7 @@ public sealed class ReplayTests
     [Fact]
     public void Next_level_shows_rows_that_were_hidden()
     {
-        var h = new GameHarness(levels: Levels(4), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: Levels(4), savedLevel: 2).Begin();
         h.Pour(0, 1);
         h.Pour(2, 3);
         h.RunUntilState(GameplayState.GameOver);
@@ -97,7 +97,7 @@ public sealed class ReplayTests
     [Fact]
     public void Replaying_the_first_level_shows_the_pointer_but_ends_idle()
     {
-        var h = new GameHarness(levels: Levels(3), savedLevel: 0).Begin();
+        using var h = new GameHarness(levels: Levels(3), savedLevel: 0).Begin();
         Assert.Equal(GameplayState.Tutorial, GameHarness.State);
         h.Gameplay.ReplayGame();
         h.RunUntilState(GameplayState.Idle);
@@ -112,7 +112,7 @@ public sealed class ReplayTests
     public void The_slide_in_starts_from_minus_the_width_measured_before_the_new_zoom()
     {
         var twelve = new int[48];
-        var h = new GameHarness(levels: [TestContent.DefaultLevels[0], TestContent.DefaultLevels[1], twelve, Board], savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: [TestContent.DefaultLevels[0], TestContent.DefaultLevels[1], twelve, Board], savedLevel: 2).Begin();
         var wide = CameraController.Width;
         GameHarness.Data.CurrentLevelIndex = 3;
         h.Gameplay.ReplayGame();

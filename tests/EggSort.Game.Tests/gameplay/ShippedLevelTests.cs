@@ -12,7 +12,7 @@ public sealed class ShippedLevelTests
     [Fact]
     public void Every_shipped_level_is_won_by_its_stored_solution()
     {
-        var h = new GameHarness();
+        using var h = new GameHarness();
         h.RunFrames(2);
         var levels = GameData.Instance.LevelDatas;
         Assert.NotEmpty(levels);
@@ -64,7 +64,7 @@ public sealed class ShippedLevelTests
     [Fact]
     public void The_first_twenty_levels_are_played_from_set_up_to_the_win_by_taps_alone()
     {
-        var h = new GameHarness().Begin();
+        using var h = new GameHarness().Begin();
         var levels = GameData.Instance.LevelDatas;
         for (var index = 0; index < 20; index++)
         {

@@ -25,7 +25,7 @@ public sealed class TransferTests
         int[] source, int[] receiver, bool vibrate, int[] sourceAfter, int[] receiverAfter, bool celebrated, int vibrations)
     {
         int[] spare = [0, 0, B, G];
-        var h = new GameHarness(levels: WithLevelAtTwo([.. source, .. receiver, .. spare]), savedLevel: 2, vibrate: vibrate).Begin();
+        using var h = new GameHarness(levels: WithLevelAtTwo([.. source, .. receiver, .. spare]), savedLevel: 2, vibrate: vibrate).Begin();
         var from = h.Tube(0);
         var to = h.Tube(1);
         var movingColour = from.TopEggId;
@@ -69,7 +69,7 @@ public sealed class TransferTests
             source[3 - k] = R;
         }
 
-        var h = new GameHarness(levels: WithLevelAtTwo([.. source, 0, 0, 0, 0, 0, 0, G, B]), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: WithLevelAtTwo([.. source, 0, 0, 0, 0, 0, 0, G, B]), savedLevel: 2).Begin();
         var landing = GameData.SoundDatas[SoundType.Egg_Bonce];
         h.Pour(0, 1);
         var start = h.Scene.Time.TimeAsDouble;
@@ -102,7 +102,7 @@ public sealed class TransferTests
     public void A_second_pour_between_two_other_tubes_starts_while_the_first_is_still_running()
     {
         int[] board = [0, 0, R, R, 0, 0, 0, 0, 0, 0, B, B, 0, 0, 0, 0];
-        var h = new GameHarness(levels: WithLevelAtTwo(board), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: WithLevelAtTwo(board), savedLevel: 2).Begin();
         h.Pour(0, 1);
         h.TapTube(2);
         h.TapTube(3);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using EggSort.Engine;
 using EggSort.Levels;
 using EggSort.Sdk;
@@ -15,11 +14,10 @@ namespace EggSort.Game.Tests;
 /// after which the player mostly plays solving moves: the solver's answer for the board as it
 /// stands, played by tapping the two tubes, with random input still mixed in (which may spoil the
 /// plan; it is then worked out again). When the board cannot be won from where it stands the player
-/// restarts the level. While the interface has no buttons of its own, the player calls the panel's
-/// operations the way its buttons would (undo, replay, the extra tube, next level), and only in the
-/// states where those buttons act.
+/// restarts the level. Every button is pressed through the interface, as a player would, so the
+/// panels decide for themselves what a press does in the state at hand.
 /// </remarks>
-internal sealed class Monkey
+internal sealed class Monkey : IDisposable
 {
     private const float Frame = 1f / 60f;
 
@@ -173,7 +171,7 @@ internal sealed class Monkey
     {
         if (GameplayController.GameState == GameplayState.GameOver)
         {
-            if (PanelShown(UiManager.Instance!.victoryPanel) || PanelShown(UiManager.Instance.ratePanel))
+            if (PanelShown(harness.Game.VictoryPanel) || PanelShown(harness.Game.RatePanel))
             {
                 PressNext();
             }
@@ -260,17 +258,8 @@ internal sealed class Monkey
             return;
         }
 
-        var replay = GameplayPanel.Instance?.GameObject.Find("Replay Button")?.GetComponent<UiButton>();
-        if (replay?.Element != null)
-        {
-            Note("button Replay Button");
-            harness.Tap(replay);
-        }
-        else
-        {
-            Note("replay (panel)");
-            Gameplay.ReplayGame();
-        }
+        Note("button Replay Button");
+        harness.Tap(GameHarness.Button(harness.Game.GameplayPanel, "Replay Button"));
     }
 
     private int[] Board()
@@ -291,11 +280,8 @@ internal sealed class Monkey
             return;
         }
 
-        var tube = Gameplay.tubeSpawned[index];
-        var area = tube.GameObject.GetComponent<PressArea>()!;
-        var point = harness.ScreenPointOf(tube.Position + new Vector3(area.Offset, 0));
         Note($"tube {index}");
-        harness.TapScreen(point.X, point.Y);
+        harness.Tap(Gameplay.tubeSpawned[index]);
     }
 
     private void PressSomeButton()
@@ -303,35 +289,6 @@ internal sealed class Monkey
         if (CollectShownButtons(outsideGameplayPanel: false) > 0)
         {
             PressCollected();
-            return;
-        }
-
-        // No buttons in the interface yet: act as the in-level panel's buttons do, in Idle only.
-        if (GameplayController.GameState != GameplayState.Idle)
-        {
-            return;
-        }
-
-        switch (random.Next(3))
-        {
-            case 0:
-                Note("undo (panel)");
-                Gameplay.UndoMove();
-                break;
-            case 1:
-                Note("replay (panel)");
-                Gameplay.ReplayGame();
-                break;
-            default:
-                if (!SaveLoadData.Data.IsAddMoreTube)
-                {
-                    Note("extra tube (panel)");
-                    SaveLoadData.Data.IsAddMoreTube = true;
-                    SaveLoadData.SaveData();
-                    Gameplay.AddMoreTube();
-                }
-
-                break;
         }
     }
 
@@ -340,11 +297,7 @@ internal sealed class Monkey
         if (CollectShownButtons(outsideGameplayPanel: true) > 0)
         {
             PressCollected();
-            return;
         }
-
-        Note("next level (panel)");
-        UiManager.Instance!.NextLevel();
     }
 
     private static bool PanelShown(Component panel) => panel.GameObject.ActiveInHierarchy;
@@ -352,7 +305,7 @@ internal sealed class Monkey
     private int CollectShownButtons(bool outsideGameplayPanel)
     {
         buttons.Clear();
-        var panel = GameplayPanel.Instance?.GameObject;
+        var panel = harness.Game.GameplayPanel.GameObject;
         harness.Scene.Walk(node =>
         {
             if (node.ActiveInHierarchy && node.GetComponent<UiButton>() is { Interactable: true, Element: not null } button
@@ -383,6 +336,8 @@ internal sealed class Monkey
         Note("button " + button.GameObject.Name);
         harness.Tap(button);
     }
+
+    public void Dispose() => harness.Dispose();
 
     private void Note(string what)
     {

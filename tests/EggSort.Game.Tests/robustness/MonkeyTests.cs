@@ -14,7 +14,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         var seed = Setting("EGGSORT_MONKEY_SEED", 4711);
         var frames = Setting("EGGSORT_MONKEY_FRAMES", 200_000);
         var levels = (int)Setting("EGGSORT_MONKEY_LEVELS", 50);
-        var monkey = new Monkey((int)seed);
+        using var monkey = new Monkey((int)seed);
 
         monkey.Run(frames, levels, frameCap: Math.Max(frames, levels * 4000L) * 3);
 

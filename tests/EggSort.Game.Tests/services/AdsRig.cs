@@ -16,8 +16,7 @@ internal sealed class AdsRig : IDisposable
 
     public AdsRig(SdkSettings? settings = null, Action<AdsManager>? configure = null, bool withAnalytics = false)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "eggsort-ads-" + Guid.NewGuid().ToString("N"));
-        Sdks = new StandInSdks(settings ?? SdkSettings.Default, Clock, DataFolder);
+        Sdks = new StandInSdks(settings ?? SdkSettings.Default, Clock, DataFolder.Path);
         var services = Harness.Scene.CreateObject("Services");
         Ads = services.AddComponent<AdsManager>();
         Ads.Ads = Sdks.Ads;
@@ -35,7 +34,7 @@ internal sealed class AdsRig : IDisposable
 
     public ManualSdkScheduler Clock { get; } = new();
 
-    public string DataFolder { get; }
+    public TestFolder DataFolder { get; } = new("ads");
 
     public StandInSdks Sdks { get; }
 
@@ -79,13 +78,7 @@ internal sealed class AdsRig : IDisposable
         return arrivals[hit].Frame;
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(DataFolder))
-        {
-            Directory.Delete(DataFolder, recursive: true);
-        }
-    }
+    public void Dispose() => DataFolder.Dispose();
 
     // Lines logged by the stand-ins' threads while the clock moved: those events meet the game at the coming frame.
     private void NoteArrivals()

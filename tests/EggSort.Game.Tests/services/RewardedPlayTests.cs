@@ -1,6 +1,7 @@
 using System.Text.Json;
 using EggSort.Engine;
 using EggSort.Sdk;
+using EggSort.Testing;
 
 namespace EggSort.Game.Tests;
 
@@ -15,15 +16,9 @@ public sealed class RewardedPlayTests : IDisposable
         [0, 0, 0, 1, 0, 1, 1, 1, 0, 0, 2, 2, 0, 0, 2, 2],
     ];
 
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "eggsort-play-" + Guid.NewGuid().ToString("N"));
+    private readonly TestFolder dataFolder = new("play");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dataFolder))
-        {
-            Directory.Delete(dataFolder, recursive: true);
-        }
-    }
+    public void Dispose() => dataFolder.Dispose();
 
     private GameHarness Playing(IKeyValueStore? store = null, SdkSettings? services = null)
     {
@@ -31,8 +26,6 @@ public sealed class RewardedPlayTests : IDisposable
         h.RunUntil(() => AdsManager.IsRewardVideoAvailable, 600, "the first video to load");
         return h;
     }
-
-    private static void Press(GameHarness h, string button) => h.Press(UiRig.Button(h.Game.GameplayPanel, button));
 
     private static string Countdown(GameHarness h) => h.Game.SponsoredVideo.GameObject.Find("Countdown")!.GetComponent<UiText>()!.Text;
 
@@ -52,12 +45,12 @@ public sealed class RewardedPlayTests : IDisposable
     public void The_extra_tube_is_earned_through_the_sponsored_video_and_slides_in_after_the_grant_is_saved()
     {
         var store = new WatchingStore();
-        var h = Playing(store, SdkSettings.Default);
+        using var h = Playing(store, SdkSettings.Default);
         store.Probe = () => (h.TubeCount * 10) + (GameHarness.Data.IsAddMoreTube ? 1 : 0);
         var overlay = h.Game.SponsoredVideo;
         var panel = h.Game.GameplayPanel;
 
-        Press(h, "More Tube Button");
+        h.Press("More Tube Button");
         Assert.True(overlay.IsShowing);
         Assert.Equal("Reward in 5", Countdown(h));
 
@@ -95,19 +88,19 @@ public sealed class RewardedPlayTests : IDisposable
     [Fact]
     public void Used_up_undos_are_refilled_only_once_the_video_has_run_to_its_reward()
     {
-        var h = Playing(services: UiRig.QuickAds with { AdsVideoLength = TimeSpan.FromSeconds(2) });
+        using var h = Playing(services: GameHarness.QuickAds with { AdsVideoLength = TimeSpan.FromSeconds(2) });
         for (var i = 0; i < 5; i++)
         {
             h.Pour(2, 3);
             h.RunUntilState(GameplayState.Idle);
-            Press(h, "Undo Button");
+            h.Press("Undo Button");
         }
 
         h.Pour(2, 3);
         h.RunUntilState(GameplayState.Idle);
         Assert.Equal(("0", true), (UndoText(h), Marker(h)));
 
-        Press(h, "Undo Button");
+        h.Press("Undo Button");
         Assert.True(h.Game.SponsoredVideo.IsShowing);
         Assert.Equal("Reward in 2", Countdown(h));
         h.RunSeconds(1.5f);
@@ -123,14 +116,14 @@ public sealed class RewardedPlayTests : IDisposable
     [Fact]
     public void While_the_video_shows_the_game_takes_no_input_and_closing_it_early_earns_nothing()
     {
-        var h = Playing(services: UiRig.QuickAds with { AdsVideoLength = TimeSpan.FromSeconds(3) });
+        using var h = Playing(services: GameHarness.QuickAds with { AdsVideoLength = TimeSpan.FromSeconds(3) });
         var overlay = h.Game.SponsoredVideo;
-        Press(h, "More Tube Button");
+        h.Press("More Tube Button");
         Assert.True(overlay.IsShowing);
         var clicks = h.Audio.Played.Count;
 
         h.TapTube(0);
-        Press(h, "Replay Button");
+        h.Press("Replay Button");
         h.Back();
         h.RunFrames(1);
         Assert.Null(h.Gameplay.SelectedTube);
@@ -161,7 +154,7 @@ public sealed class RewardedPlayTests : IDisposable
         var launches = new List<GameHarness>();
         for (var i = 0; i < 2; i++)
         {
-            var launch = new GameHarness(store: store, dataFolder: dataFolder).Begin();
+            using var launch = new GameHarness(store: store, dataFolder: dataFolder).Begin();
             launch.RunSeconds(0.5f);
             launches.Add(launch);
         }
@@ -172,26 +165,26 @@ public sealed class RewardedPlayTests : IDisposable
         var attribution = Outbox(AttributionSdk.OutboxFileName);
         var sent = Assert.Single(attribution);
         Assert.Equal("af_first_open", sent.GetProperty("event").GetString());
-        Assert.Equal(File.ReadAllText(Path.Combine(dataFolder, AttributionSdk.InstallationIdFileName)).Trim(), sent.GetProperty("installationId").GetString());
+        Assert.Equal(File.ReadAllText(Path.Combine(dataFolder.Path, AttributionSdk.InstallationIdFileName)).Trim(), sent.GetProperty("installationId").GetString());
 
         Assert.Equal([AnalyticsSdk.EventAppOpen, AnalyticsSdk.EventAppOpen], Outbox(AnalyticsSdk.OutboxFileName).Select(e => e.GetProperty("event").GetString()));
     }
 
     private List<JsonElement> Outbox(string fileName) =>
-        [.. File.ReadAllLines(Path.Combine(dataFolder, fileName)).Select(line => JsonDocument.Parse(line).RootElement.Clone())];
+        [.. File.ReadAllLines(Path.Combine(dataFolder.Path, fileName)).Select(line => JsonDocument.Parse(line).RootElement.Clone())];
 
     [Fact]
     public void A_tube_earned_after_the_guided_level_was_won_is_not_carried_into_the_next_level()
     {
         // Level index 0 is guided: after its first transfer the state is idle while the second one
         // flies, so the add-tube button works and the win can land while the video plays.
-        var h = new GameHarness(levels: Levels, savedLevel: 0, dataFolder: dataFolder, services: SdkSettings.Default).Begin();
+        using var h = new GameHarness(levels: Levels, savedLevel: 0, dataFolder: dataFolder, services: SdkSettings.Default).Begin();
         h.RunUntil(() => AdsManager.IsRewardVideoAvailable, 600, "the first video to load");
         h.Pour(1, 0);
         h.RunUntilState(GameplayState.Idle);
         h.Pour(1, 2);
 
-        Press(h, "More Tube Button");
+        h.Press("More Tube Button");
         Assert.True(h.Game.SponsoredVideo.IsShowing);
         h.RunUntil(() => !h.Game.SponsoredVideo.IsShowing, 900, "the video to end");
         h.RunFrames(2);

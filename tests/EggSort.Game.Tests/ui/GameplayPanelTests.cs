@@ -12,7 +12,7 @@ public sealed class GameplayPanelTests
         [0, 0, 0, 1, 0, 1, 1, 1, 0, 0, 2, 2, 0, 0, 2, 2],
     ];
 
-    private static UiRig Playing(int level, IKeyValueStore? store = null)
+    private static GameHarness Playing(int level, IKeyValueStore? store = null)
     {
         store ??= new MemoryKeyValueStore();
         if (level > 0)
@@ -20,14 +20,14 @@ public sealed class GameplayPanelTests
             GameHarness.WriteRecord(store, level);
         }
 
-        var rig = new UiRig(store: store, levels: Levels);
-        rig.Frames(2);
+        var rig = new GameHarness(store: store, levels: Levels, services: GameHarness.QuickAds).Wake();
+        rig.RunFrames(2);
         return rig;
     }
 
-    private static string UndoText(UiRig rig) => rig.Game.GameplayPanel.undoMoveText.Text;
+    private static string UndoText(GameHarness rig) => rig.Game.GameplayPanel.undoMoveText.Text;
 
-    private static bool Marker(UiRig rig) => rig.Game.GameplayPanel.undoMoveAds.ActiveSelf;
+    private static bool Marker(GameHarness rig) => rig.Game.GameplayPanel.undoMoveAds.ActiveSelf;
 
     public static TheoryData<string> Situations => ["transfer", "extra tube slide", "replay slide", "won", "tutorial"];
 
@@ -35,7 +35,7 @@ public sealed class GameplayPanelTests
     [MemberData(nameof(Situations))]
     public void Every_button_only_clicks_while_the_game_is_not_idle(string situation)
     {
-        var rig = Playing(situation == "tutorial" ? 0 : 2);
+        using var rig = Playing(situation == "tutorial" ? 0 : 2);
         switch (situation)
         {
             case "transfer":
@@ -43,7 +43,7 @@ public sealed class GameplayPanelTests
                 rig.TapTube(1);
                 break;
             case "extra tube slide":
-                rig.Seconds(0.5f);
+                rig.RunSeconds(0.5f);
                 rig.Press("More Tube Button");
                 rig.RunUntilState(GameplayState.AddMoreTube);
                 break;
@@ -57,16 +57,16 @@ public sealed class GameplayPanelTests
                 break;
         }
 
-        var state = PlayRig.State;
+        var state = GameHarness.State;
         Assert.NotEqual(GameplayState.Idle, state);
         var clicks = rig.Played(SoundType.Button_Click);
         var videos = rig.RewardVideosAsked();
-        var tubes = rig.Gameplay().totalNumberTube;
-        var moves = rig.Gameplay().currentUserMove;
+        var tubes = rig.Gameplay.totalNumberTube;
+        var moves = rig.Gameplay.currentUserMove;
 
         // During the extra tube's slide its button has already given way to the greyed twin.
         var shown = new[] { "Settings Button", "Replay Button", "Undo Button", "More Tube Button" }
-            .Where(name => UiRig.Button(rig.Game.GameplayPanel, name).GameObject.ActiveInHierarchy).ToList();
+            .Where(name => GameHarness.Button(rig.Game.GameplayPanel, name).GameObject.ActiveInHierarchy).ToList();
         Assert.Equal(situation == "extra tube slide" ? 3 : 4, shown.Count);
         foreach (var button in shown)
         {
@@ -74,16 +74,16 @@ public sealed class GameplayPanelTests
         }
 
         Assert.Equal(clicks + shown.Count, rig.Played(SoundType.Button_Click));
-        Assert.Equal(state, PlayRig.State);
-        Assert.False(rig.Shown(rig.Game.SettingPanel));
+        Assert.Equal(state, GameHarness.State);
+        Assert.False(GameHarness.Shown(rig.Game.SettingPanel));
         Assert.Equal(videos, rig.RewardVideosAsked());
-        Assert.Equal((tubes, moves, "5"), (rig.Gameplay().totalNumberTube, rig.Gameplay().currentUserMove, UndoText(rig)));
+        Assert.Equal((tubes, moves, "5"), (rig.Gameplay.totalNumberTube, rig.Gameplay.currentUserMove, UndoText(rig)));
     }
 
     [Fact]
     public void Five_free_undos_then_a_rewarded_video_refills_them_without_taking_a_move_back()
     {
-        var rig = Playing(2);
+        using var rig = Playing(2);
         rig.Press("Undo Button");
         Assert.Equal(("5", false), (UndoText(rig), Marker(rig)));
 
@@ -92,7 +92,7 @@ public sealed class GameplayPanelTests
             rig.Pour(2, 3);
             rig.RunUntilState(GameplayState.Idle);
             rig.Press("Undo Button");
-            Assert.Equal(0, rig.Gameplay().currentUserMove);
+            Assert.Equal(0, rig.Gameplay.currentUserMove);
             Assert.Equal((left.ToString(System.Globalization.CultureInfo.InvariantCulture), left == 0), (UndoText(rig), Marker(rig)));
         }
 
@@ -102,60 +102,60 @@ public sealed class GameplayPanelTests
         Assert.Equal(1, rig.RewardVideosAsked());
         rig.WatchVideo(() => UndoText(rig) == "5");
         Assert.False(Marker(rig));
-        Assert.Equal(1, rig.Gameplay().currentUserMove);
+        Assert.Equal(1, rig.Gameplay.currentUserMove);
 
         rig.Press("Undo Button");
-        Assert.Equal(("4", 0), (UndoText(rig), rig.Gameplay().currentUserMove));
+        Assert.Equal(("4", 0), (UndoText(rig), rig.Gameplay.currentUserMove));
     }
 
     [Fact]
     public void The_tube_grant_is_saved_before_the_tube_is_added_and_outlives_a_restart_and_a_replay()
     {
         var store = new WatchingStore();
-        var rig = Playing(2, store);
-        store.Probe = () => rig.Gameplay().totalNumberTube * 10 + (SaveLoadData.Data.IsAddMoreTube ? 1 : 0);
-        rig.Seconds(0.5f);
+        using var rig = Playing(2, store);
+        store.Probe = () => rig.Gameplay.totalNumberTube * 10 + (SaveLoadData.Data.IsAddMoreTube ? 1 : 0);
+        rig.RunSeconds(0.5f);
 
         rig.Press("More Tube Button");
         Assert.Equal(1, rig.RewardVideosAsked());
         rig.WatchVideo(() => SaveLoadData.Data.IsAddMoreTube);
         Assert.Equal([41], store.SeenAtSave);
-        Assert.Equal(5, rig.Gameplay().totalNumberTube);
+        Assert.Equal(5, rig.Gameplay.totalNumberTube);
         var panel = rig.Game.GameplayPanel;
         Assert.Equal((false, true), (panel.moreTubeButton.ActiveSelf, panel.moreTubeDisableButton.ActiveSelf));
         rig.RunUntilState(GameplayState.Idle);
 
-        var again = new UiRig(store: store, levels: Levels);
-        again.Frames(2);
-        Assert.Equal(5, again.Gameplay().totalNumberTube);
+        using var again = new GameHarness(store: store, levels: Levels, services: GameHarness.QuickAds).Wake();
+        again.RunFrames(2);
+        Assert.Equal(5, again.Gameplay.totalNumberTube);
         Assert.False(again.Game.GameplayPanel.moreTubeButton.ActiveSelf);
         again.Pour(2, 3);
         again.RunUntilState(GameplayState.Idle);
         again.Press("Undo Button");
         again.Press("Replay Button");
         again.RunUntilState(GameplayState.Idle);
-        Assert.Equal((5, "5"), (again.Gameplay().totalNumberTube, UndoText(again)));
+        Assert.Equal((5, "5"), (again.Gameplay.totalNumberTube, UndoText(again)));
         Assert.True(again.Game.GameplayPanel.moreTubeDisableButton.ActiveSelf);
     }
 
     [Fact]
     public void The_back_key_opens_the_settings_only_when_idle_and_without_a_click()
     {
-        var guided = Playing(0);
-        guided.Harness.Back();
-        guided.Frames(1);
-        Assert.False(guided.Shown(guided.Game.SettingPanel));
+        using var guided = Playing(0);
+        guided.Back();
+        guided.RunFrames(1);
+        Assert.False(GameHarness.Shown(guided.Game.SettingPanel));
 
-        var rig = Playing(2);
-        rig.Harness.Back();
-        rig.Frames(1);
-        Assert.True(rig.Shown(rig.Game.SettingPanel));
+        using var rig = Playing(2);
+        rig.Back();
+        rig.RunFrames(1);
+        Assert.True(GameHarness.Shown(rig.Game.SettingPanel));
         Assert.Equal(0, rig.Played(SoundType.Button_Click));
 
-        rig.Seconds(0.1f);
+        rig.RunSeconds(0.1f);
         var scale = rig.Game.SettingPanel.popup.LocalScale.X;
-        rig.Harness.Back();
-        rig.Frames(1);
+        rig.Back();
+        rig.RunFrames(1);
         Assert.True(rig.Game.SettingPanel.popup.LocalScale.X >= scale, "a second back must not restart the entrance");
     }
 
@@ -165,7 +165,7 @@ public sealed class GameplayPanelTests
     [InlineData(2, "LEVEL 3", false, false)]
     public void The_caption_and_hints_follow_the_level(int level, string caption, bool firstHint, bool secondHint)
     {
-        var rig = Playing(level);
+        using var rig = Playing(level);
         var panel = rig.Game.GameplayPanel;
         Assert.Equal(caption, panel.levelText.Text);
         Assert.Equal((firstHint, secondHint), (panel.tutorialTextLevel1.ActiveSelf, panel.tutorialTextLevel2.ActiveSelf));
@@ -183,10 +183,10 @@ public sealed class GameplayPanelTests
     public void The_extra_tube_paid_after_the_player_moved_on_joins_the_board_once_it_is_idle(string after)
     {
         // The reward reaches the panel frames after the video has gone; the player is quicker.
-        var rig = Playing(2);
-        rig.Seconds(0.5f);
+        using var rig = Playing(2);
+        rig.RunSeconds(0.5f);
         rig.Press("More Tube Button");
-        rig.Harness.RunUntil(() => rig.Harness.Infos.Any(l => l.StartsWith("OnRewardVideoRewarded", StringComparison.Ordinal)), 600, "the reward");
+        rig.RunUntil(() => rig.Infos.Any(l => l.StartsWith("OnRewardVideoRewarded", StringComparison.Ordinal)), 600, "the reward");
         if (after == "replay")
         {
             rig.Press("Replay Button");
@@ -198,22 +198,22 @@ public sealed class GameplayPanelTests
         }
 
         var states = new List<(GameplayState State, int InFlight)>();
-        rig.Harness.RunUntil(
+        rig.RunUntil(
             () =>
             {
-                states.Add((PlayRig.State, rig.Gameplay().numberTubeInAction));
-                return PlayRig.State == GameplayState.Idle && rig.Gameplay().totalNumberTube == 5 && rig.Tubes().All(t => !t.GameObject.IsTweening());
+                states.Add((GameHarness.State, rig.Gameplay.numberTubeInAction));
+                return GameHarness.State == GameplayState.Idle && rig.Gameplay.totalNumberTube == 5 && rig.Tubes.All(t => !t.GameObject.IsTweening());
             },
             600,
             "the game to come to rest with the extra tube");
 
         Assert.True(SaveLoadData.Data.IsAddMoreTube);
-        Assert.Equal(after == "replay" ? 0 : 1, rig.Gameplay().currentUserMove);
+        Assert.Equal(after == "replay" ? 0 : 1, rig.Gameplay.currentUserMove);
         // After a replay the set-up brings the tube; after a move the tube slides in once the move has ended.
         Assert.DoesNotContain(states, s => s.State == GameplayState.AddMoreTube && (after == "replay" || s.InFlight > 0));
-        rig.Seconds(1f);
-        Assert.Equal((GameplayState.Idle, 5), (PlayRig.State, rig.Gameplay().totalNumberTube));
-        var rowOf = rig.Tubes().GroupBy(t => t.GameObject.Parent);
+        rig.RunSeconds(1f);
+        Assert.Equal((GameplayState.Idle, 5), (GameHarness.State, rig.Gameplay.totalNumberTube));
+        var rowOf = rig.Tubes.GroupBy(t => t.GameObject.Parent);
         foreach (var row in rowOf)
         {
             var xs = row.Select(t => t.LocalPosition.X).ToList();

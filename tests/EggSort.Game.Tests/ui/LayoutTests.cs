@@ -1,5 +1,6 @@
 using System.Numerics;
 using EggSort.Engine;
+using EggSort.Testing;
 
 namespace EggSort.Game.Tests;
 
@@ -19,8 +20,8 @@ public sealed class LayoutTests
     {
         var store = new MemoryKeyValueStore();
         GameHarness.WriteRecord(store, 1);
-        var rig = new UiRig(width, height, store, [Level(4), Level(tubes)]);
-        rig.Frames(2);
+        using var rig = new GameHarness(width, height, store, [Level(4), Level(tubes)], services: GameHarness.QuickAds).Wake();
+        rig.RunFrames(2);
         var panel = rig.Game.GameplayPanel;
         panel.tutorialTextLevel1.SetActive(true);
         panel.tutorialTextLevel2.SetActive(true);
@@ -29,7 +30,7 @@ public sealed class LayoutTests
         var elements = new List<UiElement>();
         rig.Game.InterfaceCanvas.CollectElements(elements);
         var camera = rig.Scene.MainCamera!;
-        foreach (var tube in rig.Tubes())
+        foreach (var tube in rig.Tubes)
         {
             var area = tube.GameObject.GetComponent<PressArea>()!;
             var centre = tube.Position + new Vector3(area.Offset, 0);
@@ -49,8 +50,9 @@ public sealed class LayoutTests
     [Fact]
     public void Every_interface_sprite_is_in_the_shipped_content()
     {
-        var harness = new EggSort.Testing.Harness(withShippedContent: true);
-        var game = GameScene.Build(harness.Scene);
+        var harness = new Harness(withShippedContent: true);
+        using var headless = new HeadlessGame(harness.Scene);
+        var game = headless.Game;
         var missing = new List<string>();
         harness.Scene.Walk(node =>
         {

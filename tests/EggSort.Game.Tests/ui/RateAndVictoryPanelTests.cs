@@ -4,12 +4,12 @@ namespace EggSort.Game.Tests;
 
 public sealed class RateAndVictoryPanelTests
 {
-    private static UiRig WithRateShown(IKeyValueStore? store = null)
+    private static GameHarness WithRateShown(IKeyValueStore? store = null)
     {
-        var rig = new UiRig(store: store);
-        rig.Frames(2);
+        var rig = new GameHarness(store: store, services: GameHarness.QuickAds).Wake();
+        rig.RunFrames(2);
         rig.Game.Ui.ShowRate();
-        rig.Seconds(0.2f);
+        rig.RunSeconds(0.2f);
         return rig;
     }
 
@@ -17,65 +17,65 @@ public sealed class RateAndVictoryPanelTests
     public void Rate_twice_then_back_opens_the_store_twice_with_the_flag_saved_first_and_leads_to_the_victory()
     {
         var store = new WatchingStore();
-        var rig = WithRateShown(store);
-        store.Probe = () => rig.Harness.Platform.OpenedUrls.Count;
+        using var rig = WithRateShown(store);
+        store.Probe = () => rig.Platform.OpenedUrls.Count;
         var rate = rig.Game.RatePanel;
 
         rig.Press(rate, "Rate Button");
         rig.Press(rate, "Rate Button");
         Assert.True(SaveLoadData.Data.IsRated);
-        Assert.Equal(2, rig.Harness.Platform.OpenedUrls.Count);
+        Assert.Equal(2, rig.Platform.OpenedUrls.Count);
         Assert.Equal([0, 1], store.SeenAtSave);
-        Assert.True(rig.Shown(rate));
+        Assert.True(GameHarness.Shown(rate));
 
         rig.Press(rate, "Back Button");
-        rig.Seconds(0.2f);
-        Assert.False(rig.Shown(rate));
-        Assert.True(rig.Shown(rig.Game.VictoryPanel));
+        rig.RunSeconds(0.2f);
+        Assert.False(GameHarness.Shown(rate));
+        Assert.True(GameHarness.Shown(rig.Game.VictoryPanel));
     }
 
     [Fact]
     public void Back_twice_within_the_exit_shows_the_victory_once()
     {
-        var rig = WithRateShown();
+        using var rig = WithRateShown();
         var rate = rig.Game.RatePanel;
 
         rig.Press(rate, "Back Button");
-        rig.Seconds(0.1f);
+        rig.RunSeconds(0.1f);
         rate.Click_Back();
-        rig.Seconds(0.15f);
-        Assert.True(rig.Shown(rate));
+        rig.RunSeconds(0.15f);
+        Assert.True(GameHarness.Shown(rate));
         Assert.Equal(0, rig.Played(SoundType.Show_Victory));
 
-        rig.Seconds(0.1f);
-        Assert.False(rig.Shown(rate));
-        Assert.True(rig.Shown(rig.Game.VictoryPanel));
+        rig.RunSeconds(0.1f);
+        Assert.False(GameHarness.Shown(rate));
+        Assert.True(GameHarness.Shown(rig.Game.VictoryPanel));
         Assert.Equal(1, rig.Played(SoundType.Show_Victory));
     }
 
     [Fact]
     public void Back_during_the_rate_entrance_shrinks_from_the_scale_reached()
     {
-        var rig = new UiRig();
-        rig.Frames(2);
+        using var rig = new GameHarness(services: GameHarness.QuickAds).Wake();
+        rig.RunFrames(2);
         var rate = rig.Game.RatePanel;
         rig.Game.Ui.ShowRate();
-        rig.Frames(5);
+        rig.RunFrames(5);
         var reached = rate.popup.LocalScale.X;
 
         rate.Click_Back();
-        rig.Frames(1);
+        rig.RunFrames(1);
         Assert.InRange(MathF.Abs(rate.popup.LocalScale.X - reached), 0f, 0.05f);
-        rig.Seconds(0.2f);
-        Assert.True(rig.Shown(rig.Game.VictoryPanel));
+        rig.RunSeconds(0.2f);
+        Assert.True(GameHarness.Shown(rig.Game.VictoryPanel));
         Assert.Equal(1, rig.Played(SoundType.Show_Victory));
     }
 
     [Fact]
     public void Every_victory_pops_in_the_same_way_with_its_fanfare_and_confetti()
     {
-        var rig = new UiRig();
-        rig.Frames(2);
+        using var rig = new GameHarness(services: GameHarness.QuickAds).Wake();
+        rig.RunFrames(2);
         var victory = rig.Game.VictoryPanel;
         for (var round = 1; round <= 2; round++)
         {
@@ -84,37 +84,37 @@ public sealed class RateAndVictoryPanelTests
             Assert.Equal(victory.confettiParticle.BurstCount, victory.confettiParticle.AliveCount);
             Assert.Equal((0.5f, 0.5f), (victory.title.LocalScale.X, victory.nextButton.LocalScale.X));
 
-            rig.Frames(6);
+            rig.RunFrames(6);
             Assert.Equal(victory.title.LocalScale, victory.nextButton.LocalScale);
             Assert.True(victory.title.LocalScale.X > 0.5f);
-            rig.Seconds(0.2f);
+            rig.RunSeconds(0.2f);
             Assert.Equal((1f, 1f), (victory.title.LocalScale.X, victory.nextButton.LocalScale.X));
 
             // Hidden mid-celebration: the next showing starts over.
             rig.Game.Ui.NextLevel();
-            rig.Frames(1);
+            rig.RunFrames(1);
         }
     }
 
     [Fact]
     public void Next_twice_within_the_exit_hands_over_once_when_the_second_exit_ends()
     {
-        var rig = new UiRig();
-        rig.Frames(2);
+        using var rig = new GameHarness(services: GameHarness.QuickAds).Wake();
+        rig.RunFrames(2);
         var victory = rig.Game.VictoryPanel;
         rig.Game.Ui.ShowVictory();
-        rig.Frames(4);
+        rig.RunFrames(4);
         var reached = victory.title.LocalScale.X;
 
         rig.Press(victory, "Next Button");
         Assert.InRange(MathF.Abs(victory.title.LocalScale.X - reached), 0f, 0.08f);
-        rig.Seconds(0.1f);
+        rig.RunSeconds(0.1f);
         victory.Click_NextLevel();
-        rig.Seconds(0.15f);
-        Assert.True(rig.Shown(victory), "the first exit's completion must not run");
+        rig.RunSeconds(0.15f);
+        Assert.True(GameHarness.Shown(victory), "the first exit's completion must not run");
 
-        rig.Seconds(0.06f);
-        Assert.False(rig.Shown(victory));
+        rig.RunSeconds(0.06f);
+        Assert.False(GameHarness.Shown(victory));
         Assert.Equal((0.5f, 0.5f), (victory.title.LocalScale.X, victory.nextButton.LocalScale.X));
         Assert.Equal(2, rig.Played(SoundType.Button_Click));
     }

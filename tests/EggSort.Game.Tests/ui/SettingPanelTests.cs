@@ -7,16 +7,16 @@ public sealed class SettingPanelTests
 {
     private const float PopupSeconds = 0.2f;
 
-    private static UiRig OpenSettings(IKeyValueStore? store = null)
+    private static GameHarness OpenSettings(IKeyValueStore? store = null)
     {
-        var rig = new UiRig(store: store);
-        rig.Frames(2);
+        var rig = new GameHarness(store: store, services: GameHarness.QuickAds).Wake();
+        rig.RunFrames(2);
         rig.Game.Ui.ShowSetting();
-        rig.Seconds(PopupSeconds);
+        rig.RunSeconds(PopupSeconds);
         return rig;
     }
 
-    private static bool SoundLevelsAre(UiRig rig, float decibels) =>
+    private static bool SoundLevelsAre(GameHarness rig, float decibels) =>
         rig.Scene.Audio.Mixer.GetFloat(Constants.SETTING_SOUND_EFFECT_VOLUME, out var effects) && effects == decibels
         && rig.Scene.Audio.Mixer.GetFloat(Constants.SETTING_MUSIC_VOLUME, out var music) && music == decibels;
 
@@ -27,7 +27,7 @@ public sealed class SettingPanelTests
     [InlineData(true, false)]
     public void The_sound_button_sets_both_flags_and_both_levels_and_shows_its_new_look(bool soundOn, bool musicOn)
     {
-        var rig = OpenSettings();
+        using var rig = OpenSettings();
         (SaveLoadData.Data.IsSoundOn, SaveLoadData.Data.IsMusicOn) = (soundOn, musicOn);
         var panel = rig.Game.SettingPanel;
 
@@ -43,15 +43,15 @@ public sealed class SettingPanelTests
     public void Sound_off_is_heard_clicking_once_then_persists_across_a_restart_on_the_same_store()
     {
         var store = new MemoryKeyValueStore();
-        var rig = OpenSettings(store);
+        using var rig = OpenSettings(store);
         Assert.True(SoundLevelsAre(rig, 0f));
 
         rig.Press(rig.Game.SettingPanel, "Sound On");
-        var click = Assert.Single(rig.Harness.Audio.Played, p => p.Clip == GameData.SoundDatas[SoundType.Button_Click].Name);
+        var click = Assert.Single(rig.Audio.Played, p => p.Clip == GameData.SoundDatas[SoundType.Button_Click].Name);
         Assert.Equal(1f, click.Gain);
 
-        var again = new UiRig(store: store);
-        again.Frames(1);
+        using var again = new GameHarness(store: store, services: GameHarness.QuickAds).Wake();
+        again.RunFrames(1);
         Assert.False(SaveLoadData.Data.IsSoundOn);
         Assert.True(SoundLevelsAre(again, -80f));
         Assert.True(again.Game.SettingPanel.soundButtonOff.ActiveSelf);
@@ -62,7 +62,7 @@ public sealed class SettingPanelTests
     public void Vibration_switches_with_its_look_and_persists()
     {
         var store = new MemoryKeyValueStore();
-        var rig = OpenSettings(store);
+        using var rig = OpenSettings(store);
         var panel = rig.Game.SettingPanel;
         Assert.False(SaveLoadData.Data.IsVibrateOn);
 
@@ -70,13 +70,13 @@ public sealed class SettingPanelTests
         Assert.True(SaveLoadData.Data.IsVibrateOn);
         Assert.Equal((true, false), (panel.vibrateButtonOn.ActiveSelf, panel.vibrateButtonOff.ActiveSelf));
 
-        var again = new UiRig(store: store);
+        using var again = new GameHarness(store: store, services: GameHarness.QuickAds).Wake();
         Assert.True(SaveLoadData.Data.IsVibrateOn);
         Assert.True(again.Game.SettingPanel.vibrateButtonOn.ActiveSelf);
         Assert.False(again.Game.SettingPanel.vibrateButtonOff.ActiveSelf);
 
         again.Game.Ui.ShowSetting();
-        again.Seconds(PopupSeconds);
+        again.RunSeconds(PopupSeconds);
         again.Press(again.Game.SettingPanel, "Vibrate On");
         Assert.False(SaveLoadData.Data.IsVibrateOn);
     }
@@ -85,27 +85,27 @@ public sealed class SettingPanelTests
     public void Rate_is_saved_before_the_store_page_opens_and_the_popup_stays()
     {
         var store = new WatchingStore();
-        var rig = OpenSettings(store);
-        store.Probe = () => rig.Harness.Platform.OpenedUrls.Count;
+        using var rig = OpenSettings(store);
+        store.Probe = () => rig.Platform.OpenedUrls.Count;
 
         rig.Press(rig.Game.SettingPanel, "Rate Button");
 
-        Assert.Equal(Constants.APP_LINK, Assert.Single(rig.Harness.Platform.OpenedUrls).ToString());
+        Assert.Equal(Constants.APP_LINK, Assert.Single(rig.Platform.OpenedUrls).ToString());
         Assert.True(SaveLoadData.Data.IsRated);
         Assert.Contains(0, store.SeenAtSave);
-        Assert.True(rig.Shown(rig.Game.SettingPanel));
+        Assert.True(GameHarness.Shown(rig.Game.SettingPanel));
     }
 
     [Fact]
     public void Policy_opens_the_policy_page_and_saves_nothing()
     {
         var store = new MemoryKeyValueStore();
-        var rig = OpenSettings(store);
+        using var rig = OpenSettings(store);
         var saves = store.SaveCount;
 
         rig.Press(rig.Game.SettingPanel, "Policy Button");
 
-        Assert.Equal(Constants.POLICY_LINK, Assert.Single(rig.Harness.Platform.OpenedUrls).ToString());
+        Assert.Equal(Constants.POLICY_LINK, Assert.Single(rig.Platform.OpenedUrls).ToString());
         Assert.Equal(saves, store.SaveCount);
         Assert.Equal(1, rig.Played(SoundType.Button_Click));
     }
@@ -113,43 +113,43 @@ public sealed class SettingPanelTests
     [Fact]
     public void Back_twice_within_the_exit_closes_once_when_the_second_exit_ends()
     {
-        var rig = OpenSettings();
+        using var rig = OpenSettings();
         var panel = rig.Game.SettingPanel;
 
         rig.Press(panel, "Back Button");
-        rig.Seconds(0.1f);
+        rig.RunSeconds(0.1f);
         var halfway = panel.popup.LocalScale.X;
         Assert.InRange(halfway, 0.5f, 1.2f);
         rig.Game.SettingPanel.Click_BackToGameplay();
-        rig.Frames(1);
+        rig.RunFrames(1);
         Assert.InRange(MathF.Abs(panel.popup.LocalScale.X - halfway), 0f, 0.05f);
 
-        rig.Seconds(0.15f);
-        Assert.True(rig.Shown(panel), "the first exit's completion must not close the popup");
-        rig.Seconds(0.06f);
-        Assert.False(rig.Shown(panel));
+        rig.RunSeconds(0.15f);
+        Assert.True(GameHarness.Shown(panel), "the first exit's completion must not close the popup");
+        rig.RunSeconds(0.06f);
+        Assert.False(GameHarness.Shown(panel));
         Assert.Equal(0.5f, panel.popup.LocalScale.X, 4);
     }
 
     [Fact]
     public void Back_during_the_entrance_shrinks_from_where_it_got_and_reopening_starts_from_half_size()
     {
-        var rig = new UiRig();
-        rig.Frames(2);
+        using var rig = new GameHarness(services: GameHarness.QuickAds).Wake();
+        rig.RunFrames(2);
         var panel = rig.Game.SettingPanel;
         rig.Game.Ui.ShowSetting();
-        rig.Frames(4);
+        rig.RunFrames(4);
         var reached = panel.popup.LocalScale.X;
 
         panel.Click_BackToGameplay();
-        rig.Frames(1);
+        rig.RunFrames(1);
         Assert.InRange(MathF.Abs(panel.popup.LocalScale.X - reached), 0f, 0.05f);
-        rig.Seconds(0.2f);
-        Assert.False(rig.Shown(panel));
+        rig.RunSeconds(0.2f);
+        Assert.False(GameHarness.Shown(panel));
 
         rig.Game.Ui.ShowSetting();
         Assert.Equal(0.5f, panel.popup.LocalScale.X);
-        rig.Seconds(0.2f);
+        rig.RunSeconds(0.2f);
         Assert.Equal(1f, panel.popup.LocalScale.X, 4);
     }
 }

@@ -12,13 +12,13 @@ public sealed class UiManagerTests
     [InlineData(1080, 2340, 1f)]
     public void The_screen_scale_is_the_larger_ratio_and_is_logged_on_the_second_frame(int width, int height, float expected)
     {
-        var rig = new UiRig(width, height);
-        rig.Frames(1);
+        using var rig = new GameHarness(width, height, services: GameHarness.QuickAds).Wake();
+        rig.RunFrames(1);
         Assert.Equal(0f, rig.Game.Ui.sizeScale);
 
-        rig.Frames(1);
+        rig.RunFrames(1);
         Assert.Equal(expected, rig.Game.Ui.sizeScale);
-        Assert.Contains($"screenWidth: {width} \nscreenHeight: {height} \nsizeScale: {expected}", rig.Harness.Infos);
+        Assert.Contains($"screenWidth: {width} \nscreenHeight: {height} \nsizeScale: {expected}", rig.Infos);
     }
 
     [Fact]
@@ -59,9 +59,9 @@ public sealed class UiManagerTests
     [MemberData(nameof(Switches))]
     public void The_panel_switches_show_and_hide_exactly_their_panels(string[] calls, bool setting, bool rate, bool victory)
     {
-        var rig = new UiRig();
-        rig.Frames(2);
-        Assert.Contains("Awake Ui Manager", rig.Harness.Infos);
+        using var rig = new GameHarness(services: GameHarness.QuickAds).Wake();
+        rig.RunFrames(2);
+        Assert.Contains("Awake Ui Manager", rig.Infos);
         var ui = rig.Game.Ui;
         foreach (var call in calls)
         {
@@ -76,25 +76,25 @@ public sealed class UiManagerTests
             act();
         }
 
-        Assert.True(rig.Shown(rig.Game.GameplayPanel));
-        Assert.Equal((setting, rate, victory), (rig.Shown(rig.Game.SettingPanel), rig.Shown(rig.Game.RatePanel), rig.Shown(rig.Game.VictoryPanel)));
+        Assert.True(GameHarness.Shown(rig.Game.GameplayPanel));
+        Assert.Equal((setting, rate, victory), (GameHarness.Shown(rig.Game.SettingPanel), GameHarness.Shown(rig.Game.RatePanel), GameHarness.Shown(rig.Game.VictoryPanel)));
     }
 
     [Fact]
     public void Showing_the_open_settings_again_does_not_restart_its_entrance()
     {
-        var rig = new UiRig();
-        rig.Frames(2);
+        using var rig = new GameHarness(services: GameHarness.QuickAds).Wake();
+        rig.RunFrames(2);
         var popup = rig.Game.SettingPanel.popup;
         rig.Game.Ui.ShowSetting();
         Assert.Equal(0.5f, popup.LocalScale.X);
-        rig.Frames(6);
+        rig.RunFrames(6);
         var partWay = popup.LocalScale.X;
         Assert.True(partWay > 0.5f);
 
         rig.Game.Ui.ShowSetting();
         Assert.Equal(partWay, popup.LocalScale.X);
-        rig.Seconds(0.2f);
+        rig.RunSeconds(0.2f);
         Assert.Equal(1f, popup.LocalScale.X, 4);
     }
 }

@@ -8,29 +8,29 @@ public sealed class VictoryFlowTests
     public void The_first_level_is_played_through_the_guided_taps_into_the_second()
     {
         // The game's own first level, from a fresh store.
-        var rig = new UiRig();
-        rig.Frames(1);
-        Assert.Equal(GameplayState.Tutorial, PlayRig.State);
+        using var rig = new GameHarness(services: GameHarness.QuickAds).Wake();
+        rig.RunFrames(1);
+        Assert.Equal(GameplayState.Tutorial, GameHarness.State);
 
         rig.TapTube(1);
         rig.TapTube(0);
-        rig.Harness.RunUntil(() => rig.Tube(1).canClick && rig.Tube(1).IsCanMoveUpDown(), 600, "the first guided move to end");
+        rig.RunUntil(() => rig.Tube(1).canClick && rig.Tube(1).IsCanMoveUpDown(), 600, "the first guided move to end");
         rig.TapTube(1);
         rig.TapTube(2);
         rig.RunUntilState(GameplayState.GameOver);
         Assert.Equal(1, SaveLoadData.Data.CurrentLevelIndex);
 
-        rig.Seconds(1.95f);
-        Assert.False(rig.Shown(rig.Game.VictoryPanel));
-        rig.Seconds(0.05f);
-        Assert.True(rig.Shown(rig.Game.VictoryPanel));
+        rig.RunSeconds(1.95f);
+        Assert.False(GameHarness.Shown(rig.Game.VictoryPanel));
+        rig.RunSeconds(0.05f);
+        Assert.True(GameHarness.Shown(rig.Game.VictoryPanel));
         Assert.Equal(1, rig.Played(SoundType.Show_Victory));
 
-        rig.Seconds(0.2f);
+        rig.RunSeconds(0.2f);
         rig.Press(rig.Game.VictoryPanel, "Next Button");
         rig.RunUntilState(GameplayState.Idle);
-        Assert.False(rig.Shown(rig.Game.VictoryPanel));
-        Assert.Equal(1, rig.Gameplay().currentLevelIndex);
+        Assert.False(GameHarness.Shown(rig.Game.VictoryPanel));
+        Assert.Equal(1, rig.Gameplay.currentLevelIndex);
         Assert.Equal("LEVEL 2", rig.Game.GameplayPanel.levelText.Text);
         Assert.True(rig.Game.GameplayPanel.tutorialTextLevel2.ActiveSelf);
     }
@@ -39,15 +39,15 @@ public sealed class VictoryFlowTests
     private static readonly int[][] ManyLevels =
         [TinyContent.DefaultLevels[0], .. Enumerable.Range(1, 90).Select(_ => new[] { 0, 0, 0, 1, 0, 1, 1, 1 })];
 
-    private static UiRig WinLevel(int level, bool rated = false, IKeyValueStore? store = null)
+    private static GameHarness WinLevel(int level, bool rated = false, IKeyValueStore? store = null)
     {
         store ??= new MemoryKeyValueStore();
         GameHarness.WriteRecord(store, level, rated: rated);
-        var rig = new UiRig(store: store, levels: ManyLevels);
-        rig.Frames(2);
+        var rig = new GameHarness(store: store, levels: ManyLevels, services: GameHarness.QuickAds).Wake();
+        rig.RunFrames(2);
         rig.Pour(0, 1);
         rig.RunUntilState(GameplayState.GameOver);
-        rig.Seconds(2.05f);
+        rig.RunSeconds(2.05f);
         return rig;
     }
 
@@ -61,22 +61,22 @@ public sealed class VictoryFlowTests
     [InlineData(4, true, false)]
     public void The_rate_prompt_comes_instead_of_the_victory_on_its_levels_until_rated(int won, bool rated, bool prompt)
     {
-        var rig = WinLevel(won, rated);
+        using var rig = WinLevel(won, rated);
         Assert.Equal(won + 1, SaveLoadData.Data.CurrentLevelIndex);
-        Assert.Equal((prompt, !prompt), (rig.Shown(rig.Game.RatePanel), rig.Shown(rig.Game.VictoryPanel)));
+        Assert.Equal((prompt, !prompt), (GameHarness.Shown(rig.Game.RatePanel), GameHarness.Shown(rig.Game.VictoryPanel)));
     }
 
     [Fact]
     public void Rating_from_the_prompt_leads_on_through_the_victory_and_ends_the_prompts_for_good()
     {
         var store = new MemoryKeyValueStore();
-        var rig = WinLevel(4, store: store);
-        rig.Seconds(0.2f);
+        using var rig = WinLevel(4, store: store);
+        rig.RunSeconds(0.2f);
         rig.Press(rig.Game.RatePanel, "Rate Button");
-        Assert.Single(rig.Harness.Platform.OpenedUrls);
+        Assert.Single(rig.Platform.OpenedUrls);
         rig.Press(rig.Game.RatePanel, "Back Button");
-        rig.Seconds(0.25f);
-        Assert.True(rig.Shown(rig.Game.VictoryPanel));
+        rig.RunSeconds(0.25f);
+        Assert.True(GameHarness.Shown(rig.Game.VictoryPanel));
         rig.Press(rig.Game.VictoryPanel, "Next Button");
         rig.RunUntilState(GameplayState.Idle);
         Assert.Equal("LEVEL 6", rig.Game.GameplayPanel.levelText.Text);
@@ -88,9 +88,9 @@ public sealed class VictoryFlowTests
         rig.RunUntilState(GameplayState.Idle);
         rig.Pour(0, 1);
         rig.RunUntilState(GameplayState.GameOver);
-        rig.Seconds(2.05f);
+        rig.RunSeconds(2.05f);
         Assert.Equal(45, SaveLoadData.Data.CurrentLevelIndex);
-        Assert.False(rig.Shown(rig.Game.RatePanel));
-        Assert.True(rig.Shown(rig.Game.VictoryPanel));
+        Assert.False(GameHarness.Shown(rig.Game.RatePanel));
+        Assert.True(GameHarness.Shown(rig.Game.VictoryPanel));
     }
 }

@@ -1,0 +1,29 @@
+using EggSort.Engine;
+using EggSort.Game;
+using EggSort.Sdk;
+
+namespace EggSort.Testing;
+
+/// <summary>
+/// The whole game built on a test's scene with stand-in services whose clock only moves when the
+/// caller advances <see cref="Scheduler"/>. Their outboxes go to a test folder: its own, removed
+/// when this is disposed, or one the caller owns (to see what a second launch finds there).
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    private readonly TestFolder? ownFolder;
+
+    public HeadlessGame(Scene scene, SdkSettings? settings = null, TestFolder? dataFolder = null)
+    {
+        DataFolder = dataFolder ?? (ownFolder = new TestFolder("headless"));
+        Game = GameScene.Build(scene, new StandInSdks(settings ?? SdkSettings.Default, Scheduler, DataFolder.Path));
+    }
+
+    public GameScene Game { get; }
+
+    public ManualSdkScheduler Scheduler { get; } = new();
+
+    public TestFolder DataFolder { get; }
+
+    public void Dispose() => ownFolder?.Dispose();
+}
