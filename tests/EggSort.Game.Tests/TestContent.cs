@@ -36,6 +36,9 @@ internal static class TestContent
         [1, 2, 3, 1, 2, 3, 1, 2, 3, 1, 2, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0],
     ];
 
+    /// <summary>The two default levels first, so a test's own levels start at index 2 (no guided mode).</summary>
+    public static int[][] WithLevelAtTwo(params int[][] levels) => [DefaultLevels[0], DefaultLevels[1], .. levels];
+
     public static void Install(FakePlatform platform, IReadOnlyList<int[]>? levels)
     {
         if (ShippedFolder == null)

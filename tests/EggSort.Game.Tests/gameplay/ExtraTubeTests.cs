@@ -4,8 +4,6 @@ public sealed class ExtraTubeTests
 {
     private const float Tolerance = 1e-3f;
 
-    private static int[][] WithLevelAtTwo(params int[][] levels) => [TestContent.DefaultLevels[0], TestContent.DefaultLevels[1], .. levels];
-
     private static int[] Tubes(int count)
     {
         var ids = new int[4 * count];
@@ -25,7 +23,7 @@ public sealed class ExtraTubeTests
     [InlineData(1080, 10, 5, 1.25625f, 6.7f)]
     public void The_extra_tube_glides_in_from_the_right_and_its_row_slides_to_the_new_spacing(int width, int tubes, int firstInRow, float spacing, float cameraSize)
     {
-        using var h = new GameHarness(width: width, levels: WithLevelAtTwo(Tubes(tubes)), savedLevel: 2).Begin();
+        using var h = new GameHarness(width: width, levels: TestContent.WithLevelAtTwo(Tubes(tubes)), savedLevel: 2).Begin();
         var gameplay = h.Gameplay;
         var row = tubes <= 4 ? gameplay.row0! : gameplay.row2!;
         var upperRow = tubes <= 4 ? [] : Enumerable.Range(0, firstInRow).Select(i => h.Tube(i).Position).ToList();
@@ -63,7 +61,7 @@ public sealed class ExtraTubeTests
     [Fact]
     public void A_selection_is_given_up_when_the_extra_tube_comes()
     {
-        using var h = new GameHarness(levels: WithLevelAtTwo(Tubes(3)), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(Tubes(3)), savedLevel: 2).Begin();
         h.TapTube(1);
         h.RunSeconds(0.25f);
         var egg = h.Tube(1).EggsInTube[0];

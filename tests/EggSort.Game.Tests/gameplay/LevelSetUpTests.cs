@@ -6,9 +6,6 @@ public sealed class LevelSetUpTests
 {
     private const float Tolerance = 1e-4f;
 
-    /// <summary>The two levels every catalogue here starts with, so the level under test sits at index 2 (no guided mode).</summary>
-    private static int[][] WithLevelAtTwo(params int[][] levels) => [TestContent.DefaultLevels[0], TestContent.DefaultLevels[1], .. levels];
-
     private static int[] EmptyTubes(int count) => new int[4 * count];
 
     // Screen 1080 x 1920 (the reference aspect) zooms in to a width of 6.6375 up to 10 tubes and
@@ -26,7 +23,7 @@ public sealed class LevelSetUpTests
     [InlineData(1080, 17, 9, 0.85f, 0.9421875f)]
     public void Tubes_are_laid_out_in_centred_rows_with_clamped_spacing(int width, int tubes, int inUpperRow, float spacing, float lowerSpacing)
     {
-        using var h = new GameHarness(width: width, levels: WithLevelAtTwo(EmptyTubes(tubes)), savedLevel: 2);
+        using var h = new GameHarness(width: width, levels: TestContent.WithLevelAtTwo(EmptyTubes(tubes)), savedLevel: 2);
         var game = h.Game;
         var rowHeights = (game.Gameplay.row0!.LocalPosition.Y, game.Gameplay.row1!.LocalPosition.Y, game.Gameplay.row2!.LocalPosition.Y);
         h.Begin();
@@ -65,7 +62,7 @@ public sealed class LevelSetUpTests
     [Fact]
     public void Ten_tubes_zoom_the_camera_in_and_eleven_keep_its_default_size()
     {
-        using var h = new GameHarness(levels: WithLevelAtTwo(EmptyTubes(10), EmptyTubes(11)), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(EmptyTubes(10), EmptyTubes(11)), savedLevel: 2).Begin();
         var camera = h.Scene.MainCamera!;
         Assert.Equal(5.9f, camera.OrthographicSize);
         Assert.Equal(6.6375f, CameraController.Width, Tolerance);
@@ -80,7 +77,7 @@ public sealed class LevelSetUpTests
     public void A_granted_extra_tube_is_set_up_empty_and_last_and_can_turn_one_row_into_two()
     {
         int[] fourTubes = [0, 0, 1, 2, 0, 0, 2, 1, 1, 1, 2, 2, 0, 0, 0, 0];
-        using var h = new GameHarness(levels: WithLevelAtTwo(fourTubes), savedLevel: 2, addMoreTube: true).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(fourTubes), savedLevel: 2, addMoreTube: true).Begin();
 
         Assert.Equal(5, h.TubeCount);
         Assert.Equal([.. fourTubes, 0, 0, 0, 0], h.Board);
@@ -94,7 +91,7 @@ public sealed class LevelSetUpTests
     {
         int[] big = [0, 1, 2, 3, 1, 2, 3, 1, 0, 0, 2, 3, 1, 2, 3, 1, 0, 0, 0, 0, 2, 3, 1, 2];
         int[] small = [0, 0, 0, 1, 0, 0, 0, 0, 0, 0, 0, 0];
-        using var h = new GameHarness(levels: WithLevelAtTwo(big, small), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(big, small), savedLevel: 2).Begin();
         Assert.Equal((6, 17), (h.Gameplay.tubeSpawned.Count, h.Gameplay.eggSpawned.Count));
 
         GameHarness.Data.CurrentLevelIndex = 3;
@@ -124,7 +121,7 @@ public sealed class LevelSetUpTests
     public void Eggs_rest_in_their_slots_with_the_lower_eggs_drawn_over_the_upper_ones()
     {
         int[] level = [0, 2, 1, 1, 0, 0, 0, 0, 3, 3, 3, 3];
-        using var h = new GameHarness(levels: WithLevelAtTwo(level), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(level), savedLevel: 2).Begin();
 
         var tube = h.Tube(0);
         Assert.Equal([0, 2, 1, 1], tube.EggData);

@@ -7,12 +7,10 @@ public sealed class MoveSelectionTests
     private const int Red = 1;
     private const int Blue = 2;
 
-    private static int[][] WithLevelAtTwo(params int[][] levels) => [TestContent.DefaultLevels[0], TestContent.DefaultLevels[1], .. levels];
-
     // 0: red over blue   1: blue over red   2: empty   3: full of mixed colours, blue on top
     private static readonly int[] TapBoard = [0, 0, Red, Blue, 0, 0, Blue, Red, 0, 0, 0, 0, Blue, Red, Blue, Red];
 
-    private static GameHarness TapHarness() => new GameHarness(levels: WithLevelAtTwo(TapBoard), savedLevel: 2).Begin();
+    private static GameHarness TapHarness() => new GameHarness(levels: TestContent.WithLevelAtTwo(TapBoard), savedLevel: 2).Begin();
 
     private static bool IsLifted(GameHarness h, int tube) =>
         Vector3.Distance(h.Tube(tube).EggsInTube[0].Position, h.Tube(tube).TopTubePosition) < 1e-4f;
@@ -109,7 +107,7 @@ public sealed class MoveSelectionTests
     public void Two_transfers_in_flight_keep_Action_until_both_end_and_the_win_is_checked_once_after_the_later()
     {
         int[] board = [0, Red, Red, Red, 0, 0, 0, Red, 0, Blue, Blue, Blue, 0, 0, 0, Blue];
-        using var h = new GameHarness(levels: WithLevelAtTwo(board, board), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(board, board), savedLevel: 2).Begin();
         h.Pour(0, 1);
         h.RunFrames(10);
         h.Pour(2, 3);
@@ -132,7 +130,7 @@ public sealed class MoveSelectionTests
     public void Winning_saves_the_next_index_at_once_and_shows_the_victory_two_seconds_later()
     {
         int[] board = [0, 0, Red, Red, 0, 0, Red, Red];
-        using var h = new GameHarness(levels: WithLevelAtTwo(board, board), savedLevel: 2, addMoreTube: true).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(board, board), savedLevel: 2, addMoreTube: true).Begin();
         h.Pour(0, 1);
         h.RunUntilState(GameplayState.GameOver);
         var won = h.Frame;
@@ -174,7 +172,7 @@ public sealed class MoveSelectionTests
     public void Winning_the_last_level_keeps_the_saved_index_on_it()
     {
         int[] board = [0, 0, Red, Red, 0, 0, Red, Red];
-        using var h = new GameHarness(levels: WithLevelAtTwo(board), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(board), savedLevel: 2).Begin();
         h.Pour(0, 1);
         h.RunUntilState(GameplayState.GameOver);
         Assert.Equal(2, GameHarness.Data.CurrentLevelIndex);

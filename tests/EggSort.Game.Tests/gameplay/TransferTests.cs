@@ -6,8 +6,6 @@ public sealed class TransferTests
     private const int B = 2;
     private const int G = 3;
 
-    private static int[][] WithLevelAtTwo(params int[][] levels) => [TestContent.DefaultLevels[0], TestContent.DefaultLevels[1], .. levels];
-
     public static TheoryData<int[], int[], bool, int[], int[], bool, int> Transfers => new()
     {
         // source (top first), receiver, vibration on -> source after, receiver after, celebrated, vibrations
@@ -25,7 +23,7 @@ public sealed class TransferTests
         int[] source, int[] receiver, bool vibrate, int[] sourceAfter, int[] receiverAfter, bool celebrated, int vibrations)
     {
         int[] spare = [0, 0, B, G];
-        using var h = new GameHarness(levels: WithLevelAtTwo([.. source, .. receiver, .. spare]), savedLevel: 2, vibrate: vibrate).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo([.. source, .. receiver, .. spare]), savedLevel: 2, vibrate: vibrate).Begin();
         var from = h.Tube(0);
         var to = h.Tube(1);
         var movingColour = from.TopEggId;
@@ -69,7 +67,7 @@ public sealed class TransferTests
             source[3 - k] = R;
         }
 
-        using var h = new GameHarness(levels: WithLevelAtTwo([.. source, 0, 0, 0, 0, 0, 0, G, B]), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo([.. source, 0, 0, 0, 0, 0, 0, G, B]), savedLevel: 2).Begin();
         var landing = GameData.SoundDatas[SoundType.Egg_Bonce];
         h.Pour(0, 1);
         var start = h.Scene.Time.TimeAsDouble;
@@ -102,7 +100,7 @@ public sealed class TransferTests
     public void A_second_pour_between_two_other_tubes_starts_while_the_first_is_still_running()
     {
         int[] board = [0, 0, R, R, 0, 0, 0, 0, 0, 0, B, B, 0, 0, 0, 0];
-        using var h = new GameHarness(levels: WithLevelAtTwo(board), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(board), savedLevel: 2).Begin();
         h.Pour(0, 1);
         h.TapTube(2);
         h.TapTube(3);

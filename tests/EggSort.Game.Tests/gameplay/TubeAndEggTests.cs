@@ -6,8 +6,6 @@ public sealed class TubeAndEggTests
 {
     private const float Tolerance = 1e-4f;
 
-    private static int[][] WithLevelAtTwo(params int[][] levels) => [TestContent.DefaultLevels[0], TestContent.DefaultLevels[1], .. levels];
-
     // Tube 0 empty, 1 full of colour 1, 2 three of colour 1, 3 colours 2 2 1 3 (top first), 4 three of colour 2.
     private static readonly int[] RuleBoard = [0, 0, 0, 0, 1, 1, 1, 1, 0, 1, 1, 1, 2, 2, 1, 3, 0, 2, 2, 2];
 
@@ -19,7 +17,7 @@ public sealed class TubeAndEggTests
     [InlineData(4, 2, 3, false, true)]
     public void A_tube_answers_for_its_contents(int index, int topEggId, int runAtTop, bool isDone, bool canMove)
     {
-        using var h = new GameHarness(levels: WithLevelAtTwo(RuleBoard), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(RuleBoard), savedLevel: 2).Begin();
         var tube = h.Tube(index);
 
         Assert.Equal(topEggId, tube.TopEggId);
@@ -39,7 +37,7 @@ public sealed class TubeAndEggTests
     [InlineData(2, 4, false)]
     public void A_tube_receives_only_its_own_colour_with_room_left_or_anything_when_empty(int receiver, int source, bool accepted)
     {
-        using var h = new GameHarness(levels: WithLevelAtTwo(RuleBoard), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(RuleBoard), savedLevel: 2).Begin();
         Assert.Equal(accepted, h.Tube(receiver).CanReceiveEgg(h.Tube(source)));
     }
 
@@ -47,7 +45,7 @@ public sealed class TubeAndEggTests
     public void A_receiving_tube_refuses_a_second_source_until_its_transfer_has_ended()
     {
         int[] board = [0, 0, 0, 1, 0, 0, 0, 0, 0, 0, 0, 1, 0, 0, 1, 1];
-        using var h = new GameHarness(levels: WithLevelAtTwo(board), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(board), savedLevel: 2).Begin();
         h.Pour(0, 1);
 
         Assert.False(h.Tube(1).CanReceiveEgg(h.Tube(2)));
@@ -64,7 +62,7 @@ public sealed class TubeAndEggTests
     public void Lifts_take_ever_higher_sorting_orders_until_the_next_set_up_starts_again_at_100()
     {
         int[] board = [0, 0, 0, 1, 0, 0, 0, 2, 0, 0, 0, 3, 0, 0, 0, 0];
-        using var h = new GameHarness(levels: WithLevelAtTwo(board, board), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(board, board), savedLevel: 2).Begin();
         var first = h.Tube(0).EggsInTube[0];
         var second = h.Tube(1).EggsInTube[0];
 
@@ -87,7 +85,7 @@ public sealed class TubeAndEggTests
     public void A_lifted_egg_hovers_at_the_top_point_and_drops_back_exactly_to_its_slot_with_a_bounce_and_a_short_landing_sound()
     {
         int[] board = [0, 0, 2, 1, 0, 0, 0, 0, 0, 0, 0, 0];
-        using var h = new GameHarness(levels: WithLevelAtTwo(board), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(board), savedLevel: 2).Begin();
         var tube = h.Tube(0);
         var egg = tube.EggsInTube[0];
         var rest = egg.LocalPosition;
@@ -116,7 +114,7 @@ public sealed class TubeAndEggTests
     public void An_egg_dropped_back_before_its_lift_arrived_rests_with_its_slot_order()
     {
         int[] board = [0, 0, 2, 1, 0, 0, 0, 1, 0, 0, 0, 0];
-        using var h = new GameHarness(levels: WithLevelAtTwo(board), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(board), savedLevel: 2).Begin();
         var egg = h.Tube(0).EggsInTube[0];
 
         // The other tube shows another colour: the tap lowers the rising egg and lifts that tube's.
@@ -140,7 +138,7 @@ public sealed class TubeAndEggTests
     public void A_flying_egg_is_not_done_until_it_has_descended_and_then_lifts_to_its_new_tube()
     {
         int[] board = [0, 0, 1, 1, 0, 0, 0, 0, 0, 0, 0, 0];
-        using var h = new GameHarness(levels: WithLevelAtTwo(board), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(board), savedLevel: 2).Begin();
         var source = h.Tube(0);
         var receiver = h.Tube(1);
         var firstEgg = source.EggsInTube[0];
@@ -174,7 +172,7 @@ public sealed class TubeAndEggTests
     public void Rebuilding_the_board_stops_an_egg_that_is_still_rising_so_it_rests_in_its_slot()
     {
         int[] board = [0, 0, 2, 1, 0, 0, 0, 0, 0, 0, 0, 3];
-        using var h = new GameHarness(levels: WithLevelAtTwo(board), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(board), savedLevel: 2).Begin();
         h.Pour(0, 1);
         h.RunUntilState(GameplayState.Idle);
 

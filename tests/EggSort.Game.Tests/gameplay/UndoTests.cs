@@ -7,14 +7,12 @@ public sealed class UndoTests
     private const int R = 1;
     private const int B = 2;
 
-    private static int[][] WithLevelAtTwo(params int[][] levels) => [TestContent.DefaultLevels[0], TestContent.DefaultLevels[1], .. levels];
-
     private static readonly int[] Board = [0, R, R, R, 0, 0, 0, 0, 0, 0, B, R, 0, B, B, B];
 
     [Fact]
     public void With_no_move_made_undo_refuses_and_changes_nothing()
     {
-        using var h = new GameHarness(levels: WithLevelAtTwo(Board), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(Board), savedLevel: 2).Begin();
         Assert.False(h.Gameplay.UndoMove());
         Assert.Equal(GameplayState.Idle, GameHarness.State);
         Assert.Equal(Board, h.Board);
@@ -23,7 +21,7 @@ public sealed class UndoTests
     [Fact]
     public void Undo_walks_back_through_the_moves_to_the_board_as_it_was_set_up()
     {
-        using var h = new GameHarness(levels: WithLevelAtTwo(Board), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(Board), savedLevel: 2).Begin();
         var boards = new List<int[]> { h.Board };
         foreach (var (from, to) in new[] { (0, 1), (2, 0), (3, 0) })
         {
@@ -60,7 +58,7 @@ public sealed class UndoTests
     [Fact]
     public void Undo_with_a_lifted_egg_leaves_nothing_selected_and_the_egg_in_its_slot()
     {
-        using var h = new GameHarness(levels: WithLevelAtTwo(Board), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(Board), savedLevel: 2).Begin();
         h.Pour(0, 1);
         h.RunUntilState(GameplayState.Idle);
         h.TapTube(3);
@@ -79,7 +77,7 @@ public sealed class UndoTests
     [Fact]
     public void An_extra_tube_added_after_a_move_stays_in_play_empty_when_that_move_is_undone()
     {
-        using var h = new GameHarness(levels: WithLevelAtTwo(Board), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(Board), savedLevel: 2).Begin();
         h.Pour(0, 1);
         h.RunUntilState(GameplayState.Idle);
         GrantExtraTube(h);
@@ -97,7 +95,7 @@ public sealed class UndoTests
     [Fact]
     public void A_move_into_the_extra_tube_is_undone_like_any_other()
     {
-        using var h = new GameHarness(levels: WithLevelAtTwo(Board), savedLevel: 2).Begin();
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(Board), savedLevel: 2).Begin();
         GrantExtraTube(h);
         h.Pour(0, 4);
         h.RunUntilState(GameplayState.Idle);
