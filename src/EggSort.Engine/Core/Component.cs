@@ -25,7 +25,14 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
+    internal bool IsAttached => gameObject != null;
+
     internal void Bind(GameObject owner) => gameObject = owner;
+
+    /// <summary>Runs once when a component built apart from its object is attached to it (not on clones).</summary>
+    internal virtual void OnAttached()
+    {
+    }
 
     /// <summary>Creation step. Every creation step of the scene's first batch runs before any first-frame step.</summary>
     protected internal virtual void Awake()

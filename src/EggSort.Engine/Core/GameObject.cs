@@ -113,6 +113,22 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>
+    /// Attaches a component made with its settings in place (an object initialiser), so a piece
+    /// of interface reads as one declaration instead of a run of assignments after the fact.
+    /// </summary>
+    public T AddComponent<T>(T component)
+        where T : Component
+    {
+        if (component.IsAttached)
+        {
+            throw new InvalidOperationException($"{typeof(T).Name} is already attached to '{component.GameObject.Name}'; it cannot also join '{Name}'.");
+        }
+
+        Scene.Attach(this, component);
+        return component;
+    }
+
     internal void AddComponentInternal(Component component) => components.Add(component);
 
     public T? GetComponent<T>()

@@ -97,6 +97,7 @@ public sealed partial class Scene
         component.Bind(owner);
         component.CreationIndex = nextCreationIndex++;
         owner.AddComponentInternal(component);
+        component.OnAttached();
         Register(component);
     }
 

@@ -17,7 +17,27 @@ public sealed class UiButton : Component
 
     public UiElement? Element => GameObject.GetComponent<UiElement>();
 
-    public void SetHandler(Action handler, string name)
+    /// <summary>
+    /// The handler, a named method; <see cref="HandlerName"/> is that method's name, so the name a
+    /// tool presses the button by cannot drift from the method it runs. A lambda has no name of
+    /// its own and goes through <see cref="SetHandler"/>.
+    /// </summary>
+    public Action? Handler
+    {
+        get => onClick;
+        set
+        {
+            var name = value?.Method.Name ?? string.Empty;
+            if (name.Contains('<', StringComparison.Ordinal))
+            {
+                throw new ArgumentException("A button's handler here must be a named method; give a lambda its name through SetHandler.", nameof(value));
+            }
+
+            SetHandler(value, name);
+        }
+    }
+
+    public void SetHandler(Action? handler, string name)
     {
         onClick = handler;
         HandlerName = name;

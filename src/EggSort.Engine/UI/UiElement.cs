@@ -34,10 +34,25 @@ public class UiElement : Component
     /// <summary>Whether presses stop at this element; a shown target covering a point blocks presses beneath it.</summary>
     public bool RaycastTarget;
 
+    // The offset, when it is given before the element has an object to move (an object
+    // initialiser); it becomes the object's local position on attaching.
+    private Vector2? pendingPosition;
+
+    /// <summary>The offset of the pivot from the anchor: the object's local position.</summary>
     public Vector2 AnchoredPosition
     {
-        get => new(LocalPosition.X, LocalPosition.Y);
-        set => LocalPosition = new Vector3(value, LocalPosition.Z);
+        get => IsAttached ? new Vector2(LocalPosition.X, LocalPosition.Y) : pendingPosition ?? Vector2.Zero;
+        set
+        {
+            if (IsAttached)
+            {
+                LocalPosition = new Vector3(value, LocalPosition.Z);
+            }
+            else
+            {
+                pendingPosition = value;
+            }
+        }
     }
 
     /// <summary>The element's rectangle on the canvas after every scale above it.</summary>
@@ -77,6 +92,15 @@ public class UiElement : Component
             var units = canvas.UnitsPerPixel;
             var screenHeight = Scene.Application.ScreenHeight;
             return new UiRect(rect.X / units, screenHeight - ((rect.Y + rect.Height) / units), rect.Width / units, rect.Height / units);
+        }
+    }
+
+    internal override void OnAttached()
+    {
+        if (pendingPosition is { } position)
+        {
+            pendingPosition = null;
+            AnchoredPosition = position;
         }
     }
 

@@ -1,0 +1,117 @@
+using System.Numerics;
+using EggSort.Engine;
+
+namespace EggSort.Game;
+
+// The in-level panel: the level caption, the settings button, the two tutorial hints and the row
+// of replay, undo and extra-tube buttons.
+public sealed partial class GameScene
+{
+    private static readonly Vector2 BottomButtonSize = new(184, 184);
+
+    private GameplayPanel BuildGameplayPanel(GameObject root)
+    {
+        var panelObject = Panel(root, "Gameplay Panel");
+        var panel = panelObject.AddComponent<GameplayPanel>();
+
+        // The caption hugs the top edge and the buttons the bottom edge, so a taller screen only
+        // widens the gap between them, where the board is.
+        var caption = Add(panelObject, "Caption", new UiImage
+        {
+            Sprite = SpriteOrNull("caption_bar"),
+            PreserveAspect = true,
+            Size = new Vector2(624, 104),
+            Anchor = Anchor.TopCentre,
+            Pivot = Anchor.TopCentre,
+            AnchoredPosition = new Vector2(0, -Margin),
+        });
+        panel.levelText = Add(caption, "Level Text", new UiText
+        {
+            Text = "LEVEL 1",
+            FontSize = 70,
+            Size = new Vector2(600, 100),
+            Anchor = Anchor.Centre,
+            AnchoredPosition = new Vector2(0, 2),
+        });
+        var settings = Add(panelObject, "Settings Button", new UiImage
+        {
+            Sprite = SpriteOrNull("btn_settings"),
+            PreserveAspect = true,
+            Size = new Vector2(116, 116),
+            Anchor = Anchor.TopRight,
+            Pivot = Anchor.TopRight,
+            AnchoredPosition = new Vector2(-Margin, -Margin + 6),
+        });
+        Press(settings, panel.Click_Setting);
+
+        panel.tutorialTextLevel1 = Hint(panelObject, "Tutorial Text Level 1", "Tap the tube the hand points at,\nthen tap where the eggs should go!");
+        panel.tutorialTextLevel2 = Hint(panelObject, "Tutorial Text Level 2", "Pour eggs onto their own colour\nuntil each tube holds just one!");
+
+        Press(Add(panelObject, "Replay Button", BottomButton("btn_replay", -ButtonGap)), panel.Click_Replay);
+
+        var undo = Add(panelObject, "Undo Button", BottomButton("btn_undo", 0));
+        Press(undo, panel.Click_UndoMove);
+        // The count sits on a dark pill at the button's lower corner, readable on any backdrop;
+        // the pill stretches to its rectangle.
+        var badge = Add(undo, "Undo Count Badge", new UiImage
+        {
+            Sprite = SpriteOrNull("caption_bar"),
+            RaycastTarget = false,
+            Size = new Vector2(96, 64),
+            Anchor = Anchor.BottomRight,
+            AnchoredPosition = new Vector2(-18, 20),
+        });
+        panel.undoMoveText = Add(badge, "Undo Count", new UiText
+        {
+            Text = "5",
+            FontSize = 50,
+            Size = new Vector2(96, 64),
+            Anchor = Anchor.Centre,
+            AnchoredPosition = new Vector2(0, 2),
+        });
+        panel.undoMoveAds = Add(undo, "Undo Video", new UiImage
+        {
+            Sprite = SpriteOrNull("icon_video"),
+            PreserveAspect = true,
+            Size = new Vector2(84, 84),
+            Anchor = Anchor.TopRight,
+            AnchoredPosition = new Vector2(-14, -14),
+        }).GameObject;
+        panel.undoMoveAds.SetActive(false);
+
+        // The extra-tube button and its used-up look share one place.
+        var more = Add(panelObject, "More Tube Button", BottomButton("btn_add_tube", ButtonGap));
+        Press(more, panel.Click_MoreTube);
+        panel.moreTubeButton = more.GameObject;
+        panel.moreTubeDisableButton = Add(panelObject, "More Tube Disabled", BottomButton("btn_add_tube_disabled", ButtonGap)).GameObject;
+        panel.moreTubeDisableButton.SetActive(false);
+        return panel;
+    }
+
+    // A round button of the bottom row, x canvas units from the middle.
+    private UiImage BottomButton(string sprite, float x) => new()
+    {
+        Sprite = SpriteOrNull(sprite),
+        PreserveAspect = true,
+        Size = BottomButtonSize,
+        Anchor = Anchor.BottomCentre,
+        AnchoredPosition = new Vector2(x, Margin + (BottomButtonSize.Y / 2)),
+    };
+
+    private GameObject Hint(GameObject panel, string name, string text)
+    {
+        var hint = Add(panel, name, new UiText
+        {
+            Text = text,
+            FontSize = 54,
+            Color = InkColor,
+            ShadowColor = InkShadowColor,
+            Size = new Vector2(1000, 130),
+            Anchor = Anchor.TopCentre,
+            Pivot = Anchor.TopCentre,
+            AnchoredPosition = new Vector2(0, -HintTop),
+        });
+        hint.GameObject.SetActive(false);
+        return hint.GameObject;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using EggSort.Engine;
+
+namespace EggSort.Game;
+
+// The settings popup: sound, vibration, rate and privacy, each a round button with its name beneath.
+public sealed partial class GameScene
+{
+    private SettingPanel BuildSettingPanel(GameObject root)
+    {
+        var panelObject = Panel(root, "Setting Panel");
+        var panel = panelObject.AddComponent<SettingPanel>();
+        Dim(panelObject, DimColor);
+        var popup = Add(panelObject, "Popup", new UiImage
+        {
+            Sprite = SpriteOrNull("panel_popup"),
+            PreserveAspect = true,
+            Size = new Vector2(860, 1050),
+            Anchor = Anchor.Centre,
+        });
+        panel.popup = popup.GameObject;
+        Header(popup, "SETTINGS");
+        BackButton(popup, panel.Click_BackToGameplay);
+
+        // Two rows of round buttons; a switch's two looks share one place.
+        var left = new Vector2(-190, 160);
+        var right = new Vector2(190, 160);
+        var lower = new Vector2(0, -380);
+        panel.soundButtonOn = RoundButton(popup, "Sound On", "btn_sound_on", left, panel.Click_Sound);
+        panel.soundButtonOff = RoundButton(popup, "Sound Off", "btn_sound_off", left, panel.Click_Sound);
+        panel.vibrateButtonOn = RoundButton(popup, "Vibrate On", "btn_vibrate_on", right, panel.Click_Vibrate);
+        panel.vibrateButtonOff = RoundButton(popup, "Vibrate Off", "btn_vibrate_off", right, panel.Click_Vibrate);
+        RoundButton(popup, "Rate Button", "btn_rate", left + lower, panel.Click_Rate);
+        RoundButton(popup, "Policy Button", "btn_policy", right + lower, panel.Click_Policy);
+        Caption(popup, "Sound Label", "SOUND", left);
+        Caption(popup, "Vibrate Label", "VIBRATION", right);
+        Caption(popup, "Rate Label", "RATE US", left + lower);
+        Caption(popup, "Policy Label", "PRIVACY", right + lower);
+        return panel;
+    }
+
+    private GameObject RoundButton(UiImage popup, string name, string sprite, Vector2 at, Action handler)
+    {
+        var image = Add(popup, name, new UiImage
+        {
+            Sprite = SpriteOrNull(sprite),
+            PreserveAspect = true,
+            Size = new Vector2(220, 220),
+            Anchor = Anchor.Centre,
+            AnchoredPosition = at,
+        });
+        Press(image, handler);
+        return image.GameObject;
+    }
+
+    // A button's name, beneath the button at `under`.
+    private void Caption(UiImage popup, string name, string text, Vector2 under) => Add(popup, name, new UiText
+    {
+        Text = text,
+        FontSize = 56,
+        Color = InkColor,
+        ShadowColor = InkShadowColor,
+        Size = new Vector2(380, 80),
+        Anchor = Anchor.Centre,
+        AnchoredPosition = under - new Vector2(0, 160),
+    });
+}
