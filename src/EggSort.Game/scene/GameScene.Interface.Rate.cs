@@ -10,17 +10,8 @@ public sealed partial class GameScene
     {
         var panelObject = Panel(root, "Rate Panel");
         var panel = panelObject.AddComponent<RatePanel>();
-        Dim(panelObject, DimColor);
-        var popup = Add(panelObject, "Popup", new UiImage
-        {
-            Sprite = SpriteOrNull("panel_popup"),
-            PreserveAspect = true,
-            Size = new Vector2(780, 954),
-            Anchor = Anchor.Centre,
-        });
+        var popup = Popup(panelObject, new Vector2(780, 954), "RATE US", panel.Click_Back);
         panel.popup = popup.GameObject;
-        Header(popup, "RATE US");
-        BackButton(popup, panel.Click_Back);
         Add(popup, "Star", new UiImage
         {
             Sprite = SpriteOrNull("btn_rate"),

@@ -10,17 +10,8 @@ public sealed partial class GameScene
     {
         var panelObject = Panel(root, "Setting Panel");
         var panel = panelObject.AddComponent<SettingPanel>();
-        Dim(panelObject, DimColor);
-        var popup = Add(panelObject, "Popup", new UiImage
-        {
-            Sprite = SpriteOrNull("panel_popup"),
-            PreserveAspect = true,
-            Size = new Vector2(860, 1050),
-            Anchor = Anchor.Centre,
-        });
+        var popup = Popup(panelObject, new Vector2(860, 1050), "SETTINGS", panel.Click_BackToGameplay);
         panel.popup = popup.GameObject;
-        Header(popup, "SETTINGS");
-        BackButton(popup, panel.Click_BackToGameplay);
 
         // Two rows of round buttons; a switch's two looks share one place.
         var left = new Vector2(-190, 160);

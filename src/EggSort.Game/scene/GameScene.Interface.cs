@@ -65,27 +65,38 @@ public sealed partial class GameScene
     // A full-screen veil under a popup: it dims the board and takes every press meant for it.
     private void Dim(GameObject panel, Color color) => Add(panel, "Dim", new UiImage { Stretch = true, Color = color });
 
-    // The popups' title sits in the coloured band across their top.
-    private void Header(UiImage popup, string title) => Add(popup, "Title", new UiText
+    // A popup over the board: the dim veil, the card, the title in the coloured band across its
+    // top and the back badge over its top-left corner.
+    private UiImage Popup(GameObject panel, Vector2 size, string title, Action back)
     {
-        Text = title,
-        FontSize = 76,
-        Size = new Vector2(600, 110),
-        Anchor = Anchor.TopCentre,
-        AnchoredPosition = new Vector2(0, -100),
-    });
-
-    // A corner badge over the popup's top-left corner.
-    private void BackButton(UiImage popup, Action handler) => Press(
-        Add(popup, "Back Button", new UiImage
+        Dim(panel, DimColor);
+        var popup = Add(panel, "Popup", new UiImage
         {
-            Sprite = SpriteOrNull("btn_back"),
+            Sprite = SpriteOrNull("panel_popup"),
             PreserveAspect = true,
-            Size = new Vector2(136, 136),
-            Anchor = Anchor.TopLeft,
-            AnchoredPosition = new Vector2(36, -36),
-        }),
-        handler);
+            Size = size,
+            Anchor = Anchor.Centre,
+        });
+        Add(popup, "Title", new UiText
+        {
+            Text = title,
+            FontSize = 76,
+            Size = new Vector2(600, 110),
+            Anchor = Anchor.TopCentre,
+            AnchoredPosition = new Vector2(0, -100),
+        });
+        Press(
+            Add(popup, "Back Button", new UiImage
+            {
+                Sprite = SpriteOrNull("btn_back"),
+                PreserveAspect = true,
+                Size = new Vector2(136, 136),
+                Anchor = Anchor.TopLeft,
+                AnchoredPosition = new Vector2(36, -36),
+            }),
+            back);
+        return popup;
+    }
 
     /// <summary>A new object named <paramref name="name"/> under <paramref name="parent"/>, holding one element declared in full.</summary>
     private T Add<T>(GameObject parent, string name, T element)
