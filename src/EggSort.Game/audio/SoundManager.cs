@@ -13,7 +13,7 @@ public sealed class SoundManager : Component
     private const float SwitchedOffDecibels = -80f;
     private const float SnapshotTransitionSeconds = 0.01f;
 
-    public static SoundManager? Instance { get; private set; }
+    public static SoundManager Instance => GameSession.Required(GameSession.Current.Sound);
 
     public AudioMixer? audioMixerManager;
     public AudioMixerSnapshot? unpausedSnapshot;
@@ -23,7 +23,7 @@ public sealed class SoundManager : Component
     protected override void Awake()
     {
         Scene.Log.Info("Awake Sound Manager");
-        Instance = this;
+        GameSession.Join(this).Sound = this;
     }
 
     protected override void Start() => SettingSoundAndMusicChanged();

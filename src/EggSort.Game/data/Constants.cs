@@ -1,4 +1,5 @@
 using System.Reflection;
+using EggSort.Levels;
 
 namespace EggSort.Game;
 
@@ -27,7 +28,7 @@ public static class Constants
     public static readonly string SETTING_MUSIC_VOLUME = "Music Volume";
 
     /// <summary>Capacity of a tube, and the group size of the level format.</summary>
-    public const int Number_Egg_In_Tube_Max = 4;
+    public const int Number_Egg_In_Tube_Max = LevelFormat.SlotsPerTube;
 
     /// <summary>The smallest horizontal distance between neighbouring tubes of a row.</summary>
     public const float Tube_Size = 0.85f;

@@ -21,21 +21,17 @@ public sealed class GameData
 {
     private const string PATH = "Game Data";
 
-    private static GameData? instance;
-
-    private static ContentLibrary? content;
-
     public List<LevelData> LevelDatas = [];
 
     [JsonInclude]
     private EggData[] eggDatas = [];
 
-    public static Dictionary<int, Sprite> EggIcons { get; private set; } = [];
+    public static Dictionary<int, Sprite> EggIcons => GameSession.Current.EggIcons;
 
     [JsonInclude]
     private SoundData[] soundDatas = [];
 
-    public static Dictionary<SoundType, AudioClip> SoundDatas { get; private set; } = [];
+    public static Dictionary<SoundType, AudioClip> SoundDatas => GameSession.Current.SoundDatas;
 
     /// <summary>The file the asset is read from, named in every content error.</summary>
     public const string FILE = PATH + ".json";
@@ -45,19 +41,20 @@ public sealed class GameData
         [SoundType.Button_Click, SoundType.Full_Same_Color, SoundType.Show_Victory, SoundType.Egg_Bonce];
 
     /// <summary>The catalogue, loaded and checked on first use and cached until the next <see cref="Bind"/>.</summary>
-    public static GameData Instance => instance ??= Load(BoundContent());
+    public static GameData Instance => GameSession.Current.Catalogue ??= Load(BoundContent());
 
     /// <summary>
     /// Makes <paramref name="library"/> the source of the catalogue and forgets whatever an
-    /// earlier scene loaded, so every scene starts from its own content. The scene's composition
-    /// root calls this; the engine keeps no statics, so the catalogue keeps its own.
+    /// earlier scene loaded, so every scene starts from its own content. A new game session
+    /// (<see cref="GameSession.Begin"/>) calls this; the tables live in that session.
     /// </summary>
     public static void Bind(ContentLibrary library)
     {
-        content = library;
-        instance = null;
-        EggIcons = [];
-        SoundDatas = [];
+        var session = GameSession.Current;
+        session.Content = library;
+        session.Catalogue = null;
+        session.EggIcons = [];
+        session.SoundDatas = [];
     }
 
     /// <summary>Builds <see cref="EggIcons"/> and <see cref="SoundDatas"/> afresh; each call replaces both maps.</summary>
@@ -76,12 +73,13 @@ public sealed class GameData
             sounds.Add(sound.SoundType, library.GetClip(sound.AudioClip));
         }
 
-        EggIcons = icons;
-        SoundDatas = sounds;
+        var session = GameSession.Current;
+        session.EggIcons = icons;
+        session.SoundDatas = sounds;
     }
 
     private static ContentLibrary BoundContent() =>
-        content ?? throw new InvalidOperationException("The game's content has not been bound; the scene calls GameData.Bind first.");
+        GameSession.Current.Content ?? throw new InvalidOperationException("The game's content has not been bound; the scene calls GameData.Bind first.");
 
     private static GameData Load(ContentLibrary library)
     {

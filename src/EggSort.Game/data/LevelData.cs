@@ -1,3 +1,6 @@
+using System.Text.Json.Serialization;
+using EggSort.Levels;
+
 namespace EggSort.Game;
 
 /// <summary>
@@ -13,4 +16,8 @@ public sealed class LevelData
     public int[] solution = [];
 
     public float difficulty;
+
+    /// <summary>Number of tubes the level lays out, one per group of slots.</summary>
+    [JsonIgnore]
+    public int TubeCount => LevelFormat.TubeCount(ids);
 }

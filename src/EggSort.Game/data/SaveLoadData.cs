@@ -21,10 +21,6 @@ public sealed class SaveLoadData
     // Decoding a stored record must fail loudly on bytes that are not UTF-8 rather than guess.
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    private static IKeyValueStore? store;
-
-    private static Log? log;
-
     public int DataVersion;
     public bool IsSecondTimesOpenApp;
     public bool IsSoundOn = true;
@@ -35,10 +31,16 @@ public sealed class SaveLoadData
     public bool IsRated;
 
     /// <summary>The live record. Change its fields, then call <see cref="SaveData"/>.</summary>
-    public static SaveLoadData Data { get; set; } = new();
+    public static SaveLoadData Data
+    {
+        get => GameSession.Current.SaveRecord;
+        set => GameSession.Current.SaveRecord = value;
+    }
 
     /// <summary>The store the record lives in, as bound by the scene.</summary>
-    public static IKeyValueStore? Store => store;
+    public static IKeyValueStore? Store => GameSession.Current.SaveStore;
+
+    private static Log? RecordLog => GameSession.Current.SaveLog;
 
     /// <summary>
     /// Makes <paramref name="keyValueStore"/> the record's home and <paramref name="gameLog"/> the place
@@ -46,9 +48,10 @@ public sealed class SaveLoadData
     /// </summary>
     public static void Bind(IKeyValueStore keyValueStore, Log gameLog)
     {
-        store = keyValueStore;
-        log = gameLog;
-        Data = new SaveLoadData();
+        var session = GameSession.Current;
+        session.SaveStore = keyValueStore;
+        session.SaveLog = gameLog;
+        session.SaveRecord = new SaveLoadData();
     }
 
     public static void LoadData()
@@ -65,7 +68,7 @@ public sealed class SaveLoadData
         if (!TryDecode(stored, out var json, out var record)
             || keyValueStore.GetString(Constants.FILE_SAVE_HASH) != Md5Sum(json + LevelText(record.CurrentLevelIndex)))
         {
-            log?.Error(HackSuspectedLine);
+            RecordLog?.Error(HackSuspectedLine);
             Data = new SaveLoadData();
             SaveData();
             return;
@@ -91,7 +94,7 @@ public sealed class SaveLoadData
 
     private static void UpdateDataToLatestVersion()
     {
-        log?.Info("Update Data To Latest Version");
+        RecordLog?.Info("Update Data To Latest Version");
         Data.DataVersion = LatestDataVersion;
         SaveData();
     }
@@ -117,5 +120,5 @@ public sealed class SaveLoadData
     private static string LevelText(int levelIndex) => levelIndex.ToString(CultureInfo.InvariantCulture);
 
     private static IKeyValueStore BoundStore() =>
-        store ?? throw new InvalidOperationException("The save record has no store; the scene binds one with SaveLoadData.Bind.");
+        Store ?? throw new InvalidOperationException("The save record has no store; the scene binds one with SaveLoadData.Bind.");
 }

@@ -98,7 +98,7 @@ public sealed class Tube : Component, IPressHandler
         TopEggId = eggsInTube[0].EggId;
         if (eggsInTube.Count >= Constants.Number_Egg_In_Tube_Max)
         {
-            isFullSameColor = NumberEggSameColorAtTop() > 3;
+            isFullSameColor = NumberEggSameColorAtTop() >= Constants.Number_Egg_In_Tube_Max;
         }
     }
 
@@ -148,7 +148,7 @@ public sealed class Tube : Component, IPressHandler
         var state = GameplayController.GameState;
         if (canClick && state is GameplayState.Tutorial or GameplayState.Idle or GameplayState.Action)
         {
-            GameplayController.Instance!.ClickTube(this);
+            GameplayController.Instance.ClickTube(this);
         }
     }
 
@@ -185,7 +185,7 @@ public sealed class Tube : Component, IPressHandler
         tubeReceiveEgg.EndReceiveEgg();
         canClick = true;
         TopEggId = eggsInTube.Count > 0 ? eggsInTube[0].EggId : -1;
-        GameplayController.Instance!.TubeFallDone();
+        GameplayController.Instance.TubeFallDone();
     }
 
     private void BeginFallEgg(int EggId, int numberEggFall)
@@ -232,11 +232,11 @@ public sealed class Tube : Component, IPressHandler
     {
         isTubeReceivingEgg = false;
         var run = NumberEggSameColorAtTop();
-        isFullSameColor = run > 3;
+        isFullSameColor = run >= Constants.Number_Egg_In_Tube_Max;
         if (run >= Constants.Number_Egg_In_Tube_Max)
         {
             doneEffect?.Play();
-            SoundManager.Instance!.PlayOneShotSound(SoundType.Full_Same_Color, 1.0f);
+            SoundManager.Instance.PlayOneShotSound(SoundType.Full_Same_Color, 1.0f);
             if (SaveLoadData.Data.IsVibrateOn)
             {
                 Scene.Application.Vibrate();

@@ -15,17 +15,17 @@ public sealed class CameraController : Component
 
     public Vector2 defaultCameraAspect = new(9f, 16f);
 
-    public static CameraController? Instance { get; private set; }
+    public static CameraController Instance => GameSession.Required(GameSession.Current.Camera);
 
-    public static float Left { get; private set; }
+    public static float Left => GameSession.Current.View.Left;
 
-    public static float Right { get; private set; }
+    public static float Right => GameSession.Current.View.Right;
 
-    public static float Top { get; private set; }
+    public static float Top => GameSession.Current.View.Top;
 
-    public static float Bottom { get; private set; }
+    public static float Bottom => GameSession.Current.View.Bottom;
 
-    public static float Width { get; private set; }
+    public static float Width => GameSession.Current.View.Width;
 
     private Camera? mainCamera;
 
@@ -35,7 +35,7 @@ public sealed class CameraController : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        GameSession.Join(this).Camera = this;
         var camera = GameObject.GetComponent<Camera>()
             ?? throw new InvalidOperationException($"{GameObject.Name} has a camera controller but no camera.");
         mainCamera = camera;
@@ -59,12 +59,6 @@ public sealed class CameraController : Component
         Publish(camera.Aspect * camera.OrthographicSize, camera.OrthographicSize);
     }
 
-    private static void Publish(float halfWidth, float size)
-    {
-        Width = halfWidth + halfWidth;
-        Left = -halfWidth;
-        Right = halfWidth;
-        Top = size;
-        Bottom = -size;
-    }
+    private static void Publish(float halfWidth, float size) =>
+        GameSession.Current.View = new ViewExtents(-halfWidth, halfWidth, size, -size, halfWidth + halfWidth);
 }

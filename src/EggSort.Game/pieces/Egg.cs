@@ -23,22 +23,31 @@ public sealed class Egg : Component
     public float moveUpDownTime = 0.2f;
     public float moveToNewTubeTime = 0.2f;
 
+    /// <summary>The sorting order of the first lift of a level; every completed lift after it draws one higher.</summary>
+    internal const int FirstLiftSortingOrder = 100;
+
     public int EggId { get; private set; }
 
-    public bool MoveToNewTubeDone { get; private set; }
+    /// <summary>False from the start of a flight to a new tube until the egg has settled there.</summary>
+    public bool MoveToNewTubeDone => Motion is not (EggMotion.Flying or EggMotion.Settling);
 
     /// <summary>The sorting order the next completed lift gives its egg; the latest lifted egg draws over all others.</summary>
-    public static int SortingOrderWhenMove { get; private set; } = 100;
+    public static int SortingOrderWhenMove
+    {
+        get => GameSession.Current.SortingOrderWhenMove;
+        private set => GameSession.Current.SortingOrderWhenMove = value;
+    }
+
+    /// <summary>What the egg is doing under its own control.</summary>
+    internal EggMotion Motion { get; private set; }
 
     private Tube? tubeContainer;
     private Vector3 startPosition;
     private int lastSortingOrder;
-    private Tween? moveTweener;
 
-    // A drop back that starts before the lift has arrived overtakes it: the egg never takes the
-    // lifted sorting order, so it comes to rest behind the glass with its slot's order.
-    private bool lifting;
-    private bool liftOvertaken;
+    // The tween of the motion in charge; a completion whose tween is not this one ends a motion
+    // that a later one overtook.
+    private Tween? moveTweener;
 
     // Pending flight, kept on the egg so the tween callbacks need no closures.
     private Tube? flightTube;
@@ -60,8 +69,6 @@ public sealed class Egg : Component
     public Vector3 StartPosition => startPosition;
 
     public int SortingOrder => eggIcon?.SortingOrder ?? 0;
-
-    internal static void ResetSortingOrderWhenMove() => SortingOrderWhenMove = 100;
 
     protected override void Awake()
     {
@@ -88,7 +95,7 @@ public sealed class Egg : Component
         GameObject.SetParent(tube.GameObject, worldPositionStays: true);
         tubeContainer = tube;
         EggId = eggId;
-        SortingOrderWhenMove = 100;
+        SortingOrderWhenMove = FirstLiftSortingOrder;
         if (eggIcon != null)
         {
             eggIcon.Sprite = GameData.EggIcons[eggId];
@@ -113,63 +120,52 @@ public sealed class Egg : Component
         }
     }
 
-    public bool IsCanMoveUpDown() => moveTweener == null;
+    public bool IsCanMoveUpDown() => Motion is EggMotion.Resting or EggMotion.Lifted;
 
-    public void MoveUp()
-    {
-        lifting = true;
-        moveTweener = GameObject.TweenMove(tubeContainer!.TopTubePosition, moveUpDownTime).OnComplete(onMoveUpDone);
-    }
+    public void MoveUp() => Begin(EggMotion.Lifting, GameObject.TweenMove(tubeContainer!.TopTubePosition, moveUpDownTime).OnComplete(onMoveUpDone));
 
     public void MoveDown()
     {
-        if (lifting)
-        {
-            liftOvertaken = true;
-        }
-        else
+        // A drop back that starts before the lift has arrived overtakes it: the egg never takes the
+        // lifted sorting order, so it comes to rest behind the glass with its slot's order.
+        if (Motion != EggMotion.Lifting)
         {
             SetSortingOrder(lastSortingOrder);
         }
 
-        moveTweener = GameObject.TweenLocalMove(startPosition, moveUpDownTime).OnComplete(onMoveDownDone);
+        Begin(EggMotion.Lowering, GameObject.TweenLocalMove(startPosition, moveUpDownTime).OnComplete(onMoveDownDone));
     }
 
     public void MoveToTube(Tube tubeNew, float localPositionInTube, int sortingOrder, Action? moveDoneCallback)
     {
-        MoveToNewTubeDone = false;
         tubeContainer = tubeNew;
         flightTube = tubeNew;
         flightLocalY = localPositionInTube;
         flightSortingOrder = sortingOrder;
         flightDoneCallback = moveDoneCallback;
-        moveTweener = GameObject.TweenMove(tubeNew.TopTubePosition, moveToNewTubeTime).OnComplete(onFlightArrived);
+        Begin(EggMotion.Flying, GameObject.TweenMove(tubeNew.TopTubePosition, moveToNewTubeTime).OnComplete(onFlightArrived));
     }
 
     public void ShowBonce() => animator?.Play(BounceState);
 
     private void MoveUpDone()
     {
-        lifting = false;
-        if (liftOvertaken)
-        {
-            liftOvertaken = false;
-        }
-        else
+        // A lift overtaken by a drop back gives no order; one overtaken by a flight (the next egg of
+        // a transfer, sent on as its lift arrives) still does, and the flight sets its own on arrival.
+        var inCharge = End(EggMotion.Lifted);
+        if (inCharge || Motion is EggMotion.Flying or EggMotion.Settling)
         {
             lastSortingOrder = SortingOrder;
             SetSortingOrder(SortingOrderWhenMove);
             SortingOrderWhenMove++;
         }
-
-        moveTweener = null;
     }
 
     private void MoveDownDone()
     {
+        End(EggMotion.Resting);
         animator?.Play(BounceState);
         StartCoroutine(PlaySoundDrop());
-        moveTweener = null;
     }
 
     private void FlightArrived()
@@ -182,14 +178,15 @@ public sealed class Egg : Component
         // only the height changes; but a tube that slid while the egg was in the air (the extra
         // tube arriving during a guided move) would otherwise keep the egg off-centre for good.
         var top = tube.topTubePoint?.LocalPosition ?? Vector3.Zero;
-        moveTweener = GameObject.TweenLocalMove(new Vector3(top.X, flightLocalY, top.Z), moveUpDownTime).OnComplete(onFlightSettled);
+        Begin(EggMotion.Settling, GameObject.TweenLocalMove(new Vector3(top.X, flightLocalY, top.Z), moveUpDownTime).OnComplete(onFlightSettled));
     }
 
+    // The landing, told once: the egg is at rest in its new tube (which is what the transfer waits
+    // for), then the caller's callback runs.
     private void FlightSettled()
     {
         startPosition = GameObject.LocalPosition;
-        moveTweener = null;
-        MoveToNewTubeDone = true;
+        End(EggMotion.Resting);
         var callback = flightDoneCallback;
         flightDoneCallback = null;
         flightTube = null;
@@ -207,10 +204,28 @@ public sealed class Egg : Component
     {
         GameObject.KillTweens();
         moveTweener = null;
-        lifting = false;
-        liftOvertaken = false;
+        Motion = EggMotion.Resting;
         flightTube = null;
         flightDoneCallback = null;
+    }
+
+    private void Begin(EggMotion motion, Tween tween)
+    {
+        Motion = motion;
+        moveTweener = tween;
+    }
+
+    /// <summary>Ends the motion in charge with <paramref name="next"/> when the tween that just completed is its own; false for an overtaken one.</summary>
+    private bool End(EggMotion next)
+    {
+        if (moveTweener is not { IsCompleted: true })
+        {
+            return false;
+        }
+
+        Motion = next;
+        moveTweener = null;
+        return true;
     }
 
     private void SetSortingOrder(int order)
@@ -220,4 +235,15 @@ public sealed class Egg : Component
             eggIcon.SortingOrder = order;
         }
     }
+}
+
+/// <summary>The motions of an egg; it can be lifted or dropped back only while it rests or is lifted.</summary>
+internal enum EggMotion
+{
+    Resting,
+    Lifting,
+    Lifted,
+    Lowering,
+    Flying,
+    Settling,
 }

@@ -18,8 +18,7 @@ public sealed partial class GameScene
     public static GameScene Build(Scene scene, StandInSdks sdks)
     {
         var game = new GameScene(scene) { Sdks = sdks, Attribution = new SdkAttribution(sdks.Attribution) };
-        SaveLoadData.Bind(scene.Store, scene.Log);
-        GameData.Bind(scene.Content);
+        GameSession.Begin(scene);
         game.BuildAudio();
         game.BuildCamera();
         game.BuildBoard();

@@ -17,12 +17,10 @@ public sealed class AdsManager : Component
     public string RewardVideoIdTest = "ca-app-pub-3940256099942544/5224354917";
     public string RewardVideoIdAndroid = "ca-app-pub-3940256099942544/5224354917";
 
-    private static volatile bool isRewardVideoAvailable;
-
-    public static AdsManager? Instance { get; private set; }
+    public static AdsManager Instance => GameSession.Required(GameSession.Current.Ads);
 
     /// <summary>A rewarded video has finished loading and no load has failed since.</summary>
-    public static bool IsRewardVideoAvailable => isRewardVideoAvailable;
+    public static bool IsRewardVideoAvailable => GameSession.Current.RewardVideoAvailable;
 
     private volatile bool mobileAdsInitializeDone;
     private string? rewardVideoID;
@@ -38,6 +36,7 @@ public sealed class AdsManager : Component
     // Bumped by every request; a retry scheduled for an older failure is dropped once a newer request has started.
     private int requestGeneration;
     private HandOffQueue? handOff;
+    private GameSession.Session? session;
     private Log? log;
 
     protected override void Awake()
@@ -45,9 +44,8 @@ public sealed class AdsManager : Component
         log = Scene.Log;
         handOff = Scene.HandOff;
         log.Info("Awake Ads Controller");
-        Instance = this;
-        // The flag is static; a fresh scene must not inherit a video the last one had loaded.
-        isRewardVideoAvailable = false;
+        session = GameSession.Join(this);
+        session.Ads = this;
         mobileAdsInitializeDone = false;
         Ads?.Initialize(OnMobileAdsInitialized);
     }
@@ -89,7 +87,7 @@ public sealed class AdsManager : Component
     public void ShowRewardVideo(Action? rewardedCallback = null, Action? rewardVideoClosedCallback = null, Action? rewardVideoFailedCallback = null)
     {
         log?.Info("Show Reward Video");
-        if (isRewardVideoAvailable && rewardVideo is not null && rewardVideo.IsLoaded())
+        if (IsRewardVideoAvailable && rewardVideo is not null && rewardVideo.IsLoaded())
         {
             rewardVideo.Show();
             onRewardVideoRewarded = rewardedCallback;
@@ -160,13 +158,13 @@ public sealed class AdsManager : Component
         });
     }
 
-    // The flag is static, but the SDK of a scene that has been replaced may still answer a load it was
-    // asked for; only the live manager's videos speak for the game.
+    // The SDK of a scene that has been replaced may still answer a load it was asked for; only the
+    // live manager's videos speak for the game, and the flag it sets is its own session's.
     private void SetRewardVideoAvailable(bool available)
     {
-        if (Instance == this)
+        if (session is { } own && own.Ads == this)
         {
-            isRewardVideoAvailable = available;
+            own.RewardVideoAvailable = available;
         }
     }
 

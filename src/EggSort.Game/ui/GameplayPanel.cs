@@ -21,7 +21,7 @@ public sealed class GameplayPanel : Component
     public GameObject tutorialTextLevel1 = null!;
     public GameObject tutorialTextLevel2 = null!;
 
-    public static GameplayPanel? Instance { get; private set; }
+    public static GameplayPanel Instance => GameSession.Required(GameSession.Current.GameplayPanel);
 
     public int numberUndo = FreeUndos;
 
@@ -30,13 +30,13 @@ public sealed class GameplayPanel : Component
 
     private static bool IsIdle => GameplayController.GameState == GameplayState.Idle;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameSession.Join(this).GameplayPanel = this;
 
     protected override void Update()
     {
         if (Scene.Input.BackKeyDown && IsIdle)
         {
-            UiManager.Instance?.ShowSetting();
+            UiManager.Instance.ShowSetting();
         }
     }
 
@@ -51,7 +51,7 @@ public sealed class GameplayPanel : Component
         tutorialTextLevel2.SetActive(data.CurrentLevelIndex == 1);
     }
 
-    public void NextLevel() => GameplayController.Instance?.ReplayGame();
+    public void NextLevel() => GameplayController.Instance.ReplayGame();
 
     public void ShowTutorialTextLevel1()
     {
@@ -64,7 +64,7 @@ public sealed class GameplayPanel : Component
         PlayClick();
         if (IsIdle)
         {
-            UiManager.Instance?.ShowSetting();
+            UiManager.Instance.ShowSetting();
         }
     }
 
@@ -73,7 +73,7 @@ public sealed class GameplayPanel : Component
         PlayClick();
         if (IsIdle)
         {
-            GameplayController.Instance?.ReplayGame();
+            GameplayController.Instance.ReplayGame();
         }
     }
 
@@ -87,7 +87,7 @@ public sealed class GameplayPanel : Component
 
         if (numberUndo >= 1)
         {
-            if (GameplayController.Instance?.UndoMove() == true)
+            if (GameplayController.Instance.UndoMove())
             {
                 SetUndoCount(numberUndo - 1);
             }
@@ -96,7 +96,7 @@ public sealed class GameplayPanel : Component
             return;
         }
 
-        AdsManager.Instance?.ShowRewardVideo(RefillUndos, null, null);
+        AdsManager.Instance.ShowRewardVideo(RefillUndos, null, null);
     }
 
     public void Click_MoreTube()
@@ -105,7 +105,7 @@ public sealed class GameplayPanel : Component
         if (IsIdle)
         {
             moreTubeLevel = SaveLoadData.Data.CurrentLevelIndex;
-            AdsManager.Instance?.ShowRewardVideo(GrantMoreTube, null, null);
+            AdsManager.Instance.ShowRewardVideo(GrantMoreTube, null, null);
         }
     }
 
@@ -145,13 +145,9 @@ public sealed class GameplayPanel : Component
         }
 
         var gameplay = GameplayController.Instance;
-        if (gameplay?.gameData is { } catalogue)
+        if (gameplay.TubeCount == gameplay.LevelTubeCount)
         {
-            var levelTubes = (catalogue.LevelDatas[gameplay.LevelIndex].ids.Length + Constants.Number_Egg_In_Tube_Max - 1) / Constants.Number_Egg_In_Tube_Max;
-            if (gameplay.TubeCount == levelTubes)
-            {
-                gameplay.AddMoreTube();
-            }
+            gameplay.AddMoreTube();
         }
     }
 
@@ -162,5 +158,5 @@ public sealed class GameplayPanel : Component
         undoMoveAds.SetActive(numberUndo <= 0);
     }
 
-    private static void PlayClick() => SoundManager.Instance?.PlayOneShotSound(SoundType.Button_Click, 1f);
+    private static void PlayClick() => SoundManager.Instance.PlayOneShotSound(SoundType.Button_Click, 1f);
 }

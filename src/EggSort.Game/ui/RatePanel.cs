@@ -32,8 +32,8 @@ public sealed class RatePanel : Component
     public void Click_Back()
     {
         PlayClick();
-        PanelTween.Replace(ref popupTweener, popup, startScalePopup, popupScaleTime, Ease.InBack, () => UiManager.Instance?.ShowVictory());
+        PanelTween.Replace(ref popupTweener, popup, startScalePopup, popupScaleTime, Ease.InBack, () => UiManager.Instance.ShowVictory());
     }
 
-    private static void PlayClick() => SoundManager.Instance?.PlayOneShotSound(SoundType.Button_Click, 1f);
+    private static void PlayClick() => SoundManager.Instance.PlayOneShotSound(SoundType.Button_Click, 1f);
 }

@@ -35,7 +35,7 @@ public sealed class SettingPanel : Component
         data.IsSoundOn = !data.IsSoundOn;
         data.IsMusicOn = data.IsSoundOn;
         SaveLoadData.SaveData();
-        SoundManager.Instance?.SettingSoundAndMusicChanged();
+        SoundManager.Instance.SettingSoundAndMusicChanged();
         ShowSwitches();
     }
 
@@ -64,7 +64,7 @@ public sealed class SettingPanel : Component
     public void Click_BackToGameplay()
     {
         PlayClick();
-        PanelTween.Replace(ref popupTweener, popup, startScalePopup, popupScaleTime, Ease.InBack, () => UiManager.Instance?.SettingBackToGameplay());
+        PanelTween.Replace(ref popupTweener, popup, startScalePopup, popupScaleTime, Ease.InBack, () => UiManager.Instance.SettingBackToGameplay());
     }
 
     // Exactly one button of each pair is shown, the one that matches its flag now.
@@ -77,5 +77,5 @@ public sealed class SettingPanel : Component
         vibrateButtonOff.SetActive(!data.IsVibrateOn);
     }
 
-    private static void PlayClick() => SoundManager.Instance?.PlayOneShotSound(SoundType.Button_Click, 1f);
+    private static void PlayClick() => SoundManager.Instance.PlayOneShotSound(SoundType.Button_Click, 1f);
 }

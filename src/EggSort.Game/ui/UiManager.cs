@@ -17,12 +17,12 @@ public sealed class UiManager : Component
     public VictoryPanel victoryPanel = null!;
     public float sizeScale;
 
-    public static UiManager? Instance { get; private set; }
+    public static UiManager Instance => GameSession.Required(GameSession.Current.Ui);
 
     protected override void Awake()
     {
         Scene.Log.Info("Awake Ui Manager");
-        Instance = this;
+        GameSession.Join(this).Ui = this;
         gameplayPanel.GameObject.SetActive(true);
         settingPanel.GameObject.SetActive(false);
         ratePanel.GameObject.SetActive(false);
@@ -64,7 +64,7 @@ public sealed class UiManager : Component
     {
         settingPanel.GameObject.SetActive(false);
         victoryPanel.GameObject.SetActive(false);
-        GameplayController.Instance?.NextLevel();
+        GameplayController.Instance.NextLevel();
     }
 
     private IEnumerator IEScreenScale()

@@ -19,7 +19,7 @@ public sealed class VictoryPanel : Component
 
     public void Show()
     {
-        SoundManager.Instance?.PlayOneShotSound(SoundType.Show_Victory, 1f);
+        SoundManager.Instance.PlayOneShotSound(SoundType.Show_Victory, 1f);
         // Confetti left frozen from an earlier victory (the panel was hidden mid-flight) is dropped.
         confettiParticle.Clear();
         confettiParticle.Play();
@@ -31,8 +31,8 @@ public sealed class VictoryPanel : Component
 
     public void Click_NextLevel()
     {
-        SoundManager.Instance?.PlayOneShotSound(SoundType.Button_Click, 1f);
+        SoundManager.Instance.PlayOneShotSound(SoundType.Button_Click, 1f);
         PanelTween.Replace(ref nextButtonTweener, nextButton, startScale, scaleTime, Ease.InBack);
-        PanelTween.Replace(ref titleTweener, title, startScale, scaleTime, Ease.InBack, () => UiManager.Instance?.NextLevel());
+        PanelTween.Replace(ref titleTweener, title, startScale, scaleTime, Ease.InBack, () => UiManager.Instance.NextLevel());
     }
 }

@@ -10,6 +10,7 @@ public sealed class CameraControllerTests
     private static (Camera Camera, CameraController Controller) CreateCamera(int width, int height)
     {
         var harness = new Harness(width, height);
+        GameSession.Begin(harness.Scene);
         var cameraObject = harness.Scene.CreateObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 6.7f;

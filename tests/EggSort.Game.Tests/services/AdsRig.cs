@@ -16,6 +16,7 @@ internal sealed class AdsRig : IDisposable
 
     public AdsRig(SdkSettings? settings = null, Action<AdsManager>? configure = null, bool withAnalytics = false)
     {
+        GameSession.Begin(Harness.Scene);
         Sdks = new StandInSdks(settings ?? SdkSettings.Default, Clock, DataFolder.Path);
         var services = Harness.Scene.CreateObject("Services");
         Ads = services.AddComponent<AdsManager>();

@@ -26,6 +26,7 @@ public sealed class UiManagerTests
     {
         var harness = new Harness();
         var scene = harness.Scene;
+        GameSession.Begin(scene);
         SaveLoadData.Data = new SaveLoadData();
         GameObject Child(string name) => scene.CreateObject(name);
         var setting = Child("Setting").AddComponent<SettingPanel>();
