@@ -1,5 +1,6 @@
 using EggSort.Engine;
 using EggSort.Sdk;
+using Xunit.Abstractions;
 
 namespace EggSort.Game.Tests;
 
@@ -9,23 +10,30 @@ public class AdsManagerTests
     private const string Closed = "closed";
     private const string Failed = "failed";
 
-    // What a caller of ShowRewardVideo sees, the SDK reporting the reward before the close.
-    // Each expectation: "never", "at once" (inside the call) or "after: <event log line>".
-    public static TheoryData<string, string, string, string> CallerSees => new()
+    public enum Show
     {
-        { "no video loaded", "never", "never", "at once" },
-        { "shown, rewarded, closed", "after: OnRewardVideoRewarded event received", "never", "never" },
-        { "closed before the reward", "never", "after: OnRewardVideoClosed event received", "never" },
-        { "failed to show", "never", "after: OnRewardVideoFailedToShow event received", "never" },
+        NoVideoLoaded,
+        ShownRewardedClosed,
+        ClosedBeforeTheReward,
+        FailedToShow,
+    }
+
+    // What a caller of ShowRewardVideo sees, the SDK reporting the reward before the close.
+    public static TheoryData<Show, Seen, Seen, Seen> CallerSees => new()
+    {
+        { Show.NoVideoLoaded, Seen.Never, Seen.Never, Seen.AtOnce },
+        { Show.ShownRewardedClosed, Seen.After("OnRewardVideoRewarded event received"), Seen.Never, Seen.Never },
+        { Show.ClosedBeforeTheReward, Seen.Never, Seen.After("OnRewardVideoClosed event received"), Seen.Never },
+        { Show.FailedToShow, Seen.Never, Seen.After("OnRewardVideoFailedToShow event received"), Seen.Never },
     };
 
     [Theory]
     [MemberData(nameof(CallerSees))]
-    public void What_a_caller_sees(string situation, string rewarded, string closed, string failed)
+    public void What_a_caller_sees(Show situation, Seen rewarded, Seen closed, Seen failed)
     {
-        using var rig = new AdsRig(new SdkSettings { AdsFill = situation == "failed to show" ? AdsFill.FailShow : AdsFill.Always });
+        using var rig = new AdsRig(new SdkSettings { AdsFill = situation == Show.FailedToShow ? AdsFill.FailShow : AdsFill.Always });
         var callbacks = new CallbackRecorder(rig.Harness);
-        if (situation != "no video loaded")
+        if (situation != Show.NoVideoLoaded)
         {
             rig.UntilLoaded();
         }
@@ -34,28 +42,28 @@ public class AdsManagerTests
         rig.Ads.ShowRewardVideo(callbacks.For(Rewarded), callbacks.For(Closed), callbacks.For(Failed));
         var atOnce = callbacks.Calls.Select(c => c.Name).ToList();
 
-        if (situation == "closed before the reward")
+        if (situation == Show.ClosedBeforeTheReward)
         {
             rig.Seconds(2);
             rig.Harness.Tap(rig.Overlay.CloseButton!);
         }
         rig.Seconds(8);
 
-        void Expect(string name, string expectation)
+        void Expect(string name, Seen expectation)
         {
-            switch (expectation)
+            if (expectation.AfterLine is { } line)
             {
-                case "never":
-                    Assert.Equal(0, callbacks.Count(name));
-                    break;
-                case "at once":
-                    Assert.Contains(name, atOnce);
-                    Assert.Equal([(name, callFrame)], callbacks.Calls.Where(c => c.Name == name));
-                    break;
-                default:
-                    var arrival = rig.ArrivalOf(expectation["after: ".Length..]);
-                    Assert.Equal([(name, arrival + 1)], callbacks.Calls.Where(c => c.Name == name));
-                    break;
+                var arrival = rig.ArrivalOf(line);
+                Assert.Equal([(name, arrival + 1)], callbacks.Calls.Where(c => c.Name == name));
+            }
+            else if (expectation.InsideTheCall)
+            {
+                Assert.Contains(name, atOnce);
+                Assert.Equal([(name, callFrame)], callbacks.Calls.Where(c => c.Name == name));
+            }
+            else
+            {
+                Assert.Equal(0, callbacks.Count(name));
             }
         }
 
@@ -276,4 +284,36 @@ public class AdsManagerTests
         Assert.False(AdsManager.IsRewardVideoAvailable);
         Assert.Same(fresh.Ads, AdsManager.Instance);
     }
+}
+
+/// <summary>When a caller's callback runs: never, inside the call, or at the frame after the game met an event's log line.</summary>
+public sealed class Seen : IXunitSerializable
+{
+    public Seen()
+    {
+    }
+
+    public static Seen Never => new();
+
+    public static Seen AtOnce => new() { InsideTheCall = true };
+
+    public bool InsideTheCall { get; private set; }
+
+    public string? AfterLine { get; private set; }
+
+    public static Seen After(string line) => new() { AfterLine = line };
+
+    public void Serialize(IXunitSerializationInfo info)
+    {
+        info.AddValue(nameof(InsideTheCall), InsideTheCall);
+        info.AddValue(nameof(AfterLine), AfterLine);
+    }
+
+    public void Deserialize(IXunitSerializationInfo info)
+    {
+        InsideTheCall = info.GetValue<bool>(nameof(InsideTheCall));
+        AfterLine = info.GetValue<string?>(nameof(AfterLine));
+    }
+
+    public override string ToString() => AfterLine is { } line ? "after: " + line : InsideTheCall ? "at once" : "never";
 }

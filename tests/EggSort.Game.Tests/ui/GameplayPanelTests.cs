@@ -29,33 +29,54 @@ public sealed class GameplayPanelTests
 
     private static bool Marker(GameHarness rig) => rig.Game.GameplayPanel.undoMoveAds.ActiveSelf;
 
-    public static TheoryData<string> Situations => ["transfer", "extra tube slide", "replay slide", "won", "tutorial"];
+    public enum Situation
+    {
+        Transfer,
+        ExtraTubeSlide,
+        ReplaySlide,
+        Won,
+        Tutorial,
+    }
+
+    public enum AfterTheVideo
+    {
+        Replay,
+        Move,
+    }
+
+    // The level each situation is met on, and how a player gets there from the level's start.
+    private static readonly Dictionary<Situation, (int Level, Action<GameHarness> Reach)> Reaching = new()
+    {
+        [Situation.Transfer] = (2, rig =>
+        {
+            rig.TapTube(0);
+            rig.TapTube(1);
+        }),
+        [Situation.ExtraTubeSlide] = (2, rig =>
+        {
+            rig.RunSeconds(0.5f);
+            rig.Press("More Tube Button");
+            rig.RunUntilState(GameplayState.AddMoreTube);
+        }),
+        [Situation.ReplaySlide] = (2, rig => rig.Press("Replay Button")),
+        [Situation.Won] = (2, rig =>
+        {
+            rig.Pour(0, 1);
+            rig.Pour(2, 3);
+            rig.RunUntilState(GameplayState.GameOver);
+        }),
+        [Situation.Tutorial] = (0, _ => { }),
+    };
+
+    public static TheoryData<Situation> Situations => [.. Enum.GetValues<Situation>()];
 
     [Theory]
     [MemberData(nameof(Situations))]
-    public void Every_button_only_clicks_while_the_game_is_not_idle(string situation)
+    public void Every_button_only_clicks_while_the_game_is_not_idle(Situation situation)
     {
-        using var rig = Playing(situation == "tutorial" ? 0 : 2);
-        switch (situation)
-        {
-            case "transfer":
-                rig.TapTube(0);
-                rig.TapTube(1);
-                break;
-            case "extra tube slide":
-                rig.RunSeconds(0.5f);
-                rig.Press("More Tube Button");
-                rig.RunUntilState(GameplayState.AddMoreTube);
-                break;
-            case "replay slide":
-                rig.Press("Replay Button");
-                break;
-            case "won":
-                rig.Pour(0, 1);
-                rig.Pour(2, 3);
-                rig.RunUntilState(GameplayState.GameOver);
-                break;
-        }
+        var (level, reach) = Reaching[situation];
+        using var rig = Playing(level);
+        reach(rig);
 
         var state = GameHarness.State;
         Assert.NotEqual(GameplayState.Idle, state);
@@ -67,7 +88,7 @@ public sealed class GameplayPanelTests
         // During the extra tube's slide its button has already given way to the greyed twin.
         var shown = new[] { "Settings Button", "Replay Button", "Undo Button", "More Tube Button" }
             .Where(name => GameHarness.Button(rig.Game.GameplayPanel, name).GameObject.ActiveInHierarchy).ToList();
-        Assert.Equal(situation == "extra tube slide" ? 3 : 4, shown.Count);
+        Assert.Equal(situation == Situation.ExtraTubeSlide ? 3 : 4, shown.Count);
         foreach (var button in shown)
         {
             rig.Press(button);
@@ -178,16 +199,16 @@ public sealed class GameplayPanelTests
     }
 
     [Theory]
-    [InlineData("replay")]
-    [InlineData("move")]
-    public void The_extra_tube_paid_after_the_player_moved_on_joins_the_board_once_it_is_idle(string after)
+    [InlineData(AfterTheVideo.Replay)]
+    [InlineData(AfterTheVideo.Move)]
+    public void The_extra_tube_paid_after_the_player_moved_on_joins_the_board_once_it_is_idle(AfterTheVideo after)
     {
         // The reward reaches the panel frames after the video has gone; the player is quicker.
         using var rig = Playing(2);
         rig.RunSeconds(0.5f);
         rig.Press("More Tube Button");
         rig.RunUntil(() => rig.Infos.Any(l => l.StartsWith("OnRewardVideoRewarded", StringComparison.Ordinal)), 600, "the reward");
-        if (after == "replay")
+        if (after == AfterTheVideo.Replay)
         {
             rig.Press("Replay Button");
         }
@@ -208,9 +229,9 @@ public sealed class GameplayPanelTests
             "the game to come to rest with the extra tube");
 
         Assert.True(SaveLoadData.Data.IsAddMoreTube);
-        Assert.Equal(after == "replay" ? 0 : 1, rig.Gameplay.currentUserMove);
+        Assert.Equal(after == AfterTheVideo.Replay ? 0 : 1, rig.Gameplay.currentUserMove);
         // After a replay the set-up brings the tube; after a move the tube slides in once the move has ended.
-        Assert.DoesNotContain(states, s => s.State == GameplayState.AddMoreTube && (after == "replay" || s.InFlight > 0));
+        Assert.DoesNotContain(states, s => s.State == GameplayState.AddMoreTube && (after == AfterTheVideo.Replay || s.InFlight > 0));
         rig.RunSeconds(1f);
         Assert.Equal((GameplayState.Idle, 5), (GameHarness.State, rig.Gameplay.totalNumberTube));
         var rowOf = rig.Tubes.GroupBy(t => t.GameObject.Parent);

@@ -44,21 +44,30 @@ public sealed class UiManagerTests
         Assert.DoesNotContain(harness.Infos, line => line.StartsWith("screenWidth", StringComparison.Ordinal));
     }
 
-    public static TheoryData<string[], bool, bool, bool> Switches => new()
+    public enum Switch
+    {
+        ShowSetting,
+        SettingBackToGameplay,
+        ShowRate,
+        ShowVictory,
+        NextLevel,
+    }
+
+    public static TheoryData<Switch[], bool, bool, bool> Switches => new()
     {
         { [], false, false, false },
-        { ["ShowSetting"], true, false, false },
-        { ["ShowSetting", "SettingBackToGameplay"], false, false, false },
-        { ["ShowRate"], false, true, false },
-        { ["ShowSetting", "ShowRate"], true, true, false },
-        { ["ShowSetting", "ShowRate", "ShowVictory"], false, false, true },
-        { ["ShowRate", "NextLevel"], false, true, false },
-        { ["ShowSetting", "ShowVictory", "ShowSetting", "NextLevel"], false, false, false },
+        { [Switch.ShowSetting], true, false, false },
+        { [Switch.ShowSetting, Switch.SettingBackToGameplay], false, false, false },
+        { [Switch.ShowRate], false, true, false },
+        { [Switch.ShowSetting, Switch.ShowRate], true, true, false },
+        { [Switch.ShowSetting, Switch.ShowRate, Switch.ShowVictory], false, false, true },
+        { [Switch.ShowRate, Switch.NextLevel], false, true, false },
+        { [Switch.ShowSetting, Switch.ShowVictory, Switch.ShowSetting, Switch.NextLevel], false, false, false },
     };
 
     [Theory]
     [MemberData(nameof(Switches))]
-    public void The_panel_switches_show_and_hide_exactly_their_panels(string[] calls, bool setting, bool rate, bool victory)
+    public void The_panel_switches_show_and_hide_exactly_their_panels(Switch[] calls, bool setting, bool rate, bool victory)
     {
         using var rig = new GameHarness(services: GameHarness.QuickAds).Wake();
         rig.RunFrames(2);
@@ -68,11 +77,12 @@ public sealed class UiManagerTests
         {
             Action act = call switch
             {
-                "ShowSetting" => ui.ShowSetting,
-                "SettingBackToGameplay" => ui.SettingBackToGameplay,
-                "ShowRate" => ui.ShowRate,
-                "ShowVictory" => ui.ShowVictory,
-                _ => ui.NextLevel,
+                Switch.ShowSetting => ui.ShowSetting,
+                Switch.SettingBackToGameplay => ui.SettingBackToGameplay,
+                Switch.ShowRate => ui.ShowRate,
+                Switch.ShowVictory => ui.ShowVictory,
+                Switch.NextLevel => ui.NextLevel,
+                _ => throw new ArgumentOutOfRangeException(nameof(calls), call, null),
             };
             act();
         }
