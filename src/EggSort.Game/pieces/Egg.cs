@@ -47,6 +47,11 @@ public sealed class Egg : Component
 
     // The tween of the motion in charge; a completion whose tween is not this one ends a motion
     // that a later one overtook.
+    private Tween? motionInCharge;
+
+    // The handle a lift or drop asks about: set by every motion, emptied by every completion,
+    // overtaken or not. A lift that ends under a later drop or flight therefore frees the egg for
+    // the next tap even though that later motion is still carrying it.
     private Tween? moveTweener;
 
     // Pending flight, kept on the egg so the tween callbacks need no closures.
@@ -120,7 +125,7 @@ public sealed class Egg : Component
         }
     }
 
-    public bool IsCanMoveUpDown() => Motion is EggMotion.Resting or EggMotion.Lifted;
+    public bool IsCanMoveUpDown() => moveTweener == null;
 
     public void MoveUp() => Begin(EggMotion.Lifting, GameObject.TweenMove(tubeContainer!.TopTubePosition, moveUpDownTime).OnComplete(onMoveUpDone));
 
@@ -150,6 +155,7 @@ public sealed class Egg : Component
 
     private void MoveUpDone()
     {
+        moveTweener = null;
         // A lift overtaken by a drop back gives no order; one overtaken by a flight (the next egg of
         // a transfer, sent on as its lift arrives) still does, and the flight sets its own on arrival.
         var inCharge = End(EggMotion.Lifted);
@@ -163,6 +169,7 @@ public sealed class Egg : Component
 
     private void MoveDownDone()
     {
+        moveTweener = null;
         End(EggMotion.Resting);
         animator?.Play(BounceState);
         StartCoroutine(PlaySoundDrop());
@@ -185,6 +192,7 @@ public sealed class Egg : Component
     // for), then the caller's callback runs.
     private void FlightSettled()
     {
+        moveTweener = null;
         startPosition = GameObject.LocalPosition;
         End(EggMotion.Resting);
         var callback = flightDoneCallback;
@@ -203,6 +211,7 @@ public sealed class Egg : Component
     private void StopMotion()
     {
         GameObject.KillTweens();
+        motionInCharge = null;
         moveTweener = null;
         Motion = EggMotion.Resting;
         flightTube = null;
@@ -212,19 +221,20 @@ public sealed class Egg : Component
     private void Begin(EggMotion motion, Tween tween)
     {
         Motion = motion;
+        motionInCharge = tween;
         moveTweener = tween;
     }
 
     /// <summary>Ends the motion in charge with <paramref name="next"/> when the tween that just completed is its own; false for an overtaken one.</summary>
     private bool End(EggMotion next)
     {
-        if (moveTweener is not { IsCompleted: true })
+        if (motionInCharge is not { IsCompleted: true })
         {
             return false;
         }
 
         Motion = next;
-        moveTweener = null;
+        motionInCharge = null;
         return true;
     }
 
@@ -237,7 +247,7 @@ public sealed class Egg : Component
     }
 }
 
-/// <summary>The motions of an egg; it can be lifted or dropped back only while it rests or is lifted.</summary>
+/// <summary>The motions of an egg, one at a time: the one in charge decides where it comes to rest.</summary>
 internal enum EggMotion
 {
     Resting,

@@ -135,6 +135,28 @@ public sealed class TubeAndEggTests
     }
 
     [Fact]
+    public void A_lift_that_ends_under_a_later_drop_frees_the_egg_while_the_drop_still_carries_it()
+    {
+        int[] board = [0, 0, 2, 1, 0, 0, 0, 1, 0, 0, 0, 0];
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(board), savedLevel: 2).Begin();
+        var egg = h.Tube(0).EggsInTube[0];
+
+        // The drop starts halfway up, so the lift ends first and the drop a tenth of a second later.
+        h.TapTube(0);
+        h.RunSeconds(0.1f);
+        h.TapTube(1);
+        Assert.False(egg.IsCanMoveUpDown());
+        h.RunSeconds(0.15f);
+        Assert.True(egg.IsCanMoveUpDown());
+        Assert.NotEqual(egg.StartPosition, egg.LocalPosition);
+
+        h.RunSeconds(0.15f);
+        Assert.True(egg.IsCanMoveUpDown());
+        Assert.Equal(egg.StartPosition, egg.LocalPosition);
+        Assert.Equal(1, egg.SortingOrder);
+    }
+
+    [Fact]
     public void A_flying_egg_is_not_done_until_it_has_descended_and_then_lifts_to_its_new_tube()
     {
         int[] board = [0, 0, 1, 1, 0, 0, 0, 0, 0, 0, 0, 0];
