@@ -13,10 +13,10 @@ internal static class PackedTube
     private const int Slots = LevelFormat.SlotsPerTube;
 
     // Per-code facts, looked up instead of recomputed in the inner loop. 4 x 64 KiB.
-    private static readonly byte[] count = new byte[1 << 16];
-    private static readonly byte[] top = new byte[1 << 16];
-    private static readonly byte[] run = new byte[1 << 16];
-    private static readonly byte[] runs = new byte[1 << 16];
+    private static readonly byte[] CountTable = new byte[1 << 16];
+    private static readonly byte[] TopTable = new byte[1 << 16];
+    private static readonly byte[] RunTable = new byte[1 << 16];
+    private static readonly byte[] RunsTable = new byte[1 << 16];
 
     static PackedTube()
     {
@@ -34,15 +34,15 @@ internal static class PackedTube
                 continue; // a gap below an egg never occurs in a packed tube
             }
 
-            count[code] = (byte)n;
-            top[code] = (byte)Nibble(code, n - 1);
+            CountTable[code] = (byte)n;
+            TopTable[code] = (byte)Nibble(code, n - 1);
             var r = 1;
-            while (r < n && Nibble(code, n - 1 - r) == top[code])
+            while (r < n && Nibble(code, n - 1 - r) == TopTable[code])
             {
                 r++;
             }
 
-            run[code] = (byte)r;
+            RunTable[code] = (byte)r;
             var changes = 1;
             for (var k = 1; k < n; k++)
             {
@@ -51,24 +51,24 @@ internal static class PackedTube
                     changes++;
                 }
             }
-            runs[code] = (byte)changes;
+            RunsTable[code] = (byte)changes;
         }
     }
 
     private static int Nibble(int code, int k) => (code >> (4 * k)) & 0xF;
 
-    public static int Count(ushort code) => count[code];
+    public static int Count(ushort code) => CountTable[code];
 
-    public static int Top(ushort code) => top[code];
+    public static int Top(ushort code) => TopTable[code];
 
-    public static int Run(ushort code) => run[code];
+    public static int Run(ushort code) => RunTable[code];
 
-    public static int Runs(ushort code) => runs[code];
+    public static int Runs(ushort code) => RunsTable[code];
 
-    public static bool IsComplete(ushort code) => run[code] == Slots;
+    public static bool IsComplete(ushort code) => RunTable[code] == Slots;
 
     /// <summary>True when every egg in the tube shares one colour (or the tube is empty).</summary>
-    public static bool IsUniform(ushort code) => run[code] == count[code];
+    public static bool IsUniform(ushort code) => RunTable[code] == CountTable[code];
 
     public static ushort Pack(IReadOnlyList<int> ids, int tube)
     {
@@ -94,7 +94,7 @@ internal static class PackedTube
 
     public static void Unpack(ushort code, Span<int> slots)
     {
-        var n = count[code];
+        var n = CountTable[code];
         for (var s = 0; s < Slots; s++)
         {
             var k = Slots - 1 - s;
@@ -108,9 +108,9 @@ internal static class PackedTube
     /// </summary>
     public static int Pour(ref ushort source, ref ushort target)
     {
-        int sourceCount = count[source], targetCount = count[target];
-        var moved = Math.Min(run[source], Slots - targetCount);
-        var colour = top[source];
+        int sourceCount = CountTable[source], targetCount = CountTable[target];
+        var moved = Math.Min(RunTable[source], Slots - targetCount);
+        var colour = TopTable[source];
         var added = 0;
         for (var k = 0; k < moved; k++)
         {

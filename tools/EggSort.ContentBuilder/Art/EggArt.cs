@@ -10,16 +10,16 @@ namespace EggSort.ContentBuilder.Art;
 internal static class EggArt
 {
     public const int Width = 164, Height = 204;
-    private static readonly SKRect shell = new(7, 6, 157, 196);
+    private static readonly SKRect ShellBounds = new(7, 6, 157, 196);
 
     public static IEnumerable<SpriteDef> All() =>
         EggKinds.All.Select(kind => SpriteDef.Centred(kind.Icon, Width, Height, SpriteDef.WorldPixelsPerUnit, canvas => Draw(canvas, kind)));
 
     public static void Draw(SKCanvas canvas, EggKind kind)
     {
-        using var egg = Shapes.Egg(shell);
-        var (w, h) = (shell.Width, shell.Height);
-        SKPoint At(float fx, float fy) => new(shell.Left + (fx * w), shell.Top + (fy * h));
+        using var egg = Shapes.Egg(ShellBounds);
+        var (w, h) = (ShellBounds.Width, ShellBounds.Height);
+        SKPoint At(float fx, float fy) => new(ShellBounds.Left + (fx * w), ShellBounds.Top + (fy * h));
 
         // A soft shadow below, so the egg sits on the one beneath it rather than floating.
         using (var shadow = Ink.Blurred(Ink.Fill(Ink.Alpha(Ink.Darker(kind.Shell, 0.8f), 0.28f)), 3))
@@ -49,7 +49,7 @@ internal static class EggArt
                    [SKColors.Transparent, SKColors.Transparent, Ink.Alpha(Ink.Darker(kind.Shell, 0.7f), 0.32f)],
                    [0f, 0.55f, 1f])))
         {
-            canvas.DrawRect(shell, wrap);
+            canvas.DrawRect(ShellBounds, wrap);
         }
         // Light bounced back from below and right: the shell minus itself nudged up and left.
         using (var nudged = new SKPath(egg))

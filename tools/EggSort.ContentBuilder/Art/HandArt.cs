@@ -9,12 +9,12 @@ namespace EggSort.ContentBuilder.Art;
 internal static class HandArt
 {
     private const int Width = 270, Height = 300;
-    private static readonly SKPoint tip = new(88, 14);
+    private static readonly SKPoint Tip = new(88, 14);
     private const float Tilt = -16;
 
     public static IEnumerable<SpriteDef> All()
     {
-        yield return new SpriteDef("hand", Width, Height, SpriteDef.WorldPixelsPerUnit, tip.X / Width, tip.Y / Height, Draw);
+        yield return new SpriteDef("hand", Width, Height, SpriteDef.WorldPixelsPerUnit, Tip.X / Width, Tip.Y / Height, Draw);
     }
 
     private static void Draw(SKCanvas canvas)
@@ -22,8 +22,8 @@ internal static class HandArt
         var skin = new SKColor(0xFF, 0xDB, 0xBE);
         var skinShade = new SKColor(0xF0, 0xAE, 0x86);
         var line = new SKColor(0x7A, 0x3E, 0x24);
-        canvas.RotateDegrees(Tilt, tip.X, tip.Y);
-        var (x, y) = (tip.X, tip.Y);
+        canvas.RotateDegrees(Tilt, Tip.X, Tip.Y);
+        var (x, y) = (Tip.X, Tip.Y);
 
         // Offsets from the fingertip, so the whole hand moves with it.
         SKRect R(float left, float top, float right, float bottom) => new(x + left, y + top, x + right, y + bottom);

@@ -6,7 +6,7 @@ namespace EggSort.ContentBuilder.Art;
 internal static class Ink
 {
     // Shadows lean toward a deep violet rather than black, which keeps shaded colours clean.
-    private static readonly SKColor shade = new(0x24, 0x17, 0x4A);
+    private static readonly SKColor Shade = new(0x24, 0x17, 0x4A);
 
     public static SKColor Mix(SKColor a, SKColor b, float t) => new(
         (byte)Math.Round(a.Red + ((b.Red - a.Red) * t)),
@@ -16,7 +16,7 @@ internal static class Ink
 
     public static SKColor Lighter(SKColor c, float t) => Mix(c, SKColors.White.WithAlpha(c.Alpha), t);
 
-    public static SKColor Darker(SKColor c, float t) => Mix(c, shade.WithAlpha(c.Alpha), t);
+    public static SKColor Darker(SKColor c, float t) => Mix(c, Shade.WithAlpha(c.Alpha), t);
 
     public static SKColor Alpha(SKColor c, float alpha) => c.WithAlpha((byte)Math.Round(255 * alpha));
 

@@ -8,34 +8,34 @@ namespace EggSort.ContentBuilder.Art;
 /// </summary>
 internal static class UiArt
 {
-    private static readonly SKColor purple = new(0x8E, 0x6B, 0xE0);
-    private static readonly SKColor orange = new(0xFF, 0x9F, 0x2E);
-    private static readonly SKColor blue = new(0x3F, 0xA9, 0xF5);
-    private static readonly SKColor green = new(0x4C, 0xC4, 0x6A);
-    private static readonly SKColor grey = new(0xA3, 0xAB, 0xB8);
-    private static readonly SKColor rose = new(0xEF, 0x5E, 0x77);
-    private static readonly SKColor gold = new(0xFF, 0xC2, 0x2E);
+    private static readonly SKColor Purple = new(0x8E, 0x6B, 0xE0);
+    private static readonly SKColor Orange = new(0xFF, 0x9F, 0x2E);
+    private static readonly SKColor Blue = new(0x3F, 0xA9, 0xF5);
+    private static readonly SKColor Green = new(0x4C, 0xC4, 0x6A);
+    private static readonly SKColor Grey = new(0xA3, 0xAB, 0xB8);
+    private static readonly SKColor Rose = new(0xEF, 0x5E, 0x77);
+    private static readonly SKColor Gold = new(0xFF, 0xC2, 0x2E);
 
     private const int Round = 200;
-    private static readonly SKPoint face = new(100, 96);
+    private static readonly SKPoint FaceCentre = new(100, 96);
 
     public static IEnumerable<SpriteDef> All()
     {
-        yield return RoundButton("btn_settings", purple, Icons.Settings);
-        yield return RoundButton("btn_replay", orange, Icons.Replay);
-        yield return RoundButton("btn_undo", blue, Icons.Undo);
-        yield return RoundButton("btn_add_tube", green, Icons.AddTube);
-        yield return RoundButton("btn_add_tube_disabled", grey, Icons.AddTube, dimmed: true);
+        yield return RoundButton("btn_settings", Purple, Icons.Settings);
+        yield return RoundButton("btn_replay", Orange, Icons.Replay);
+        yield return RoundButton("btn_undo", Blue, Icons.Undo);
+        yield return RoundButton("btn_add_tube", Green, Icons.AddTube);
+        yield return RoundButton("btn_add_tube_disabled", Grey, Icons.AddTube, dimmed: true);
         yield return SpriteDef.Centred("icon_video", 96, 96, SpriteDef.UiPixelsPerUnit, VideoBadge);
-        yield return RoundButton("btn_sound_on", green, Icons.SoundOn);
-        yield return RoundButton("btn_sound_off", rose, Icons.SoundOff);
-        yield return RoundButton("btn_vibrate_on", green, Icons.VibrateOn);
-        yield return RoundButton("btn_vibrate_off", rose, Icons.VibrateOff);
-        yield return RoundButton("btn_rate", gold, Icons.Rate);
-        yield return RoundButton("btn_policy", blue, Icons.Policy);
-        yield return RoundButton("btn_back", rose, Icons.Back);
-        yield return RoundButton("btn_next", green, Icons.Next);
-        yield return SpriteDef.Centred("btn_wide", 560, 180, SpriteDef.UiPixelsPerUnit, c => Pill(c, new SKRect(8, 6, 552, 166), green));
+        yield return RoundButton("btn_sound_on", Green, Icons.SoundOn);
+        yield return RoundButton("btn_sound_off", Rose, Icons.SoundOff);
+        yield return RoundButton("btn_vibrate_on", Green, Icons.VibrateOn);
+        yield return RoundButton("btn_vibrate_off", Rose, Icons.VibrateOff);
+        yield return RoundButton("btn_rate", Gold, Icons.Rate);
+        yield return RoundButton("btn_policy", Blue, Icons.Policy);
+        yield return RoundButton("btn_back", Rose, Icons.Back);
+        yield return RoundButton("btn_next", Green, Icons.Next);
+        yield return SpriteDef.Centred("btn_wide", 560, 180, SpriteDef.UiPixelsPerUnit, c => Pill(c, new SKRect(8, 6, 552, 166), Green));
         yield return SpriteDef.Centred("panel_popup", 900, 1100, SpriteDef.UiPixelsPerUnit, c => Panel(c, new SKColor(0x6F, 0x8E, 0xF7), victory: false));
         yield return SpriteDef.Centred("panel_victory", 900, 1100, SpriteDef.UiPixelsPerUnit, c => Panel(c, new SKColor(0xFF, 0xA9, 0x2E), victory: true));
         yield return SpriteDef.Centred("caption_bar", 900, 150, SpriteDef.UiPixelsPerUnit, CaptionBar);
@@ -44,16 +44,16 @@ internal static class UiArt
     private static SpriteDef RoundButton(string name, SKColor colour, Action<SKCanvas, SKPoint, SKPaint, SKColor> icon, bool dimmed = false) =>
         SpriteDef.Centred(name, Round, Round, SpriteDef.UiPixelsPerUnit, canvas =>
         {
-            Disc(canvas, face, 88, colour);
+            Disc(canvas, FaceCentre, 88, colour);
             var glyph = dimmed ? new SKColor(0xEE, 0xF0, 0xF4) : SKColors.White;
             // The icon casts a small shadow onto the face, in the face's own darker tone.
             using var shadow = Ink.Fill(Ink.Alpha(Ink.Darker(colour, 0.35f), 0.55f));
             canvas.Save();
             canvas.Translate(0, 4);
-            icon(canvas, face, shadow, Ink.Alpha(Ink.Darker(colour, 0.35f), 0.55f));
+            icon(canvas, FaceCentre, shadow, Ink.Alpha(Ink.Darker(colour, 0.35f), 0.55f));
             canvas.Restore();
             using var paint = Ink.Fill(glyph);
-            icon(canvas, face, paint, glyph);
+            icon(canvas, FaceCentre, paint, glyph);
         });
 
     /// <summary>The round button body: shadow, darker lip, gradient face, inner rim and gloss.</summary>
