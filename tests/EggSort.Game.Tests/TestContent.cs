@@ -12,7 +12,7 @@ internal static class TestContent
 {
     public const string GameDataFile = "Game Data.json";
 
-    private static readonly Lazy<string?> shipped = new(() =>
+    private static readonly Lazy<string?> Shipped = new(() =>
     {
         try
         {
@@ -25,7 +25,7 @@ internal static class TestContent
     });
 
     /// <summary>The shipped content folder, or null when this checkout has none.</summary>
-    public static string? ShippedFolder => shipped.Value;
+    public static string? ShippedFolder => Shipped.Value;
 
     /// <summary>Levels for tests that just need a board: a 3-tube level and two 4-tube levels, then one of 6.</summary>
     public static int[][] DefaultLevels =>

@@ -60,8 +60,8 @@ internal static class TinyContent
 
     private static byte[] Wav(float seconds)
     {
-        const int Rate = 8000;
-        var dataSize = (int)(Rate * seconds) * 2;
+        const int rate = 8000;
+        var dataSize = (int)(rate * seconds) * 2;
         var wav = new byte[44 + dataSize];
         var span = wav.AsSpan();
         "RIFF"u8.CopyTo(span);
@@ -70,8 +70,8 @@ internal static class TinyContent
         BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
         BinaryPrimitives.WriteInt16LittleEndian(span[22..], 1);
-        BinaryPrimitives.WriteInt32LittleEndian(span[24..], Rate);
-        BinaryPrimitives.WriteInt32LittleEndian(span[28..], Rate * 2);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], rate);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], rate * 2);
         BinaryPrimitives.WriteInt16LittleEndian(span[32..], 2);
         BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
         "data"u8.CopyTo(span[36..]);

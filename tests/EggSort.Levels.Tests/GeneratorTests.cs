@@ -50,7 +50,7 @@ public class GeneratorTests
     {
         int[] level = [1, 2, 2, 3, 3, 1, 1, 2, 2, 3, 3, 1, 0, 0, 0, 0];
         int[] reordered = [0, 0, 0, 0, 2, 3, 3, 1, 1, 2, 2, 3, 3, 1, 1, 2];
-        int[] renamed = level.Select(id => id == 0 ? 0 : 4 - id).ToArray();
+        var renamed = level.Select(id => id == 0 ? 0 : 4 - id).ToArray();
         int[] different = [2, 1, 2, 3, 3, 1, 1, 2, 2, 3, 3, 1, 0, 0, 0, 0];
 
         Assert.Equal(LevelSignature.Of(level), LevelSignature.Of(reordered));

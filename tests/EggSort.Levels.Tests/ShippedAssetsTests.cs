@@ -5,7 +5,7 @@ namespace EggSort.Levels.Tests;
 /// <summary>The sprites and clips the catalogue names exist and are in the formats the game reads.</summary>
 public class ShippedAssetsTests
 {
-    private static readonly string[] soundTypes =
+    private static readonly string[] SoundTypes =
         ["Background", "Button_Click", "Full_Same_Color", "Show_Victory", "Replay_1", "Replay_2", "Egg_Bonce", "Firework_Explode"];
 
     private static ShippedContent Content => ShippedContent.Instance;
@@ -34,14 +34,14 @@ public class ShippedAssetsTests
     public void There_is_one_clip_per_sound_type_in_plain_pcm()
     {
         var sounds = Content.GameData.GetProperty("soundDatas").EnumerateArray().ToList();
-        Assert.Equal(soundTypes.Length, sounds.Count);
-        Assert.Equal(soundTypes.Length, sounds.Select(s => s.GetProperty("SoundType").GetInt32()).Distinct().Count());
+        Assert.Equal(SoundTypes.Length, sounds.Count);
+        Assert.Equal(SoundTypes.Length, sounds.Select(s => s.GetProperty("SoundType").GetInt32()).Distinct().Count());
         foreach (var sound in sounds)
         {
             var type = sound.GetProperty("SoundType").GetInt32();
-            Assert.Equal(soundTypes[type], sound.GetProperty("SoundName").GetString());
+            Assert.Equal(SoundTypes[type], sound.GetProperty("SoundName").GetString());
             var clip = ReadWav(Path.Combine(Content.Folder, sound.GetProperty("AudioClip").GetString()!));
-            var name = soundTypes[type];
+            var name = SoundTypes[type];
 
             Assert.True(clip.Peak <= Math.Pow(10, -1 / 20.0), $"{name} peaks above -1 dBFS");
             Assert.True(Math.Abs(clip.Samples[0]) < 0.01 && Math.Abs(clip.Samples[^1]) < 0.01, $"{name} would click at an end");
@@ -77,7 +77,10 @@ public class ShippedAssetsTests
         var data = bytes.Slice(44, BinaryPrimitives.ReadInt32LittleEndian(bytes[40..]));
         var samples = new float[data.Length / 2];
         for (var i = 0; i < samples.Length; i++)
+        {
             samples[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(2 * i)..]) / 32768f;
+        }
+
         return new Wav(samples, samples.Length / (double)channels / 44_100);
     }
 }

@@ -16,7 +16,10 @@ public sealed class ShippedContent
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "EggSort.sln")))
+        {
             dir = dir.Parent;
+        }
+
         Folder = Path.Combine(dir?.FullName ?? throw new InvalidOperationException("no EggSort.sln above the test binaries"), "content");
         using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(Folder, "Game Data.json")));
         GameData = document.RootElement.Clone();

@@ -49,7 +49,10 @@ public class SolverTests
             var result = Solver.Solve(board);
             Assert.Equal(expected is null ? SolveStatus.Unwinnable : SolveStatus.Solved, result.Status);
             if (expected is null)
+            {
                 continue;
+            }
+
             winnable++;
             Assert.Equal(expected, result.Moves.Count);
             Assert.True(Pour.IsWon(Pour.Replay(board, result.Moves)));
@@ -80,14 +83,19 @@ public class SolverTests
         var counts = new int[tubes];
         var columns = new List<int>[tubes];
         for (var t = 0; t < tubes; t++)
+        {
             columns[t] = [];
+        }
+
         var eggs = Enumerable.Range(0, colours * 4).Select(i => (i / 4) + 1).ToArray();
         random.Shuffle(eggs.AsSpan());
         foreach (var egg in eggs)
         {
             int t;
             do
+            {
                 t = random.Next(tubes);
+            }
             while (columns[t].Count == 4);
             columns[t].Add(egg); // bottom first
         }
@@ -95,7 +103,9 @@ public class SolverTests
         for (var t = 0; t < tubes; t++)
         {
             for (var k = 0; k < columns[t].Count; k++)
+            {
                 ids[(t * 4) + 3 - k] = columns[t][k];
+            }
         }
         return ids;
     }
@@ -110,14 +120,19 @@ public class SolverTests
             foreach (var board in frontier)
             {
                 if (Pour.IsWon(board))
+                {
                     return depth;
+                }
+
                 for (var from = 0; from < board.Length / 4; from++)
                 {
                     for (var to = 0; to < board.Length / 4; to++)
                     {
                         var child = (int[])board.Clone();
                         if (Pour.Apply(child, from, to) > 0 && seen.Add(string.Join(",", child)))
+                        {
                             next.Add(child);
+                        }
                     }
                 }
             }

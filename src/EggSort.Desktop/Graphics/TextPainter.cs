@@ -35,7 +35,7 @@ internal sealed class TextPainter(SpriteBatch batch, FontSystem fonts)
 
         var font = FontFor(size, out var scale);
         var text = label.Text;
-        ReadOnlySpan<string> lines = text.Contains('\n', StringComparison.Ordinal) ? LinesOf(text) : new ReadOnlySpan<string>(in text);
+        var lines = text.Contains('\n', StringComparison.Ordinal) ? LinesOf(text) : new ReadOnlySpan<string>(in text);
         var lineHeight = font.LineHeight * scale;
         var top = rect.Y + ((rect.Height - (lineHeight * lines.Length)) / 2f);
         var shadow = label.ShadowColor;

@@ -46,7 +46,7 @@ public sealed class AudioClip
         }
 
         int? channels = null;
-        int sampleRate = 0;
+        var sampleRate = 0;
         byte[]? pcm = null;
         var offset = 12;
         while (offset + 8 <= data.Length)
@@ -65,9 +65,9 @@ public sealed class AudioClip
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(body + 2, 2));
                 sampleRate = BinaryPrimitives.ReadInt32LittleEndian(data.Slice(body + 4, 4));
                 var bits = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(body + 14, 2));
-                const ushort Pcm = 1;
-                const ushort Extensible = 0xFFFE;
-                if ((format != Pcm && format != Extensible) || bits != 16)
+                const ushort pcmFormat = 1;
+                const ushort extensibleFormat = 0xFFFE;
+                if ((format != pcmFormat && format != extensibleFormat) || bits != 16)
                 {
                     throw new InvalidDataException($"'{name}' is format {format} with {bits} bits; only 16-bit PCM is supported.");
                 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using EggSort.Engine;
 
 namespace EggSort.Game;
@@ -6,11 +7,12 @@ namespace EggSort.Game;
 /// <summary>Moves and the win: the taps of both modes, the transfers in flight, the move history and the victory.</summary>
 public sealed partial class GameplayController
 {
-    private static readonly WaitForSeconds victoryDelay = new(2f);
+    private static readonly WaitForSeconds VictoryDelay = new(2f);
 
     private readonly TransfersInFlight transfers = new();
 
     /// <summary>Egg transfers started and not yet ended; changed only by <see cref="BeginTransfer"/>, <see cref="EndTransfer"/> and <see cref="AbandonTransfers"/>.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's own name for the count of transfers in flight.")]
     internal int numberTubeInAction => transfers.Count;
 
     public void ClickTube(Tube tube)
@@ -114,7 +116,7 @@ public sealed partial class GameplayController
         data.CurrentLevelIndex = Math.Clamp(data.CurrentLevelIndex + 1, 0, Math.Max(0, lastLevel));
         data.IsAddMoreTube = false;
         SaveLoadData.SaveData();
-        yield return victoryDelay;
+        yield return VictoryDelay;
 
         data = SaveLoadData.Data;
         if (!data.IsRated && (data.CurrentLevelIndex - 5) % 40 == 0)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using EggSort.Engine;
 
@@ -13,7 +14,7 @@ namespace EggSort.Game;
 public sealed class Tube : Component, IPressHandler
 {
     // The last egg of a transfer bounces this long before the tubes accept presses again.
-    private static readonly WaitForSeconds settleTime = new(0.15f);
+    private static readonly WaitForSeconds SettleTime = new(0.15f);
 
     public AudioSource? audioSource;
     public ParticleSystem? doneEffect;
@@ -181,13 +182,14 @@ public sealed class Tube : Component, IPressHandler
         yield return awaitedEggSettled;
         eggAwaited = null;
         eggMoveLast.ShowBonce();
-        yield return settleTime;
+        yield return SettleTime;
         tubeReceiveEgg.EndReceiveEgg();
         canClick = true;
         TopEggId = eggsInTube.Count > 0 ? eggsInTube[0].EggId : -1;
         GameplayController.Instance.TubeFallDone();
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "EggId is the game's own name for the moving colour, as on the egg.")]
     private void BeginFallEgg(int EggId, int numberEggFall)
     {
         numberEggWillInTube -= numberEggFall;
@@ -202,6 +204,7 @@ public sealed class Tube : Component, IPressHandler
         }
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "EggId is the game's own name for the moving colour, as on the egg.")]
     public void BeginReceiveEgg(int EggId, ref int numberEggFall)
     {
         TopEggId = EggId;

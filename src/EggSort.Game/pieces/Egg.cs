@@ -15,7 +15,7 @@ public sealed class Egg : Component
     private const string BounceState = "Egg Bounce";
 
     // The landing sound is cut this short; one wait object serves every egg.
-    private static readonly WaitForSeconds dropSoundLength = new(0.15f);
+    private static readonly WaitForSeconds DropSoundLength = new(0.15f);
 
     public AudioSource? audioSource;
     public SpriteAnimator? animator;
@@ -204,7 +204,7 @@ public sealed class Egg : Component
     private IEnumerator PlaySoundDrop()
     {
         audioSource?.Play();
-        yield return dropSoundLength;
+        yield return DropSoundLength;
         audioSource?.Stop();
     }
 
