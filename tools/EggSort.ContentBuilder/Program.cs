@@ -1,8 +1,5 @@
 using System.Diagnostics;
 using EggSort.ContentBuilder;
-using EggSort.ContentBuilder.Art;
-using EggSort.ContentBuilder.Audio;
-using EggSort.ContentBuilder.Data;
 using EggSort.Levels;
 
 // Bakes content/ from code: the levels from the generator, the sprites drawn with SkiaSharp and

@@ -1,7 +1,6 @@
-using EggSort.ContentBuilder.Data;
 using SkiaSharp;
 
-namespace EggSort.ContentBuilder.Art;
+namespace EggSort.ContentBuilder;
 
 /// <summary>
 /// One picture of the whole look for the docs: the twelve eggs with their names and marks, a few

@@ -1,7 +1,6 @@
-using EggSort.ContentBuilder.Data;
 using SkiaSharp;
 
-namespace EggSort.ContentBuilder.Art;
+namespace EggSort.ContentBuilder;
 
 /// <summary>
 /// The eggs: glossy, shaded shells with a bold mark each. At 256 pixels per unit an egg is about

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace EggSort.ContentBuilder.Art;
+namespace EggSort.ContentBuilder;
 
 /// <summary>
 /// Button glyphs, drawn around the button face's centre in a box of about 110 pixels. Each gets

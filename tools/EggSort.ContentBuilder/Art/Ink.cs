@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace EggSort.ContentBuilder.Art;
+namespace EggSort.ContentBuilder;
 
 /// <summary>Colour arithmetic and paint shorthands shared by every painter, so the style stays one style.</summary>
 internal static class Ink

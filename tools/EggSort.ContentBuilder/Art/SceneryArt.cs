@@ -1,7 +1,7 @@
 using EggSort.Levels;
 using SkiaSharp;
 
-namespace EggSort.ContentBuilder.Art;
+namespace EggSort.ContentBuilder;
 
 /// <summary>The background and the particles, which must sit quietly behind or around the eggs.</summary>
 internal static class SceneryArt

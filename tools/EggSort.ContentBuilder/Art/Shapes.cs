@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace EggSort.ContentBuilder.Art;
+namespace EggSort.ContentBuilder;
 
 /// <summary>Vector outlines used by the eggs' marks and the interface icons.</summary>
 internal static class Shapes

@@ -1,4 +1,4 @@
-namespace EggSort.ContentBuilder.Art;
+namespace EggSort.ContentBuilder;
 
 internal static class SpriteCatalogue
 {

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace EggSort.ContentBuilder.Art;
+namespace EggSort.ContentBuilder;
 
 /// <summary>
 /// One sprite to bake: its size in pixels, how many pixels make one world (or canvas) unit,

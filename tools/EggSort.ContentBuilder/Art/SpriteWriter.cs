@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Text;
-using EggSort.ContentBuilder.Audio;
 using SkiaSharp;
 
-namespace EggSort.ContentBuilder.Art;
+namespace EggSort.ContentBuilder;
 
 internal static class SpriteWriter
 {

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace EggSort.ContentBuilder.Art;
+namespace EggSort.ContentBuilder;
 
 /// <summary>
 /// The glass tube, in two layers drawn around the eggs: `tube` behind them (the glass body and

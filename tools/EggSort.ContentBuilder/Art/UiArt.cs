@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace EggSort.ContentBuilder.Art;
+namespace EggSort.ContentBuilder;
 
 /// <summary>
 /// Buttons, panels and bars: candy-like round buttons with a lip, a gloss and a white icon, and

@@ -1,6 +1,6 @@
 using EggSort.Game;
 
-namespace EggSort.ContentBuilder.Audio;
+namespace EggSort.ContentBuilder;
 
 /// <summary>Every clip the game plays, synthesised from scratch. Notes are MIDI numbers (60 = middle C).</summary>
 internal static class SoundBank

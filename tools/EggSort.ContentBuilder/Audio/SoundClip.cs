@@ -1,6 +1,6 @@
 using EggSort.Game;
 
-namespace EggSort.ContentBuilder.Audio;
+namespace EggSort.ContentBuilder;
 
 /// <summary>A finished clip: mono samples in [-1, 1] at <see cref="Synth.SampleRate"/>.</summary>
 internal sealed record SoundClip(SoundType Type, string FileName, float[] Samples)

@@ -1,4 +1,4 @@
-namespace EggSort.ContentBuilder.Audio;
+namespace EggSort.ContentBuilder;
 
 /// <summary>
 /// A small offline synthesiser: voices are rendered straight into a mix buffer. A looping buffer

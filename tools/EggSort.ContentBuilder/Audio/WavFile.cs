@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace EggSort.ContentBuilder.Audio;
+namespace EggSort.ContentBuilder;
 
 /// <summary>Plain 16-bit PCM mono WAV (WAVE_FORMAT_PCM, 16-byte fmt chunk), which every reader accepts.</summary>
 internal static class WavFile

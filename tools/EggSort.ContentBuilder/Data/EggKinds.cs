@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace EggSort.ContentBuilder.Data;
+namespace EggSort.ContentBuilder;
 
 internal enum EggMark
 {

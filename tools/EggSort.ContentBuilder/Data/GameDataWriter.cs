@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using EggSort.ContentBuilder.Audio;
 using EggSort.Levels;
 
-namespace EggSort.ContentBuilder.Data;
+namespace EggSort.ContentBuilder;
 
 /// <summary>
 /// Writes "Game Data.json", the catalogue the game loads: levels, egg kinds and sounds. Laid out
