@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace EggSort.Engine;
@@ -6,16 +5,19 @@ namespace EggSort.Engine;
 /// <summary>
 /// The store on disk: one JSON object of string keys and values in <c>prefs.json</c> in the data folder.
 /// <para>
-/// Saving never leaves the store unreadable: the new text goes to a temporary file in the same
-/// folder and is flushed to the disk; the current good file becomes <c>prefs.json.bak</c>; the
-/// temporary file is renamed into place (an atomic replace); on Unix the folder itself is flushed
-/// so the renames survive a power cut. A crash at any point leaves the old or the new store, and a
-/// torn temporary file is simply ignored on the next load.
+/// Saving never leaves the store unreadable: the new text goes to a new temporary file in the same
+/// folder and is flushed to the disk; the last good text becomes <c>prefs.json.bak</c> the same
+/// way; the temporary file is renamed into place (an atomic replace); on Unix the folder itself is
+/// flushed so the renames survive a power cut. A crash at any point leaves the old or the new
+/// store, and a torn temporary file is simply ignored on the next load.
 /// </para>
 /// <para>
-/// Loading tries <c>prefs.json</c>, then <c>prefs.json.bak</c>. A file that cannot be read is moved
-/// aside as <c>prefs.json.corrupt-&lt;UTC time&gt;</c> with an error line naming it, so nothing is lost,
-/// and is never rotated into the backup. Only when both fail does the store start empty.
+/// Loading tries <c>prefs.json</c>, then <c>prefs.json.bak</c>. Only a regular file of at most
+/// <see cref="StoreFileReader.MaxBytes"/> is read. One that may not be used is moved aside as
+/// <c>prefs.json.&lt;why&gt;-&lt;UTC time&gt;</c> (corrupt, too-large, not-a-file, unreadable)
+/// with an error line naming it, so nothing is lost, and is never rotated into the backup. A file
+/// whose values the caller finds unfit is kept aside the same way (<see cref="RejectAndFallBack"/>).
+/// Only when no file is left does the store start empty.
 /// </para>
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
@@ -25,7 +27,13 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private readonly Dictionary<string, string> values = [];
     private readonly Log log;
     private readonly Func<DateTime> utcNow;
-    private bool primaryIsGood;
+
+    // The text of prefs.json as last read or written, when it is known to be good: what the next
+    // save keeps as the backup. Null when prefs.json is absent, refused or rejected.
+    private byte[]? goodPrimary;
+
+    // The files still to try, newest first; the one the values came from is not in it.
+    private readonly Queue<string> olderCopies = new();
 
     public FileKeyValueStore(string folder, Log log, Func<DateTime>? utcNow = null)
     {
@@ -42,6 +50,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     public string BackupPath => PrimaryPath + ".bak";
 
+    public string? Origin { get; private set; }
+
     public string GetString(string key) => values.TryGetValue(key, out var value) ? value : string.Empty;
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -52,94 +62,128 @@ public sealed class FileKeyValueStore : IKeyValueStore
         values[key] = value ?? string.Empty;
     }
 
+    /// <summary>Throws <see cref="IOException"/> naming the file and the reason when it cannot write; the files on disk are then as they were.</summary>
     public void Save()
     {
         var bytes = JsonSerializer.SerializeToUtf8Bytes(values, StoreJsonContext.Default.DictionaryStringString);
-        var temporary = Path.Combine(Folder, $"{FileName}.{Environment.ProcessId}.tmp");
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.None))
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            SafeFile.RefuseIfNotRegular(PrimaryPath);
+            if (goodPrimary != null)
+            {
+                SafeFile.Replace(BackupPath, goodPrimary, flushToDisk: true);
+            }
+
+            SafeFile.Replace(PrimaryPath, bytes, flushToDisk: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"{PrimaryPath} could not be written: {e.Message}", e);
         }
 
-        if (primaryIsGood && File.Exists(PrimaryPath))
-        {
-            File.Copy(PrimaryPath, BackupPath + ".tmp", overwrite: true);
-            FlushFile(BackupPath + ".tmp");
-            File.Move(BackupPath + ".tmp", BackupPath, overwrite: true);
-        }
-
-        File.Move(temporary, PrimaryPath, overwrite: true);
-        primaryIsGood = true;
+        goodPrimary = bytes;
+        Origin = PrimaryPath;
         DataFolder.FlushDirectory(Folder);
+    }
+
+    public bool RejectAndFallBack(string reason)
+    {
+        if (Origin == null)
+        {
+            return false;
+        }
+
+        if (Origin == PrimaryPath)
+        {
+            goodPrimary = null;
+        }
+
+        SetAside(Origin, "rejected", reason);
+        values.Clear();
+        Origin = null;
+        return LoadNextCopy();
     }
 
     private void Load()
     {
-        // Temporary files are only ever leftovers of a save that a crash cut short.
-        foreach (var leftover in Directory.EnumerateFiles(Folder, FileName + ".*tmp"))
+        // Temporary files are only ever leftovers of a save that a crash cut short. Only regular
+        // files are cleared: whatever else sits at such a name was not made by the store.
+        foreach (var leftover in Directory.EnumerateFileSystemEntries(Folder, FileName + ".*tmp"))
         {
-            File.Delete(leftover);
+            if (SafeFile.KindOf(leftover) == FileKind.Regular)
+            {
+                File.Delete(leftover);
+            }
         }
 
-        if (TryRead(PrimaryPath, out var primary))
-        {
-            Fill(primary);
-            primaryIsGood = true;
-            return;
-        }
-
-        if (TryRead(BackupPath, out var backup))
-        {
-            log.Info($"Store restored from {BackupPath}");
-            Fill(backup);
-        }
+        olderCopies.Enqueue(PrimaryPath);
+        olderCopies.Enqueue(BackupPath);
+        LoadNextCopy();
     }
 
-    private void Fill(Dictionary<string, string> read)
+    private bool LoadNextCopy()
     {
-        foreach (var (key, value) in read)
+        while (olderCopies.TryDequeue(out var path))
         {
-            values[key] = value;
+            var refusal = StoreFileReader.TryRead(path, out var read, out var bytes);
+            if (refusal is { } refused)
+            {
+                SetAside(path, refused.Kind, refused.Reason);
+                continue;
+            }
+
+            if (read == null)
+            {
+                continue;
+            }
+
+            foreach (var (key, value) in read)
+            {
+                values[key] = value;
+            }
+
+            if (path == PrimaryPath)
+            {
+                goodPrimary = bytes;
+            }
+            else
+            {
+                log.Info($"Store restored from {path}");
+            }
+
+            Origin = path;
+            return true;
         }
+
+        return false;
     }
 
-    private bool TryRead(string path, out Dictionary<string, string> read)
+    private void SetAside(string path, string why, string reason)
     {
-        read = [];
-        if (!File.Exists(path))
+        var stamp = $"{path}.{why}-{utcNow():yyyyMMdd'T'HHmmss'Z'}";
+        var aside = stamp;
+        for (var n = 2; SafeFile.KindOf(aside) != FileKind.Missing; n++)
         {
-            return false;
+            aside = $"{stamp}-{n}";
         }
 
         try
         {
-            var text = File.ReadAllBytes(path);
-            read = JsonSerializer.Deserialize(text, StoreJsonContext.Default.DictionaryStringString)
-                ?? throw new JsonException("the file holds null");
-            return true;
+            if (SafeFile.KindOf(path) == FileKind.Directory)
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside);
+            }
+
+            log.Error($"Store file {path} was not used ({reason}); kept as {aside}");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var aside = $"{path}.corrupt-{utcNow():yyyyMMdd'T'HHmmss'Z'}";
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-                log.Error($"Store file {path} could not be read ({e.Message}); moved aside as {aside}");
-            }
-            catch (IOException moveError)
-            {
-                log.Error($"Store file {path} could not be read ({e.Message}) nor moved aside ({moveError.Message})");
-            }
-
-            return false;
+            log.Error($"Store file {path} was not used ({reason}) and could not be moved aside ({e.Message})");
         }
-    }
-
-    private static void FlushFile(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
-        stream.Flush(flushToDisk: true);
     }
 }
 

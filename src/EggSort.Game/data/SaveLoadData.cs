@@ -54,27 +54,54 @@ public sealed class SaveLoadData
         session.SaveRecord = new SaveLoadData();
     }
 
+    /// <summary>
+    /// True while the last save could not be written: the game plays on with the record in memory,
+    /// every later save tries again, and the interface says that progress is not being kept.
+    /// </summary>
+    public static bool SaveFailing
+    {
+        get => GameSession.Current.SaveFailing;
+        private set => GameSession.Current.SaveFailing = value;
+    }
+
     public static void LoadData()
     {
         var keyValueStore = BoundStore();
-        var stored = keyValueStore.GetString(Constants.FILE_SAVE_NAME);
-        if (string.IsNullOrWhiteSpace(stored))
+        var rejectedAny = false;
+        while (true)
         {
-            Data = new SaveLoadData();
-            SaveData();
-            return;
+            // Nothing stored anywhere is a first start; nothing left after a rejection is not.
+            var origin = keyValueStore.Origin;
+            if (origin == null)
+            {
+                if (rejectedAny)
+                {
+                    RecordLog?.Error(HackSuspectedLine);
+                }
+
+                Data = new SaveLoadData();
+                SaveData();
+                return;
+            }
+
+            var fault = FindFault(keyValueStore, out var record);
+            if (fault == null)
+            {
+                if (rejectedAny)
+                {
+                    RecordLog?.Info($"Save record restored from {origin}");
+                }
+
+                Data = record;
+                break;
+            }
+
+            // The unfit record is kept aside by the store, and an older copy that passes is
+            // worth more than a fresh record: only when none is left does play start again.
+            rejectedAny = true;
+            keyValueStore.RejectAndFallBack($"the save record {fault}");
         }
 
-        if (!TryDecode(stored, out var json, out var record)
-            || keyValueStore.GetString(Constants.FILE_SAVE_HASH) != Md5Sum(json + LevelText(record.CurrentLevelIndex)))
-        {
-            RecordLog?.Error(HackSuspectedLine);
-            Data = new SaveLoadData();
-            SaveData();
-            return;
-        }
-
-        Data = record;
         if (Data.DataVersion != LatestDataVersion)
         {
             UpdateDataToLatestVersion();
@@ -87,7 +114,24 @@ public sealed class SaveLoadData
         var json = Json.ToJson(Data);
         keyValueStore.SetString(Constants.FILE_SAVE_HASH, Md5Sum(json + LevelText(Data.CurrentLevelIndex)));
         keyValueStore.SetString(Constants.FILE_SAVE_NAME, Convert.ToBase64String(Encoding.UTF8.GetBytes(json)));
-        keyValueStore.Save();
+        try
+        {
+            keyValueStore.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk or a read-only folder must not end the game nor lose the record in
+            // memory: the next save writes it whole.
+            RecordLog?.Error($"Progress could not be saved: {e.Message}");
+            SaveFailing = true;
+            return;
+        }
+
+        if (SaveFailing)
+        {
+            RecordLog?.Info("Progress saved again");
+            SaveFailing = false;
+        }
     }
 
     private static string Md5Sum(string strToEncrypt) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(strToEncrypt)));
@@ -99,22 +143,54 @@ public sealed class SaveLoadData
         SaveData();
     }
 
-    // A value that is not Base64, not UTF-8 or not a record object counts as damaged, the same as a
-    // record whose hash does not match. Members missing from a readable record keep the fresh values.
-    private static bool TryDecode(string stored, out string json, out SaveLoadData record)
+    // What is wrong with the stored record, or null when it passes. A value that is not Base64,
+    // not UTF-8 or not a record object counts as damaged, the same as a record whose hash does not
+    // match. Members missing from a readable record keep the fresh values.
+    private static string? FindFault(IKeyValueStore keyValueStore, out SaveLoadData record)
     {
-        json = string.Empty;
         record = null!;
+        var stored = keyValueStore.GetString(Constants.FILE_SAVE_NAME);
+        if (string.IsNullOrWhiteSpace(stored))
+        {
+            return "is missing or blank";
+        }
+
+        string json;
         try
         {
             json = StrictUtf8.GetString(Convert.FromBase64String(stored));
             record = Json.FromJson<SaveLoadData>(json);
-            return true;
         }
         catch (Exception e) when (e is FormatException or DecoderFallbackException or JsonException or NotSupportedException)
         {
-            return false;
+            return $"cannot be read ({e.Message})";
         }
+
+        if (RepeatedMember(json) is { } repeated)
+        {
+            return $"names {repeated} twice";
+        }
+
+        return keyValueStore.GetString(Constants.FILE_SAVE_HASH) == Md5Sum(json + LevelText(record.CurrentLevelIndex))
+            ? null
+            : "does not match its hash";
+    }
+
+    // The serializer keeps the last of two equal members, while the hash covers both: such a text
+    // is never written by the game, so it is treated as edited.
+    private static string? RepeatedMember(string json)
+    {
+        var names = new HashSet<string>();
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(json));
+        while (reader.Read())
+        {
+            if (reader.TokenType == JsonTokenType.PropertyName && reader.CurrentDepth == 1 && !names.Add(reader.GetString()!))
+            {
+                return reader.GetString();
+            }
+        }
+
+        return null;
     }
 
     private static string LevelText(int levelIndex) => levelIndex.ToString(CultureInfo.InvariantCulture);

@@ -86,6 +86,8 @@ internal static class GameSession
 
         public SaveLoadData SaveRecord { get; set; } = new();
 
+        public bool SaveFailing { get; set; }
+
         public ContentLibrary? Content { get; set; }
 
         public GameData? Catalogue { get; set; }

@@ -17,6 +17,10 @@ internal sealed class WatchingStore : IKeyValueStore
 
     public void SetString(string key, string value) => inner.SetString(key, value);
 
+    public string? Origin => inner.Origin;
+
+    public bool RejectAndFallBack(string reason) => inner.RejectAndFallBack(reason);
+
     public void Save()
     {
         inner.Save();
