@@ -47,12 +47,10 @@ public sealed class SaveLoadDataTests
 
     private static string Base64Of(string text) => Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
 
-    [Theory]
-    [InlineData("")]
-    [InlineData("  \n")]
-    public void A_first_start_saves_the_fresh_record_under_both_keys(string stored)
+    [Fact]
+    public void A_first_start_saves_the_fresh_record_under_both_keys()
     {
-        var store = StoreWith(stored, hash: null);
+        var store = new MemoryKeyValueStore();
 
         var log = Load(store);
 
@@ -106,6 +104,11 @@ public sealed class SaveLoadDataTests
         { "JSON null", Base64Of("null"), Level12Hash },
         { "JSON array", Base64Of("[1,2]"), Level12Hash },
         { "member of the wrong type", Base64Of("{\"CurrentLevelIndex\":\"12\"}"), Level12Hash },
+        { "blank record", "", Level12Hash },
+        { "record of white space", "  \n", null },
+        { "flag as a string, hash matching", "eyJEYXRhVmVyc2lvbiI6MCwiSXNTZWNvbmRUaW1lc09wZW5BcHAiOnRydWUsIklzU291bmRPbiI6InRydWUiLCJJc011c2ljT24iOnRydWUsIklzVmlicmF0ZU9uIjp0cnVlLCJDdXJyZW50TGV2ZWxJbmRleCI6MTIsIklzQWRkTW9yZVR1YmUiOmZhbHNlLCJJc1JhdGVkIjp0cnVlfQ==", "18aef01ea2f24ed0f36ae48fc8fa4b95" },
+        { "level index beyond 32 bits, hash matching", "eyJEYXRhVmVyc2lvbiI6MCwiSXNTZWNvbmRUaW1lc09wZW5BcHAiOnRydWUsIklzU291bmRPbiI6dHJ1ZSwiSXNNdXNpY09uIjp0cnVlLCJJc1ZpYnJhdGVPbiI6dHJ1ZSwiQ3VycmVudExldmVsSW5kZXgiOjQyOTQ5NjczMDgsIklzQWRkTW9yZVR1YmUiOmZhbHNlLCJJc1JhdGVkIjp0cnVlfQ==", "4026ff67c4f1a495a4fddd5f7499c4e7" },
+        { "level index given twice, hash matching", "eyJEYXRhVmVyc2lvbiI6MCwiSXNTZWNvbmRUaW1lc09wZW5BcHAiOnRydWUsIklzU291bmRPbiI6dHJ1ZSwiSXNNdXNpY09uIjp0cnVlLCJJc1ZpYnJhdGVPbiI6dHJ1ZSwiQ3VycmVudExldmVsSW5kZXgiOjIsIklzQWRkTW9yZVR1YmUiOmZhbHNlLCJJc1JhdGVkIjp0cnVlLCJDdXJyZW50TGV2ZWxJbmRleCI6MTJ9", "02b8b696baa868c9138538f3d0e3635b" },
     };
 
     [Theory]
@@ -117,6 +120,7 @@ public sealed class SaveLoadDataTests
         var log = Load(store);
 
         Assert.True(log.Lines.SequenceEqual([(LogLevel.Error, HackLine)]), damage);
+        Assert.Single(store.Rejected);
         Assert.Equal(FreshJson, Json.ToJson(SaveLoadData.Data));
         Assert.Equal(FreshBase64, store.GetString(Constants.FILE_SAVE_NAME));
         Assert.Equal(FreshHash, store.GetString(Constants.FILE_SAVE_HASH));
