@@ -1,4 +1,6 @@
 using System.Text;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using EggSort.Engine;
 using EggSort.Testing;
 
@@ -92,8 +94,10 @@ public sealed class ServicesTests
     }
 
 #pragma warning disable CA1812
-    private sealed class Sample
+    internal sealed class Sample : IJsonRecord<Sample>
     {
+        static JsonTypeInfo<Sample> IJsonRecord<Sample>.JsonTypeInfo => SampleJsonContext.Records.Sample;
+
         public int B = 7;
         public string A = string.Empty;
         public bool C = true;
@@ -120,4 +124,11 @@ public sealed class ServicesTests
         w.Write(new byte[dataBytes]);
         return ms.ToArray();
     }
+}
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(ServicesTests.Sample))]
+internal sealed partial class SampleJsonContext : JsonSerializerContext
+{
+    public static SampleJsonContext Records { get; } = new(Json.NewOptions());
 }

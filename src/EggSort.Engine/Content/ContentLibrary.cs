@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace EggSort.Engine;
 
@@ -169,12 +170,15 @@ public sealed class ContentLibrary
     }
 
 #pragma warning disable IDE1006, CA1812 // Mirrors the manifest file's own member names.
-    private sealed class ManifestFile
+    internal sealed class ManifestFile : IJsonRecord<ManifestFile>
     {
+        static JsonTypeInfo<ManifestFile> IJsonRecord<ManifestFile>.JsonTypeInfo => EngineJsonContext.Records.ManifestFile;
+
+
         public List<ManifestEntry>? sprites = null;
     }
 
-    private sealed class ManifestEntry
+    internal sealed class ManifestEntry
     {
         public string name = string.Empty;
         public string file = string.Empty;

@@ -65,7 +65,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>Throws <see cref="IOException"/> naming the file and the reason when it cannot write; the files on disk are then as they were.</summary>
     public void Save()
     {
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(values, StoreJsonContext.Default.DictionaryStringString);
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(values, EngineJsonContext.Default.DictionaryStringString);
         try
         {
             SafeFile.RefuseIfNotRegular(PrimaryPath);
@@ -186,6 +186,3 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 }
-
-[System.Text.Json.Serialization.JsonSerializable(typeof(Dictionary<string, string>))]
-internal sealed partial class StoreJsonContext : System.Text.Json.Serialization.JsonSerializerContext;

@@ -1,8 +1,20 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace EggSort.Engine;
+
+/// <summary>
+/// A type read or written with <see cref="Json"/>: it names the source-generated metadata that
+/// reads and writes it, so a native build needs no reflection and a type without metadata does
+/// not compile.
+/// </summary>
+public interface IJsonRecord<TSelf>
+    where TSelf : IJsonRecord<TSelf>
+{
+    static abstract JsonTypeInfo<TSelf> JsonTypeInfo { get; }
+}
 
 /// <summary>
 /// JSON of plain records: compact, fields included, member names exactly as declared, members in
@@ -11,7 +23,11 @@ namespace EggSort.Engine;
 /// </summary>
 public static class Json
 {
-    public static JsonSerializerOptions Options { get; } = new()
+    /// <summary>
+    /// The settings of every record: each assembly's source-generated context is made with its own
+    /// copy (a context seals the settings it is given).
+    /// </summary>
+    public static JsonSerializerOptions NewOptions() => new()
     {
         IncludeFields = true,
         WriteIndented = false,
@@ -21,9 +37,11 @@ public static class Json
         AllowTrailingCommas = false,
     };
 
-    public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
+    public static string ToJson<T>(T value)
+        where T : IJsonRecord<T> => JsonSerializer.Serialize(value, T.JsonTypeInfo);
 
     /// <summary>Reads a record; malformed text throws <see cref="JsonException"/>.</summary>
-    public static T FromJson<T>(string text) => JsonSerializer.Deserialize<T>(text, Options)
+    public static T FromJson<T>(string text)
+        where T : IJsonRecord<T> => JsonSerializer.Deserialize(text, T.JsonTypeInfo)
         ?? throw new JsonException($"The text holds null, not a {typeof(T).Name}.");
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using EggSort.Engine;
 using EggSort.Levels;
 
@@ -17,21 +18,23 @@ namespace EggSort.Game;
 /// <see cref="ContentException"/> that names the file and the fault. A broken catalogue would
 /// otherwise surface much later as a crash in the middle of a level.
 /// </summary>
-public sealed class GameData
+public sealed class GameData : IJsonRecord<GameData>
 {
     private const string PATH = "Game Data";
 
     public List<LevelData> LevelDatas = [];
 
     [JsonInclude]
-    private EggData[] eggDatas = [];
+    internal EggData[] eggDatas = [];
 
     public static Dictionary<int, Sprite> EggIcons => GameSession.Current.EggIcons;
 
     [JsonInclude]
-    private SoundData[] soundDatas = [];
+    internal SoundData[] soundDatas = [];
 
     public static Dictionary<SoundType, AudioClip> SoundDatas => GameSession.Current.SoundDatas;
+
+    static JsonTypeInfo<GameData> IJsonRecord<GameData>.JsonTypeInfo => GameJsonContext.Records.GameData;
 
     /// <summary>The file the asset is read from, named in every content error.</summary>
     public const string FILE = PATH + ".json";

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using EggSort.Engine;
 
 namespace EggSort.Game;
@@ -12,7 +13,7 @@ namespace EggSort.Game;
 /// key, the MD5 of that text followed by the level index, so a record edited outside the game is
 /// noticed and replaced by a fresh one.
 /// </summary>
-public sealed class SaveLoadData
+public sealed class SaveLoadData : IJsonRecord<SaveLoadData>
 {
     private const int LatestDataVersion = 0;
 
@@ -29,6 +30,8 @@ public sealed class SaveLoadData
     public int CurrentLevelIndex;
     public bool IsAddMoreTube;
     public bool IsRated;
+
+    static JsonTypeInfo<SaveLoadData> IJsonRecord<SaveLoadData>.JsonTypeInfo => GameJsonContext.Records.SaveLoadData;
 
     /// <summary>The live record. Change its fields, then call <see cref="SaveData"/>.</summary>
     public static SaveLoadData Data

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace EggSort.Desktop.Tests;
 
@@ -19,20 +20,20 @@ internal static class SaveRecordSeed
             $"\"CurrentLevelIndex\":{levelIndex},\"IsAddMoreTube\":false,\"IsRated\":false" +
             "}";
         var hash = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(json + levelIndex)));
-        var store = new Dictionary<string, string>
+        var store = new JsonObject
         {
             ["mirostelva"] = Convert.ToBase64String(Encoding.UTF8.GetBytes(json)),
             ["mirostelvahash"] = hash,
         };
         Directory.CreateDirectory(dataDir);
-        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), JsonSerializer.Serialize(store));
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), store.ToJsonString());
     }
 
     /// <summary>The level index and settings of the record in a data folder, read back as the game wrote them.</summary>
     public static (int LevelIndex, bool SoundOn) Read(string dataDir)
     {
-        var store = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(dataDir, "prefs.json")))!;
-        using var record = JsonDocument.Parse(Convert.FromBase64String(store["mirostelva"]));
+        using var store = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "prefs.json")));
+        using var record = JsonDocument.Parse(Convert.FromBase64String(store.RootElement.GetProperty("mirostelva").GetString()!));
         return (record.RootElement.GetProperty("CurrentLevelIndex").GetInt32(), record.RootElement.GetProperty("IsSoundOn").GetBoolean());
     }
 
