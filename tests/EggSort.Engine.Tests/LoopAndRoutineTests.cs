@@ -134,8 +134,8 @@ public sealed class LoopAndRoutineTests
         var a = h.Scene.CreateObject("a").AddComponent<Waiter>();
         var b = h.Scene.CreateObject("b").AddComponent<Waiter>();
         h.RunFrames(1);
-        a.Invoke(nameof(Waiter.Later), 0.5f);
-        b.Invoke(nameof(Waiter.Later), 0.5f);
+        a.Invoke(a.Later, 0.5f);
+        b.Invoke(b.Later, 0.5f);
         b.CancelInvoke();
         h.RunFrames(29);
         Assert.Equal(0, a.Calls);
@@ -144,7 +144,6 @@ public sealed class LoopAndRoutineTests
         h.RunSeconds(2);
         Assert.Equal(1, a.Calls);
         Assert.Equal(0, b.Calls);
-        Assert.Throws<MissingMethodException>(() => a.Invoke("NoSuchMethod", 1));
     }
 
     [Fact]

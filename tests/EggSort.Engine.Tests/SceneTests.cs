@@ -13,6 +13,15 @@ public sealed class SceneTests
         public GameObject? Outside;
         public int[] Slots = [0, 0, 0, 0];
         public List<GameObject> Items = [];
+
+        protected internal override void OnCloned(CloneMap map)
+        {
+            Inner = map.Twin(Inner);
+            Self = map.Twin(Self);
+            Outside = map.Twin(Outside);
+            Slots = [.. Slots];
+            Items = map.Twins(Items);
+        }
     }
 
     [Fact]

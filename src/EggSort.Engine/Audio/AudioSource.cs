@@ -54,5 +54,5 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void OnCloned() => mainVoice = 0;
+    protected internal override void OnCloned(CloneMap map) => mainVoice = 0;
 }

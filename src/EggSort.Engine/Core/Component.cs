@@ -54,11 +54,13 @@ public abstract class Component
     }
 
     /// <summary>
-    /// Called on a fresh clone after its fields were copied from the template and its
-    /// references into the template were redirected into the clone. Components that own
-    /// mutable buffers make their own copies here so clone and template stay independent.
+    /// Called on a fresh clone of a template, whose fields are still the template's own: a
+    /// component points each field that may hold a scene object or component through
+    /// <paramref name="map"/> (so a reference into the template lands in the clone), and makes its
+    /// own copy of every list, array or other mutable buffer, so clone and template stay
+    /// independent. Runs for every component of the clone before any of them is registered.
     /// </summary>
-    protected internal virtual void OnCloned()
+    protected internal virtual void OnCloned(CloneMap map)
     {
     }
 
@@ -80,13 +82,13 @@ public abstract class Component
 
     public void StopAllCoroutines() => Scene.Routines.StopAll(this);
 
-    /// <summary>Runs the parameterless method named <paramref name="methodName"/> once, <paramref name="seconds"/> later.</summary>
-    public void Invoke(string methodName, float seconds) => Scene.DelayedCalls.Schedule(this, methodName, seconds);
+    /// <summary>Runs <paramref name="call"/> (one of this component's own methods) once, <paramref name="seconds"/> later.</summary>
+    public void Invoke(Action call, float seconds) => Scene.DelayedCalls.Schedule(this, call, seconds);
 
     /// <summary>Cancels every pending delayed call of this component.</summary>
     public void CancelInvoke() => Scene.DelayedCalls.CancelAll(this);
 
-    public bool IsInvoking(string methodName) => Scene.DelayedCalls.IsPending(this, methodName);
+    public bool IsInvoking(Action call) => Scene.DelayedCalls.IsPending(this, call);
 
     internal Component CloneShallow() => (Component)MemberwiseClone();
 }

@@ -103,8 +103,9 @@ public sealed class ParticleSystem : Component
         return particle.Color.WithAlpha(particle.Color.A * Math.Clamp(alpha, 0f, 1f));
     }
 
-    protected internal override void OnCloned()
+    protected internal override void OnCloned(CloneMap map)
     {
+        Colors = [.. Colors];
         particles = new Particle[particles.Length];
         count = 0;
         random = null;

@@ -87,8 +87,9 @@ public sealed class SpriteAnimator : Component
         Apply();
     }
 
-    protected internal override void OnCloned()
+    protected internal override void OnCloned(CloneMap map)
     {
+        Target = map.Twin(Target);
         hasRest = false;
         current = null;
         time = 0;

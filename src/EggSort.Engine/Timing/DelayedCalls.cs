@@ -1,36 +1,34 @@
-using System.Reflection;
-
 namespace EggSort.Engine;
 
 /// <summary>
-/// Delayed calls by name: a component asks for one of its own parameterless methods to run once,
-/// some seconds later. The method is looked up when the call is scheduled, so a misspelt name
-/// fails at once instead of silently never running.
+/// Delayed calls: a component asks for one of its own parameterless methods to run once, some
+/// seconds later. The call is bound to the method itself (not looked up by name), so a misspelt
+/// method does not compile and a native build needs no reflection to find it.
 /// </summary>
 public sealed class DelayedCalls
 {
     private readonly FrameClock clock;
     private readonly List<Pending> pending = [];
     private readonly List<Pending> due = [];
-    private readonly Dictionary<(Type, string), MethodInfo> methods = [];
 
     internal DelayedCalls(FrameClock clock) => this.clock = clock;
 
     public int Count => pending.Count;
 
-    internal void Schedule(Component owner, string methodName, float seconds)
+    internal void Schedule(Component owner, Action call, float seconds)
     {
-        var method = Resolve(owner.GetType(), methodName);
-        pending.Add(new Pending(owner, methodName, method, clock.TimeAsDouble + seconds, clock.FrameCount));
+        ArgumentNullException.ThrowIfNull(call);
+        pending.Add(new Pending(owner, call, clock.TimeAsDouble + seconds, clock.FrameCount));
     }
 
     internal void CancelAll(Component owner) => pending.RemoveAll(p => p.Owner == owner);
 
-    internal bool IsPending(Component owner, string methodName)
+    /// <summary>Whether <paramref name="call"/> is waiting; a fresh delegate to the same method of the same object counts as the same call.</summary>
+    internal bool IsPending(Component owner, Action call)
     {
-        foreach (var call in pending)
+        foreach (var waiting in pending)
         {
-            if (call.Owner == owner && call.Name == methodName)
+            if (waiting.Owner == owner && waiting.Call.Equals(call))
             {
                 return true;
             }
@@ -59,24 +57,11 @@ public sealed class DelayedCalls
 
         foreach (var call in due)
         {
-            call.Method.Invoke(call.Owner, null);
+            call.Call();
         }
 
         due.Clear();
     }
 
-    private MethodInfo Resolve(Type type, string name)
-    {
-        if (methods.TryGetValue((type, name), out var cached))
-        {
-            return cached;
-        }
-
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-            ?? throw new MissingMethodException($"{type.Name} has no parameterless method named '{name}' to call later.");
-        methods[(type, name)] = method;
-        return method;
-    }
-
-    private readonly record struct Pending(Component Owner, string Name, MethodInfo Method, double DueTime, long ScheduledFrame);
+    private readonly record struct Pending(Component Owner, Action Call, double DueTime, long ScheduledFrame);
 }

@@ -60,6 +60,18 @@ public sealed class Tube : Component, IPressHandler
         }
     }
 
+    // A tube is a clone of the board's template: what pointed into the template points into this
+    // tube, and its buffers are its own.
+    protected override void OnCloned(CloneMap map)
+    {
+        audioSource = map.Twin(audioSource);
+        doneEffect = map.Twin(doneEffect);
+        topTubePoint = map.Twin(topTubePoint);
+        eggAwaited = map.Twin(eggAwaited);
+        EggData = [.. EggData];
+        eggsInTube = map.Twins(eggsInTube);
+    }
+
     public void InitialTube()
     {
         GameObject.SetActive(true);

@@ -83,6 +83,16 @@ public sealed class Egg : Component
         onFlightSettled = FlightSettled;
     }
 
+    // An egg is a clone of the board's template: what pointed into the template points into this egg.
+    protected override void OnCloned(CloneMap map)
+    {
+        audioSource = map.Twin(audioSource);
+        animator = map.Twin(animator);
+        eggIcon = map.Twin(eggIcon);
+        tubeContainer = map.Twin(tubeContainer);
+        flightTube = map.Twin(flightTube);
+    }
+
     protected override void Start()
     {
         if (audioSource != null)

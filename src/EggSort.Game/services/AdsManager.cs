@@ -153,7 +153,7 @@ public sealed class AdsManager : Component
         {
             if (Volatile.Read(ref requestGeneration) == generation)
             {
-                Invoke(nameof(RequestRewardVideo), 30f);
+                Invoke(RequestRewardVideo, 30f);
             }
         });
     }

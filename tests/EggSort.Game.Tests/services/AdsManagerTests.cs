@@ -130,7 +130,7 @@ public class AdsManagerTests
         rig.Ads.ShowRewardVideo(rewardVideoFailedCallback: () => failed = true);
         Assert.True(failed);
         Assert.Equal(3, rig.Sdks.Ads.LoadRequests);
-        Assert.False(rig.Ads.IsInvoking(nameof(AdsManager.RequestRewardVideo)));
+        Assert.False(rig.Ads.IsInvoking(rig.Ads.RequestRewardVideo));
 
         // The cancelled retry never comes; the next one is 30 seconds after the new failure.
         rig.Seconds(21);
