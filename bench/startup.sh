@@ -1,13 +1,14 @@
 #!/usr/bin/env bash
-# Start-up of the game against a bare MonoGame window that only clears the screen.
-# Runs both in turn (alternating, so load on the machine hits both alike) under one virtual X
-# display, RUNS times each (default 7), and prints the median time from process start to the
-# first presented frame, their ratio, and the peak memory (maximum resident set) of each.
+# Start-up of the game against a bare MonoGame window that only clears the screen, each built two
+# ways: compiled ahead of time to native code (the players' build) and run on the JIT. Runs the
+# four in turn (alternating, so load on the machine hits all alike) under one virtual X display,
+# RUNS times each (default 7), and prints the median time from process start to the first
+# presented frame, the ratios the goals speak of, and the peak memory (maximum resident set).
 #
 #   bash bench/startup.sh [RUNS]
 #
-# Needs xvfb-run and GNU time (apt-get install -y xvfb time). Release builds, started with
-# `dotnet <dll>` so the figures leave out `dotnet run`'s own build check.
+# Needs xvfb-run and GNU time (apt-get install -y xvfb time). Release builds; the JIT builds are
+# started with `dotnet <dll>` so the figures leave out `dotnet run`'s own build check.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-7}
@@ -18,14 +19,23 @@ fi
 for tool in xvfb-run /usr/bin/time; do
   command -v "$tool" >/dev/null 2>&1 || { echo "startup.sh: $tool is missing (apt-get install -y xvfb time)" >&2; exit 2; }
 done
-
-dotnet build -c Release -v quiet -nologo src/EggSort.Desktop >/dev/null
-dotnet build -c Release -v quiet -nologo bench/EggSort.Baseline >/dev/null
-game=src/EggSort.Desktop/bin/Release/net10.0/EggSort.Desktop.dll
-baseline=bench/EggSort.Baseline/bin/Release/net10.0/EggSort.Baseline.dll
+case "$(uname -m)" in
+  x86_64) rid=linux-x64 ;;
+  aarch64) rid=linux-arm64 ;;
+  *) echo "startup.sh: no native build for $(uname -m)" >&2; exit 2 ;;
+esac
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+
+quiet=(-c Release -v quiet -nologo)
+build() { "$@" >"$work/build.log" 2>&1 || { cat "$work/build.log" >&2; exit 1; }; }
+build dotnet build "${quiet[@]}" src/EggSort.Desktop
+build dotnet build "${quiet[@]}" bench/EggSort.Baseline
+build dotnet publish "${quiet[@]}" src/EggSort.Desktop -r "$rid" -p:PublishAot=true -o "$work/native-game"
+build dotnet publish "${quiet[@]}" bench/EggSort.Baseline -r "$rid" -p:PublishAot=true -o "$work/native-bare"
+jit_game=src/EggSort.Desktop/bin/Release/net10.0/EggSort.Desktop.dll
+jit_bare=bench/EggSort.Baseline/bin/Release/net10.0/EggSort.Baseline.dll
 
 # One run inside the virtual display: prints "<ms to first frame> <peak KiB>".
 cat > "$work/one.sh" <<'INNER'
@@ -34,26 +44,41 @@ set -euo pipefail
 out=$1; shift
 /usr/bin/time -f '%M' -o "$out.mem" "$@" >"$out.log" 2>&1 || true
 ms=$(grep -o 'first frame presented: [0-9]*' "$out.log" | grep -o '[0-9]*$' | head -n 1)
-echo "${ms:-NaN} $(cat "$out.mem" | tail -n 1)"
+echo "${ms:-NaN} $(tail -n 1 "$out.mem")"
 INNER
 chmod +x "$work/one.sh"
 
+run() { # name, command...
+  local name=$1; shift
+  xvfb-run -a -s "-screen 0 1920x1080x24" "$work/one.sh" "$work/$name$i" "$@" >>"$work/$name.txt"
+}
+
 for i in $(seq 1 "$runs"); do
-  xvfb-run -a -s "-screen 0 1920x1080x24" "$work/one.sh" "$work/b$i" dotnet "$baseline" >>"$work/baseline.txt"
-  xvfb-run -a -s "-screen 0 1920x1080x24" "$work/one.sh" "$work/g$i" \
-    dotnet "$game" --data-dir "$work/data$i" --quit-after 0.05 >>"$work/game.txt"
+  run native-bare "$work/native-bare/EggSort.Baseline"
+  run native-game "$work/native-game/EggSort.Desktop" --data-dir "$work/data-native$i" --quit-after 0.05
+  run jit-bare dotnet "$jit_bare"
+  run jit-game dotnet "$jit_game" --data-dir "$work/data-jit$i" --quit-after 0.05
 done
 
 median() { sort -n | awk '{ a[NR] = $1 } END { if (NR == 0) { print "NaN" } else if (NR % 2) { print a[(NR + 1) / 2] } else { print (a[NR / 2] + a[NR / 2 + 1]) / 2 } }'; }
-game_ms=$(cut -d' ' -f1 "$work/game.txt" | grep -v NaN | median)
-base_ms=$(cut -d' ' -f1 "$work/baseline.txt" | grep -v NaN | median)
-game_kib=$(cut -d' ' -f2 "$work/game.txt" | median)
-base_kib=$(cut -d' ' -f2 "$work/baseline.txt" | median)
-failed=$(( $(grep -c NaN "$work/game.txt" || true) + $(grep -c NaN "$work/baseline.txt" || true) ))
+declare -A ms mib
+failed=0
+for name in native-game native-bare jit-game jit-bare; do
+  ms[$name]=$(cut -d' ' -f1 "$work/$name.txt" | grep -v NaN | median)
+  mib[$name]=$(cut -d' ' -f2 "$work/$name.txt" | median | awk '{ printf "%.0f", $1 / 1024 }')
+  failed=$(( failed + $(grep -c NaN "$work/$name.txt" || true) ))
+done
 
-printf 'runs each:            %s%s\n' "$runs" "$( [ "$failed" -gt 0 ] && echo " ($failed without a first-frame line)")"
-printf 'game, first frame:    %s ms (median)\n' "$game_ms"
-printf 'baseline, first frame: %s ms (median)\n' "$base_ms"
-awk -v g="$game_ms" -v b="$base_ms" 'BEGIN { if (b > 0) printf "ratio game/baseline:  %.2f (goal 1.5 or less)\n", g / b }'
-printf 'game, peak memory:    %s MiB (median)\n' "$(awk -v k="$game_kib" 'BEGIN { printf "%.0f", k / 1024 }')"
-printf 'baseline, peak memory: %s MiB (median)\n' "$(awk -v k="$base_kib" 'BEGIN { printf "%.0f", k / 1024 }')"
+printf 'runs each: %s%s\n\n' "$runs" "$( [ "$failed" -gt 0 ] && echo " ($failed without a first-frame line)")"
+printf '%-12s %18s %18s\n' "" "first frame (ms)" "peak memory (MiB)"
+for name in native-game native-bare jit-game jit-bare; do
+  printf '%-12s %18s %18s\n' "$name" "${ms[$name]}" "${mib[$name]}"
+done
+echo
+awk -v g="${ms[native-game]}" -v b="${ms[native-bare]}" -v j="${ms[jit-bare]}" -v jg="${ms[jit-game]}" \
+    -v gm="${mib[native-game]}" -v bm="${mib[native-bare]}" 'BEGIN {
+  printf "native game / native bare, first frame: %.2f (goal 1.3 or less)\n", g / b
+  printf "native game / JIT bare, first frame:    %.2f (goal below 1)\n", g / j
+  printf "native game / native bare, peak memory: %.2f (goal 1.6 or less)\n", gm / bm
+  printf "JIT game / JIT bare, first frame:       %.2f\n", jg / j
+}'

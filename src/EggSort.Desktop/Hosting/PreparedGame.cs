@@ -42,16 +42,7 @@ internal sealed class PreparedGame : IDisposable
     public static PreparedGame Prepare(HostOptions options, Vibration vibration)
     {
         var fontPath = Task.Run(() => FontLocator.ForThisSystem().Locate());
-        _ = Task.Run(() => JitWarmup.Run([
-            typeof(SceneRenderer), typeof(TextPainter), typeof(DesktopGame), typeof(Scene), typeof(EggSort.Engine.Input),
-            typeof(FontStashSharp.SpriteFontBase), typeof(FontStashSharp.DynamicSpriteFont), typeof(FontStashSharp.FontSystem),
-            typeof(Microsoft.Xna.Framework.Graphics.SpriteBatch),
-            // What the graphics thread runs between the device and the first frame: the atlas
-            // upload and the sprite effect.
-            typeof(Microsoft.Xna.Framework.Graphics.GraphicsDevice), typeof(Microsoft.Xna.Framework.Graphics.Texture2D),
-            typeof(Microsoft.Xna.Framework.Graphics.Effect), typeof(Microsoft.Xna.Framework.Graphics.EffectParameter),
-            typeof(Microsoft.Xna.Framework.Graphics.VertexDeclaration), typeof(Microsoft.Xna.Framework.Graphics.SamplerState),
-        ]));
+        JitWarmup.Start();
         var dataDir = options.DataDir ?? DataFolder.Default;
         DataFolder.Ensure(dataDir);
         var fileLog = new FileLogSink(dataDir);

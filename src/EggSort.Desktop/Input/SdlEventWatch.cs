@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -144,12 +143,6 @@ internal sealed unsafe class SdlEventWatch : IDisposable
         yield return Path.Combine(baseDir, "runtimes", $"{os}-{arch}", "native", file);
         yield return Path.Combine(baseDir, "runtimes", os, "native", file);
         yield return Path.Combine(baseDir, file);
-        var assemblyDir = Path.GetDirectoryName(Assembly.GetExecutingAssembly().Location);
-        if (!string.IsNullOrEmpty(assemblyDir) && assemblyDir != baseDir.TrimEnd(Path.DirectorySeparatorChar))
-        {
-            yield return Path.Combine(assemblyDir, file);
-        }
-
         yield return file;
     }
 }

@@ -61,14 +61,17 @@ internal sealed class GameProcess : IDisposable
         return (process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    /// <summary>Starts the game in a window of the given size and waits until the window is up.</summary>
-    public static GameProcess Start(string dataDir, string window = "432x768", string? audioCapture = null, params string[] extra)
+    /// <summary>
+    /// Starts the game in a window of the given size and waits until the window is up: the build
+    /// beside the tests, or the executable <paramref name="program"/> (a native build).
+    /// </summary>
+    public static GameProcess Start(string dataDir, string window = "432x768", string? audioCapture = null, string? program = null, params string[] extra)
     {
         var display = X11.Display;
         var stateFile = Path.Combine(dataDir, "state.json");
         var args = new List<string> { "--data-dir", dataDir, "--state-file", stateFile, "--window", window };
         args.AddRange(extra);
-        var start = Prepare([.. args]);
+        var start = Prepare([.. args], program);
         start.Environment["DISPLAY"] = display;
         if (audioCapture != null)
         {
@@ -90,6 +93,9 @@ internal sealed class GameProcess : IDisposable
     }
 
     public bool HasExited => process.HasExited;
+
+    /// <summary>Asks the window to close, the way a window manager does when the player closes it.</summary>
+    public void RequestClose() => X11.RequestClose(display, Window);
 
     public int WaitForExit(TimeSpan? timeout = null)
     {
@@ -199,16 +205,20 @@ internal sealed class GameProcess : IDisposable
         process.Dispose();
     }
 
-    private static ProcessStartInfo Prepare(string[] args)
+    private static ProcessStartInfo Prepare(string[] args, string? program = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(program ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = program == null ? AppContext.BaseDirectory : Path.GetDirectoryName(program)!,
         };
-        start.ArgumentList.Add(ProgramPath);
+        if (program == null)
+        {
+            start.ArgumentList.Add(ProgramPath);
+        }
+
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

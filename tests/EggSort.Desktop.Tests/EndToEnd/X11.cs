@@ -7,7 +7,7 @@ namespace EggSort.Desktop.Tests;
 /// started for this test run and stopped with it. Without Xvfb (or xdotool, or ImageMagick) the
 /// tests are skipped, and the skip reason says exactly what is missing.
 /// </summary>
-internal static class X11
+internal static partial class X11
 {
     private static readonly Lazy<(string? Display, string? Missing)> State = new(Start);
     private static Process? xvfb;

@@ -1,0 +1,44 @@
+namespace EggSort.Desktop.Tests;
+
+/// <summary>
+/// The players' build, compiled ahead of time to native code, played once the way a player does.
+/// CI publishes it and names the executable in EGGSORT_NATIVE_GAME; without it the test is skipped.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class NativeBuildTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("eggsort-native-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    [NativeGameFact]
+    public void The_native_build_plays_the_guided_level_to_the_victory_panel_and_closes_cleanly()
+    {
+        using var game = GameProcess.Start(dataDir, program: NativeGameFactAttribute.Program);
+        game.WaitFor(s => s.State == "Tutorial" && s.Tubes.Length == 3, "the guided level");
+
+        PlayTests.Play(game, ShippedContent.Solution(0));
+        game.WaitForStill(s => s.FindButton("Click_NextLevel") != null, "the victory panel");
+
+        game.RequestClose();
+        Assert.Equal(0, game.WaitForExit());
+        Assert.DoesNotContain("Exception", game.Output, StringComparison.Ordinal);
+    }
+}
+
+public sealed class NativeGameFactAttribute : FactAttribute
+{
+    public NativeGameFactAttribute()
+    {
+        if (Program == null)
+        {
+            Skip = "the native build is tested in CI: publish it and name its executable in EGGSORT_NATIVE_GAME";
+        }
+        else if (X11.SkipReason is { } reason)
+        {
+            Skip = reason;
+        }
+    }
+
+    public static string? Program => Environment.GetEnvironmentVariable("EGGSORT_NATIVE_GAME") is { Length: > 0 } path ? Path.GetFullPath(path) : null;
+}
