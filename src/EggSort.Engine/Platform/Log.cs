@@ -38,25 +38,65 @@ public sealed class StandardErrorSink : ILogSink
     public void Write(LogLevel level, string line) => Console.Error.WriteLine(level == LogLevel.Error ? "error: " + line : line);
 }
 
-/// <summary>Appends to <c>eggsort.log</c> in the data folder; safe to share between threads.</summary>
+/// <summary>
+/// Appends to <c>eggsort.log</c> in the data folder; safe to share between threads. A log that
+/// cannot be written never stops the game: one notice goes to standard error (where the game's
+/// log also writes) and the file is left alone from then on. Whatever sits at the name that is not
+/// a regular file, a link above all, is never opened, so no line lands where the link points.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string FileName = "eggsort.log";
 
     private readonly Lock gate = new();
-    private readonly StreamWriter writer;
+    private readonly TextWriter notices;
+    private StreamWriter? writer;
 
-    public FileLogSink(string folder)
+    public FileLogSink(string folder, TextWriter? notices = null)
     {
-        DataFolder.Ensure(folder);
-        writer = new StreamWriter(new FileStream(Path.Combine(folder, FileName), FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        this.notices = notices ?? Console.Error;
+        Path = System.IO.Path.Combine(folder, FileName);
+        try
+        {
+            DataFolder.Ensure(folder);
+            SafeFile.RefuseIfNotRegular(Path);
+            var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
+            if (!OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            }
+
+            writer = new StreamWriter(new FileStream(Path, options)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GiveUp(e);
+        }
     }
+
+    public string Path { get; }
+
+    /// <summary>False once the file could not be opened or written.</summary>
+    public bool IsWriting => writer != null;
 
     public void Write(LogLevel level, string line)
     {
         lock (gate)
         {
-            writer.WriteLine($"{WallClock.UtcNow():yyyy-MM-ddTHH:mm:ss.fffZ} {(level == LogLevel.Error ? "ERROR" : "INFO ")} {line}");
+            if (writer == null)
+            {
+                return;
+            }
+
+            try
+            {
+                writer.WriteLine($"{WallClock.UtcNow():yyyy-MM-ddTHH:mm:ss.fffZ} {(level == LogLevel.Error ? "ERROR" : "INFO ")} {line}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                CloseQuietly();
+                GiveUp(e);
+            }
         }
     }
 
@@ -64,8 +104,25 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (gate)
         {
-            writer.Dispose();
+            CloseQuietly();
         }
+    }
+
+    private void GiveUp(Exception e) =>
+        notices.WriteLine($"The log file {Path} cannot be written ({e.Message}); the log goes to standard error only.");
+
+    private void CloseQuietly()
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The buffered tail of a full disk's log is not worth a crash.
+        }
+
+        writer = null;
     }
 }
 
