@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Microsoft.Xna.Framework;
 using StbImageSharp;
 
@@ -22,10 +23,29 @@ internal sealed class AtlasPixels
 
     public IReadOnlyList<(string Key, int Page, Rectangle Source)> Regions { get; }
 
+    // The decoder's messages come from a C buffer: a cut-short file gives a run of NUL characters,
+    // which would end the line on a terminal with no reason shown.
+    private static string Reason(Exception e)
+    {
+        var text = new string([.. e.Message.Where(c => !char.IsControl(c))]).Trim();
+        return text.Length > 0 ? text : "the image data is damaged or cut short";
+    }
+
     public static AtlasPixels Decode(IReadOnlyList<(string Key, string Path)> images, int maxPageSize)
     {
         var decoded = new (string Key, int Width, int Height, byte[] Pixels)[images.Count + 1];
-        Parallel.For(0, images.Count, i =>
+        try
+        {
+            Parallel.For(0, images.Count, DecodeOne);
+        }
+        catch (AggregateException e)
+        {
+            // The first picture that failed is the one line the player is told of, not a list
+            // of stack traces from the workers.
+            ExceptionDispatchInfo.Throw(e.Flatten().InnerExceptions[0]);
+        }
+
+        void DecodeOne(int i)
         {
             var (key, path) = images[i];
             ImageResult image;
@@ -36,12 +56,13 @@ internal sealed class AtlasPixels
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
             {
-                throw new InvalidDataException($"cannot read the image '{path}': {e.Message}", e);
+                throw new InvalidDataException($"cannot read the image '{path}': {Reason(e)}", e);
             }
 
             PixelOps.PremultiplyAlpha(image.Data);
             decoded[i] = (key, image.Width, image.Height, image.Data);
-        });
+        }
+
         decoded[images.Count] = (TextureAtlas.WhiteKey, 1, 1, [255, 255, 255, 255]);
 
         var layout = AtlasPacker.Pack(decoded.Select(d => (d.Width, d.Height)).ToArray(), Gutter, maxPageSize);

@@ -61,6 +61,11 @@ public sealed class AudioClip
 
             if (id.SequenceEqual("fmt "u8))
             {
+                if (size < 16)
+                {
+                    throw new InvalidDataException($"'{name}' has a fmt chunk of {size} bytes; it needs at least 16.");
+                }
+
                 var format = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(body, 2));
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(body + 2, 2));
                 sampleRate = BinaryPrimitives.ReadInt32LittleEndian(data.Slice(body + 4, 4));
@@ -83,6 +88,21 @@ public sealed class AudioClip
         if (channels == null || pcm == null)
         {
             throw new InvalidDataException($"'{name}' lacks a fmt or data chunk.");
+        }
+
+        if (channels is < 1 or > 2)
+        {
+            throw new InvalidDataException($"'{name}' has {channels} channels; only mono and stereo are supported.");
+        }
+
+        if (sampleRate <= 0)
+        {
+            throw new InvalidDataException($"'{name}' has a sample rate of {sampleRate} Hz.");
+        }
+
+        if (pcm.Length % (2 * channels.Value) != 0)
+        {
+            throw new InvalidDataException($"'{name}' has {pcm.Length} bytes of samples, not a whole number of {channels}-channel 16-bit frames.");
         }
 
         return new AudioClip(name, sampleRate, channels.Value, pcm);

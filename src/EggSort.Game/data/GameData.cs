@@ -202,6 +202,31 @@ public sealed class GameData : IJsonRecord<GameData>
         return null;
     }
 
+    /// <summary>
+    /// Throws a <see cref="ContentException"/> naming the first level that cannot be played to its
+    /// end: a colour that does not fill whole tubes can never be sorted, and a board of more tubes
+    /// than the layout shows (the extra tube included) hides some of them. The host runs this on
+    /// the shipped catalogue before its window opens; the rule tests load positions that are
+    /// deliberately not whole levels, so the load itself does not.
+    /// </summary>
+    public void CheckEveryLevelPlayable()
+    {
+        for (var i = 0; i < LevelDatas.Count; i++)
+        {
+            var ids = LevelDatas[i].ids;
+            if (LevelFormat.FindColourCountError(ids) is { } colours)
+            {
+                throw new ContentException($"{FILE}: level {i} cannot be won: {colours}");
+            }
+
+            var tubes = LevelFormat.TubeCount(ids);
+            if (tubes + 1 > BoardLayout.MostTubes)
+            {
+                throw new ContentException($"{FILE}: level {i} has {tubes} tubes; with the extra tube that is more than the {BoardLayout.MostTubes} the board can show");
+            }
+        }
+    }
+
     private static string? FileFault(Action load)
     {
         try

@@ -10,6 +10,14 @@ internal static class BoardLayout
     /// <summary>Boards of up to this many tubes stand in one row; larger ones in two.</summary>
     public const int SingleRowMax = 4;
 
+    /// <summary>
+    /// The most tubes a board can show, the extra tube included. The view is never narrower than
+    /// a 9:16 screen at the designed camera size (6.7 × 2 × 9 / 16 = 7.54 world units); tubes
+    /// closer than <see cref="Constants.Tube_Size"/> are not packed tighter, so a row holds 8
+    /// before it runs past the edges, and there are two rows.
+    /// </summary>
+    public const int MostTubes = 16;
+
     public static bool IsSingleRow(int tubes) => tubes <= SingleRowMax;
 
     /// <summary>The two rows of a board too big for one; the upper row takes the larger half.</summary>

@@ -109,7 +109,8 @@ public sealed partial class GameScene
     private static void Press(UiElement element, Action handler) =>
         element.GameObject.AddComponent(new UiButton { Handler = handler });
 
-    // The shipped content has every interface sprite; a small test catalogue may not, and then
-    // the element still takes its place and its presses.
-    private Sprite? SpriteOrNull(string name) => Scene.Content.TryGetSprite(name, out var sprite) ? sprite : null;
+    // Content without a sprite manifest (a headless test's) draws no pictures, and the element
+    // still takes its place and its presses. Content with one must hold every sprite the panels
+    // use: a missing one is a content fault, not a white square.
+    private Sprite? SpriteOrNull(string name) => Scene.Content.Exists(ContentLibrary.SpriteManifest) ? Scene.Content.GetSprite(name) : null;
 }

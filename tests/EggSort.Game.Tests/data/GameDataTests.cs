@@ -41,9 +41,29 @@ public sealed class GameDataTests
         { "icon missing from the manifest", h => Edit(h, c => Array(c, "eggDatas")[1]!["Icon"] = "egg_99"), "the icon of egg kind 2: sprites.json: no sprite named 'egg_99'" },
         { "sprite file missing", h => h.Platform.RemoveContentFile("sprites/egg_03.png"), "its sprites cannot be read: Content file 'sprites/egg_03.png' is missing" },
         { "clip file missing", h => h.Platform.RemoveContentFile("sounds/Egg_Bonce.wav"), "the clip of Egg_Bonce: Content file 'sounds/Egg_Bonce.wav' is missing" },
+        { "clip of no channels", h => EditClip(h, w => w[22] = 0), "the clip of Egg_Bonce: sounds/Egg_Bonce.wav: 'Egg_Bonce' has 0 channels" },
+        { "clip of three channels", h => EditClip(h, w => w[22] = 3), "'Egg_Bonce' has 3 channels; only mono and stereo" },
+        { "clip at 0 Hz", h => EditClip(h, w => w.AsSpan(24, 4).Clear()), "'Egg_Bonce' has a sample rate of 0 Hz" },
+        { "clip of an odd data length", h => EditClip(h, w => w[40]--), "bytes of samples, not a whole number of 1-channel 16-bit frames" },
+        { "clip with a 2-byte fmt chunk", h => h.Platform.SetContentFile("sounds/Egg_Bonce.wav", [.. "RIFF"u8, 22, 0, 0, 0, .. "WAVEfmt "u8, 2, 0, 0, 0, 1, 0, .. "data"u8, 2, 0, 0, 0, 0, 0]), "'Egg_Bonce' has a fmt chunk of 2 bytes" },
         { "not JSON", h => h.Platform.SetContentFile(GameData.FILE, "{\"LevelDatas\":[{"), "not a readable catalogue" },
         { "no catalogue at all", h => h.Platform.RemoveContentFile(GameData.FILE), "Content file 'Game Data.json' is missing" },
     };
+
+    // The tiny catalogue's clip is a plain 44-byte-header mono WAV; the edit breaks one field of it.
+    private static void EditClip(Harness harness, Action<byte[]> edit)
+    {
+        using var stream = new MemoryStream();
+        using (var clip = harness.Platform.OpenContent("sounds/Egg_Bonce.wav"))
+        {
+            clip.CopyTo(stream);
+        }
+
+        var wav = stream.ToArray();
+        edit(wav);
+
+        harness.Platform.SetContentFile("sounds/Egg_Bonce.wav", wav);
+    }
 
     private static void Edit(Harness harness, Action<JsonNode> edit)
     {
@@ -63,6 +83,45 @@ public sealed class GameDataTests
         var error = Assert.Throws<ContentException>(() => GameData.Instance);
         Assert.Contains(GameData.FILE, error.Message);
         Assert.True(error.Message.Contains(fault, StringComparison.Ordinal), $"{name}: {error.Message}");
+    }
+
+    // After the tiny levels comes one of fifteen tubes, which fits with the extra tube; the level
+    // after it is the faulty one.
+    public static TheoryData<string, int[], string> Unplayable => new()
+    {
+        { "a colour that does not fill whole tubes", [0, 1, 1, 1, 1, 2, 2, 2, 1, 2, 2, 2], "level 3 cannot be won: colour 1 has 5 eggs" },
+        { "more tubes than the board shows with the extra tube", [.. Enumerable.Repeat(0, 4 * 16)], "level 3 has 16 tubes; with the extra tube that is more than the 16" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unplayable))]
+    public void A_level_that_cannot_be_played_to_its_end_is_named_by_the_playability_check(string name, int[] level, string fault)
+    {
+        var harness = new Harness();
+        TinyContent.Install(harness.Platform, [.. TinyContent.DefaultLevels, [.. Enumerable.Repeat(0, 4 * 15)], level]);
+        GameData.Bind(harness.Scene.Content);
+
+        var error = Assert.Throws<ContentException>(GameData.Instance.CheckEveryLevelPlayable);
+        Assert.StartsWith(GameData.FILE, error.Message, StringComparison.Ordinal);
+        Assert.True(error.Message.Contains(fault, StringComparison.Ordinal), $"{name}: {error.Message}");
+    }
+
+    [Fact]
+    public void A_sprite_manifest_without_a_sprite_the_panels_use_stops_the_scene_with_one_error_naming_it()
+    {
+        var harness = new Harness();
+        TinyContent.Install(harness.Platform);
+        using (var reader = new StreamReader(harness.Platform.OpenContent("sprites.json")))
+        {
+            var manifest = JsonNode.Parse(reader.ReadToEnd())!;
+            var sprites = manifest["sprites"]!.AsArray();
+            sprites.Remove(sprites.First(s => s!["name"]!.GetValue<string>() == "btn_next"));
+            harness.Platform.SetContentFile("sprites.json", manifest.ToJsonString());
+        }
+
+        using var folder = new TestFolder("sprites");
+        var error = Assert.Throws<ContentException>(() => new HeadlessGame(harness.Scene, dataFolder: folder));
+        Assert.Equal("sprites.json: no sprite named 'btn_next'.", error.Message);
     }
 
     [Fact]
@@ -119,6 +178,7 @@ public sealed class GameDataTests
         Assert.Equal(Enumerable.Range(1, 12), GameData.EggIcons.Keys.Order());
         Assert.Equal(Enum.GetValues<SoundType>(), GameData.SoundDatas.Keys.Order());
         Assert.All(GameData.SoundDatas.Values, clip => Assert.True(clip.Length > 0));
+        GameData.Instance.CheckEveryLevelPlayable();
     }
 
     [Fact]
