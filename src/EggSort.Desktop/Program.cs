@@ -25,6 +25,23 @@ internal static class Program
             return 0;
         }
 
+        if (StartupChecks.Run(options, out var dataDir, out var folderLock) is { } fault)
+        {
+            FatalReport.Tell(fault.Line, dataDir.Length > 0 ? dataDir : null);
+            return fault.ExitCode;
+        }
+
+        using (folderLock)
+        {
+            return Play(options with { DataDir = dataDir });
+        }
+    }
+
+    private static int Play(HostOptions options)
+    {
+        var dataDir = options.DataDir;
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            FatalReport.Tell(e.ExceptionObject is Exception error ? FatalReport.Unexpected(error) : "the game stopped on an unexpected error", dataDir, e.ExceptionObject as Exception);
         var vibration = new Vibration();
         var atlas = Task.Run(() => SpriteRegions.DecodeManifestImages(new FolderContent(FolderContent.Locate())));
         var prepared = Task.Run(() => PreparedGame.Prepare(options, vibration));
@@ -38,8 +55,8 @@ internal static class Program
         catch (Exception e) when (e is FontNotFoundException or ContentException or InvalidDataException)
         {
             // Nothing the player can play without: say what is missing and where, and open nothing more.
-            Console.Error.WriteLine($"EggSort.Desktop: {e.Message}");
-            return 1;
+            FatalReport.Tell(e.Message, dataDir);
+            return StartupChecks.EnvironmentExitCode;
         }
     }
 }

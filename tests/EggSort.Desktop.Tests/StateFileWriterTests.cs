@@ -12,6 +12,37 @@ public sealed class StateFileWriterTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
+    public void A_link_at_the_temporary_name_is_left_untouched_and_a_target_that_is_not_a_file_is_refused_with_one_line()
+    {
+        var harness = new Harness();
+        harness.Scene.MainCamera = harness.Scene.CreateObject("Camera").AddComponent<Camera>();
+        var board = new OneTube { Slots = [0, 0, 3, 3] };
+        var letterbox = new Letterbox(1080, 1920, 540, 960);
+        var elsewhere = Path.Combine(folder, "elsewhere.txt");
+        File.WriteAllText(elsewhere, "precious");
+        var path = Path.Combine(folder, "state.json");
+        File.CreateSymbolicLink(path + ".tmp", elsewhere);
+        var sink = new CapturingLogSink();
+
+        harness.RunFrames(1);
+        Assert.True(new StateFileWriter(path, new Log(sink)).Update(harness.Scene, board, letterbox));
+        Assert.Equal("precious", File.ReadAllText(elsewhere));
+        Assert.Equal(elsewhere, new FileInfo(path + ".tmp").LinkTarget);
+        Assert.Contains("\"eggData\"", File.ReadAllText(path));
+
+        // Whatever sits at the path and is not a regular file stays as it is.
+        var linked = Path.Combine(folder, "linked.json");
+        File.CreateSymbolicLink(linked, elsewhere);
+        var writer = new StateFileWriter(linked, new Log(sink));
+        Assert.False(writer.Update(harness.Scene, board, letterbox));
+        board.Slots = [0, 3, 3, 3];
+        harness.RunFrames(1);
+        Assert.False(writer.Update(harness.Scene, board, letterbox));
+        Assert.Equal("precious", File.ReadAllText(elsewhere));
+        Assert.Contains(linked, Assert.Single(sink.Errors));
+    }
+
+    [Fact]
     public void The_file_is_rewritten_only_when_the_board_changes_and_never_left_half_written()
     {
         var harness = new Harness();

@@ -28,7 +28,7 @@ internal sealed class HostDiagnostics
         this.log = log;
         if (options.StateFile != null)
         {
-            stateFile = new StateFileWriter(options.StateFile);
+            stateFile = new StateFileWriter(options.StateFile, log);
         }
     }
 

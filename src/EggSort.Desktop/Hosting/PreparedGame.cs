@@ -55,6 +55,7 @@ internal sealed class PreparedGame : IDisposable
             var scene = new Scene(new SceneServices(platform, new FileKeyValueStore(dataDir, log), audio, log));
             StartupTrace.Mark("store");
             GameSceneFactory.Build(scene, options, dataDir);
+            EggSort.Game.GameData.Instance.CheckEveryLevelPlayable();
             StartupTrace.Mark("scene");
 
             // The first frame (every creation step, every first-frame step: the level is set up)

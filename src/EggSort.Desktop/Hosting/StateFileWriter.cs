@@ -12,12 +12,15 @@ namespace EggSort.Desktop;
 /// rectangle in window pixels (and its eggs', so a capture can be checked against it), every shown
 /// button with its handler and rectangle, and every shown text. The file is
 /// rewritten only when something other than the frame number changed, and always whole: written
-/// beside the target and renamed over it, so a reader never sees half a file.
+/// to a new file beside the target and renamed over it, so a reader never sees half a file, and
+/// nothing but a regular file at the path is ever replaced (a link planted beside it is not
+/// followed). A write that fails is said once in the log and tried again at the next change.
 /// </summary>
 internal sealed class StateFileWriter
 {
     private readonly string path;
-    private readonly string temporaryPath;
+    private readonly Log? log;
+    private bool failing;
     private readonly ArrayBufferWriter<byte> body = new(4096);
     private readonly ArrayBufferWriter<byte> file = new(4096);
     private readonly Utf8JsonWriter bodyWriter;
@@ -27,10 +30,10 @@ internal sealed class StateFileWriter
     private byte[] lastBody = [];
     private int lastBodyLength = -1;
 
-    public StateFileWriter(string path)
+    public StateFileWriter(string path, Log? log = null)
     {
         this.path = Path.GetFullPath(path);
-        temporaryPath = this.path + ".tmp";
+        this.log = log;
         bodyWriter = new Utf8JsonWriter(body);
         fileWriter = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
         var folder = Path.GetDirectoryName(this.path);
@@ -72,12 +75,23 @@ internal sealed class StateFileWriter
         fileWriter.WriteEndObject();
         fileWriter.Flush();
 
-        using (var stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(file.WrittenSpan);
+            SafeFile.Replace(path, file.WrittenSpan, flushToDisk: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!failing)
+            {
+                log?.Error($"The state file {path} could not be written: {e.Message}");
+            }
+
+            failing = true;
+            lastBodyLength = -1;
+            return false;
         }
 
-        File.Move(temporaryPath, path, overwrite: true);
+        failing = false;
         return true;
     }
 

@@ -130,7 +130,7 @@ internal sealed unsafe class SdlEventWatch : IDisposable
         return 0;
     }
 
-    private static IEnumerable<string> LibraryCandidates()
+    internal static IEnumerable<string> LibraryCandidates()
     {
         var file = OperatingSystem.IsWindows() ? "SDL2.dll"
             : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib"

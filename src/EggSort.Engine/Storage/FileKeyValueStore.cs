@@ -112,7 +112,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             if (SafeFile.KindOf(leftover) == FileKind.Regular)
             {
-                File.Delete(leftover);
+                try
+                {
+                    File.Delete(leftover);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A folder that cannot be written now: the saves will say so.
+                }
             }
         }
 

@@ -46,9 +46,17 @@ internal sealed class GameProcess : IDisposable
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "EggSort.Desktop.dll");
 
     /// <summary>Runs the program without a window (for its command line) and returns its exit code and output.</summary>
-    public static (int ExitCode, string Stdout, string Stderr) RunToEnd(params string[] args)
+    public static (int ExitCode, string Stdout, string Stderr) RunToEnd(params string[] args) => RunToEnd(new Dictionary<string, string>(), args);
+
+    /// <summary>The same, with environment variables set for the run.</summary>
+    public static (int ExitCode, string Stdout, string Stderr) RunToEnd(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = Prepare(args);
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -214,6 +222,9 @@ internal sealed class GameProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = program == null ? AppContext.BaseDirectory : Path.GetDirectoryName(program)!,
         };
+
+        // A fatal error would wait for someone to close its message box.
+        start.Environment[FatalReport.NoMessageBoxVariable] = "1";
         if (program == null)
         {
             start.ArgumentList.Add(ProgramPath);

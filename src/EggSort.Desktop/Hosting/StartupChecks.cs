@@ -1,0 +1,143 @@
+using EggSort.Engine;
+
+namespace EggSort.Desktop;
+
+/// <summary>Why the game may not start, as the one line the player is told, and the exit code that goes with it.</summary>
+internal sealed record StartupFault(int ExitCode, string Line);
+
+/// <summary>
+/// What is checked before the window opens, so a machine the game cannot run on is told why in
+/// one line instead of a stack trace after the window is up: the data folder can be made and
+/// written, <c>--state-file</c> names a file that can be written, and no other copy of the game
+/// is running on the same data folder.
+/// </summary>
+internal static class StartupChecks
+{
+    /// <summary>The machine lacks something the game needs: a data folder it may write, its content, its font.</summary>
+    public const int EnvironmentExitCode = 1;
+
+    /// <summary>Another copy of the game holds the data folder.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
+    public const string LockFileName = "eggsort.lock";
+
+    /// <summary>
+    /// Runs the checks; on success <paramref name="dataDir"/> is the folder to use and
+    /// <paramref name="folderLock"/> must stay open for the life of the process.
+    /// </summary>
+    public static StartupFault? Run(HostOptions options, out string dataDir, out FileStream? folderLock)
+    {
+        folderLock = null;
+        var noHome = string.Empty;
+        dataDir = options.DataDir ?? DefaultDataDir(out noHome);
+        if (dataDir.Length == 0)
+        {
+            return new StartupFault(EnvironmentExitCode, $"there is no per-user data folder ({noHome}); give one with --data-dir DIR");
+        }
+
+        dataDir = Path.GetFullPath(dataDir);
+        if (FolderProblem(dataDir) is { } problem)
+        {
+            return new StartupFault(EnvironmentExitCode, $"the data folder {dataDir} cannot be used: {problem}");
+        }
+
+        if (options.StateFile != null && StateFileFault(Path.GetFullPath(options.StateFile)) is { } stateFault)
+        {
+            return stateFault;
+        }
+
+        return TakeLock(dataDir, out folderLock);
+    }
+
+    // The per-user folder under a home that exists: a home that is missing (an account without
+    // one, HOME pointing nowhere) is not made up on the spot.
+    private static string DefaultDataDir(out string why)
+    {
+        why = string.Empty;
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(appData) || !Path.IsPathRooted(appData))
+        {
+            why = "HOME is not set";
+            return string.Empty;
+        }
+
+        if (!string.IsNullOrEmpty(home) && !Directory.Exists(home) && appData.StartsWith(home, StringComparison.Ordinal))
+        {
+            why = $"the home folder {home} does not exist";
+            return string.Empty;
+        }
+
+        return Path.Combine(appData, "EggSort");
+    }
+
+    /// <summary>Null when <paramref name="folder"/> exists or can be made and a file can be written in it; else the reason.</summary>
+    internal static string? FolderProblem(string folder)
+    {
+        var kind = SafeFile.KindOf(folder);
+        if (kind is not (FileKind.Missing or FileKind.Directory) && !Directory.Exists(folder))
+        {
+            return $"it is {SafeFile.Describe(kind)}, not a folder";
+        }
+
+        try
+        {
+            DataFolder.Ensure(folder);
+            var probe = Path.Combine(folder, $".write-check-{Environment.ProcessId}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e is UnauthorizedAccessException ? "permission denied" : e.Message;
+        }
+    }
+
+    private static StartupFault? StateFileFault(string path)
+    {
+        var kind = SafeFile.KindOf(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+        {
+            return new StartupFault(CommandLine.UsageExitCode, $"--state-file {path} is {SafeFile.Describe(kind)}; it must name a regular file");
+        }
+
+        var folder = Path.GetDirectoryName(path)!;
+        return FolderProblem(folder) is { } problem
+            ? new StartupFault(EnvironmentExitCode, $"--state-file {path} cannot be written: its folder {folder}: {problem}")
+            : null;
+    }
+
+    // An advisory lock (FileShare.None takes flock's exclusive lock on Linux), so the kernel lets
+    // go of it when the process ends in any way: a crash or a kill never leaves a stale lock.
+    private static StartupFault? TakeLock(string dataDir, out FileStream? folderLock)
+    {
+        folderLock = null;
+        var path = Path.Combine(dataDir, LockFileName);
+        try
+        {
+            SafeFile.RefuseIfNotRegular(path);
+            var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            }
+
+            folderLock = new FileStream(path, options);
+            return null;
+        }
+        catch (IOException e) when (File.Exists(path) && SafeFile.KindOf(path) == FileKind.Regular && IsHeldElsewhere(e))
+        {
+            return new StartupFault(AlreadyRunningExitCode, $"another copy of the game is already running on the data folder {dataDir}; only one may use it at a time");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new StartupFault(EnvironmentExitCode, $"the data folder {dataDir} cannot be locked for this copy of the game ({e.Message})");
+        }
+    }
+
+    // EWOULDBLOCK from flock on Unix, a sharing violation on Windows.
+    private static bool IsHeldElsewhere(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020);
+}

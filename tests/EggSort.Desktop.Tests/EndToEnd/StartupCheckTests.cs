@@ -1,0 +1,121 @@
+using EggSort.Testing;
+
+namespace EggSort.Desktop.Tests;
+
+/// <summary>
+/// Places the game cannot start from, each refused before a window opens with one line naming
+/// the path and the reason, and one running game per data folder.
+/// </summary>
+public sealed class StartupCheckTests : IDisposable
+{
+    private readonly WriteFaults place = new();
+    private readonly TestFolder good = new("startup");
+
+    public void Dispose()
+    {
+        place.Dispose();
+        good.Dispose();
+    }
+
+    public static TheoryData<string> Places()
+    {
+        var rows = new TheoryData<string>
+        {
+            "data folder under a file",
+            "data folder is a file",
+            "data folder in /proc",
+            "home that does not exist",
+            "state file is a directory",
+            "state file is a device",
+            "state file is a link",
+        };
+        if (WriteFaults.Available().Contains(WriteFaults.ReadOnlyFolder))
+        {
+            rows.Add("data folder read-only");
+            rows.Add("state file in a read-only folder");
+        }
+
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_place_the_game_cannot_use_is_one_line_naming_it_and_an_exit_before_the_window(string where)
+    {
+        var file = Path.Combine(place.Root, "a-file");
+        File.WriteAllText(file, "not a folder");
+        var data = good.Path;
+        var environment = new Dictionary<string, string> { ["DISPLAY"] = ":nowhere" };
+        IDisposable? mend = null;
+        var (args, code, named, reason) = where switch
+        {
+            "data folder under a file" => (new[] { "--data-dir", Path.Combine(file, "eggs") }, 1, Path.Combine(file, "eggs"), "cannot be used"),
+            "data folder is a file" => (["--data-dir", file], 1, file, "not a folder"),
+            "data folder in /proc" => (["--data-dir", "/proc/eggsort-no-such"], 1, "/proc/eggsort-no-such", "cannot be used"),
+            "home that does not exist" => ([], 1, "/nonexistent-eggsort-home", "does not exist"),
+            "state file is a directory" => (["--data-dir", data, "--state-file", place.Folder], 2, place.Folder, "is a directory"),
+            "state file is a device" => (["--data-dir", data, "--state-file", "/dev/full"], 2, "/dev/full", "is a device"),
+            "state file is a link" => (["--data-dir", data, "--state-file", Path.Combine(place.Root, "state-link")], 2, Path.Combine(place.Root, "state-link"), "is a symbolic link"),
+            "data folder read-only" => (["--data-dir", place.Folder], 1, place.Folder, "cannot be used"),
+            "state file in a read-only folder" => (["--data-dir", data, "--state-file", Path.Combine(place.Folder, "state.json")], 1, Path.Combine(place.Folder, "state.json"), "cannot be written"),
+            _ => throw new ArgumentOutOfRangeException(nameof(where)),
+        };
+        switch (where)
+        {
+            case "home that does not exist":
+                environment["HOME"] = "/nonexistent-eggsort-home";
+                environment["XDG_CONFIG_HOME"] = string.Empty;
+                break;
+            case "state file is a link":
+                File.CreateSymbolicLink(Path.Combine(place.Root, "state-link"), file);
+                break;
+            case "data folder read-only" or "state file in a read-only folder":
+                mend = place.Break(WriteFaults.ReadOnlyFolder);
+                break;
+        }
+
+        int exit;
+        string stdout, stderr;
+        using (mend)
+        {
+            (exit, stdout, stderr) = GameProcess.RunToEnd(environment, args);
+        }
+
+        Assert.True(exit == code, $"{where}: exit {exit}, {stderr}");
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(named, line, StringComparison.Ordinal);
+        Assert.Contains(reason, line, StringComparison.Ordinal);
+        Assert.Equal(string.Empty, stdout);
+        Assert.Equal("not a folder", File.ReadAllText(file));
+        Assert.False(Directory.Exists("/nonexistent-eggsort-home"));
+    }
+}
+
+/// <summary>One running game per data folder, held by a lock the kernel drops when the game dies.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class DataFolderLockTests : IDisposable
+{
+    private readonly TestFolder folder = new("lock");
+
+    public void Dispose() => folder.Dispose();
+
+    [X11Fact]
+    public void A_second_game_on_one_data_folder_says_so_and_exits_and_after_a_kill_of_the_first_a_new_one_starts_at_once()
+    {
+        var data = folder.Path;
+        using (var first = GameProcess.Start(data))
+        {
+            first.WaitFor(s => s.Tubes.Length > 0, "the first game's board");
+
+            var (exit, _, stderr) = GameProcess.RunToEnd("--data-dir", data);
+
+            Assert.Equal(3, exit);
+            Assert.Contains($"another copy of the game is already running on the data folder {data}", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            Assert.False(first.HasExited);
+        }
+
+        // Disposing killed the first game with SIGKILL: the kernel let go of its lock.
+        using var next = GameProcess.Start(data, extra: ["--quit-after", "0.2"]);
+        Assert.Equal(0, next.WaitForExit());
+    }
+}
