@@ -60,6 +60,8 @@ public sealed class PlatformTests : IDisposable
         Assert.False(start.UseShellExecute);
         Assert.Equal(OperatingSystem.IsMacOS() ? "open" : "xdg-open", start.FileName);
         Assert.Equal([url], start.ArgumentList);
-        Assert.NotNull(UrlOpener.Open("file:///etc/passwd"));
+        string? refused = null;
+        UrlOpener.Open("file:///etc/passwd", reason => refused = reason);
+        Assert.NotNull(refused);
     }
 }

@@ -39,7 +39,17 @@ public sealed class FakePlatform : IPlatform
 
     public void RemoveContentFile(string relativePath) => files[relativePath] = null!;
 
-    public void OpenUrl(Uri url) => OpenedUrls.Add(url);
+    /// <summary>When set, every address is refused with this reason, as a machine without a browser would.</summary>
+    public string? UrlFailure { get; set; }
+
+    public void OpenUrl(Uri url, Action<string> failed)
+    {
+        OpenedUrls.Add(url);
+        if (UrlFailure != null)
+        {
+            failed(UrlFailure);
+        }
+    }
 
     public void Vibrate() => Vibrations++;
 

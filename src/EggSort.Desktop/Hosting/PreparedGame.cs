@@ -51,7 +51,7 @@ internal sealed class PreparedGame : IDisposable
         {
             var audio = new PendingAudioOutput(Task.Run(() => OpenAlAudioOutput.OpenOrSilence(log)));
             var content = new FolderContent(FolderContent.Locate());
-            var platform = new DesktopPlatform(options.Screen.Width, options.Screen.Height, content, vibration, () => log);
+            var platform = new DesktopPlatform(options.Screen.Width, options.Screen.Height, content, vibration);
             var scene = new Scene(new SceneServices(platform, new FileKeyValueStore(dataDir, log), audio, log));
             StartupTrace.Mark("store");
             GameSceneFactory.Build(scene, options, dataDir);

@@ -9,16 +9,14 @@ internal sealed class DesktopPlatform : IPlatform
 {
     private readonly FolderContent content;
     private readonly Vibration vibration;
-    private readonly Func<Log?> log;
     private int targetFrameRate = 60;
 
-    public DesktopPlatform(int screenWidth, int screenHeight, FolderContent content, Vibration vibration, Func<Log?> log)
+    public DesktopPlatform(int screenWidth, int screenHeight, FolderContent content, Vibration vibration)
     {
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
         this.content = content;
         this.vibration = vibration;
-        this.log = log;
     }
 
     /// <summary>Raised when the game asks for another frame rate.</summary>
@@ -51,14 +49,7 @@ internal sealed class DesktopPlatform : IPlatform
 
     public FolderContent Content => content;
 
-    public void OpenUrl(Uri url)
-    {
-        var error = UrlOpener.Open(url.AbsoluteUri);
-        if (error is not null)
-        {
-            log()?.Error(error);
-        }
-    }
+    public void OpenUrl(Uri url, Action<string> failed) => UrlOpener.Open(url.AbsoluteUri, failed);
 
     public void Vibrate() => vibration.Vibrate();
 

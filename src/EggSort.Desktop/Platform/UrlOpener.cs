@@ -7,22 +7,43 @@ namespace EggSort.Desktop;
 /// command line that a shell would parse, so nothing in it can run as a command.</summary>
 internal static class UrlOpener
 {
-    /// <summary>Starts the opener; returns an error text instead of throwing when that fails.</summary>
-    public static string? Open(string url)
+    /// <summary>
+    /// Starts the opener and returns at once. A failure never throws: an opener that cannot start
+    /// reports at once, one that gives up (xdg-open finds no browser) when it exits with an error,
+    /// both through <paramref name="failed"/>, which may then run on a worker thread.
+    /// </summary>
+    public static void Open(string url, Action<string> failed)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            return $"refusing to open '{url}': only http and https addresses are opened";
+            failed($"refusing to open '{url}': only http and https addresses are opened");
+            return;
         }
 
         try
         {
-            using var process = Process.Start(StartInfo(uri.AbsoluteUri));
-            return null;
+            var process = Process.Start(StartInfo(uri.AbsoluteUri));
+            if (process is null)
+            {
+                // The shell handed the address to a running program; there is nothing to watch.
+                return;
+            }
+
+            // Exited fires even when the opener has already ended by the time it is attached.
+            process.Exited += (_, _) =>
+            {
+                var code = process.ExitCode;
+                process.Dispose();
+                if (code != 0)
+                {
+                    failed($"could not open '{url}': the opener exited with code {code}");
+                }
+            };
+            process.EnableRaisingEvents = true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            return $"could not open '{url}': {e.Message}";
+            failed($"could not open '{url}': {e.Message}");
         }
     }
 

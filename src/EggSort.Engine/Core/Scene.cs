@@ -21,7 +21,7 @@ public sealed partial class Scene
         DelayedCalls = new DelayedCalls(Time);
         Tweens = new TweenRunner(Time);
         Audio = new AudioSystem(Time, services.AudioOutput);
-        Application = new Application(services.Platform, Log);
+        Application = new Application(services.Platform, Log, HandOff);
         Content = new ContentLibrary(services.Platform);
         Input = new Input(this);
     }

@@ -5,12 +5,20 @@ public sealed class Application
 {
     private readonly IPlatform platform;
     private readonly Log log;
+    private readonly HandOffQueue handOff;
 
-    internal Application(IPlatform platform, Log log)
+    internal Application(IPlatform platform, Log log, HandOffQueue handOff)
     {
         this.platform = platform;
         this.log = log;
+        this.handOff = handOff;
     }
+
+    /// <summary>
+    /// Raised on the frame loop with the address when the platform could not open it (no browser,
+    /// no opener): the player would otherwise be left waiting for a page that never comes.
+    /// </summary>
+    public event Action<string>? UrlOpenFailed;
 
     public int ScreenWidth => platform.ScreenWidth;
 
@@ -44,7 +52,12 @@ public sealed class Application
             return false;
         }
 
-        platform.OpenUrl(uri);
+        var address = uri.AbsoluteUri;
+        platform.OpenUrl(uri, reason =>
+        {
+            log.Error(reason);
+            handOff.Post(() => UrlOpenFailed?.Invoke(address));
+        });
         return true;
     }
 

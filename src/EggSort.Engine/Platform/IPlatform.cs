@@ -16,8 +16,12 @@ public interface IPlatform
     /// <summary>The application's identifier, from the build settings.</summary>
     string ApplicationIdentifier { get; }
 
-    /// <summary>Opens an http or https address with the system's opener. Only called with checked addresses.</summary>
-    void OpenUrl(Uri url);
+    /// <summary>
+    /// Opens an http or https address with the system's opener. Only called with checked
+    /// addresses. When the opener cannot be started or reports that it failed, the platform calls
+    /// <paramref name="failed"/> with its reason, from any thread, at most once.
+    /// </summary>
+    void OpenUrl(Uri url, Action<string> failed);
 
     void Vibrate();
 

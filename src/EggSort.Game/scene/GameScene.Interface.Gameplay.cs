@@ -43,14 +43,27 @@ public sealed partial class GameScene
             AnchoredPosition = new Vector2(-Margin, -Margin + 6),
         });
         Press(settings, panel.Click_Setting);
+        panel.SettingWiggle = settings.GameObject.AddComponent<PressWiggle>();
 
-        panel.tutorialTextLevel1 = Hint(panelObject, "Tutorial Text Level 1", "Tap the tube the hand points at,\nthen tap where the eggs should go!");
-        panel.tutorialTextLevel2 = Hint(panelObject, "Tutorial Text Level 2", "Pour eggs onto their own colour\nuntil each tube holds just one!");
+        // The guided level's words: a lead caption before the first lift, then the first hint,
+        // reworded for each step by the caption component.
+        var lead = Hint(panelObject, "Guide Caption", GuidedLevelCaption.BeforeFirstLiftText);
+        panel.tutorialTextLevel1 = Hint(panelObject, "Tutorial Text Level 1", GuidedLevelCaption.LiftedText);
+        panel.tutorialTextLevel2 = Hint(panelObject, "Tutorial Text Level 2", "Pour eggs onto their own colour\nuntil each tube holds one colour!");
+        panelObject.AddComponent(new GuidedLevelCaption
+        {
+            Lead = lead.GetComponent<UiText>(),
+            Hint = panel.tutorialTextLevel1.GetComponent<UiText>(),
+        });
 
-        Press(Add(panelObject, "Replay Button", BottomButton("btn_replay", -ButtonGap)), panel.Click_Replay);
+        var replay = Add(panelObject, "Replay Button", BottomButton("btn_replay", -ButtonGap));
+        Press(replay, panel.Click_Replay);
+        panel.ReplayWiggle = replay.GameObject.AddComponent<PressWiggle>();
 
         var undo = Add(panelObject, "Undo Button", BottomButton("btn_undo", 0));
         Press(undo, panel.Click_UndoMove);
+        panel.UndoWiggle = undo.GameObject.AddComponent<PressWiggle>();
+        panel.UndoButtonImage = undo;
         // The count sits on a dark pill at the button's lower corner, readable on any backdrop;
         // the pill stretches to its rectangle.
         var badge = Add(undo, "Undo Count Badge", new UiImage
@@ -82,6 +95,7 @@ public sealed partial class GameScene
         // The extra-tube button and its used-up look share one place.
         var more = Add(panelObject, "More Tube Button", BottomButton("btn_add_tube", ButtonGap));
         Press(more, panel.Click_MoreTube);
+        panel.MoreTubeWiggle = more.GameObject.AddComponent<PressWiggle>();
         panel.moreTubeButton = more.GameObject;
         panel.moreTubeDisableButton = Add(panelObject, "More Tube Disabled", BottomButton("btn_add_tube_disabled", ButtonGap)).GameObject;
         panel.moreTubeDisableButton.SetActive(false);

@@ -24,6 +24,7 @@ public sealed partial class GameScene
         game.BuildBoard();
         game.BuildInterface();
         game.BuildServices();
+        game.BuildFeedback();
         return game;
     }
 
@@ -36,4 +37,6 @@ public sealed partial class GameScene
     partial void BuildInterface();
 
     partial void BuildServices();
+
+    partial void BuildFeedback();
 }

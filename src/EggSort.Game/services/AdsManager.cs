@@ -22,6 +22,9 @@ public sealed class AdsManager : Component
     /// <summary>A rewarded video has finished loading and no load has failed since.</summary>
     public static bool IsRewardVideoAvailable => GameSession.Current.RewardVideoAvailable;
 
+    /// <summary>Whether a show asked for now would put a video on screen.</summary>
+    public bool IsRewardVideoReady => IsRewardVideoAvailable && rewardVideo is not null && rewardVideo.IsLoaded();
+
     private volatile bool mobileAdsInitializeDone;
     private string? rewardVideoID;
     private RewardedAd? rewardVideo;

@@ -32,6 +32,9 @@ public sealed class SponsoredVideoOverlay : Component
 
     public UiImage? Panel { get; private set; }
 
+    /// <summary>Raised when the player closes a video before its end, which earns nothing.</summary>
+    public event Action? ClosedEarly;
+
     protected override void Awake()
     {
         canvasObject = Scene.CreateObject("Sponsored Video Canvas", GameObject);
@@ -89,8 +92,13 @@ public sealed class SponsoredVideoOverlay : Component
 
     public void Click_Close()
     {
+        var early = playing is { IsFinished: false };
         playing?.Close();
         Hide();
+        if (early)
+        {
+            ClosedEarly?.Invoke();
+        }
     }
 
     private void Hide()

@@ -9,7 +9,7 @@ namespace EggSort.Game;
 /// marker, the hints of the first two levels, and the settings, replay, undo and add-tube buttons.
 /// Every button plays its click, then acts only while the game is idle.
 /// </summary>
-public sealed class GameplayPanel : Component
+public sealed partial class GameplayPanel : Component
 {
     private const int FreeUndos = 5;
 
@@ -38,6 +38,8 @@ public sealed class GameplayPanel : Component
         {
             UiManager.Instance.ShowSetting();
         }
+
+        ShowUndoAvailability();
     }
 
     public void InitialNewLevel()
@@ -66,6 +68,10 @@ public sealed class GameplayPanel : Component
         {
             UiManager.Instance.ShowSetting();
         }
+        else
+        {
+            Refuse(SettingWiggle);
+        }
     }
 
     public void Click_Replay()
@@ -75,6 +81,10 @@ public sealed class GameplayPanel : Component
         {
             GameplayController.Instance.ReplayGame();
         }
+        else
+        {
+            Refuse(ReplayWiggle);
+        }
     }
 
     public void Click_UndoMove()
@@ -82,6 +92,7 @@ public sealed class GameplayPanel : Component
         PlayClick();
         if (!IsIdle)
         {
+            Refuse(UndoWiggle);
             return;
         }
 
@@ -91,11 +102,16 @@ public sealed class GameplayPanel : Component
             {
                 SetUndoCount(numberUndo - 1);
             }
+            else
+            {
+                Refuse(UndoWiggle);
+            }
 
             undoMoveAds.SetActive(numberUndo <= 0);
             return;
         }
 
+        AnswerIfNoVideo(UndoWiggle);
         AdsManager.Instance.ShowRewardVideo(RefillUndos, null, null);
     }
 
@@ -105,7 +121,12 @@ public sealed class GameplayPanel : Component
         if (IsIdle)
         {
             moreTubeLevel = SaveLoadData.Data.CurrentLevelIndex;
+            AnswerIfNoVideo(MoreTubeWiggle);
             AdsManager.Instance.ShowRewardVideo(GrantMoreTube, null, null);
+        }
+        else
+        {
+            Refuse(MoreTubeWiggle);
         }
     }
 

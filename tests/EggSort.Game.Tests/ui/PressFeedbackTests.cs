@@ -1,0 +1,172 @@
+using EggSort.Sdk;
+
+namespace EggSort.Game.Tests;
+
+/// <summary>Every press answered: a refused button wiggles, undo looks unavailable with nothing to take back, and a toast says what the screen cannot.</summary>
+public sealed class PressFeedbackTests
+{
+    // Index 0 is the guided level (red over three blues in the second tube); 1 and 2 are won by
+    // pouring 0 into 1 and 2 into 3.
+    private static readonly int[][] Levels =
+    [
+        [0, 1, 1, 1, 1, 2, 2, 2, 0, 0, 0, 2],
+        [0, 0, 0, 1, 0, 1, 1, 1, 0, 0, 2, 2, 0, 0, 2, 2],
+        [0, 0, 0, 1, 0, 1, 1, 1, 0, 0, 2, 2, 0, 0, 2, 2],
+    ];
+
+    private static GameHarness Playing(int level, SdkSettings? ads = null)
+    {
+        var rig = new GameHarness(levels: Levels, savedLevel: level, services: ads ?? GameHarness.QuickAds).Wake();
+        rig.RunFrames(2);
+        return rig;
+    }
+
+    private static PressWiggle Wiggle(GameHarness rig, string button) =>
+        GameHarness.Button(rig.Game.GameplayPanel, button).GameObject.GetComponent<PressWiggle>()!;
+
+    private static string[] Buttons => ["Settings Button", "Replay Button", "Undo Button", "More Tube Button"];
+
+    [Theory]
+    [InlineData(0)] // Tutorial, before the first move has ended
+    [InlineData(2)] // eggs in flight
+    public void A_button_the_gate_refuses_wiggles_and_comes_back_to_rest(int level)
+    {
+        using var rig = Playing(level);
+        if (level == 2)
+        {
+            rig.Pour(0, 1);
+        }
+
+        Assert.NotEqual(GameplayState.Idle, GameHarness.State);
+        var rest = Buttons.ToDictionary(b => b, b => GameHarness.Button(rig.Game.GameplayPanel, b).GameObject.LocalPosition);
+        foreach (var button in Buttons)
+        {
+            rig.Press(button);
+            Assert.True(Wiggle(rig, button).IsWiggling, button);
+        }
+
+        rig.RunFrames(2);
+        Assert.Contains(Buttons, b => GameHarness.Button(rig.Game.GameplayPanel, b).GameObject.LocalPosition != rest[b]);
+        rig.RunSeconds(0.5f);
+        foreach (var button in Buttons)
+        {
+            Assert.False(Wiggle(rig, button).IsWiggling, button);
+            Assert.Equal(rest[button], GameHarness.Button(rig.Game.GameplayPanel, button).GameObject.LocalPosition);
+        }
+    }
+
+    [Fact]
+    public void Undo_looks_unavailable_until_there_is_a_move_to_take_back_and_a_press_then_wiggles()
+    {
+        using var rig = Playing(2);
+        var panel = rig.Game.GameplayPanel;
+        Assert.True(panel.IsUndoUnavailable);
+        Assert.True(panel.UndoButtonImage!.Color.A < 0.6f);
+
+        rig.Press("Undo Button");
+        Assert.True(Wiggle(rig, "Undo Button").IsWiggling);
+        Assert.Equal("5", panel.undoMoveText.Text);
+
+        rig.Pour(0, 1);
+        rig.RunUntilState(GameplayState.Idle);
+        Assert.False(panel.IsUndoUnavailable);
+        Assert.Equal(1f, panel.UndoButtonImage.Color.A);
+
+        rig.RunSeconds(0.5f);
+        rig.Press("Undo Button");
+        Assert.False(Wiggle(rig, "Undo Button").IsWiggling);
+        Assert.True(panel.IsUndoUnavailable);
+
+        // A press that works neither wiggles nor toasts.
+        rig.Press("Settings Button");
+        Assert.False(Wiggle(rig, "Settings Button").IsWiggling);
+        Assert.False(rig.Game.Toast.IsShowing);
+    }
+
+    [Fact]
+    public void With_no_video_to_watch_the_add_tube_and_the_video_undo_say_so_and_ask_for_one_all_the_same()
+    {
+        using var rig = Playing(2, GameHarness.QuickAds with { AdsFill = AdsFill.Never });
+        rig.RunSeconds(0.5f);
+        rig.Press("More Tube Button");
+        Assert.True(Wiggle(rig, "More Tube Button").IsWiggling);
+        Assert.Equal((true, Toast.NoVideoText), (rig.Game.Toast.IsShowing, rig.Game.Toast.Text));
+        Assert.Equal(1, rig.RewardVideosAsked());
+
+        rig.RunSeconds(rig.Game.Toast.ShowTime + 0.1f);
+        Assert.False(rig.Game.Toast.IsShowing);
+
+        rig.Game.GameplayPanel.numberUndo = 0;
+        rig.Press("Undo Button");
+        Assert.Equal((true, Toast.NoVideoText), (rig.Game.Toast.IsShowing, rig.Game.Toast.Text));
+        Assert.Equal(2, rig.RewardVideosAsked());
+    }
+
+    [Fact]
+    public void A_video_closed_before_its_end_earns_nothing_and_says_so()
+    {
+        using var rig = Playing(2, GameHarness.QuickAds with { AdsVideoLength = TimeSpan.FromSeconds(5) });
+        rig.RunSeconds(0.5f);
+        rig.Press("More Tube Button");
+        Assert.False(rig.Game.Toast.IsShowing);
+        rig.RunUntil(() => rig.Game.SponsoredVideo.IsShowing, 120, "the video");
+        rig.RunSeconds(0.5f);
+        rig.Press(rig.Game.SponsoredVideo.CloseButton!);
+        rig.RunFrames(2);
+
+        Assert.Equal((true, Toast.VideoClosedEarlyText), (rig.Game.Toast.IsShowing, rig.Game.Toast.Text));
+        Assert.False(SaveLoadData.Data.IsAddMoreTube);
+    }
+
+    [Theory]
+    [InlineData("Policy Button")]
+    [InlineData("Rate Button")]
+    public void A_page_that_cannot_be_opened_shows_its_address_over_the_open_popup(string button)
+    {
+        using var rig = Playing(2);
+        rig.Platform.UrlFailure = "no browser";
+        rig.Press("Settings Button");
+        rig.RunSeconds(0.3f);
+        rig.Press(rig.Game.SettingPanel, button);
+        rig.RunFrames(1);
+
+        var url = button == "Policy Button" ? Constants.POLICY_LINK : Constants.APP_LINK;
+        Assert.True(rig.Game.Toast.IsShowing);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Toast.LinkFailedText, url), rig.Game.Toast.Text);
+        Assert.Contains(rig.Errors, e => e.Contains("no browser", StringComparison.Ordinal));
+        Assert.True(GameHarness.Shown(rig.Game.SettingPanel));
+    }
+
+    [Fact]
+    public void The_guided_level_says_the_next_step_before_the_first_lift_after_each_lift_and_after_each_drop()
+    {
+        using var rig = Playing(0);
+        var panel = rig.Game.GameplayPanel;
+        var lead = panel.GameObject.Find("Guide Caption")!;
+        var hint = panel.tutorialTextLevel1.GetComponent<Engine.UiText>()!;
+        string Shown() => lead.ActiveSelf ? lead.GetComponent<Engine.UiText>()!.Text : panel.tutorialTextLevel1.ActiveSelf ? hint.Text : "";
+
+        Assert.Equal(GuidedLevelCaption.BeforeFirstLiftText, Shown());
+        Assert.False(panel.tutorialTextLevel1.ActiveSelf);
+
+        rig.TapTube(1);
+        rig.RunFrames(1);
+        Assert.Equal(GuidedLevelCaption.LiftedText, Shown());
+
+        rig.TapTube(0);
+        rig.RunFrames(1);
+        Assert.Equal(GuidedLevelCaption.PouringText, Shown());
+
+        rig.RunUntilState(GameplayState.Idle);
+        rig.RunFrames(1);
+        Assert.Equal(GuidedLevelCaption.LiftAgainText, Shown());
+
+        rig.Pour(1, 2);
+        rig.RunFrames(1);
+        Assert.Equal(GuidedLevelCaption.PouringText, Shown());
+
+        using var second = Playing(1);
+        Assert.False(second.Game.GameplayPanel.GameObject.Find("Guide Caption")!.ActiveSelf);
+        Assert.Contains("one colour", second.Game.GameplayPanel.tutorialTextLevel2.GetComponent<Engine.UiText>()!.Text, StringComparison.Ordinal);
+    }
+}
