@@ -25,4 +25,18 @@ internal static class InterfaceQuery
 
         return null;
     }
+
+    /// <summary>
+    /// Whether a tap on the button's middle would reach it now: it takes presses, and nothing
+    /// shown above it (a popup's veil, the sponsored video) covers that point.
+    /// </summary>
+    public static bool IsReachable(Scene scene, UiButton button)
+    {
+        if (!button.Interactable || button.Element is not { } element || !element.GameObject.ActiveInHierarchy || scene.Input.Blocked?.Invoke() == true)
+        {
+            return false;
+        }
+
+        return scene.Input.HitTestInterface(element.ScreenRect.Center)?.GameObject.GetComponentInParent<UiButton>() == button;
+    }
 }

@@ -10,7 +10,7 @@ namespace EggSort.Desktop;
 /// Keeps a JSON file describing the board up to date for automated players and the end-to-end
 /// tests: the state, the level, the selected tube, every tube in play with its slots and its
 /// rectangle in window pixels (and its eggs', so a capture can be checked against it), every shown
-/// button with its handler and rectangle, and every shown text. The file is
+/// button with its handler, its rectangle and whether a press would reach it now, and every shown text. The file is
 /// rewritten only when something other than the frame number changed, and always whole: written
 /// to a new file beside the target and renamed over it, so a reader never sees half a file, and
 /// nothing but a regular file at the path is ever replaced (a link planted beside it is not
@@ -154,7 +154,7 @@ internal sealed class StateFileWriter
 
                 json.WriteStartObject();
                 json.WriteString("handler", button.HandlerName);
-                json.WriteBoolean("interactable", button.Interactable);
+                json.WriteBoolean("interactable", InterfaceQuery.IsReachable(scene, button));
                 var rect = element.ScreenRect;
                 WriteRect(json, letterbox, new NVector2(rect.X, rect.Y), new NVector2(rect.X + rect.Width, rect.Y + rect.Height));
                 json.WriteEndObject();

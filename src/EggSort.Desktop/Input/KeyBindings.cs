@@ -8,6 +8,7 @@ public enum HostCommandKind
     Undo,
     Replay,
     ToggleFullScreen,
+    Confirm,
 }
 
 public readonly record struct HostCommand(HostCommandKind Kind, int TubeIndex = -1)
@@ -53,6 +54,11 @@ internal static class KeyBindings
         if (e.Keycode == SDLK_F11 || (alt && e.Keycode is SDLK_RETURN or SDLK_KP_ENTER))
         {
             return new HostCommand(HostCommandKind.ToggleFullScreen);
+        }
+
+        if (plain && e.Keycode is SDLK_RETURN or SDLK_KP_ENTER)
+        {
+            return new HostCommand(HostCommandKind.Confirm);
         }
 
         if ((ctrl || gui) && !alt && e.Keycode == SDLK_z)

@@ -119,7 +119,14 @@ internal sealed class WindowInput : IDisposable
         switch (command.Kind)
         {
             case HostCommandKind.Back:
-                scene.Input.BackKey();
+                if (!PopupKeys.Back(scene))
+                {
+                    scene.Input.BackKey();
+                }
+
+                break;
+            case HostCommandKind.Confirm:
+                PopupKeys.Confirm(scene);
                 break;
             case HostCommandKind.ToggleFullScreen:
                 display.ToggleFullScreen();
@@ -154,18 +161,5 @@ internal sealed class WindowInput : IDisposable
         }
     }
 
-    private static void PressButton(Scene scene, string handler)
-    {
-        var button = InterfaceQuery.FindShownButton(scene, handler);
-        if (button?.Element is not { } element)
-        {
-            return;
-        }
-
-        var centre = element.ScreenRect.Center;
-        if (scene.Input.HitTestInterface(centre)?.GameObject.GetComponentInParent<UiButton>() == button)
-        {
-            scene.Input.Tap(centre.X, centre.Y);
-        }
-    }
+    private static void PressButton(Scene scene, string handler) => PopupKeys.TryPress(scene, handler);
 }

@@ -49,9 +49,15 @@ public sealed class Toast : Component
 
         // A link can be long; the text shrinks to keep its longest line on the pill.
         var longest = 1;
-        foreach (var line in text.Split('\n'))
+        var lines = text.Split('\n');
+        foreach (var line in lines)
         {
             longest = Math.Max(longest, line.Length);
+        }
+
+        if (Pill != null)
+        {
+            Pill.Size = PillSize(lines.Length);
         }
 
         Label.FontSize = MathF.Min(FullFontSize, MaxLineWidth / (longest * 0.56f));

@@ -37,5 +37,12 @@ internal static class SaveRecordSeed
         return (record.RootElement.GetProperty("CurrentLevelIndex").GetInt32(), record.RootElement.GetProperty("IsSoundOn").GetBoolean());
     }
 
+    public static bool ReadRated(string dataDir)
+    {
+        var store = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(dataDir, "prefs.json")))!;
+        using var record = JsonDocument.Parse(Convert.FromBase64String(store["mirostelva"]));
+        return record.RootElement.GetProperty("IsRated").GetBoolean();
+    }
+
     private static string Flag(bool value) => value ? "true" : "false";
 }
