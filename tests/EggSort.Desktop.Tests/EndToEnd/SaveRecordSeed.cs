@@ -32,16 +32,17 @@ internal static class SaveRecordSeed
     /// <summary>The level index and settings of the record in a data folder, read back as the game wrote them.</summary>
     public static (int LevelIndex, bool SoundOn) Read(string dataDir)
     {
-        using var store = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "prefs.json")));
-        using var record = JsonDocument.Parse(Convert.FromBase64String(store.RootElement.GetProperty("mirostelva").GetString()!));
-        return (record.RootElement.GetProperty("CurrentLevelIndex").GetInt32(), record.RootElement.GetProperty("IsSoundOn").GetBoolean());
+        var record = Record(dataDir);
+        return (record.GetProperty("CurrentLevelIndex").GetInt32(), record.GetProperty("IsSoundOn").GetBoolean());
     }
 
-    public static bool ReadRated(string dataDir)
+    public static bool ReadRated(string dataDir) => Record(dataDir).GetProperty("IsRated").GetBoolean();
+
+    private static JsonElement Record(string dataDir)
     {
-        var store = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(dataDir, "prefs.json")))!;
-        using var record = JsonDocument.Parse(Convert.FromBase64String(store["mirostelva"]));
-        return record.RootElement.GetProperty("IsRated").GetBoolean();
+        using var store = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "prefs.json")));
+        using var record = JsonDocument.Parse(Convert.FromBase64String(store.RootElement.GetProperty("mirostelva").GetString()!));
+        return record.RootElement.Clone();
     }
 
     private static string Flag(bool value) => value ? "true" : "false";
