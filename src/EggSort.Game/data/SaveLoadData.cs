@@ -117,6 +117,23 @@ public sealed class SaveLoadData : IJsonRecord<SaveLoadData>
         var json = Json.ToJson(Data);
         keyValueStore.SetString(Constants.FILE_SAVE_HASH, Md5Sum(json + LevelText(Data.CurrentLevelIndex)));
         keyValueStore.SetString(Constants.FILE_SAVE_NAME, Convert.ToBase64String(Encoding.UTF8.GetBytes(json)));
+        Write(keyValueStore, quiet: false);
+    }
+
+    /// <summary>
+    /// While saves fail, writes the record as it stands once more; a failure says nothing new, so
+    /// this can be tried every few seconds until writing works again.
+    /// </summary>
+    public static void RetrySave()
+    {
+        if (SaveFailing)
+        {
+            Write(BoundStore(), quiet: true);
+        }
+    }
+
+    private static void Write(IKeyValueStore keyValueStore, bool quiet)
+    {
         try
         {
             keyValueStore.Save();
@@ -125,7 +142,11 @@ public sealed class SaveLoadData : IJsonRecord<SaveLoadData>
         {
             // A full disk or a read-only folder must not end the game nor lose the record in
             // memory: the next save writes it whole.
-            RecordLog?.Error($"Progress could not be saved: {e.Message}");
+            if (!quiet)
+            {
+                RecordLog?.Error($"Progress could not be saved: {e.Message}");
+            }
+
             SaveFailing = true;
             return;
         }

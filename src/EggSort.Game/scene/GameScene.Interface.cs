@@ -45,6 +45,7 @@ public sealed partial class GameScene
         SettingPanel = BuildSettingPanel(root);
         RatePanel = BuildRatePanel(root);
         VictoryPanel = BuildVictoryPanel(root);
+        SaveNotice = BuildSaveNotice(root);
 
         Ui = root.AddComponent(new UiManager
         {
