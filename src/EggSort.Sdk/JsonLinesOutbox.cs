@@ -4,7 +4,8 @@ namespace EggSort.Sdk;
 
 /// <summary>
 /// Appends one JSON object per line to a file, flushed to disk before the call returns, so an event
-/// that was sent is never lost to a crash. Safe to call from any thread.
+/// that was sent is never lost to a crash. An event that cannot be written at all (a full disk)
+/// is dropped rather than thrown back at the caller. Safe to call from any thread.
 /// </summary>
 internal sealed class JsonLinesOutbox
 {
@@ -30,11 +31,19 @@ internal sealed class JsonLinesOutbox
 
         lock (gate)
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            buffer.Position = 0;
-            buffer.CopyTo(file);
-            file.Flush(flushToDisk: true);
+            try
+            {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+                using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                buffer.Position = 0;
+                buffer.CopyTo(file);
+                file.Flush(flushToDisk: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A full disk or a read-only folder loses this event; it must not end the game,
+                // whose services call from the thread pool where an exception would.
+            }
         }
     }
 }

@@ -17,6 +17,12 @@ internal sealed class RecordingAttribution(IAttribution? next = null) : IAttribu
         Events.Add(eventName);
         next?.SendEvent(eventName);
     }
+
+    public void SendOncePerInstallation(string eventName)
+    {
+        Events.Add(eventName);
+        next?.SendOncePerInstallation(eventName);
+    }
 }
 
 /// <summary>

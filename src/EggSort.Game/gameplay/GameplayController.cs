@@ -92,7 +92,9 @@ public sealed partial class GameplayController : Component
         if (!data.IsSecondTimesOpenApp)
         {
             Scene.Log.Info("First Open App");
-            Attribution?.SendEvent(FirstOpenEvent);
+            // The record may be fresh because the old one failed its check; the installation's
+            // own marker keeps the event to one per installation all the same.
+            Attribution?.SendOncePerInstallation(FirstOpenEvent);
             data.IsSecondTimesOpenApp = true;
             SaveLoadData.SaveData();
         }

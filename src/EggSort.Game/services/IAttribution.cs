@@ -4,4 +4,7 @@ namespace EggSort.Game;
 public interface IAttribution
 {
     void SendEvent(string eventName);
+
+    /// <summary>Sends the event unless this installation already has, whatever became of the save record.</summary>
+    void SendOncePerInstallation(string eventName);
 }

@@ -6,4 +6,6 @@ namespace EggSort.Game;
 public sealed class SdkAttribution(AttributionSdk sdk) : IAttribution
 {
     public void SendEvent(string eventName) => sdk.SendEvent(eventName);
+
+    public void SendOncePerInstallation(string eventName) => sdk.SendOncePerInstallation(eventName);
 }

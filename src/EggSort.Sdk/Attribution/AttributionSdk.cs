@@ -13,6 +13,7 @@ public sealed class AttributionSdk
     private readonly string dataFolder;
     private readonly JsonLinesOutbox outbox;
     private readonly Lazy<string> installationId;
+    private readonly Lock onceGate = new();
 
     public AttributionSdk(string dataFolder, ISdkScheduler clock)
     {
@@ -49,6 +50,40 @@ public sealed class AttributionSdk
         });
     }
 
+    /// <summary>
+    /// Sends the event unless this installation has sent it before, whatever became of the game's
+    /// own records since: a marker beside the installation id says it went. Returns whether it was sent.
+    /// </summary>
+    public bool SendOncePerInstallation(string eventName)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(eventName);
+        var marker = Path.Combine(dataFolder, $"attribution-sent-{eventName}");
+        lock (onceGate)
+        {
+            if (File.Exists(marker))
+            {
+                return false;
+            }
+
+            SendEvent(eventName);
+            try
+            {
+                using var file = new FileStream(marker, NewFile);
+                file.Write(System.Text.Encoding.UTF8.GetBytes(InstallationId));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Unmarked, the event may go once more on a later start: better than never.
+            }
+
+            return true;
+        }
+    }
+
+    private static FileStreamOptions NewFile { get; } = OperatingSystem.IsWindows()
+        ? new() { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None }
+        : new() { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite };
+
     private string LoadOrCreateInstallationId()
     {
         var path = Path.Combine(dataFolder, InstallationIdFileName);
@@ -61,18 +96,27 @@ public sealed class AttributionSdk
             }
         }
 
-        // Written beside and moved into place, so a crash never leaves a half-written id behind.
+        // Written to a new file beside it and moved into place, so a crash never leaves a
+        // half-written id and nothing planted at a temporary name is written through. An id that
+        // cannot be kept (a full disk) still serves this run.
         var id = Guid.NewGuid().ToString("D");
-        Directory.CreateDirectory(dataFolder);
-        var temporary = path + ".tmp";
-        using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var writer = new StreamWriter(file))
+        var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
+        try
         {
-            writer.Write(id);
-            writer.Flush();
-            file.Flush(flushToDisk: true);
+            Directory.CreateDirectory(dataFolder);
+            using (var file = new FileStream(temporary, NewFile))
+            {
+                file.Write(System.Text.Encoding.UTF8.GetBytes(id));
+                file.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, path, overwrite: true);
         }
-        File.Move(temporary, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            File.Delete(temporary);
+        }
+
         return id;
     }
 }

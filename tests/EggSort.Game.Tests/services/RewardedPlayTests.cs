@@ -170,6 +170,22 @@ public sealed class RewardedPlayTests : IDisposable
         Assert.Equal([AnalyticsSdk.EventAppOpen, AnalyticsSdk.EventAppOpen], Outbox(AnalyticsSdk.OutboxFileName).Select(e => e.GetProperty("event").GetString()));
     }
 
+    [Fact]
+    public void A_record_started_afresh_on_the_same_installation_sends_no_second_first_open()
+    {
+        using (var first = new GameHarness(store: new MemoryKeyValueStore(), dataFolder: dataFolder).Begin())
+        {
+            first.RunSeconds(0.5f);
+        }
+
+        // The record was rejected, or lost: the game thinks it is opened for the first time.
+        using var afresh = new GameHarness(store: new MemoryKeyValueStore(), dataFolder: dataFolder).Begin();
+        afresh.RunSeconds(0.5f);
+
+        Assert.Contains("First Open App", afresh.Infos);
+        Assert.Single(Outbox(AttributionSdk.OutboxFileName));
+    }
+
     private List<JsonElement> Outbox(string fileName) =>
         [.. File.ReadAllLines(Path.Combine(dataFolder.Path, fileName)).Select(line => JsonDocument.Parse(line).RootElement.Clone())];
 
