@@ -42,20 +42,6 @@ public sealed class ServicesTests
         Assert.Empty(h.Audio.Live);
     }
 
-    [Fact]
-    public void A_snapshot_moves_group_attenuation_over_its_transition()
-    {
-        var h = new Harness();
-        var mixer = h.Scene.Audio.Mixer;
-        var music = mixer.AddGroup("Music", exposedParameter: "Music Volume");
-        var paused = mixer.AddSnapshot("Paused", new Dictionary<string, float> { ["Music"] = -80f });
-        paused.TransitionTo(0.5f);
-        h.RunSeconds(0.25f);
-        Assert.InRange(music.SnapshotDecibels, -41f, -39f);
-        h.RunSeconds(0.3f);
-        Assert.Equal(0f, music.Gain);
-    }
-
     [Theory]
     [InlineData("https://example.org/privacy", true)]
     [InlineData("http://example.org/app?id=x", true)]

@@ -44,26 +44,27 @@ public class ShippedAssetsTests
             var name = SoundTypes[type];
 
             Assert.True(clip.Peak <= Math.Pow(10, -1 / 20.0), $"{name} peaks above -1 dBFS");
-            Assert.True(Math.Abs(clip.Samples[0]) < 0.01 && Math.Abs(clip.Samples[^1]) < 0.01, $"{name} would click at an end");
             if (name == "Background")
             {
-                Assert.True(clip.Seconds >= 20, "the music loop is shorter than 20 s");
-                // A seamless loop: the last sample runs into the first without a step.
-                Assert.True(Math.Abs(clip.Samples[^1] - clip.Samples[0]) < 0.01);
+                // The loop's ends are a join, not a start and a stop: see the sound tests.
+                Assert.InRange(clip.Seconds, 60, 120);
+                continue;
             }
-            else if (name != "Show_Victory")
+
+            Assert.True(Math.Abs(clip.Samples[0]) < 0.01 && Math.Abs(clip.Samples[^1]) < 0.01, $"{name} would click at an end");
+            if (name != "Show_Victory")
             {
                 Assert.True(clip.Seconds < 1, $"{name} lasts {clip.Seconds:F2} s");
             }
         }
     }
 
-    private sealed record Wav(float[] Samples, double Seconds)
+    internal sealed record Wav(float[] Samples, double Seconds)
     {
         public double Peak => Samples.Max(Math.Abs);
     }
 
-    private static Wav ReadWav(string path)
+    internal static Wav ReadWav(string path)
     {
         var bytes = File.ReadAllBytes(path).AsSpan();
         Assert.True(bytes[..4].SequenceEqual("RIFF"u8) && bytes[8..12].SequenceEqual("WAVE"u8), path);

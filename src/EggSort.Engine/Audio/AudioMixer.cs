@@ -52,7 +52,9 @@ public sealed class AudioMixerSnapshot
 
 /// <summary>
 /// The mixer: groups in a tree, exposed volume parameters in decibels set by name, and snapshots.
-/// -80 dB and below is silence.
+/// -80 dB and below is silence. Parameters and snapshots can move over a time on the frame clock;
+/// such a move runs evenly in amplitude, so a fade to or from silence is heard the whole way
+/// rather than dropping off in its last moments.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -60,9 +62,9 @@ public sealed class AudioMixer
 
     private readonly List<AudioMixerGroup> groups = [];
     private readonly List<AudioMixerSnapshot> snapshots = [];
-    private readonly Dictionary<AudioMixerGroup, (float From, float To)> transition = [];
-    private float transitionElapsed;
-    private float transitionLength;
+    private readonly Dictionary<AudioMixerGroup, Ramp> snapshotRamps = [];
+    private readonly Dictionary<AudioMixerGroup, Ramp> parameterRamps = [];
+    private readonly List<AudioMixerGroup> finished = [];
 
     public IReadOnlyList<AudioMixerGroup> Groups => groups;
 
@@ -70,10 +72,15 @@ public sealed class AudioMixer
 
     public AudioMixerSnapshot? CurrentSnapshot { get; private set; }
 
+    /// <summary>Whether a snapshot or a parameter is still on its way to its target.</summary>
+    public bool IsTransitioning => snapshotRamps.Count > 0 || parameterRamps.Count > 0;
+
     /// <summary>Raised when any group's gain may have changed.</summary>
     internal event Action? Changed;
 
     public static float DecibelsToGain(float decibels) => decibels <= SilenceDecibels ? 0f : MathF.Pow(10f, decibels / 20f);
+
+    public static float GainToDecibels(float gain) => gain <= 0f ? SilenceDecibels : Math.Max(SilenceDecibels, 20f * MathF.Log10(gain));
 
     public AudioMixerGroup AddGroup(string name, AudioMixerGroup? parent = null, string? exposedParameter = null)
     {
@@ -93,16 +100,34 @@ public sealed class AudioMixer
 
     public AudioMixerSnapshot? FindSnapshot(string name) => snapshots.Find(s => s.Name == name);
 
-    /// <summary>Sets an exposed parameter. An unknown name returns false and changes nothing.</summary>
-    public bool SetFloat(string name, float decibels)
+    /// <summary>Sets an exposed parameter at once, ending any move of it. An unknown name returns false and changes nothing.</summary>
+    public bool SetFloat(string name, float decibels) => TransitionFloat(name, decibels, 0f);
+
+    /// <summary>
+    /// Moves an exposed parameter from where it is now to <paramref name="decibels"/> over
+    /// <paramref name="seconds"/> of the frame clock (0 or less: at once). A move already under way
+    /// for it starts again from its present level. An unknown name returns false and changes nothing.
+    /// </summary>
+    public bool TransitionFloat(string name, float decibels, float seconds)
     {
         var found = false;
+        var target = Math.Max(decibels, SilenceDecibels);
         foreach (var group in groups)
         {
-            if (group.ExposedParameter == name)
+            if (group.ExposedParameter != name)
             {
-                group.VolumeDecibels = Math.Max(decibels, SilenceDecibels);
-                found = true;
+                continue;
+            }
+
+            found = true;
+            if (seconds > 0 && group.VolumeDecibels != target)
+            {
+                parameterRamps[group] = new Ramp(group.VolumeDecibels, target, seconds);
+            }
+            else
+            {
+                parameterRamps.Remove(group);
+                group.VolumeDecibels = target;
             }
         }
 
@@ -114,6 +139,7 @@ public sealed class AudioMixer
         return found;
     }
 
+    /// <summary>The parameter's present level, part way through a move if one is running.</summary>
     public bool GetFloat(string name, out float decibels)
     {
         foreach (var group in groups)
@@ -132,16 +158,14 @@ public sealed class AudioMixer
     internal void TransitionTo(AudioMixerSnapshot snapshot, float seconds)
     {
         CurrentSnapshot = snapshot;
-        transition.Clear();
+        snapshotRamps.Clear();
         foreach (var group in groups)
         {
             var target = snapshot.Attenuation.TryGetValue(group.Name, out var db) ? db : 0f;
-            transition[group] = (group.SnapshotDecibels, target);
+            snapshotRamps[group] = new Ramp(group.SnapshotDecibels, target, seconds);
         }
 
-        transitionElapsed = 0;
-        transitionLength = Math.Max(0, seconds);
-        if (transitionLength == 0)
+        if (seconds <= 0)
         {
             Step(0);
         }
@@ -149,23 +173,45 @@ public sealed class AudioMixer
 
     internal void Step(float deltaTime)
     {
-        if (transition.Count == 0)
+        if (!IsTransitioning)
         {
             return;
         }
 
-        transitionElapsed += deltaTime;
-        var t = transitionLength <= 0 ? 1f : Math.Min(1f, transitionElapsed / transitionLength);
-        foreach (var (group, (from, to)) in transition)
-        {
-            group.SnapshotDecibels = from + ((to - from) * t);
-        }
-
-        if (t >= 1f)
-        {
-            transition.Clear();
-        }
-
+        Advance(snapshotRamps, deltaTime, (group, db) => group.SnapshotDecibels = db);
+        Advance(parameterRamps, deltaTime, (group, db) => group.VolumeDecibels = db);
         Changed?.Invoke();
+    }
+
+    private void Advance(Dictionary<AudioMixerGroup, Ramp> ramps, float deltaTime, Action<AudioMixerGroup, float> apply)
+    {
+        finished.Clear();
+        foreach (var (group, ramp) in ramps)
+        {
+            ramp.Elapsed += deltaTime;
+            apply(group, ramp.Decibels);
+            if (ramp.Done)
+            {
+                finished.Add(group);
+            }
+        }
+
+        foreach (var group in finished)
+        {
+            ramps.Remove(group);
+        }
+    }
+
+    /// <summary>A move from one level to another, straight in amplitude, landing exactly on its target.</summary>
+    private sealed class Ramp(float fromDecibels, float toDecibels, float seconds)
+    {
+        private readonly float from = DecibelsToGain(fromDecibels);
+        private readonly float to = DecibelsToGain(toDecibels);
+
+        public float Elapsed { get; set; }
+
+        public bool Done => Elapsed >= seconds;
+
+        public float Decibels => Done ? toDecibels : GainToDecibels(from + ((to - from) * (Elapsed / seconds)));
     }
 }

@@ -9,6 +9,7 @@ public sealed class AudioSystem
     private readonly FrameClock clock;
     private readonly List<Voice> voices = [];
     private int nextVoice;
+    private bool pausePending;
 
     internal AudioSystem(FrameClock clock, IAudioOutput output)
     {
@@ -72,9 +73,40 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>
+    /// The application went to the background (true) or came back (false). Going away, the
+    /// voices are held only once the mixer has finished the fades that the pause set off, so a
+    /// paused snapshot is heard fading out rather than cut; coming back, they resume at once and
+    /// any fade in runs over them.
+    /// </summary>
+    internal void SetPaused(bool paused)
+    {
+        if (paused)
+        {
+            pausePending = true;
+            return;
+        }
+
+        if (pausePending)
+        {
+            pausePending = false;
+            return;
+        }
+
+        Output.SetPaused(false);
+    }
+
     internal void Step()
     {
         Mixer.Step(clock.DeltaTime);
+        // Checked after the mixer has stepped, one frame after the pause at the earliest: by then
+        // the components told of the pause have started their fades.
+        if (pausePending && !Mixer.IsTransitioning)
+        {
+            pausePending = false;
+            Output.SetPaused(true);
+        }
+
         for (var i = voices.Count - 1; i >= 0; i--)
         {
             var voice = voices[i];

@@ -80,7 +80,7 @@ public sealed partial class Scene
         }
 
         Application.IsPaused = paused;
-        Audio.Output.SetPaused(paused);
+        Audio.SetPaused(paused);
         for (var i = 0; i < running.Count; i++)
         {
             running[i].OnApplicationPause(paused);

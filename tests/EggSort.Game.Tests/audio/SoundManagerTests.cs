@@ -52,7 +52,7 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_background_clip_loops_on_the_music_group()
+    public void The_background_clip_loops_on_the_music_group_and_fades_in_on_its_first_play()
     {
         var (harness, game) = BuildOnTinyContent();
         harness.RunFrames(1);
@@ -60,25 +60,60 @@ public sealed class SoundManagerTests : IDisposable
         var music = Assert.Single(harness.Audio.Live.Values, v => v.Clip.Name == nameof(SoundType.Background));
         Assert.True(music.Loop);
         Assert.Same(game.MusicGroup, game.MusicSource.OutputAudioMixerGroup);
+        Assert.True(music.Gain < 0.05f, $"the music starts at {music.Gain}, not faded in");
+        harness.RunSeconds(BackgroundMusic.FirstPlayFadeSeconds / 2);
+        Assert.InRange(Assert.Single(LiveGains(harness, SoundType.Background)), 0.4f, 0.6f);
+        harness.RunSeconds(BackgroundMusic.FirstPlayFadeSeconds / 2);
+        Assert.Equal(1f, Assert.Single(LiveGains(harness, SoundType.Background)));
+
         harness.Scene.Audio.Mixer.SetFloat(Constants.SETTING_MUSIC_VOLUME, AudioMixer.SilenceDecibels);
         Assert.Equal(0f, Assert.Single(LiveGains(harness, SoundType.Background)));
     }
 
     [Fact]
-    public void Pausing_the_application_silences_the_mix_until_it_resumes()
+    public void The_sound_switch_fades_both_groups_out_and_back_in_over_a_fifth_of_a_second()
     {
         var (harness, _) = BuildOnTinyContent();
-        harness.RunFrames(1);
-        SoundManager.Instance!.PlayOneShotSound(SoundType.Show_Victory, 1f);
+        harness.RunSeconds(BackgroundMusic.FirstPlayFadeSeconds + 0.1f);
+        float[] Gains() => [.. LiveGains(harness, SoundType.Show_Victory), .. LiveGains(harness, SoundType.Background)];
+
+        foreach (var on in (bool[])[false, true])
+        {
+            // A fresh effect each time, so the clip is sure to last through the fade.
+            SoundManager.Instance!.PlayOneShotSound(SoundType.Show_Victory, 1f);
+            (SaveLoadData.Data.IsSoundOn, SaveLoadData.Data.IsMusicOn) = (on, on);
+            SoundManager.Instance.SettingSoundAndMusicChanged();
+            harness.RunSeconds(0.1f);
+            Assert.Equal(2, Gains().Length);
+            Assert.All(Gains(), g => Assert.InRange(g, 0.3f, 0.7f));
+            harness.RunSeconds(0.1f);
+            Assert.All(Gains(), g => Assert.Equal(on ? 1f : 0f, g));
+            harness.RunSeconds(0.2f);
+        }
+    }
+
+    [Fact]
+    public void Pausing_the_application_fades_the_mix_out_before_the_voices_pause_and_back_in_after_they_resume()
+    {
+        var (harness, _) = BuildOnTinyContent();
+        harness.RunSeconds(BackgroundMusic.FirstPlayFadeSeconds + 0.1f);
+        float Music() => Assert.Single(LiveGains(harness, SoundType.Background));
 
         harness.Scene.SetPaused(true);
         harness.RunFrames(2);
         Assert.Equal("Paused", harness.Scene.Audio.Mixer.CurrentSnapshot?.Name);
-        Assert.Equal(0f, Assert.Single(LiveGains(harness, SoundType.Show_Victory)));
+        Assert.False(harness.Audio.Paused);
+        Assert.InRange(Music(), 0.1f, 0.9f);
+        harness.RunSeconds(0.15f);
+        Assert.True(harness.Audio.Paused);
+        Assert.Equal(0f, Music());
 
         harness.Scene.SetPaused(false);
+        Assert.False(harness.Audio.Paused);
         harness.RunFrames(2);
         Assert.Equal("Unpaused", harness.Scene.Audio.Mixer.CurrentSnapshot?.Name);
-        Assert.Equal(1f, Assert.Single(LiveGains(harness, SoundType.Show_Victory)));
+        Assert.InRange(Music(), 0.1f, 0.9f);
+        harness.RunSeconds(0.15f);
+        Assert.Equal(1f, Music());
     }
 }

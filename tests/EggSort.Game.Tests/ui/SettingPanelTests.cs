@@ -32,6 +32,7 @@ public sealed class SettingPanelTests
         var panel = rig.Game.SettingPanel;
 
         rig.Press(panel, soundOn ? "Sound On" : "Sound Off");
+        rig.RunSeconds(0.25f); // the levels fade over the switch's 0.2 s
 
         var nowOn = !soundOn;
         Assert.Equal((nowOn, nowOn), (SaveLoadData.Data.IsSoundOn, SaveLoadData.Data.IsMusicOn));

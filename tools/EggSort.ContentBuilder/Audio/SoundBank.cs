@@ -26,17 +26,24 @@ internal static class SoundBank
         synth.Glide(0, 0.09, 1500, 700, 1.0, 45);
         synth.Glide(0, 0.06, 3000, 1400, 0.25, 80);
         synth.NoiseSweep(0, 0.015, 4000, 2000, 0.3, u => 1 - u);
-        return synth.Finish(-6, fadeIn: 0.001, fadeOut: 0.02);
+        synth.Glide(0, 0.03, 5200, 4200, 0.12, 120);
+        return synth.Finish(MixTargets.EffectLufs(SoundType.Button_Click), fadeIn: 0.001, fadeOut: 0.02);
     }
 
-    /// <summary>A woody knock with a little body under it: an egg settling into glass.</summary>
+    /// <summary>
+    /// A woody knock with a little body under it and a glassy tap on top: an egg settling into
+    /// glass. It dies away within 130 ms, before the tube stops its source at the end of the
+    /// transfer, so its own fade is what the player hears.
+    /// </summary>
     private static float[] EggBounce()
     {
-        var synth = new Synth(0.3, noiseSeed: 12);
-        synth.Glide(0, 0.22, 640, 430, 0.9, 28);
-        synth.Glide(0, 0.28, 210, 175, 0.55, 17);
-        synth.NoiseSweep(0, 0.012, 3200, 1600, 0.25, u => 1 - u);
-        return synth.Finish(-4, fadeIn: 0.001, fadeOut: 0.04);
+        var synth = new Synth(0.13, noiseSeed: 12);
+        synth.Glide(0, 0.13, 700, 460, 0.9, 34);
+        synth.Glide(0, 0.13, 240, 200, 0.4, 36);
+        synth.Glide(0, 0.06, 2900, 2500, 0.45, 70);
+        synth.Glide(0, 0.04, 4300, 3900, 0.25, 110);
+        synth.NoiseSweep(0, 0.016, 5000, 2600, 0.6, u => 1 - u);
+        return synth.Finish(MixTargets.EffectLufs(SoundType.Egg_Bonce), fadeIn: 0.001, fadeOut: 0.04);
     }
 
     /// <summary>A rising major triad of chimes with a sparkle on top: one tube done.</summary>
@@ -50,7 +57,7 @@ internal static class SoundBank
             synth.Pluck(0.07 * i, F(chord[i] - 12), 0.2, decay: 6);
         }
         synth.Bell(0.2, F(96), 0.12, decay: 8, ratio: 2.76, depth: 0.8);
-        return synth.Finish(-2, fadeOut: 0.12);
+        return synth.Finish(MixTargets.EffectLufs(SoundType.Full_Same_Color), fadeOut: 0.12);
     }
 
     /// <summary>The win: a run up the C major arpeggio into a held, shimmering chord.</summary>
@@ -81,7 +88,7 @@ internal static class SoundBank
         }
 
         synth.Echo(0.18, 0.25, 3);
-        return synth.Finish(-1.5, fadeOut: 0.35);
+        return synth.Finish(MixTargets.EffectLufs(SoundType.Show_Victory), fadeOut: 0.35);
     }
 
     /// <summary>The board slides away: a falling whoosh.</summary>
@@ -90,7 +97,7 @@ internal static class SoundBank
         var synth = new Synth(0.45, noiseSeed: 15);
         synth.NoiseSweep(0, 0.45, 2200, 350, 1.0, u => Math.Pow(Math.Sin(Math.PI * u), 1.5), q: 2);
         synth.Glide(0, 0.4, 700, 300, 0.12, 4);
-        return synth.Finish(-5, fadeOut: 0.05);
+        return synth.Finish(MixTargets.EffectLufs(SoundType.Replay_1), fadeOut: 0.05);
     }
 
     /// <summary>The board slides back: a rising whoosh that lands on a soft note.</summary>
@@ -100,7 +107,7 @@ internal static class SoundBank
         synth.NoiseSweep(0, 0.4, 350, 2500, 1.0, u => Math.Pow(Math.Sin(Math.PI * u), 1.5), q: 2);
         synth.Pluck(0.32, F(79), 0.5, decay: 7);
         synth.Bell(0.32, F(91), 0.18, decay: 7);
-        return synth.Finish(-5, fadeOut: 0.06);
+        return synth.Finish(MixTargets.EffectLufs(SoundType.Replay_2), fadeOut: 0.06);
     }
 
     /// <summary>A soft thump, a bloom of noise and a tail of crackles.</summary>
@@ -117,64 +124,72 @@ internal static class SoundBank
             var pitch = 3000 + (3000 * (synth.Noise() + 1) / 2);
             synth.NoiseSweep(at, 0.008, pitch, pitch, 0.35 * (1 - (at / length)), u => Math.Sin(Math.PI * u), q: 3);
         }
-        return synth.Finish(-2, fadeOut: 0.12);
+        return synth.Finish(MixTargets.EffectLufs(SoundType.Firework_Explode), fadeOut: 0.12);
     }
 
     /// <summary>
-    /// A calm 24-second loop at 80 beats per minute: pad, bass, a plucked arpeggio and a sparse
-    /// bell tune over Cmaj7, Am7, Fmaj7, G6, twice. Every voice wraps around the end, and the
-    /// last bar thins out, so the join is both seamless and quiet, with no click on first play.
+    /// A calm 72-second loop at 80 beats per minute: pad, bass, a plucked arpeggio and a sparse
+    /// bell tune over Cmaj7, Am7, Fmaj7, G6, six times round, each time with its own tune and
+    /// arpeggio so the ear does not learn the loop. Every voice wraps around the end and nothing
+    /// thins out or fades there: the pad of the last bar is still sounding while the first bar's
+    /// pad swells in, so the join is heard as the next bar. The music source fades the first
+    /// play in.
     /// </summary>
     private static float[] Background()
     {
         const double beat = 0.75, bar = 4 * beat, offset = 0.12;
-        var synth = new Synth(8 * bar, loops: true, noiseSeed: 18);
+        const int cycles = 6;
+        var synth = new Synth(cycles * 4 * bar, loops: true, noiseSeed: 18);
+        // The bass sits an octave above the low register, so the music keeps its weight on small
+        // speakers instead of spending it on lows they cannot play.
         (int Bass, int[] Pad)[] chords =
         [
-            (36, [60, 64, 67, 71]),
+            (48, [60, 64, 67, 71]),
             (45, [57, 60, 64, 67]),
-            (41, [57, 60, 64, 65]),
-            (43, [55, 59, 62, 64]),
+            (53, [57, 60, 64, 65]),
+            (55, [55, 59, 62, 64]),
         ];
-        (double Beat, int Note)[][] tune =
+        // One phrase of four bars a time round; beats within the bar.
+        (double Beat, int Note)[][][] tunes =
         [
-            [(1, 76), (2, 79)],
-            [(0.5, 76), (2, 72)],
-            [(1, 77), (2, 76), (3, 72)],
-            [(1, 74)],
-            [(1, 79), (2, 76)],
-            [(0.5, 81), (2, 79)],
-            [(1, 77), (2.5, 76)],
-            [(0.5, 74)],
+            [[(1, 76), (2, 79)], [(0.5, 76), (2, 72)], [(1, 77), (2, 76), (3, 72)], [(1, 74)]],
+            [[(1, 79), (2, 76)], [(0.5, 81), (2, 79)], [(1, 77), (2.5, 76)], [(0.5, 74)]],
+            [[(2, 72)], [(1, 76)], [(2, 77)], [(1, 74), (3, 71)]],
+            [[(0, 79), (1.5, 76), (3, 74)], [(1, 72), (2, 76)], [(0.5, 77), (2, 81)], [(1, 79), (2.5, 74)]],
+            [[(1, 76), (2, 79), (3, 84)], [(0.5, 81), (2, 76)], [(1, 77), (2, 72)], [(1, 74), (2, 79)]],
+            [[(1, 79)], [(0.5, 76), (2, 72)], [(1.5, 77)], [(1, 74), (2.5, 76)]],
         ];
-        int[] arpeggio = [0, 1, 2, 3, 2, 1, 2, 3];
-        for (var b = 0; b < 8; b++)
+        // Which eighth notes of the bar the arpeggio plays, and up which chord tones.
+        int[][] arpeggios = [[0, 1, 2, 3, 2, 1, 2, 3], [0, 2, 1, 3, 2, 3, 1, 2], [3, 2, 1, 0, 1, 2, 3, 2]];
+        // The last time round is a busy one, so the loop runs into its join at full pace.
+        bool[] busy = [true, true, false, true, false, true];
+        for (var b = 0; b < cycles * 4; b++)
         {
+            var cycle = b / 4;
             var (bass, pad) = chords[b % 4];
             var start = offset + (b * bar);
-            var last = b == 7;
             foreach (var note in pad)
             {
-                synth.Pad(start, F(note), 0.07, seconds: last ? 1.5 : bar, attack: 0.8, release: last ? 1.3 : 1.2);
+                synth.Pad(start, F(note), 0.1, seconds: bar, attack: 0.8, release: 1.2);
             }
 
-            synth.Pluck(start, F(bass), 0.28, decay: 1.5, brightness: 0.25);
-            if (!last)
+            synth.Pluck(start, F(bass), 0.2, decay: 1.5, brightness: 0.5);
+            synth.Pluck(start + (2 * beat), F(bass + 7), 0.13, decay: 1.8, brightness: 0.5);
+            var arpeggio = arpeggios[cycle % arpeggios.Length];
+            // The quieter times round play quarter notes only, a breath before the next phrase.
+            var step = busy[cycle] ? 1 : 2;
+            for (var e = 0; e < 8; e += step)
             {
-                synth.Pluck(start + (2 * beat), F(bass + 7), 0.18, decay: 1.8, brightness: 0.25);
+                synth.Pluck(start + (e * beat / 2), F(pad[arpeggio[e]] + 12), e % 2 == 0 ? 0.095 : 0.07, decay: 3.5, brightness: 0.5);
             }
 
-            for (var e = 0; e < (last ? 4 : 8); e++)
+            foreach (var (at, note) in tunes[cycle][b % 4])
             {
-                synth.Pluck(start + (e * beat / 2), F(pad[arpeggio[e]] + 12), e % 2 == 0 ? 0.11 : 0.08, decay: 3.5, brightness: 0.45);
-            }
-
-            foreach (var (at, note) in tune[b])
-            {
-                synth.Bell(start + (at * beat), F(note), 0.09, decay: 1.8, ratio: 3.5, depth: 1.0);
+                synth.Bell(start + (at * beat), F(note), 0.075, decay: 1.8, ratio: 3.5, depth: 1.0);
             }
         }
+
         synth.Echo(3 * beat / 2, 0.22, 3);
-        return synth.Finish(-4, fadeIn: 0.03, fadeOut: 0.03);
+        return synth.FinishLoop(MixTargets.MusicIntegratedLufs, MixTargets.MusicHighPassHz);
     }
 }

@@ -164,8 +164,13 @@ internal sealed class Synth
         }
     }
 
-    /// <summary>Removes any DC, fades the ends and scales the peak to <paramref name="peakDb"/> dBFS.</summary>
-    public float[] Finish(double peakDb, double fadeIn = 0.004, double fadeOut = 0.03)
+    /// <summary>
+    /// Finishes a one-shot: removes any DC, fades the ends, and levels the clip to
+    /// <paramref name="loudnessLufs"/> over its loudest 400 ms. Peaks that levelling would push
+    /// over <see cref="MixTargets.PeakCeilingDbfs"/> are held down by a look-ahead limiter, which
+    /// is the light compression that lets a short click sound as loud as a long chord.
+    /// </summary>
+    public float[] Finish(double loudnessLufs, double fadeIn = 0.004, double fadeOut = 0.03)
     {
         var mean = mix.Average();
         var samples = new double[mix.Length];
@@ -186,9 +191,132 @@ internal sealed class Synth
             samples[samples.Length - 1 - i] *= Smooth(i / (double)fadeOutSamples);
         }
 
-        var peak = samples.Max(Math.Abs);
-        var scale = peak > 0 ? Math.Pow(10, peakDb / 20) / peak : 0;
-        return samples.Select(s => (float)(s * scale)).ToArray();
+        return Level(samples, s => Loudness.MomentaryMax(s, SampleRate), loudnessLufs);
+    }
+
+    /// <summary>
+    /// Finishes a loop: removes any DC and the rumble under <paramref name="highPassHz"/>, and
+    /// levels the whole to <paramref name="integratedLufs"/>. Nothing is faded: the last sample
+    /// runs straight into the first, so a fade here would be a dip at every join.
+    /// </summary>
+    public float[] FinishLoop(double integratedLufs, double highPassHz)
+    {
+        if (!loops)
+        {
+            throw new InvalidOperationException("FinishLoop is for a looping buffer.");
+        }
+
+        var mean = mix.Average();
+        var samples = new double[mix.Length];
+        for (var i = 0; i < mix.Length; i++)
+        {
+            samples[i] = mix[i] - mean;
+        }
+
+        // Twice round the loop, keeping the second pass: the filter then enters the buffer in the
+        // state it leaves it, so filtering adds no seam.
+        var filter = Biquad.HighPass(SampleRate, highPassHz, Math.Sqrt(0.5));
+        var firstPass = (double[])samples.Clone();
+        filter.Run(firstPass);
+        filter.Run(samples);
+        return Level(samples, s => Loudness.Integrated(s, SampleRate), integratedLufs);
+    }
+
+    private static float[] Level(double[] samples, Func<float[], double> measure, double targetLufs)
+    {
+        var ceiling = Loudness.FromDecibels(MixTargets.PeakCeilingDbfs);
+        var gain = 1.0;
+        var output = new float[samples.Length];
+        // Limiting takes a little loudness away, so level, limit and measure again a few times.
+        for (var pass = 0; pass < 12; pass++)
+        {
+            var scaled = samples.Select(s => s * gain).ToArray();
+            Limit(scaled, ceiling);
+            for (var i = 0; i < scaled.Length; i++)
+            {
+                output[i] = (float)scaled[i];
+            }
+
+            var measured = measure(output);
+            if (double.IsNegativeInfinity(measured))
+            {
+                return output;
+            }
+
+            var error = targetLufs - measured;
+            if (Math.Abs(error) < 0.05)
+            {
+                break;
+            }
+
+            gain *= Loudness.FromDecibels(error);
+        }
+
+        return output;
+    }
+
+    /// <summary>
+    /// Holds every sample under <paramref name="ceiling"/> with a gain that looks 1.5 ms ahead and
+    /// recovers over about 40 ms, so the held peaks neither click nor pump.
+    /// </summary>
+    private static void Limit(double[] samples, double ceiling)
+    {
+        var n = samples.Length;
+        var needed = new double[n];
+        var any = false;
+        for (var i = 0; i < n; i++)
+        {
+            var magnitude = Math.Abs(samples[i]);
+            needed[i] = magnitude > ceiling ? ceiling / magnitude : 1;
+            any |= magnitude > ceiling;
+        }
+
+        if (!any)
+        {
+            return;
+        }
+
+        var radius = (int)(0.0015 * SampleRate);
+        var held = new double[n];
+        for (var i = 0; i < n; i++)
+        {
+            var least = 1.0;
+            for (var j = Math.Max(0, i - radius); j <= Math.Min(n - 1, i + radius); j++)
+            {
+                least = Math.Min(least, needed[j]);
+            }
+
+            held[i] = least;
+        }
+
+        var recovery = 1 - Math.Exp(-1 / (0.04 * SampleRate));
+        var gain = new double[n];
+        var current = 1.0;
+        for (var i = 0; i < n; i++)
+        {
+            current = Math.Min(held[i], current + ((1 - current) * recovery));
+            gain[i] = current;
+        }
+
+        // Every gain in the window around a sample is at most what that sample needs, so their
+        // average is too, and it has no corners.
+        for (var i = 0; i < n; i++)
+        {
+            var sum = 0.0;
+            var count = 0;
+            for (var j = Math.Max(0, i - radius); j <= Math.Min(n - 1, i + radius); j++)
+            {
+                sum += gain[j];
+                count++;
+            }
+
+            samples[i] *= sum / count;
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            samples[i] = Math.Clamp(samples[i], -ceiling, ceiling);
+        }
     }
 
     private static double Attack(double t, double seconds) => t >= seconds ? 1 : Smooth(t / seconds);
