@@ -88,6 +88,12 @@ public sealed class StartupCheckTests : IDisposable
         Assert.Equal(string.Empty, stdout);
         Assert.Equal("not a folder", File.ReadAllText(file));
         Assert.False(Directory.Exists("/nonexistent-eggsort-home"));
+        Assert.Equal(EggSort.Engine.FileKind.Special, EggSort.Engine.SafeFile.KindOf("/dev/full"));
+        if (where.StartsWith("state file", StringComparison.Ordinal))
+        {
+            // The data folder itself was fine, so the log has the line too.
+            Assert.Contains(line["EggSort.Desktop: ".Length..], File.ReadAllText(Path.Combine(data, "eggsort.log")), StringComparison.Ordinal);
+        }
     }
 }
 
