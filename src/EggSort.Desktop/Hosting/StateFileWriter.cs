@@ -10,7 +10,8 @@ namespace EggSort.Desktop;
 /// Keeps a JSON file describing the board up to date for automated players and the end-to-end
 /// tests: the state, the level, the selected tube, every tube in play with its slots and its
 /// rectangle in window pixels (and its eggs', so a capture can be checked against it), every shown
-/// button with its handler, its rectangle and whether a press would reach it now, and every shown text. The file is
+/// button with its handler, its rectangle and whether a press would reach it now, and every shown
+/// text, alone and with its size and rectangle. The file is
 /// rewritten only when something other than the frame number changed, and always whole: written
 /// to a new file beside the target and renamed over it, so a reader never sees half a file, and
 /// nothing but a regular file at the path is ever replaced (a link planted beside it is not
@@ -172,6 +173,32 @@ internal sealed class StateFileWriter
                 if (element is UiText { Text.Length: > 0 } label && label.Color.A > 0f)
                 {
                     json.WriteStringValue(label.Text);
+                }
+            }
+        }
+
+        json.WriteEndArray();
+        WriteLabels(json, letterbox);
+    }
+
+    // The shown texts again, each with its size on the canvas and its rectangle in window pixels,
+    // so a capture can be checked text by text (the contrast of each on what is drawn behind it).
+    private void WriteLabels(Utf8JsonWriter json, Letterbox letterbox)
+    {
+        json.WriteStartArray("labels");
+        foreach (var canvas in canvases)
+        {
+            InterfaceWalk.Elements(canvas, elements);
+            foreach (var element in elements)
+            {
+                if (element is UiText { Text.Length: > 0 } label && label.Color.A > 0f)
+                {
+                    json.WriteStartObject();
+                    json.WriteString("text", label.Text);
+                    json.WriteNumber("fontSize", label.FontSize);
+                    var rect = label.ScreenRect;
+                    WriteRect(json, letterbox, new NVector2(rect.X, rect.Y), new NVector2(rect.X + rect.Width, rect.Y + rect.Height));
+                    json.WriteEndObject();
                 }
             }
         }

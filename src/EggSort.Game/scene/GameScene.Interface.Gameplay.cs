@@ -9,6 +9,10 @@ public sealed partial class GameScene
 {
     private static readonly Vector2 BottomButtonSize = new(184, 184);
 
+    // The middle of the count badge in the undo button's art, from the button's middle: the
+    // badge sits 50 and 48 sprite pixels right of and below the middle of the 200-pixel sprite.
+    private static readonly Vector2 UndoCountOnBadge = new Vector2(50, -48) * (184f / 200f);
+
     private GameplayPanel BuildGameplayPanel(GameObject root)
     {
         var panelObject = Panel(root, "Gameplay Panel");
@@ -64,31 +68,24 @@ public sealed partial class GameScene
         Press(undo, panel.Click_UndoMove);
         panel.UndoWiggle = undo.GameObject.AddComponent<PressWiggle>();
         panel.UndoButtonImage = undo;
-        // The count sits on a dark pill at the button's lower corner, readable on any backdrop;
-        // the pill stretches to its rectangle.
-        var badge = Add(undo, "Undo Count Badge", new UiImage
-        {
-            Sprite = SpriteOrNull("caption_bar"),
-            RaycastTarget = false,
-            Size = new Vector2(96, 64),
-            Anchor = Anchor.BottomRight,
-            AnchoredPosition = new Vector2(-18, 20),
-        });
-        panel.undoMoveText = Add(badge, "Undo Count", new UiText
+        // The count is written on the badge drawn into the button's own art (lower right); at
+        // zero the video marker takes the opposite corner, clear of it.
+        panel.undoMoveText = Add(undo, "Undo Count", new UiText
         {
             Text = "5",
-            FontSize = 50,
-            Size = new Vector2(96, 64),
+            FontSize = 46,
+            ShadowColor = Color.Clear,
+            Size = new Vector2(64, 64),
             Anchor = Anchor.Centre,
-            AnchoredPosition = new Vector2(0, 2),
+            AnchoredPosition = UndoCountOnBadge,
         });
         panel.undoMoveAds = Add(undo, "Undo Video", new UiImage
         {
             Sprite = SpriteOrNull("icon_video"),
             PreserveAspect = true,
-            Size = new Vector2(84, 84),
-            Anchor = Anchor.TopRight,
-            AnchoredPosition = new Vector2(-14, -14),
+            Size = new Vector2(80, 80),
+            Anchor = Anchor.TopLeft,
+            AnchoredPosition = new Vector2(18, -18),
         }).GameObject;
         panel.undoMoveAds.SetActive(false);
 

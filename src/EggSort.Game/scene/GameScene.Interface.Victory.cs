@@ -32,7 +32,7 @@ public sealed partial class GameScene
         {
             Text = "WELL DONE!",
             FontSize = 90,
-            Color = Color.FromHex("#E9791B"),
+            Color = Color.FromHex("#C4580A"),
             ShadowColor = new Color(1f, 1f, 1f, 0.7f),
             Size = new Vector2(700, 130),
             Anchor = Anchor.Centre,

@@ -23,7 +23,7 @@ internal static class UiArt
     {
         yield return RoundButton("btn_settings", Purple, Icons.Settings);
         yield return RoundButton("btn_replay", Orange, Icons.Replay);
-        yield return RoundButton("btn_undo", Blue, Icons.Undo);
+        yield return RoundButton("btn_undo", Blue, Icons.Undo, countBadge: true);
         yield return RoundButton("btn_add_tube", Green, Icons.AddTube);
         yield return RoundButton("btn_add_tube_disabled", Grey, Icons.AddTube, dimmed: true);
         yield return SpriteDef.Centred("icon_video", 96, 96, SpriteDef.UiPixelsPerUnit, VideoBadge);
@@ -35,13 +35,18 @@ internal static class UiArt
         yield return RoundButton("btn_policy", Blue, Icons.Policy);
         yield return RoundButton("btn_back", Rose, Icons.Back);
         yield return RoundButton("btn_next", Green, Icons.Next);
-        yield return SpriteDef.Centred("btn_wide", 560, 180, SpriteDef.UiPixelsPerUnit, c => Pill(c, new SKRect(8, 6, 552, 166), Green));
+        // Deeper than the round buttons' green, so the white label on it reads at 4.5:1.
+        yield return SpriteDef.Centred("btn_wide", 560, 180, SpriteDef.UiPixelsPerUnit, c => Pill(c, new SKRect(8, 6, 552, 166), Ink.Darker(Green, 0.4f)));
         yield return SpriteDef.Centred("panel_popup", 900, 1100, SpriteDef.UiPixelsPerUnit, c => Panel(c, new SKColor(0x6F, 0x8E, 0xF7), victory: false));
         yield return SpriteDef.Centred("panel_victory", 900, 1100, SpriteDef.UiPixelsPerUnit, c => Panel(c, new SKColor(0xFF, 0xA9, 0x2E), victory: true));
         yield return SpriteDef.Centred("caption_bar", 900, 150, SpriteDef.UiPixelsPerUnit, CaptionBar);
     }
 
-    private static SpriteDef RoundButton(string name, SKColor colour, Action<SKCanvas, SKPoint, SKPaint, SKColor> icon, bool dimmed = false) =>
+    /// <summary>Where the undo button's count badge sits on its 200 x 200 sprite; the count is written over its middle.</summary>
+    private static readonly SKPoint CountBadgeCentre = new(150, 148);
+    private const float CountBadgeRadius = 38;
+
+    private static SpriteDef RoundButton(string name, SKColor colour, Action<SKCanvas, SKPoint, SKPaint, SKColor> icon, bool dimmed = false, bool countBadge = false) =>
         SpriteDef.Centred(name, Round, Round, SpriteDef.UiPixelsPerUnit, canvas =>
         {
             Disc(canvas, FaceCentre, 88, colour);
@@ -54,7 +59,29 @@ internal static class UiArt
             canvas.Restore();
             using var paint = Ink.Fill(glyph);
             icon(canvas, FaceCentre, paint, glyph);
+            if (countBadge)
+            {
+                CountBadge(canvas);
+            }
         });
+
+    /// <summary>A deep navy disc with a white ring on the button's lower right, for a count in white.</summary>
+    private static void CountBadge(SKCanvas canvas)
+    {
+        var c = CountBadgeCentre;
+        using (var shadow = Ink.Blurred(Ink.Fill(Ink.Alpha(new SKColor(0x24, 0x17, 0x4A), 0.35f)), 3))
+        {
+            canvas.DrawCircle(c.X, c.Y + 4, CountBadgeRadius, shadow);
+        }
+
+        using (var ring = Ink.Fill(SKColors.White))
+        {
+            canvas.DrawCircle(c, CountBadgeRadius, ring);
+        }
+
+        using var body = Ink.Fill(Ink.Vertical(c.Y - CountBadgeRadius, c.Y + CountBadgeRadius, new SKColor(0x3A, 0x46, 0x8C), new SKColor(0x22, 0x2A, 0x5C)));
+        canvas.DrawCircle(c, CountBadgeRadius - 5, body);
+    }
 
     /// <summary>The round button body: shadow, darker lip, gradient face, inner rim and gloss.</summary>
     public static void Disc(SKCanvas canvas, SKPoint centre, float radius, SKColor colour)
@@ -141,12 +168,14 @@ internal static class UiArt
         var header = new SKRect(body.Left, body.Top, body.Right, body.Top + 170);
         canvas.Save();
         canvas.ClipRoundRect(new SKRoundRect(body, radius - 20), antialias: true);
-        using (var band = Ink.Fill(Ink.Vertical(header.Top, header.Bottom, Ink.Lighter(frame, 0.35f), Ink.Lighter(frame, 0.1f))))
+        // Deep enough that the white title on it reads at 3:1 or better (the orange band is the
+        // hardest); the gloss only touches its upper edge.
+        using (var band = Ink.Fill(Ink.Vertical(header.Top, header.Bottom, Ink.Darker(frame, 0.36f), Ink.Darker(frame, 0.46f))))
         {
             canvas.DrawRect(header, band);
         }
 
-        using (var gloss = Ink.Fill(Ink.Vertical(header.Top, header.MidY, Ink.Alpha(SKColors.White, 0.35f), Ink.Alpha(SKColors.White, 0f))))
+        using (var gloss = Ink.Fill(Ink.Vertical(header.Top, header.MidY, Ink.Alpha(SKColors.White, 0.14f), Ink.Alpha(SKColors.White, 0f))))
         {
             canvas.DrawRect(new SKRect(header.Left, header.Top, header.Right, header.MidY), gloss);
         }
