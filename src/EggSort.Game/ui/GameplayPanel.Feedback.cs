@@ -42,11 +42,13 @@ public sealed partial class GameplayPanel
 
     private void ShowUndoAvailability()
     {
-        var alpha = IsUndoUnavailable ? UnavailableAlpha : 1f;
-        if (UndoButtonImage != null)
+        if (UndoButtonImage == null)
         {
-            UndoButtonImage.Color = Color.White.WithAlpha(alpha);
+            return;
         }
+
+        var alpha = IsUndoUnavailable ? UnavailableAlpha : 1f;
+        UndoButtonImage.Color = Color.White.WithAlpha(alpha);
 
         // The count is drawn on the button's badge, so it fades with it.
         undoMoveText.Color = undoMoveText.Color.WithAlpha(alpha);
