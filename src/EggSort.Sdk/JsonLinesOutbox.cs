@@ -18,7 +18,8 @@ internal sealed class JsonLinesOutbox
 
     public string Path { get; }
 
-    public void Append(Action<Utf8JsonWriter> writeProperties)
+    /// <summary>Writes one event; false when it could not be written and is lost.</summary>
+    public bool Append(Action<Utf8JsonWriter> writeProperties)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer))
@@ -38,11 +39,13 @@ internal sealed class JsonLinesOutbox
                 buffer.Position = 0;
                 buffer.CopyTo(file);
                 file.Flush(flushToDisk: true);
+                return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // A full disk or a read-only folder loses this event; it must not end the game,
                 // whose services call from the thread pool where an exception would.
+                return false;
             }
         }
     }

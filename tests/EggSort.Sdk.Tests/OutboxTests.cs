@@ -36,6 +36,20 @@ public sealed class OutboxTests : IDisposable
     }
 
     [Fact]
+    public void An_event_sent_once_per_installation_is_marked_only_once_it_is_written()
+    {
+        var sdk = new AttributionSdk(dataFolder, scheduler);
+        Directory.CreateDirectory(sdk.OutboxPath); // the outbox cannot be written
+
+        Assert.False(sdk.SendOncePerInstallation("af_first_open"));
+
+        Directory.Delete(sdk.OutboxPath);
+        Assert.True(sdk.SendOncePerInstallation("af_first_open"));
+        Assert.False(new AttributionSdk(dataFolder, scheduler).SendOncePerInstallation("af_first_open"));
+        Assert.Single(Lines(sdk.OutboxPath));
+    }
+
+    [Fact]
     public void A_damaged_installation_id_is_replaced()
     {
         Directory.CreateDirectory(dataFolder);

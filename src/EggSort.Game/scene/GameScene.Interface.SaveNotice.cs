@@ -3,8 +3,8 @@ using EggSort.Engine;
 
 namespace EggSort.Game;
 
-// The line that says progress is not being saved: over every panel, along the bottom edge
-// below the buttons, taking no presses.
+// The line that says progress is not being saved: over every panel, above the bottom buttons,
+// taking no presses.
 public sealed partial class GameScene
 {
     public const string SaveFailureText = "Progress cannot be saved right now";
@@ -14,15 +14,24 @@ public sealed partial class GameScene
     private SaveFailureNotice BuildSaveNotice(GameObject root)
     {
         var holder = Panel(root, "Save Notice");
-        var line = Add(holder, "Save Notice Text", new UiText
+
+        // A dark pill just above the bottom buttons, readable on any backdrop; it takes no presses,
+        // so whatever it overlaps still plays.
+        var line = Add(holder, "Save Notice Pill", new UiImage
+        {
+            Sprite = SpriteOrNull("caption_bar"),
+            RaycastTarget = false,
+            Size = new Vector2(700, 64),
+            Anchor = Anchor.BottomCentre,
+            AnchoredPosition = new Vector2(0, Margin + BottomButtonSize.Y + 48),
+        });
+        Add(line, "Save Notice Text", new UiText
         {
             Text = SaveFailureText,
-            FontSize = 30,
-            Color = InkColor,
-            ShadowColor = InkShadowColor,
-            Size = new Vector2(1000, 36),
-            Anchor = Anchor.BottomCentre,
-            AnchoredPosition = new Vector2(0, 18),
+            FontSize = 36,
+            Size = new Vector2(680, 60),
+            Anchor = Anchor.Centre,
+            AnchoredPosition = new Vector2(0, 2),
         });
         line.GameObject.SetActive(false);
         return holder.AddComponent(new SaveFailureNotice { Line = line.GameObject });

@@ -28,12 +28,15 @@ public sealed class AttributionSdk
     public string InstallationId => installationId.Value;
 
     /// <summary>Sends a named event, with optional event values. Safe from any thread.</summary>
-    public void SendEvent(string eventName, IReadOnlyDictionary<string, string>? eventValues = null)
+    public void SendEvent(string eventName, IReadOnlyDictionary<string, string>? eventValues = null) => _ = Send(eventName, eventValues);
+
+    // False when the event could not be written and is lost.
+    private bool Send(string eventName, IReadOnlyDictionary<string, string>? eventValues)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(eventName);
         var time = clock.UtcNow;
         var id = InstallationId;
-        outbox.Append(w =>
+        return outbox.Append(w =>
         {
             w.WriteString("event", eventName);
             w.WriteString("time", time.UtcDateTime);
@@ -60,12 +63,12 @@ public sealed class AttributionSdk
         var marker = Path.Combine(dataFolder, $"attribution-sent-{eventName}");
         lock (onceGate)
         {
-            if (File.Exists(marker))
+            // Marked only once the event is written: one lost to a full disk goes at a later start.
+            if (File.Exists(marker) || !Send(eventName, null))
             {
                 return false;
             }
 
-            SendEvent(eventName);
             try
             {
                 using var file = new FileStream(marker, NewFile);
