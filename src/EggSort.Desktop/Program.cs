@@ -21,7 +21,7 @@ internal static class Program
 
         if (options.ShowHelp)
         {
-            Console.Out.WriteLine(CommandLine.Usage);
+            CommandLine.WriteHelp(Console.Out);
             return 0;
         }
 

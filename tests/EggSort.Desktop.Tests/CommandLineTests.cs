@@ -41,24 +41,42 @@ public class CommandLineTests
         Assert.Equal(expected, CommandLine.Parse(["--ads", value]).Ads);
 
     [Theory]
-    [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
-    [InlineData(new[] { "play" }, "unexpected argument 'play'")]
-    [InlineData(new[] { "--screen" }, "--screen needs a value")]
-    [InlineData(new[] { "--screen", "1080" }, "got '1080'")]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("-?")]
+    public void Help_is_asked_for_by_every_spelling(string arg) =>
+        Assert.True(CommandLine.Parse([arg]).ShowHelp);
+
+    // Each refusal names the option and, where it has one, its limit.
+    [Theory]
+    [InlineData(new[] { "--fullscreen" }, "Unrecognized command or argument '--fullscreen'")]
+    [InlineData(new[] { "play" }, "Unrecognized command or argument 'play'")]
+    [InlineData(new[] { "--stat" }, "Did you mean one of the following?\n--stats")]
+    [InlineData(new[] { "--screen" }, "Required argument missing for option: '--screen'")]
+    [InlineData(new[] { "--screen", "1080" }, "each side from 16 to 16384, got '1080'")]
     [InlineData(new[] { "--screen", "1080x-5" }, "got '1080x-5'")]
     [InlineData(new[] { "--window", "0x0" }, "got '0x0'")]
     [InlineData(new[] { "--window", "99999x100" }, "got '99999x100'")]
-    [InlineData(new[] { "--ads", "sometimes" }, "got 'sometimes'")]
+    [InlineData(new[] { "--ads", "sometimes" }, "always, never, fail-show or random:SEED (SEED a whole number), got 'sometimes'")]
     [InlineData(new[] { "--ads", "random:" }, "got 'random:'")]
-    [InlineData(new[] { "--quit-after", "-1" }, "got '-1'")]
+    [InlineData(new[] { "--quit-after", "-1" }, "(0 or more, at most 86400 = 24 hours), got '-1'")]
     [InlineData(new[] { "--quit-after", "NaN" }, "got 'NaN'")]
+    [InlineData(new[] { "--quit-after", "86401" }, "at most 86400 = 24 hours), got '86401'")]
     [InlineData(new[] { "--ads-load-delay", "soon" }, "got 'soon'")]
-    [InlineData(new[] { "--ads-video-seconds", "0" }, "(more than 0), got '0'")]
-    [InlineData(new[] { "--help=yes" }, "--help takes no value")]
-    [InlineData(new[] { "--state-file=" }, "--state-file needs a non-empty value")]
+    [InlineData(new[] { "--ads-video-seconds", "0" }, "(more than 0, at most 86400 = 24 hours), got '0'")]
+    [InlineData(new[] { "--help=yes" }, "Unrecognized command or argument 'yes'")]
+    [InlineData(new[] { "--stats=yes" }, "Unrecognized command or argument 'yes'")]
+    [InlineData(new[] { "--state-file=" }, "Required argument missing for option: '--state-file'")]
+    [InlineData(new[] { "--data-dir", "--stats" }, "--data-dir needs a folder, got '--stats', which looks like an option")]
+    [InlineData(new[] { "--screen", "--window", "400x700" }, "--screen needs WIDTHxHEIGHT with each side from 16 to 16384, got '--window', which looks like an option")]
+    [InlineData(new[] { "--state-file", "-x" }, "got '-x', which looks like an option")]
     public void Bad_input_is_refused_with_the_reason(string[] args, string reason)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
-        Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+        Assert.Contains(reason.Replace("\\n", Environment.NewLine, StringComparison.Ordinal), error.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_name_that_starts_with_a_dash_is_reached_through_its_folder() =>
+        Assert.Equal("./-x", CommandLine.Parse(["--data-dir", "./-x"]).DataDir);
 }

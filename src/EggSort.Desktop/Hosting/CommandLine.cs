@@ -1,11 +1,17 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace EggSort.Desktop;
 
 internal sealed class CommandLineException(string message) : Exception(message);
 
-/// <summary>The game's command line. Both <c>--name value</c> and <c>--name=value</c> work; anything
-/// unknown or malformed is refused with a message that says which option and why.</summary>
+/// <summary>The game's command line, read by System.CommandLine: <c>--name value</c>,
+/// <c>--name=value</c>, <c>-h</c>/<c>--help</c> and its standard help. A value is refused with a
+/// message that names the option and its limits; a mistyped option comes back with the names it
+/// was probably meant to be.</summary>
 internal static class CommandLine
 {
     public const int UsageExitCode = 2;
@@ -14,102 +20,197 @@ internal static class CommandLine
     private const int MaxDimension = 16384;
     private const int MinDimension = 16;
 
-    public const string Usage =
+    // A day: longer than any test or capture needs, short enough that a slip of the keyboard
+    // (a value in milliseconds) is caught rather than waited out.
+    private const double MaxSeconds = 24 * 3600;
+
+    private const string KeysText =
         """
-        Usage: EggSort.Desktop [options]
-
-          --data-dir DIR             where the save record, the log and the outboxes live
-                                     (default: the per-user application data folder)
-          --screen WxH               the virtual phone screen the game sees (default 1080x1920)
-          --window WxH               the window's starting client size in pixels
-                                     (default: 85% of the display's height at the screen's aspect)
-          --ads MODE                 stand-in ads network: always, never, fail-show or random:SEED
-                                     (default always)
-          --ads-load-delay SECONDS   simulated time for a rewarded video to load
-          --ads-video-seconds SECONDS
-                                     length of the stand-in sponsored video
-          --quit-after SECONDS       exit with code 0 after this much game time
-          --state-file FILE          keep FILE updated with the board as JSON (for automated players)
-          --stats                    print draw calls and allocation rate once a second
-          --help                     show this text and exit
-
         Keys: Escape back, 1..9 and 0 press tubes 1..10, Ctrl+Z undo, R replay,
               Alt+Enter or F11 full screen.
         """;
 
+    /// <summary>Reads the arguments; throws <see cref="CommandLineException"/> with every reason
+    /// (and the suggestions for a mistyped option) when they cannot be read.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
-        var options = new HostOptions();
-        for (var i = 0; i < args.Count; i++)
+        var (result, options) = Read(args);
+        if (result.Errors.Count > 0 || result.UnmatchedTokens.Count > 0)
         {
-            var arg = args[i];
-            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
-            {
-                throw new CommandLineException($"unexpected argument '{arg}'");
-            }
-
-            var name = arg;
-            string? inlineValue = null;
-            var eq = arg.IndexOf('=', StringComparison.Ordinal);
-            if (eq >= 0)
-            {
-                name = arg[..eq];
-                inlineValue = arg[(eq + 1)..];
-            }
-
-            string Value()
-            {
-                if (inlineValue is not null)
-                {
-                    return inlineValue;
-                }
-
-                if (i + 1 >= args.Count)
-                {
-                    throw new CommandLineException($"{name} needs a value");
-                }
-
-                return args[++i];
-            }
-
-            void NoValue()
-            {
-                if (inlineValue is not null)
-                {
-                    throw new CommandLineException($"{name} takes no value");
-                }
-            }
-
-            options = name switch
-            {
-                "--help" or "-h" => Flag(options with { ShowHelp = true }, NoValue),
-                "--stats" => Flag(options with { Stats = true }, NoValue),
-                "--data-dir" => options with { DataDir = NonEmpty(name, Value()) },
-                "--screen" => options with { Screen = Size(name, Value()) },
-                "--window" => options with { Window = Size(name, Value()) },
-                "--ads" => WithAds(options, name, Value()),
-                "--ads-load-delay" => options with { AdsLoadDelay = Seconds(name, Value()) },
-                "--ads-video-seconds" => options with { AdsVideoSeconds = Seconds(name, Value(), mustBePositive: true) },
-                "--quit-after" => options with { QuitAfter = Seconds(name, Value()) },
-                "--state-file" => options with { StateFile = NonEmpty(name, Value()) },
-                _ => throw new CommandLineException($"unknown option '{name}'"),
-            };
+            throw new CommandLineException(DescribeErrors(result));
         }
 
         return options;
     }
 
-    private static HostOptions Flag(HostOptions options, Action checkNoValue)
+    /// <summary>Writes the standard help (the options, then the keys) to <paramref name="output"/>.</summary>
+    public static void WriteHelp(TextWriter output)
     {
-        checkNoValue();
-        return options;
+        var (result, _) = Read(["--help"]);
+        result.Invoke(new InvocationConfiguration { Output = output, Error = output });
+        output.WriteLine();
+        output.WriteLine(KeysText);
     }
 
-    private static string NonEmpty(string name, string value) =>
-        value.Length > 0 ? value : throw new CommandLineException($"{name} needs a non-empty value");
-
-    private static PixelSize Size(string name, string value)
+    private static (ParseResult Result, HostOptions Options) Read(IReadOnlyList<string> args)
     {
+        var dataDir = new Option<string>("--data-dir")
+        {
+            HelpName = "DIR",
+            Description = "where the save record, the log and the outboxes live (default: the per-user application data folder)",
+            CustomParser = r => Text(r, "a folder"),
+        };
+        var screen = new Option<PixelSize>("--screen")
+        {
+            HelpName = "WxH",
+            Description = $"the virtual phone screen the game sees (default {HostOptions.DefaultScreen})",
+            CustomParser = Size,
+        };
+        var window = new Option<PixelSize?>("--window")
+        {
+            HelpName = "WxH",
+            Description = "the window's starting client size in pixels (default: 85% of the display's height at the screen's aspect)",
+            CustomParser = r => Size(r),
+        };
+        var ads = new Option<(AdsMode Mode, int Seed)>("--ads")
+        {
+            HelpName = "always|never|fail-show|random:SEED",
+            Description = "how the stand-in ads network answers (default always)",
+            CustomParser = Ads,
+        };
+        var adsLoadDelay = SecondsOption("--ads-load-delay", "simulated time for a rewarded video to load", mustBePositive: false);
+        var adsVideoSeconds = SecondsOption("--ads-video-seconds", "length of the stand-in sponsored video", mustBePositive: true);
+        var quitAfter = SecondsOption("--quit-after", "exit with code 0 after this much game time", mustBePositive: false);
+        var stateFile = new Option<string>("--state-file")
+        {
+            HelpName = "FILE",
+            Description = "keep FILE updated with the board as JSON (for automated players)",
+            CustomParser = r => Text(r, "a file"),
+        };
+        var stats = new Option<bool>("--stats")
+        {
+            Description = "print start-up steps, draw calls and the allocation rate once a second",
+            Arity = ArgumentArity.Zero,
+        };
+
+        var root = new RootCommand("Egg Sort, the egg-sorting puzzle.")
+        {
+            dataDir, screen, window, ads, adsLoadDelay, adsVideoSeconds, quitAfter, stateFile, stats,
+        };
+
+        // The same options as ever: the version is in the log's first line, not an option of its own.
+        root.Options.Remove(root.Options.OfType<VersionOption>().Single());
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0 || result.UnmatchedTokens.Count > 0)
+        {
+            return (result, new HostOptions());
+        }
+
+        var (mode, seed) = result.GetResult(ads) is null ? (AdsMode.Always, 0) : result.GetValue(ads);
+        var options = new HostOptions
+        {
+            ShowHelp = result.Action is HelpAction,
+            DataDir = result.GetValue(dataDir),
+            Screen = result.GetResult(screen) is null ? HostOptions.DefaultScreen : result.GetValue(screen),
+            Window = result.GetValue(window),
+            Ads = mode,
+            AdsSeed = seed,
+            AdsLoadDelay = result.GetValue(adsLoadDelay),
+            AdsVideoSeconds = result.GetValue(adsVideoSeconds),
+            QuitAfter = result.GetValue(quitAfter),
+            StateFile = result.GetValue(stateFile),
+            Stats = result.GetValue(stats),
+        };
+        return (result, options);
+    }
+
+    // The library's own error report, typo corrections included, without the help that would
+    // bury them; the caller adds the pointer to --help.
+    private static string DescribeErrors(ParseResult result)
+    {
+        using var text = new StringWriter(CultureInfo.InvariantCulture);
+        foreach (var error in result.Errors)
+        {
+            text.WriteLine(error.Message);
+        }
+
+        // Help asked for with something beside it (--help=yes) shows no error of its own.
+        if (result.Errors.Count == 0)
+        {
+            foreach (var token in result.UnmatchedTokens)
+            {
+                text.WriteLine($"Unrecognized command or argument '{token}'.");
+            }
+        }
+
+        // The library's guesses for a mistyped option; a stray word is not one, and guessing an
+        // option for it only misleads.
+        var nearest = result.UnmatchedTokens.Where(t => t.StartsWith("--", StringComparison.Ordinal)).ToList();
+        if (nearest.Count > 0 && result.Action is ParseErrorAction report)
+        {
+            report.ShowHelp = false;
+            report.ShowTypoCorrections = true;
+            using var guesses = new StringWriter(CultureInfo.InvariantCulture);
+            var errors = new StringWriter(CultureInfo.InvariantCulture);
+            result.Invoke(new InvocationConfiguration { Output = guesses, Error = errors });
+            text.Write(guesses.ToString());
+        }
+
+        return text.ToString().Trim();
+    }
+
+    private static Option<double?> SecondsOption(string name, string description, bool mustBePositive)
+    {
+        var range = mustBePositive ? "more than 0" : "0 or more";
+        return new Option<double?>(name)
+        {
+            HelpName = "SECONDS",
+            Description = $"{description} ({range}, at most {MaxSeconds:0} = 24 hours)",
+            CustomParser = r => Seconds(r, range, mustBePositive),
+        };
+    }
+
+    private static string Name(ArgumentResult r) => (r.Parent as OptionResult)?.Option.Name ?? r.Argument.Name;
+
+    private static string? Text(ArgumentResult r, string what)
+    {
+        var value = r.Tokens[0].Value;
+        if (value.Length == 0)
+        {
+            r.AddError($"{Name(r)} needs a non-empty value: {what}");
+        }
+        else
+        {
+            RefuseAnOption(r, value, what);
+        }
+
+        return value;
+    }
+
+    // The library hands an option's next word to it even when that word is the next option, so
+    // "--data-dir --stats" would make a folder named --stats. A word that starts with a dash and
+    // is no number is taken for a forgotten value; ./-name still reaches such a file.
+    private static bool RefuseAnOption(ArgumentResult r, string value, string what)
+    {
+        if (!value.StartsWith('-') || double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+        {
+            return false;
+        }
+
+        r.AddError($"{Name(r)} needs {what}, got '{value}', which looks like an option (write ./{value} for a name that starts with a dash)");
+        return true;
+    }
+
+    private static PixelSize Size(ArgumentResult r)
+    {
+        var value = r.Tokens[0].Value;
+        var limits = $"WIDTHxHEIGHT with each side from {MinDimension} to {MaxDimension}";
+        if (RefuseAnOption(r, value, limits))
+        {
+            return default;
+        }
+
         var parts = value.Split('x', 'X');
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
@@ -120,29 +221,43 @@ internal static class CommandLine
             return new PixelSize(w, h);
         }
 
-        throw new CommandLineException(
-            $"{name} expects WIDTHxHEIGHT with each side from {MinDimension} to {MaxDimension}, got '{value}'");
+        r.AddError($"{Name(r)} expects {limits}, got '{value}'");
+        return default;
     }
 
-    private static double Seconds(string name, string value, bool mustBePositive = false)
+    private static double? Seconds(ArgumentResult r, string range, bool mustBePositive)
     {
+        var value = r.Tokens[0].Value;
+        var limits = $"a number of seconds ({range}, at most {MaxSeconds:0} = 24 hours)";
+        if (RefuseAnOption(r, value, limits))
+        {
+            return null;
+        }
+
         if (double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s)
-            && double.IsFinite(s) && s <= 24 * 3600 && (s > 0 || !mustBePositive))
+            && double.IsFinite(s) && s <= MaxSeconds && (s > 0 || !mustBePositive))
         {
             return s;
         }
 
-        var range = mustBePositive ? "more than 0" : "0 or more";
-        throw new CommandLineException($"{name} expects a number of seconds ({range}), got '{value}'");
+        r.AddError($"{Name(r)} expects {limits}, got '{value}'");
+        return null;
     }
 
-    private static HostOptions WithAds(HostOptions options, string name, string value)
+    private static (AdsMode, int) Ads(ArgumentResult r)
     {
+        var value = r.Tokens[0].Value;
+        const string limits = "always, never, fail-show or random:SEED (SEED a whole number)";
+        if (RefuseAnOption(r, value, limits))
+        {
+            return default;
+        }
+
         switch (value)
         {
-            case "always": return options with { Ads = AdsMode.Always };
-            case "never": return options with { Ads = AdsMode.Never };
-            case "fail-show": return options with { Ads = AdsMode.FailShow };
+            case "always": return (AdsMode.Always, 0);
+            case "never": return (AdsMode.Never, 0);
+            case "fail-show": return (AdsMode.FailShow, 0);
         }
 
         const string randomPrefix = "random:";
@@ -150,9 +265,10 @@ internal static class CommandLine
             && int.TryParse(value.AsSpan(randomPrefix.Length), NumberStyles.AllowLeadingSign,
                 CultureInfo.InvariantCulture, out var seed))
         {
-            return options with { Ads = AdsMode.Random, AdsSeed = seed };
+            return (AdsMode.Random, seed);
         }
 
-        throw new CommandLineException($"{name} expects always, never, fail-show or random:SEED, got '{value}'");
+        r.AddError($"{Name(r)} expects {limits}, got '{value}'");
+        return default;
     }
 }

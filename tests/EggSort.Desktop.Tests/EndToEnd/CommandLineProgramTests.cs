@@ -3,7 +3,7 @@ namespace EggSort.Desktop.Tests;
 public class CommandLineProgramTests
 {
     [Theory]
-    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--bogus", "Unrecognized command or argument '--bogus'")]
     [InlineData("--window=10x10", "--window expects WIDTHxHEIGHT")]
     [InlineData("--ads=maybe", "--ads expects always, never, fail-show or random:SEED")]
     public void A_bad_command_line_exits_with_code_2_and_says_why(string arg, string message)
@@ -16,10 +16,12 @@ public class CommandLineProgramTests
         Assert.Equal("", stdout);
     }
 
-    [Fact]
-    public void Help_lists_the_options_and_exits_0()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_lists_the_options_and_exits_0(string arg)
     {
-        var (code, stdout, _) = GameProcess.RunToEnd("--help");
+        var (code, stdout, _) = GameProcess.RunToEnd(arg);
 
         Assert.Equal(0, code);
         foreach (var option in (string[])["--data-dir", "--screen", "--window", "--ads", "--ads-load-delay", "--ads-video-seconds", "--quit-after", "--state-file"])
