@@ -61,7 +61,7 @@ public sealed class PlatformTests : IDisposable
         Assert.Equal(OperatingSystem.IsMacOS() ? "open" : "xdg-open", start.FileName);
         Assert.Equal([url], start.ArgumentList);
         string? refused = null;
-        UrlOpener.Open("file:///etc/passwd", reason => refused = reason);
+        UrlOpener.Open("file:///etc/passwd", contentFolder: "/etc/ssl", reason => refused = reason);
         Assert.NotNull(refused);
     }
 }

@@ -57,6 +57,34 @@ public sealed class ServicesTests
         Assert.Equal(opened ? 0 : 1, h.Errors.Count);
     }
 
+    // A file address opens only for a file inside the content folder, however it is spelled.
+    [Theory]
+    [InlineData("content/page.html", true)]
+    [InlineData("content/sub/../page.html", true)]
+    [InlineData("content/missing.html", false)]
+    [InlineData("content/../outside.html", false)]
+    [InlineData("content-other/page.html", false)]
+    [InlineData("outside.html", false)]
+    public void A_file_address_opens_only_inside_the_content_folder(string file, bool opened)
+    {
+        using var folder = new TestFolder("shipped-page");
+        var content = Path.Combine(folder.Path, "content");
+        Directory.CreateDirectory(Path.Combine(content, "sub"));
+        Directory.CreateDirectory(Path.Combine(folder.Path, "content-other"));
+        foreach (var made in (string[])["content/page.html", "outside.html", "content-other/page.html"])
+        {
+            File.WriteAllText(Path.Combine(folder.Path, made), "<p>page</p>");
+        }
+
+        var h = new Harness(contentFolder: content);
+        var url = "file://" + folder.Path + "/" + file;
+
+        Assert.Equal(opened, h.Scene.Application.OpenURL(url));
+        Assert.Equal(opened ? 1 : 0, h.Platform.OpenedUrls.Count);
+        Assert.Equal(opened ? 0 : 1, h.Errors.Count);
+        Assert.Equal(opened ? new Uri(Path.Combine(content, "page.html")).AbsoluteUri : null, h.Scene.Application.ContentFileUrl(file["content/".Length..]));
+    }
+
     [Fact]
     public void Wav_clips_are_read_and_other_formats_refused()
     {

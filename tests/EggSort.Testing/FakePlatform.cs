@@ -30,6 +30,8 @@ public sealed class FakePlatform : IPlatform
 
     public List<Uri> OpenedUrls { get; } = [];
 
+    public string? ContentFolder => content?.Root;
+
     public int Vibrations { get; private set; }
 
     /// <summary>Adds or replaces a content file in memory; it shadows the folder's file of that name.</summary>

@@ -49,7 +49,9 @@ internal sealed class DesktopPlatform : IPlatform
 
     public FolderContent Content => content;
 
-    public void OpenUrl(Uri url, Action<string> failed) => UrlOpener.Open(url.AbsoluteUri, failed);
+    public string? ContentFolder => content.Root;
+
+    public void OpenUrl(Uri url, Action<string> failed) => UrlOpener.Open(url.AbsoluteUri, content.Root, failed);
 
     public void Vibrate() => vibration.Vibrate();
 

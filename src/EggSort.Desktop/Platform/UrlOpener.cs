@@ -1,8 +1,9 @@
+using EggSort.Engine;
 using System.Diagnostics;
 
 namespace EggSort.Desktop;
 
-/// <summary>Hands a web address to the system's own opener. The address travels as a single
+/// <summary>Hands a web address, or a page of the content folder, to the system's own opener. The address travels as a single
 /// argument of the opener (or, on Windows, as the document the shell opens), never inside a
 /// command line that a shell would parse, so nothing in it can run as a command.</summary>
 internal static class UrlOpener
@@ -10,13 +11,15 @@ internal static class UrlOpener
     /// <summary>
     /// Starts the opener and returns at once. A failure never throws: an opener that cannot start
     /// reports at once, one that gives up (xdg-open finds no browser) when it exits with an error,
-    /// both through <paramref name="failed"/>, which may then run on a worker thread.
+    /// both through <paramref name="failed"/>, which may then run on a worker thread. Only http and
+    /// https addresses and files inside <paramref name="contentFolder"/> are opened.
     /// </summary>
-    public static void Open(string url, Action<string> failed)
+    public static void Open(string url, string? contentFolder, Action<string> failed)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            || !(uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || ShippedFile.IsInside(uri, contentFolder)))
         {
-            failed($"refusing to open '{url}': only http and https addresses are opened");
+            failed($"refusing to open '{url}': only http and https addresses and the game's own content files are opened");
             return;
         }
 

@@ -41,14 +41,16 @@ public sealed class Application
     public bool IsPaused { get; internal set; }
 
     /// <summary>
-    /// Opens a web address. Only absolute http and https addresses are passed on; anything else
-    /// (a file, a command, a custom scheme) is refused with an error line and nothing is started.
+    /// Opens a web address. Absolute http and https addresses are passed on, and file addresses
+    /// of files inside the content folder (the pages the game ships); anything else (another file,
+    /// a command, a custom scheme) is refused with an error line and nothing is started.
     /// </summary>
     public bool OpenURL(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            || !(uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || ShippedFile.IsInside(uri, platform.ContentFolder)))
         {
-            log.Error($"Refused to open '{url}': only http and https addresses are opened");
+            log.Error($"Refused to open '{url}': only http and https addresses and the game's own content files are opened");
             return false;
         }
 
@@ -60,6 +62,9 @@ public sealed class Application
         });
         return true;
     }
+
+    /// <summary>The file address of a shipped content file, or null when there is no such file on disk.</summary>
+    public string? ContentFileUrl(string relativePath) => ShippedFile.Url(platform.ContentFolder, relativePath);
 
     public void Vibrate() => platform.Vibrate();
 }

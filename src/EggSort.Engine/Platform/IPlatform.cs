@@ -17,11 +17,14 @@ public interface IPlatform
     string ApplicationIdentifier { get; }
 
     /// <summary>
-    /// Opens an http or https address with the system's opener. Only called with checked
-    /// addresses. When the opener cannot be started or reports that it failed, the platform calls
-    /// <paramref name="failed"/> with its reason, from any thread, at most once.
+    /// Opens an http or https address, or a file of the content folder, with the system's opener.
+    /// Only called with checked addresses. When the opener cannot be started or reports that it
+    /// failed, the platform calls <paramref name="failed"/> with its reason, from any thread, at most once.
     /// </summary>
     void OpenUrl(Uri url, Action<string> failed);
+
+    /// <summary>The content folder's full path on disk, or null when the content is not a folder.</summary>
+    string? ContentFolder { get; }
 
     void Vibrate();
 

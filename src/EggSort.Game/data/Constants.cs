@@ -20,8 +20,12 @@ public static class Constants
     /// <summary>The maker's page on the store; the game's code does not open it.</summary>
     public static readonly string STORE_LINK = BuildSetting("StoreLink");
 
-    /// <summary>The privacy-policy page, opened from the settings.</summary>
-    public static readonly string POLICY_LINK = BuildSetting("PolicyLink");
+    /// <summary>The privacy-policy page, opened from the settings; empty when the build names no
+    /// hosted page, and the settings open the shipped <see cref="POLICY_PAGE"/> instead.</summary>
+    public static readonly string POLICY_LINK = BuildSetting("PolicyLink", optional: true);
+
+    /// <summary>The privacy page the game ships, in the content folder.</summary>
+    public const string POLICY_PAGE = "privacy.html";
 
     public static readonly string SETTING_AUDIO_VOLUME = "Audio Volume";
     public static readonly string SETTING_SOUND_EFFECT_VOLUME = "Sound Effect Volume";
@@ -33,7 +37,7 @@ public static class Constants
     /// <summary>The smallest horizontal distance between neighbouring tubes of a row.</summary>
     public const float Tube_Size = 0.85f;
 
-    private static string BuildSetting(string key) =>
+    private static string BuildSetting(string key, bool optional = false) =>
         typeof(Constants).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == key)?.Value
-        ?? throw new InvalidOperationException($"The build setting {key} is missing from the game's assembly.");
+        ?? (optional ? string.Empty : throw new InvalidOperationException($"The build setting {key} is missing from the game's assembly."));
 }

@@ -58,7 +58,24 @@ public sealed class SettingPanel : Component
     public void Click_Policy()
     {
         PlayClick();
-        Scene.Application.OpenURL(Constants.POLICY_LINK);
+        Scene.Application.OpenURL(PolicyAddress());
+    }
+
+    // A build for players names its hosted page; any other build shows the page it ships.
+    private string PolicyAddress()
+    {
+        if (Constants.POLICY_LINK.Length > 0)
+        {
+            return Constants.POLICY_LINK;
+        }
+
+        var shipped = Scene.Application.ContentFileUrl(Constants.POLICY_PAGE);
+        if (shipped is null)
+        {
+            Scene.Log.Error($"The privacy page {Constants.POLICY_PAGE} is missing from the content folder");
+        }
+
+        return shipped ?? string.Empty;
     }
 
     public void Click_BackToGameplay()

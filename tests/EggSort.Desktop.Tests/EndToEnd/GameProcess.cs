@@ -71,9 +71,10 @@ internal sealed class GameProcess : IDisposable
 
     /// <summary>
     /// Starts the game in a window of the given size and waits until the window is up: the build
-    /// beside the tests, or the executable <paramref name="program"/> (a native build).
+    /// beside the tests, or the executable <paramref name="program"/> (a native build), with
+    /// <paramref name="environment"/> added to its environment.
     /// </summary>
-    public static GameProcess Start(string dataDir, string window = "432x768", string? audioCapture = null, string? program = null, params string[] extra)
+    public static GameProcess Start(string dataDir, string window = "432x768", string? audioCapture = null, string? program = null, IReadOnlyDictionary<string, string>? environment = null, params string[] extra)
     {
         var display = X11.Display;
         var stateFile = Path.Combine(dataDir, "state.json");
@@ -81,6 +82,11 @@ internal sealed class GameProcess : IDisposable
         args.AddRange(extra);
         var start = Prepare([.. args], program);
         start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         if (audioCapture != null)
         {
             // OpenAL Soft's wave writer: the game's real mix, written to a file instead of a sound card.

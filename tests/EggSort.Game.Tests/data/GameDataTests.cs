@@ -187,6 +187,6 @@ public sealed class GameDataTests
         Assert.StartsWith("https://", Constants.APP_LINK, StringComparison.Ordinal);
         Assert.EndsWith("?id=com.eggsort.game", Constants.APP_LINK, StringComparison.Ordinal);
         Assert.True(Uri.IsWellFormedUriString(Constants.STORE_LINK, UriKind.Absolute));
-        Assert.True(Uri.IsWellFormedUriString(Constants.POLICY_LINK, UriKind.Absolute));
+        Assert.True(Constants.POLICY_LINK.Length == 0 || Uri.IsWellFormedUriString(Constants.POLICY_LINK, UriKind.Absolute));
     }
 }

@@ -106,7 +106,11 @@ public sealed class SettingPanelTests
 
         rig.Press(rig.Game.SettingPanel, "Policy Button");
 
-        Assert.Equal(Constants.POLICY_LINK, Assert.Single(rig.Platform.OpenedUrls).ToString());
+        // No hosted page is named in this build, so the page the game ships opens.
+        Assert.Equal("", Constants.POLICY_LINK);
+        var opened = Assert.Single(rig.Platform.OpenedUrls);
+        Assert.Equal(Path.Combine(TestContent.ShippedFolder!, Constants.POLICY_PAGE), opened.LocalPath);
+        Assert.True(opened.IsFile);
         Assert.Equal(saves, store.SaveCount);
         Assert.Equal(1, rig.Played(SoundType.Button_Click));
     }
