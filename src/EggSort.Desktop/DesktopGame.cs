@@ -59,7 +59,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         scene = prepared.Scene;
         renderer = new SceneRenderer(batch, SpriteRegions.Map(atlas, scene.Content), prepared.Fonts);
         input = new WindowInput(Window, board, display, prepared.Log);
-        diagnostics = new HostDiagnostics(options, board, prepared.Log);
+        diagnostics = new HostDiagnostics(options, board, prepared.Log, () => input.Look);
         display.FollowFrameRate(prepared.Platform);
 
         // Loading took far longer than a frame; without this the fixed step would run catch-up
@@ -90,7 +90,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var background = scene.MainCamera?.BackgroundColor ?? Engine.Color.Black;
         var shake = vibration.ShakeOffset;
         renderer.Begin(GraphicsDevice, display.Letterbox, background);
+        renderer.Hovered = input?.Hover.Hovered?.Button;
         renderer.DrawScene(scene, new NVector2(shake.X, shake.Y));
+        if (input?.Focus.Focused is { } focused)
+        {
+            FocusRing.Draw(renderer, focused.Rect);
+        }
+
         renderer.End();
         diagnostics?.FrameDrawn((int)GraphicsDevice.Metrics.DrawCount, renderer.LastWorldItems);
         base.Draw(gameTime);

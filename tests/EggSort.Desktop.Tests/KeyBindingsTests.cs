@@ -26,6 +26,13 @@ public class KeyBindingsTests
         { HostInputKind.KeyDown, 88, 0x40000058, 0, false, new HostCommand(HostCommandKind.Confirm) }, // keypad Enter
         { HostInputKind.KeyDown, 40, 13, 0, true, HostCommand.None },
         { HostInputKind.KeyDown, 40, 13, LeftCtrl, false, HostCommand.None },
+        { HostInputKind.KeyDown, 44, ' ', 0, false, new HostCommand(HostCommandKind.Confirm) }, // Space as Enter, for the focus ring
+        { HostInputKind.KeyDown, 44, ' ', 0, true, HostCommand.None },
+        { HostInputKind.KeyDown, 82, 0x40000052, 0, false, new HostCommand(HostCommandKind.FocusUp) },
+        { HostInputKind.KeyDown, 81, 0x40000051, 0, true, new HostCommand(HostCommandKind.FocusDown) }, // a held arrow walks on
+        { HostInputKind.KeyDown, 80, 0x40000050, 0, false, new HostCommand(HostCommandKind.FocusLeft) },
+        { HostInputKind.KeyDown, 79, 0x4000004F, LeftCtrl, false, HostCommand.None },
+        { HostInputKind.KeyUp, 79, 0x4000004F, 0, false, HostCommand.None },
         { HostInputKind.KeyDown, 68, 0x40000044, 0, false, new HostCommand(HostCommandKind.ToggleFullScreen) },
     };
 

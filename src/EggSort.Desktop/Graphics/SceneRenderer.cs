@@ -34,6 +34,9 @@ internal sealed class SceneRenderer
         text = new TextPainter(batch, fonts);
     }
 
+    /// <summary>The button under the pointer: its pictures are drawn with the hover tint.</summary>
+    public UiButton? Hovered { get; set; }
+
     /// <summary>Sprites and particle bursts drawn in the last frame; for the stats line.</summary>
     public int LastWorldItems { get; private set; }
 
@@ -272,8 +275,21 @@ internal sealed class SceneRenderer
             h = -h;
         }
 
-        batch.Draw(texture, new Vector2(x, y), source, image.Color.ToPremultiplied(), 0f, Vector2.Zero,
+        batch.Draw(texture, new Vector2(x, y), source, HoverTint(image).ToPremultiplied(), 0f, Vector2.Zero,
             new Vector2(w / source.Width, h / source.Height), effects, 0f);
+    }
+
+    // A hovered button dims a little, the way a pressed key would, so the hint works on white art too.
+    private Engine.Color HoverTint(UiImage image)
+    {
+        var color = image.Color;
+        if (Hovered == null || image.GameObject.GetComponentInParent<UiButton>() != Hovered)
+        {
+            return color;
+        }
+
+        const float dim = 0.82f;
+        return color with { R = color.R * dim, G = color.G * dim, B = color.B * dim };
     }
 
     private readonly record struct Drawable(int SortingOrder, long Index, SpriteRenderer? Renderer, ParticleSystem? Particles);

@@ -14,6 +14,7 @@ internal sealed class HostDiagnostics
     private readonly IBoardState board;
     private readonly Log log;
     private readonly StateFileWriter? stateFile;
+    private readonly Func<InputLook>? look;
     private readonly Stopwatch statsClock = new();
     private bool firstFramePresented;
     private long statsFrames;
@@ -21,9 +22,10 @@ internal sealed class HostDiagnostics
     private int lastDrawCalls;
     private int lastWorldItems;
 
-    public HostDiagnostics(HostOptions options, IBoardState board, Log log)
+    public HostDiagnostics(HostOptions options, IBoardState board, Log log, Func<InputLook>? look = null)
     {
         this.options = options;
+        this.look = look;
         this.board = board;
         this.log = log;
         if (options.StateFile != null)
@@ -35,7 +37,7 @@ internal sealed class HostDiagnostics
     /// <summary>Brings the state file up to date after a step; returns whether the run is over.</summary>
     public bool AfterStep(Scene scene, Letterbox letterbox)
     {
-        stateFile?.Update(scene, board, letterbox);
+        stateFile?.Update(scene, board, letterbox, look?.Invoke() ?? default);
 
         // On the scene's own clock, and never before a frame is on screen: however short a scripted
         // run asks to be, it shows the game.

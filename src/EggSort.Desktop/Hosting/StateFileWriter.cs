@@ -45,12 +45,13 @@ internal sealed class StateFileWriter
     }
 
     /// <summary>Writes the file if the board changed since the last write; returns whether it did.</summary>
-    public bool Update(Scene scene, IBoardState? board, Letterbox letterbox)
+    public bool Update(Scene scene, IBoardState? board, Letterbox letterbox, InputLook look = default)
     {
         body.ResetWrittenCount();
         bodyWriter.Reset(body);
         bodyWriter.WriteStartObject();
         WriteBody(bodyWriter, scene, board, letterbox);
+        HoverAndFocusFields.Write(bodyWriter, look);
         bodyWriter.WriteEndObject();
         bodyWriter.Flush();
 
@@ -73,6 +74,7 @@ internal sealed class StateFileWriter
         fileWriter.WriteStartObject();
         fileWriter.WriteNumber("frame", scene.Time.FrameCount);
         WriteBody(fileWriter, scene, board, letterbox);
+        HoverAndFocusFields.Write(fileWriter, look);
         fileWriter.WriteEndObject();
         fileWriter.Flush();
 

@@ -6,6 +6,7 @@ public enum HostInputKind : byte
     PointerUp,
     KeyDown,
     KeyUp,
+    PointerMove,
 }
 
 /// <summary>One raw window event, in window pixels for the pointer and SDL codes for keys.</summary>

@@ -9,6 +9,10 @@ public enum HostCommandKind
     Replay,
     ToggleFullScreen,
     Confirm,
+    FocusUp,
+    FocusDown,
+    FocusLeft,
+    FocusRight,
 }
 
 public readonly record struct HostCommand(HostCommandKind Kind, int TubeIndex = -1)
@@ -24,6 +28,11 @@ internal static class KeyBindings
     private const int SDLK_RETURN = 13;
     private const int SDLK_KP_ENTER = 0x40000058;
     private const int SDLK_F11 = 0x40000044;
+    private const int SDLK_SPACE = ' ';
+    private const int SDLK_RIGHT = 0x4000004F;
+    private const int SDLK_LEFT = 0x40000050;
+    private const int SDLK_DOWN = 0x40000051;
+    private const int SDLK_UP = 0x40000052;
     private const int SDLK_r = 'r';
     private const int SDLK_z = 'z';
     private const int SDL_SCANCODE_1 = 30; // 1..9 then 0 follow in order
@@ -41,7 +50,7 @@ internal static class KeyBindings
             return e.Keycode == SDLK_ESCAPE ? new HostCommand(HostCommandKind.Back) : HostCommand.None;
         }
 
-        if (e.Kind != HostInputKind.KeyDown || e.Repeat)
+        if (e.Kind != HostInputKind.KeyDown)
         {
             return HostCommand.None;
         }
@@ -51,12 +60,34 @@ internal static class KeyBindings
         var gui = (e.Modifiers & KMOD_GUI) != 0;
         var plain = !ctrl && !alt && !gui;
 
+        // A held arrow walks on, as in any list; every other key acts once per press.
+        if (plain)
+        {
+            var move = e.Keycode switch
+            {
+                SDLK_UP => HostCommandKind.FocusUp,
+                SDLK_DOWN => HostCommandKind.FocusDown,
+                SDLK_LEFT => HostCommandKind.FocusLeft,
+                SDLK_RIGHT => HostCommandKind.FocusRight,
+                _ => HostCommandKind.None,
+            };
+            if (move != HostCommandKind.None)
+            {
+                return new HostCommand(move);
+            }
+        }
+
+        if (e.Repeat)
+        {
+            return HostCommand.None;
+        }
+
         if (e.Keycode == SDLK_F11 || (alt && e.Keycode is SDLK_RETURN or SDLK_KP_ENTER))
         {
             return new HostCommand(HostCommandKind.ToggleFullScreen);
         }
 
-        if (plain && e.Keycode is SDLK_RETURN or SDLK_KP_ENTER)
+        if (plain && e.Keycode is SDLK_RETURN or SDLK_KP_ENTER or SDLK_SPACE)
         {
             return new HostCommand(HostCommandKind.Confirm);
         }
@@ -70,6 +101,7 @@ internal static class KeyBindings
         {
             return new HostCommand(HostCommandKind.Replay);
         }
+
 
         if (plain)
         {

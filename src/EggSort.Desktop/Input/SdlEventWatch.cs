@@ -14,6 +14,7 @@ internal sealed unsafe class SdlEventWatch : IDisposable
 {
     private const uint SDL_KEYDOWN = 0x300;
     private const uint SDL_KEYUP = 0x301;
+    private const uint SDL_MOUSEMOTION = 0x400;
     private const uint SDL_MOUSEBUTTONDOWN = 0x401;
     private const uint SDL_MOUSEBUTTONUP = 0x402;
     private const byte SDL_BUTTON_LEFT = 1;
@@ -106,6 +107,10 @@ internal sealed unsafe class SdlEventWatch : IDisposable
                         watch.Enqueue(new HostInputEvent(kind, *(int*)(e + 20), *(int*)(e + 24)));
                     }
 
+                    break;
+                case SDL_MOUSEMOTION:
+                    // SDL_MouseMotionEvent: type, timestamp, windowID, which, state, x, y, ...
+                    watch.Enqueue(new HostInputEvent(HostInputKind.PointerMove, *(int*)(e + 20), *(int*)(e + 24)));
                     break;
                 case SDL_KEYDOWN or SDL_KEYUP:
                     // SDL_KeyboardEvent: type, timestamp, windowID, state, repeat, pad, pad, keysym { scancode, sym, mod }

@@ -9,9 +9,10 @@ namespace EggSort.Desktop;
 
 /// <summary>
 /// Turns what happened to the window since the last frame into game input: focus into pause and
-/// resume, pointer presses into taps on the phone's screen (through the letterbox), and the
-/// desktop's keys into the taps a player would make. Events come from the SDL event watch; where
-/// SDL cannot be reached, from polling the mouse once a frame.
+/// resume, pointer presses into taps on the phone's screen (through the letterbox), pointer moves
+/// into the hover cursor, and the desktop's keys and a pad's buttons into the taps a player would
+/// make, the focus ring included. Events come from the SDL event watch; where SDL cannot be
+/// reached, from polling the mouse once a frame.
 /// </summary>
 internal sealed class WindowInput : IDisposable
 {
@@ -19,16 +20,20 @@ internal sealed class WindowInput : IDisposable
     private readonly IBoardState board;
     private readonly WindowDisplay display;
     private readonly List<HostInputEvent> events = new(64);
+    private readonly List<HostCommand> padCommands = new(8);
+    private readonly GamepadInput pad = new();
     private SdlEventWatch? watch;
     private MouseState lastMouse;
     private bool pointerHeld;
     private bool? reportedActive;
 
-    public WindowInput(GameWindow window, IBoardState board, WindowDisplay display, Log log)
+    public WindowInput(GameWindow window, IBoardState board, WindowDisplay display, Log log, Action<bool>? showHand = null)
     {
         this.window = window;
         this.board = board;
         this.display = display;
+        Hover = new HoverCursor(board, showHand ?? HoverCursor.SetSystemCursor);
+        Focus = new FocusNavigation(board);
         watch = SdlEventWatch.TryInstall(out var failure);
         if (watch is null)
         {
@@ -36,17 +41,38 @@ internal sealed class WindowInput : IDisposable
         }
     }
 
+    public HoverCursor Hover { get; }
+
+    public FocusNavigation Focus { get; }
+
+    /// <summary>True when the last update changed what the hover tint or the focus ring show: a
+    /// frame loop that skips drawing at rest must draw then.</summary>
+    public bool LookChanged { get; private set; }
+
+    public InputLook Look => new(Hover.Hovered, Hover.HandShown, Focus.Focused);
+
     /// <summary>Hands the scene this frame's focus change and every event since the last frame, in order.</summary>
     public void Update(Scene scene, bool windowActive)
     {
         ReportFocus(scene, windowActive);
         GatherInput();
+        var ringShown = Focus.RingShown;
         foreach (var e in events)
         {
             Handle(scene, e);
         }
 
         events.Clear();
+        pad.Step(windowActive ? GamepadInput.Read() : PadSnapshot.Absent, scene.Time.DeltaTime, padCommands);
+        foreach (var command in padCommands)
+        {
+            Run(scene, command);
+        }
+
+        padCommands.Clear();
+        var hoverChanged = Hover.Refresh(scene);
+        var focusChanged = Focus.Refresh(scene);
+        LookChanged = hoverChanged || focusChanged || ringShown != Focus.RingShown;
     }
 
     public void Dispose()
@@ -75,6 +101,11 @@ internal sealed class WindowInput : IDisposable
         }
 
         var mouse = Mouse.GetState(window);
+        if (mouse.X != lastMouse.X || mouse.Y != lastMouse.Y)
+        {
+            events.Add(new HostInputEvent(HostInputKind.PointerMove, mouse.X, mouse.Y));
+        }
+
         if (mouse.LeftButton != lastMouse.LeftButton)
         {
             events.Add(new HostInputEvent(mouse.LeftButton == ButtonState.Pressed ? HostInputKind.PointerDown : HostInputKind.PointerUp, mouse.X, mouse.Y));
@@ -89,6 +120,10 @@ internal sealed class WindowInput : IDisposable
         var at = new NVector2(e.X, e.Y);
         switch (e.Kind)
         {
+            case HostInputKind.PointerMove:
+                Hover.PointerAt(letterbox.Contains(at) ? letterbox.WindowToVirtual(at) : null);
+                Focus.HideRing();
+                break;
             case HostInputKind.PointerDown:
                 // A press on the bars beside the phone's screen is not a press on the game.
                 if (letterbox.Contains(at))
@@ -125,9 +160,6 @@ internal sealed class WindowInput : IDisposable
                 }
 
                 break;
-            case HostCommandKind.Confirm:
-                PopupKeys.Confirm(scene);
-                break;
             case HostCommandKind.ToggleFullScreen:
                 display.ToggleFullScreen();
                 break;
@@ -139,6 +171,9 @@ internal sealed class WindowInput : IDisposable
                 break;
             case HostCommandKind.Replay:
                 PressButton(scene, nameof(GameplayPanel.Click_Replay));
+                break;
+            default:
+                Focus.Run(scene, command.Kind);
                 break;
         }
     }

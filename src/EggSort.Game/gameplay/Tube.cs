@@ -156,10 +156,13 @@ public sealed class Tube : Component, IPressHandler
         return position;
     }
 
+    /// <summary>Whether a press would be taken now: the tube is not pouring and the game takes taps
+    /// (the host's hand cursor asks this).</summary>
+    public bool TakesPresses => canClick && GameplayController.GameState is GameplayState.Tutorial or GameplayState.Idle or GameplayState.Action;
+
     public void OnPress()
     {
-        var state = GameplayController.GameState;
-        if (canClick && state is GameplayState.Tutorial or GameplayState.Idle or GameplayState.Action)
+        if (TakesPresses)
         {
             GameplayController.Instance.ClickTube(this);
         }

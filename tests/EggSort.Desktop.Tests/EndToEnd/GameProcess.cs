@@ -129,6 +129,8 @@ internal sealed class GameProcess : IDisposable
 
     public void Click(Rect rect, int holdMs = 40) => Click(rect.CentreX, rect.CentreY, holdMs);
 
+    public void MovePointer(int x, int y) => Tools.Run(display, "xdotool", "mousemove", "--window", Window, N(x), N(y));
+
     public void Key(params string[] keys) => Tools.Run(display, "xdotool", ["key", "--window", Window, .. keys]);
 
     public void Resize(int width, int height) => Tools.Run(display, "xdotool", "windowsize", Window, N(width), N(height));
