@@ -5,7 +5,7 @@ using NVector2 = System.Numerics.Vector2;
 namespace EggSort.Desktop;
 
 [Flags]
-internal enum PadButtons
+public enum PadButtons
 {
     None = 0,
     A = 1 << 0,
@@ -20,7 +20,7 @@ internal enum PadButtons
 }
 
 /// <summary>One pad as read in one frame: its buttons and its left stick (x right, y up, -1 to 1).</summary>
-internal readonly record struct PadSnapshot(bool Connected, PadButtons Buttons, NVector2 Stick)
+public readonly record struct PadSnapshot(bool Connected, PadButtons Buttons, NVector2 Stick)
 {
     public static readonly PadSnapshot Absent = new(false, PadButtons.None, NVector2.Zero);
 }
