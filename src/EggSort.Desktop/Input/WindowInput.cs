@@ -3,7 +3,6 @@ using EggSort.Game;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using NVector2 = System.Numerics.Vector2;
-using NVector3 = System.Numerics.Vector3;
 
 namespace EggSort.Desktop;
 
@@ -182,17 +181,9 @@ internal sealed class WindowInput : IDisposable
     // acts exactly as for a tap; a key whose target is covered or hidden does nothing.
     private void PressTube(Scene scene, int index)
     {
-        var camera = scene.MainCamera;
-        if (camera == null || index >= board.TubeCount)
+        if (PressTargets.TubeTarget(scene, board, index) is { } tube && scene.Input.HitTestInterface(tube.Centre) == null)
         {
-            return;
-        }
-
-        var (min, size) = board.TubeWorldRect(index);
-        var centre = camera.WorldToScreen(new NVector3(min + (size / 2), 0));
-        if (scene.Input.HitTestInterface(centre) == null)
-        {
-            scene.Input.Tap(centre.X, centre.Y);
+            PressTargets.Press(scene, tube);
         }
     }
 
