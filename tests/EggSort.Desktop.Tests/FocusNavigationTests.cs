@@ -6,6 +6,7 @@ namespace EggSort.Desktop.Tests;
 
 /// <summary>The focus ring and the pad on the whole headless game: what the ring goes over, row by
 /// row, and a level played from pad readings alone, through the same mapping the window uses.</summary>
+[Collection(HeadlessGameCollection.Name)]
 public sealed class FocusNavigationTests : IDisposable
 {
     private readonly TestFolder folder = new("focus");

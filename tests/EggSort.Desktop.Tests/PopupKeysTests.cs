@@ -7,6 +7,7 @@ using EggSort.Testing;
 namespace EggSort.Desktop.Tests;
 
 /// <summary>Escape and Enter on the popups, and what the state file says a press would reach, on the whole headless game.</summary>
+[Collection(HeadlessGameCollection.Name)]
 public sealed class PopupKeysTests : IDisposable
 {
     private readonly Harness harness = new(withShippedContent: true);
