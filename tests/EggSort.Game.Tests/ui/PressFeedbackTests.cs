@@ -130,7 +130,8 @@ public sealed class PressFeedbackTests
         rig.Press(rig.Game.SettingPanel, button);
         rig.RunFrames(1);
 
-        var url = button == "Policy Button" ? Constants.POLICY_LINK : Constants.APP_LINK;
+        // With no hosted privacy page named by this build, the page the game ships is the one opened.
+        var url = button == "Policy Button" ? rig.Scene.Application.ContentFileUrl(Constants.POLICY_PAGE) : Constants.APP_LINK;
         Assert.True(rig.Game.Toast.IsShowing);
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Toast.LinkFailedText, url), rig.Game.Toast.Text);
         Assert.Contains(rig.Errors, e => e.Contains("no browser", StringComparison.Ordinal));
