@@ -24,6 +24,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private WindowInput? input;
     private HostDiagnostics? diagnostics;
     private Scene? scene;
+    private bool startUpMemoryReturned;
 
     public DesktopGame(HostOptions options, Vibration vibration, Task<PreparedGame> prepared, Task<AtlasPixels> atlasPixels)
     {
@@ -50,7 +51,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         batch = new SpriteBatch(GraphicsDevice);
         PipelineWarmup.Run(GraphicsDevice, batch);
         StartupTrace.Mark("pipeline");
-        var atlas = TextureAtlas.Upload(GraphicsDevice, atlasPixels.GetAwaiter().GetResult());
+        var pixels = atlasPixels.GetAwaiter().GetResult();
+        var atlas = TextureAtlas.Upload(GraphicsDevice, pixels);
+        pixels.Release();
         disposables.Add(atlas);
         StartupTrace.Mark("uploaded");
         var prepared = this.prepared.GetAwaiter().GetResult();
@@ -106,6 +109,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.EndDraw();
         diagnostics?.FramePresented();
+        if (!startUpMemoryReturned)
+        {
+            // The first frame is up: what only start-up needed (the atlas's pixels, now on the
+            // graphics card, the decoders' buffers, the content's text) is garbage. One full
+            // collection gives it back to the system at once instead of whenever the heap next fills.
+            startUpMemoryReturned = true;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
 using Microsoft.Xna.Framework;
 using StbImageSharp;
@@ -13,15 +14,94 @@ internal sealed class AtlasPixels
 {
     private const int Gutter = 2;
 
+    // Decoding shares the machine with the window being made on the main thread: a few workers
+    // finish the sprites in time without slowing that down.
+    private static readonly int DecodeWorkers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
+    private readonly List<(int Width, int Height, byte[] Data)> pages;
+
     private AtlasPixels(List<(int, int, byte[])> pages, List<(string, int, Rectangle)> regions)
     {
-        Pages = pages;
+        this.pages = pages;
         Regions = regions;
     }
 
-    public IReadOnlyList<(int Width, int Height, byte[] Data)> Pages { get; }
+    public IReadOnlyList<(int Width, int Height, byte[] Data)> Pages => pages;
 
     public IReadOnlyList<(string Key, int Page, Rectangle Source)> Regions { get; }
+
+    /// <summary>Lets go of the pages' pixels once they are on the graphics card.</summary>
+    public void Release() => pages.Clear();
+
+    public static AtlasPixels Decode(IReadOnlyList<(string Key, string Path)> images, int maxPageSize)
+    {
+        // The content builder's PNGs are sized from their headers, so the pages are laid out before
+        // they are decoded and each decodes straight into its place; any other picture is decoded
+        // whole first, by the general decoder.
+        var files = new (string Key, string Path, byte[] Bytes, int Width, int Height, byte[]? Decoded)[images.Count];
+        RunEach(Enumerable.Range(0, images.Count).ToArray(), workers: -1, i =>
+        {
+            var (key, path) = images[i];
+            try
+            {
+                var bytes = File.ReadAllBytes(path);
+                if (PngDecoder.TryReadHeader(bytes, out var width, out var height, out var direct) && direct)
+                {
+                    files[i] = (key, path, bytes, width, height, null);
+                    return;
+                }
+
+                var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+                PixelOps.PremultiplyAlpha(image.Data);
+                files[i] = (key, path, bytes, image.Width, image.Height, image.Data);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+            {
+                throw new InvalidDataException($"cannot read the image '{path}': {Reason(e)}", e);
+            }
+        });
+
+        var sizes = files.Select(f => (f.Width, f.Height)).Append((1, 1)).ToArray();
+        var layout = AtlasPacker.Pack(sizes, Gutter, maxPageSize);
+        var pages = layout.Pages.Select(p => (p.Width, p.Height, new byte[p.Width * p.Height * 4])).ToList();
+        var white = layout.Placements[files.Length];
+        PixelOps.Blit([255, 255, 255, 255], 1, 1, pages[white.Page].Item3, pages[white.Page].Width, white.X, white.Y, Gutter);
+
+        // Largest first, one image at a time per worker: the longest decode starts at once.
+        var order = Enumerable.Range(0, files.Length).OrderByDescending(i => (long)files[i].Width * files[i].Height).ToArray();
+        RunEach(order, DecodeWorkers, i =>
+        {
+            var file = files[i];
+            var placement = layout.Placements[i];
+            var (pageWidth, _, page) = pages[placement.Page];
+            if (file.Decoded != null)
+            {
+                PixelOps.Blit(file.Decoded, file.Width, file.Height, page, pageWidth, placement.X, placement.Y, Gutter);
+                return;
+            }
+
+            try
+            {
+                PngDecoder.DecodeInto(file.Bytes, file.Width, file.Height, page, pageWidth, placement.X, placement.Y);
+            }
+            catch (InvalidDataException e)
+            {
+                throw new InvalidDataException($"cannot read the image '{file.Path}': {Reason(e)}", e);
+            }
+
+            PixelOps.ExtendIntoGutter(page, pageWidth, placement.X, placement.Y, file.Width, file.Height, Gutter);
+        });
+
+        var regions = new List<(string, int, Rectangle)>(sizes.Length);
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            var placement = layout.Placements[i];
+            var key = i < files.Length ? files[i].Key : TextureAtlas.WhiteKey;
+            regions.Add((key, placement.Page, new Rectangle(placement.X, placement.Y, sizes[i].Item1, sizes[i].Item2)));
+        }
+
+        return new AtlasPixels(pages, regions);
+    }
 
     // The decoder's messages come from a C buffer: a cut-short file gives a run of NUL characters,
     // which would end the line on a terminal with no reason shown.
@@ -31,12 +111,11 @@ internal sealed class AtlasPixels
         return text.Length > 0 ? text : "the image data is damaged or cut short";
     }
 
-    public static AtlasPixels Decode(IReadOnlyList<(string Key, string Path)> images, int maxPageSize)
+    private static void RunEach(int[] items, int workers, Action<int> work)
     {
-        var decoded = new (string Key, int Width, int Height, byte[] Pixels)[images.Count + 1];
         try
         {
-            Parallel.For(0, images.Count, DecodeOne);
+            Parallel.ForEach(Partitioner.Create(items, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = workers }, work);
         }
         catch (AggregateException e)
         {
@@ -44,43 +123,5 @@ internal sealed class AtlasPixels
             // of stack traces from the workers.
             ExceptionDispatchInfo.Throw(e.Flatten().InnerExceptions[0]);
         }
-
-        void DecodeOne(int i)
-        {
-            var (key, path) = images[i];
-            ImageResult image;
-            try
-            {
-                using var stream = File.OpenRead(path);
-                image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
-            {
-                throw new InvalidDataException($"cannot read the image '{path}': {Reason(e)}", e);
-            }
-
-            PixelOps.PremultiplyAlpha(image.Data);
-            decoded[i] = (key, image.Width, image.Height, image.Data);
-        }
-
-        decoded[images.Count] = (TextureAtlas.WhiteKey, 1, 1, [255, 255, 255, 255]);
-
-        var layout = AtlasPacker.Pack(decoded.Select(d => (d.Width, d.Height)).ToArray(), Gutter, maxPageSize);
-        var pages = layout.Pages.Select(p => (p.Width, p.Height, new byte[p.Width * p.Height * 4])).ToList();
-        Parallel.For(0, decoded.Length, i =>
-        {
-            var placement = layout.Placements[i];
-            var (width, _, data) = pages[placement.Page];
-            PixelOps.Blit(decoded[i].Pixels, decoded[i].Width, decoded[i].Height, data, width, placement.X, placement.Y, Gutter);
-        });
-
-        var regions = new List<(string, int, Rectangle)>(decoded.Length);
-        for (var i = 0; i < decoded.Length; i++)
-        {
-            var placement = layout.Placements[i];
-            regions.Add((decoded[i].Key, placement.Page, new Rectangle(placement.X, placement.Y, decoded[i].Width, decoded[i].Height)));
-        }
-
-        return new AtlasPixels(pages, regions);
     }
 }

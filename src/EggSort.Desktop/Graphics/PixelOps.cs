@@ -29,18 +29,34 @@ internal static class PixelOps
     /// </summary>
     public static void Blit(ReadOnlySpan<byte> source, int width, int height, Span<byte> page, int pageWidth, int x, int y, int gutter)
     {
-        for (var row = -gutter; row < height + gutter; row++)
+        for (var row = 0; row < height; row++)
         {
-            var sourceRow = Math.Clamp(row, 0, height - 1);
-            var targetRow = y + row;
-            var sourceLine = source.Slice(sourceRow * width * 4, width * 4);
-            var targetLine = page.Slice(((targetRow * pageWidth) + x) * 4, width * 4);
-            sourceLine.CopyTo(targetLine);
+            source.Slice(row * width * 4, width * 4).CopyTo(page.Slice((((y + row) * pageWidth) + x) * 4, width * 4));
+        }
+
+        ExtendIntoGutter(page, pageWidth, x, y, width, height, gutter);
+    }
+
+    /// <summary>Repeats the outermost pixels of the image at (x, y) on the page into the gutter around it.</summary>
+    public static void ExtendIntoGutter(Span<byte> page, int pageWidth, int x, int y, int width, int height, int gutter)
+    {
+        for (var row = 0; row < height; row++)
+        {
+            var line = page.Slice((((y + row) * pageWidth) + x) * 4, width * 4);
             for (var g = 1; g <= gutter; g++)
             {
-                sourceLine[..4].CopyTo(page.Slice(((targetRow * pageWidth) + x - g) * 4, 4));
-                sourceLine.Slice((width - 1) * 4, 4).CopyTo(page.Slice(((targetRow * pageWidth) + x + width - 1 + g) * 4, 4));
+                line[..4].CopyTo(page.Slice((((y + row) * pageWidth) + x - g) * 4, 4));
+                line.Slice((width - 1) * 4, 4).CopyTo(page.Slice((((y + row) * pageWidth) + x + width - 1 + g) * 4, 4));
             }
+        }
+
+        var span = (width + (2 * gutter)) * 4;
+        var top = page.Slice(((y * pageWidth) + x - gutter) * 4, span);
+        var bottom = page.Slice((((y + height - 1) * pageWidth) + x - gutter) * 4, span);
+        for (var g = 1; g <= gutter; g++)
+        {
+            top.CopyTo(page.Slice((((y - g) * pageWidth) + x - gutter) * 4, span));
+            bottom.CopyTo(page.Slice((((y + height - 1 + g) * pageWidth) + x - gutter) * 4, span));
         }
     }
 }
