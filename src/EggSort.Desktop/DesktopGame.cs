@@ -25,6 +25,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private HostDiagnostics? diagnostics;
     private Scene? scene;
     private bool startUpMemoryReturned;
+    private TimeSpan inactiveSleep;
 
     public DesktopGame(HostOptions options, Vibration vibration, Task<PreparedGame> prepared, Task<AtlasPixels> atlasPixels)
     {
@@ -68,6 +69,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Loading took far longer than a frame; without this the fixed step would run catch-up
         // frames before the first one is ever shown.
         ResetElapsedTime();
+
+        // The first frame is drawn the moment it is ready: it waits neither for a fixed step to
+        // come round nor, in a window not focused yet, for the pause between unfocused frames.
+        IsFixedTimeStep = false;
+        inactiveSleep = InactiveSleepTime;
+        InactiveSleepTime = TimeSpan.Zero;
         StartupTrace.Mark("awake");
     }
 
@@ -116,6 +123,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             // collection gives it back to the system at once instead of whenever the heap next fills.
             startUpMemoryReturned = true;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            IsFixedTimeStep = true;
+            InactiveSleepTime = inactiveSleep;
         }
     }
 
