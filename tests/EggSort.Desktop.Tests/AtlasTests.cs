@@ -32,6 +32,21 @@ public class AtlasTests
     }
 
     [Fact]
+    public void The_shipped_sprites_fit_one_page_with_little_left_empty()
+    {
+        const int gutter = 2;
+        var sizes = Directory.GetFiles(Path.Combine(ShippedContent.Folder, "sprites"), "*.png")
+            .Select(file => PngDecoder.TryReadHeader(File.ReadAllBytes(file), out var w, out var h, out _) ? (w, h) : throw new InvalidDataException(file))
+            .ToArray();
+
+        var layout = AtlasPacker.Pack(sizes, gutter, 4096);
+
+        var (width, height) = Assert.Single(layout.Pages);
+        var filled = sizes.Sum(s => (double)(s.w + (2 * gutter)) * (s.h + (2 * gutter))) / ((double)width * height);
+        Assert.True(filled > 0.9, $"the {width}x{height} page is only {filled:P0} full");
+    }
+
+    [Fact]
     public void An_image_larger_than_a_page_is_refused()
     {
         var error = Assert.Throws<ArgumentException>(() => AtlasPacker.Pack([(10, 10), (300, 20)], 2, 256));

@@ -5,10 +5,11 @@ internal readonly record struct AtlasPlacement(int Page, int X, int Y);
 internal readonly record struct AtlasLayout(IReadOnlyList<AtlasPlacement> Placements, IReadOnlyList<(int Width, int Height)> Pages);
 
 /// <summary>
-/// Packs rectangles into as few pages as it can, smallest power-of-two page first, with a
-/// gutter around each one so that linear filtering never samples a neighbour. Shelf packing of
-/// the rectangles sorted tallest first: for a few dozen sprites it wastes little and is easy to
-/// reason about.
+/// Packs rectangles into as few pages as it can, with a gutter around each one so that linear
+/// filtering never samples a neighbour. Skyline packing of the rectangles sorted tallest first:
+/// each goes where its top ends lowest, so the space beside and under a tall one is filled too.
+/// Every power-of-two page that could hold them all is tried and the one whose used part is
+/// smallest is kept, trimmed to that part: a page is memory to fill, to upload and to keep.
 /// </summary>
 internal static class AtlasPacker
 {
@@ -30,9 +31,8 @@ internal static class AtlasPacker
         }
 
         var area = sizes.Sum(s => (long)(s.Width + (2 * gutter)) * (s.Height + (2 * gutter)));
-
-        // Smallest page first, square or two to one either way: a page is memory to fill and to
-        // upload, so 2048 x 4096 beats 4096 x 4096 whenever it will do.
+        AtlasLayout? best = null;
+        var bestArea = long.MaxValue;
         foreach (var (width, height) in PageSizes(maxPageSize))
         {
             if ((long)width * height < area)
@@ -40,27 +40,59 @@ internal static class AtlasPacker
                 continue;
             }
 
+            var page = new Skyline(width, height);
             var placements = new AtlasPlacement[sizes.Count];
-            var pages = new List<(int, int)>();
-            if (!TryPack(sizes, order, gutter, width, height, placements, pages, allowMorePages: false))
+            var fits = true;
+            foreach (var i in order)
             {
-                // Only the part that holds images is kept: less to fill and to upload.
-                int usedWidth = 0, usedHeight = 0;
-                for (var i = 0; i < sizes.Count; i++)
+                if (!page.TryPlace(sizes[i].Width + (2 * gutter), sizes[i].Height + (2 * gutter), out var x, out var y))
                 {
-                    usedWidth = Math.Max(usedWidth, placements[i].X + sizes[i].Width + gutter);
-                    usedHeight = Math.Max(usedHeight, placements[i].Y + sizes[i].Height + gutter);
+                    fits = false;
+                    break;
                 }
 
-                pages[0] = (Math.Min(width, (usedWidth + 3) & ~3), Math.Min(height, (usedHeight + 3) & ~3));
-                return new AtlasLayout(placements, pages);
+                placements[i] = new AtlasPlacement(0, x + gutter, y + gutter);
+            }
+
+            var used = page.Used;
+            if (fits && (long)used.Width * used.Height < bestArea)
+            {
+                bestArea = (long)used.Width * used.Height;
+                best = new AtlasLayout(placements, [used]);
             }
         }
 
-        var spilled = new AtlasPlacement[sizes.Count];
-        var spilledPages = new List<(int, int)>();
-        TryPack(sizes, order, gutter, maxPageSize, maxPageSize, spilled, spilledPages, allowMorePages: true);
-        return new AtlasLayout(spilled, spilledPages);
+        return best ?? Spill(sizes, order, gutter, maxPageSize);
+    }
+
+    // More than one page holds: each rectangle goes on the first page it fits on.
+    private static AtlasLayout Spill(IReadOnlyList<(int Width, int Height)> sizes, int[] order, int gutter, int maxPageSize)
+    {
+        var pages = new List<Skyline>();
+        var placements = new AtlasPlacement[sizes.Count];
+        foreach (var i in order)
+        {
+            var (w, h) = (sizes[i].Width + (2 * gutter), sizes[i].Height + (2 * gutter));
+            var placed = false;
+            for (var p = 0; p < pages.Count && !placed; p++)
+            {
+                if (pages[p].TryPlace(w, h, out var x, out var y))
+                {
+                    placements[i] = new AtlasPlacement(p, x + gutter, y + gutter);
+                    placed = true;
+                }
+            }
+
+            if (!placed)
+            {
+                var page = new Skyline(maxPageSize, maxPageSize);
+                page.TryPlace(w, h, out var x, out var y);
+                placements[i] = new AtlasPlacement(pages.Count, x + gutter, y + gutter);
+                pages.Add(page);
+            }
+        }
+
+        return new AtlasLayout(placements, [.. pages.Select(p => p.Used)]);
     }
 
     private static IEnumerable<(int Width, int Height)> PageSizes(int max)
@@ -76,47 +108,82 @@ internal static class AtlasPacker
         }
     }
 
-    // Returns true when the images did not fit on a single page and more pages were not allowed.
-    private static bool TryPack(
-        IReadOnlyList<(int Width, int Height)> sizes,
-        int[] order,
-        int gutter,
-        int pageWidth,
-        int pageHeight,
-        AtlasPlacement[] placements,
-        List<(int, int)> pages,
-        bool allowMorePages)
+    /// <summary>The top edge of what one page holds so far, as runs of equal height from left to right.</summary>
+    private sealed class Skyline(int width, int height)
     {
-        int page = 0, x = 0, y = 0, shelfHeight = 0;
-        pages.Add((pageWidth, pageHeight));
-        foreach (var i in order)
-        {
-            var w = sizes[i].Width + (2 * gutter);
-            var h = sizes[i].Height + (2 * gutter);
-            if (x + w > pageWidth)
-            {
-                x = 0;
-                y += shelfHeight;
-                shelfHeight = 0;
-            }
+        private readonly List<(int X, int Width, int Y)> runs = [(0, width, 0)];
+        private int usedWidth;
+        private int usedHeight;
 
-            if (y + h > pageHeight)
+        /// <summary>The part of the page that holds rectangles, rounded up to whole groups of four texels.</summary>
+        public (int Width, int Height) Used => (Math.Min(width, (usedWidth + 3) & ~3), Math.Min(height, (usedHeight + 3) & ~3));
+
+        public bool TryPlace(int w, int h, out int x, out int y)
+        {
+            (x, y) = (-1, int.MaxValue);
+            for (var i = 0; i < runs.Count && runs[i].X + w <= width; i++)
             {
-                if (!allowMorePages)
+                var left = runs[i].X;
+                var bottom = 0;
+                for (var j = i; j < runs.Count && runs[j].X < left + w; j++)
                 {
-                    return true;
+                    bottom = Math.Max(bottom, runs[j].Y);
                 }
 
-                page++;
-                pages.Add((pageWidth, pageHeight));
-                x = y = shelfHeight = 0;
+                if (bottom + h <= height && bottom < y)
+                {
+                    (x, y) = (left, bottom);
+                }
             }
 
-            placements[i] = new AtlasPlacement(page, x + gutter, y + gutter);
-            x += w;
-            shelfHeight = Math.Max(shelfHeight, h);
+            if (x < 0)
+            {
+                return false;
+            }
+
+            Raise(x, w, y + h);
+            usedWidth = Math.Max(usedWidth, x + w);
+            usedHeight = Math.Max(usedHeight, y + h);
+            return true;
         }
 
-        return false;
+        // The span [x, x + w) now stands at top; the runs it covers are cut, equal neighbours joined.
+        private void Raise(int x, int w, int top)
+        {
+            var next = new List<(int X, int Width, int Y)>(runs.Count + 2);
+            foreach (var run in runs)
+            {
+                if (run.X + run.Width <= x || run.X >= x + w)
+                {
+                    next.Add(run);
+                    continue;
+                }
+
+                if (run.X < x)
+                {
+                    next.Add((run.X, x - run.X, run.Y));
+                }
+
+                if (run.X + run.Width > x + w)
+                {
+                    next.Add((x + w, run.X + run.Width - (x + w), run.Y));
+                }
+            }
+
+            next.Add((x, w, top));
+            next.Sort(static (a, b) => a.X.CompareTo(b.X));
+            runs.Clear();
+            foreach (var run in next)
+            {
+                if (runs.Count > 0 && runs[^1].Y == run.Y && runs[^1].X + runs[^1].Width == run.X)
+                {
+                    runs[^1] = (runs[^1].X, runs[^1].Width + run.Width, run.Y);
+                }
+                else
+                {
+                    runs.Add(run);
+                }
+            }
+        }
     }
 }

@@ -14,9 +14,9 @@ internal sealed class AtlasPixels
 {
     private const int Gutter = 2;
 
-    // Decoding shares the machine with the window being made on the main thread: a few workers
-    // finish the sprites in time without slowing that down.
-    private static readonly int DecodeWorkers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    // Decoding shares the machine with the window being made on the main thread: two workers
+    // finish the sprites well before the window is ready for them, more only slow the window.
+    private static readonly int DecodeWorkers = Math.Clamp(Environment.ProcessorCount / 2, 1, 2);
 
     private readonly List<(int Width, int Height, byte[] Data)> pages;
 

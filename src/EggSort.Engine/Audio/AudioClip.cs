@@ -37,7 +37,9 @@ public sealed class AudioClip
     /// <summary>Reads a RIFF/WAVE file of 16-bit PCM (plain or extensible header); anything else is refused with the reason.</summary>
     public static AudioClip FromWav(string name, Stream stream)
     {
-        using var buffer = new MemoryStream();
+        // Sized to the file when its length is known: the music is megabytes, and a buffer grown by
+        // doubling leaves twice that behind for the collector during start-up.
+        using var buffer = stream.CanSeek ? new MemoryStream((int)Math.Min(int.MaxValue, stream.Length - stream.Position)) : new MemoryStream();
         stream.CopyTo(buffer);
         var data = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
         if (data.Length < 12 || !data[..4].SequenceEqual("RIFF"u8) || !data.Slice(8, 4).SequenceEqual("WAVE"u8))
