@@ -58,5 +58,11 @@ internal static class Program
             FatalReport.Tell(e.Message, dataDir);
             return StartupChecks.EnvironmentExitCode;
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Still one line for the player; the stack is in the log for whoever mends it.
+            FatalReport.Tell(FatalReport.Unexpected(e), dataDir, e);
+            return StartupChecks.UnexpectedExitCode;
+        }
     }
 }

@@ -19,6 +19,9 @@ internal static class StartupChecks
     /// <summary>Another copy of the game holds the data folder.</summary>
     public const int AlreadyRunningExitCode = 3;
 
+    /// <summary>A fault nobody foresaw stopped the game; its details are in the log.</summary>
+    public const int UnexpectedExitCode = 70;
+
     public const string LockFileName = "eggsort.lock";
 
     /// <summary>
@@ -99,6 +102,11 @@ internal static class StartupChecks
     private static StartupFault? StateFileFault(string path)
     {
         var kind = SafeFile.KindOf(path);
+        if (kind == FileKind.Unknown)
+        {
+            return new StartupFault(EnvironmentExitCode, $"--state-file {path} cannot be reached (a folder on the way may not be searched)");
+        }
+
         if (kind is not (FileKind.Missing or FileKind.Regular))
         {
             return new StartupFault(CommandLine.UsageExitCode, $"--state-file {path} is {SafeFile.Describe(kind)}; it must name a regular file");
