@@ -7,6 +7,7 @@ public enum HostInputKind : byte
     KeyDown,
     KeyUp,
     PointerMove,
+    PointerLeave,
 }
 
 /// <summary>One raw window event, in window pixels for the pointer and SDL codes for keys.</summary>

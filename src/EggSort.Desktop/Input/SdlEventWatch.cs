@@ -14,6 +14,8 @@ internal sealed unsafe class SdlEventWatch : IDisposable
 {
     private const uint SDL_KEYDOWN = 0x300;
     private const uint SDL_KEYUP = 0x301;
+    private const uint SDL_WINDOWEVENT = 0x200;
+    private const byte SDL_WINDOWEVENT_LEAVE = 11;
     private const uint SDL_MOUSEMOTION = 0x400;
     private const uint SDL_MOUSEBUTTONDOWN = 0x401;
     private const uint SDL_MOUSEBUTTONUP = 0x402;
@@ -107,6 +109,10 @@ internal sealed unsafe class SdlEventWatch : IDisposable
                         watch.Enqueue(new HostInputEvent(kind, *(int*)(e + 20), *(int*)(e + 24)));
                     }
 
+                    break;
+                case SDL_WINDOWEVENT when e[12] == SDL_WINDOWEVENT_LEAVE:
+                    // SDL_WindowEvent: type, timestamp, windowID, event, ...; the pointer left the window.
+                    watch.Enqueue(new HostInputEvent(HostInputKind.PointerLeave, 0, 0));
                     break;
                 case SDL_MOUSEMOTION:
                     // SDL_MouseMotionEvent: type, timestamp, windowID, which, state, x, y, ...

@@ -123,6 +123,9 @@ internal sealed class WindowInput : IDisposable
                 Hover.PointerAt(letterbox.Contains(at) ? letterbox.WindowToVirtual(at) : null);
                 Focus.HideRing();
                 break;
+            case HostInputKind.PointerLeave:
+                Hover.PointerAt(null);
+                break;
             case HostInputKind.PointerDown:
                 // A press on the bars beside the phone's screen is not a press on the game.
                 if (letterbox.Contains(at))

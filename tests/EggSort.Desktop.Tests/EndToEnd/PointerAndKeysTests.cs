@@ -26,6 +26,8 @@ public sealed class PointerAndKeysTests : IDisposable
         game.MovePointer(4, state.WindowHeight / 2);
         game.WaitFor(s => Look(s) == (null, "arrow", null), "the arrow over the background");
         var arrow = XCursor.Current(X11.Display);
+        Thread.Sleep(200);
+        var plain = Brightness(game.Screenshot(), button.Rect);
 
         game.MovePointer(tube.Rect.CentreX, tube.Rect.CentreY);
         game.WaitFor(s => Look(s) == ("tube:0", "hand", null), "the hand over the first tube");
@@ -34,6 +36,8 @@ public sealed class PointerAndKeysTests : IDisposable
         game.MovePointer(button.Rect.CentreX, button.Rect.CentreY);
         game.WaitFor(s => Look(s) == ("button:Click_Setting", "hand", null), "the hand over the settings button");
         var overButton = XCursor.Current(X11.Display);
+        Thread.Sleep(200);
+        var tinted = Brightness(game.Screenshot(), button.Rect);
 
         game.MovePointer(4, state.WindowHeight / 2);
         game.WaitFor(s => Look(s) == (null, "arrow", null), "the arrow again");
@@ -42,6 +46,24 @@ public sealed class PointerAndKeysTests : IDisposable
         Assert.NotEqual(arrow, overTube);
         Assert.Equal(overTube, overButton);
         Assert.Equal(arrow, arrowAgain);
+        Assert.True(tinted < plain * 0.95, $"the hovered button shows no tint ({tinted} against {plain})");
+    }
+
+    private static double Brightness(Capture capture, Rect rect)
+    {
+        double sum = 0;
+        var count = 0;
+        for (var y = rect.Y + (rect.Height / 4); y < rect.Y + (rect.Height * 3 / 4); y++)
+        {
+            for (var x = rect.X + (rect.Width / 4); x < rect.X + (rect.Width * 3 / 4); x++)
+            {
+                var (r, g, b) = capture[x, y];
+                sum += r + g + b;
+                count++;
+            }
+        }
+
+        return sum / count;
     }
 
     [X11Fact]
