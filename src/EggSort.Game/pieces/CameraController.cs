@@ -9,7 +9,7 @@ namespace EggSort.Game;
 /// taller screens get a taller view instead. Levels of up to ten tubes are shown closer
 /// (<see cref="ZoomCamera"/>).
 /// </summary>
-public sealed class CameraController : Component
+public sealed partial class CameraController : Component
 {
     public float zoomInCameraSize = 5.9f;
 

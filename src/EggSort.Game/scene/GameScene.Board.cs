@@ -76,6 +76,7 @@ public sealed partial class GameScene
         Gameplay.row2 = row2;
         Gameplay.hand = Hand;
         Gameplay.Attribution = Attribution;
+        Board.AddComponent<ScreenWatch>();
     }
 
     private Egg BuildEggTemplate(GameObject parent, AudioMixerGroup? effects)

@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace EggSort.Game.Tests;
+
+/// <summary>A screen that changes shape under a running game: the board ends up as a game started on that screen would lay it out, and play goes on undisturbed.</summary>
+public sealed class ScreenRefitTests
+{
+    private const float Tolerance = 1e-3f;
+
+    private static int[] Tubes(int count)
+    {
+        var ids = new int[4 * count];
+        for (var t = 0; t < count; t++)
+        {
+            ids[(4 * t) + 2] = 1 + (t % 3);
+            ids[(4 * t) + 3] = 1 + ((t + 1) % 3);
+        }
+
+        return ids;
+    }
+
+    public static TheoryData<int, int, int> Shapes => new()
+    {
+        // the screen after the resize, tubes on the board
+        { 1280, 720, 4 },
+        { 1920, 1080, 10 },
+        { 800, 800, 15 },
+        { 400, 1000, 4 },
+        { 400, 1000, 15 },
+        { 1080, 2340, 10 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void After_a_resize_the_view_and_every_tube_stand_where_a_game_started_at_that_size_puts_them(int width, int height, int tubes)
+    {
+        var levels = TestContent.WithLevelAtTwo(Tubes(tubes));
+        (float Width, float Top, float Size, Vector3[] Tubes) fresh;
+        using (var started = new GameHarness(width, height, levels: levels, savedLevel: 2).Begin())
+        {
+            fresh = Layout(started);
+        }
+
+        using var h = new GameHarness(levels: levels, savedLevel: 2).Begin();
+        h.Platform.ScreenWidth = width;
+        h.Platform.ScreenHeight = height;
+        h.RunFrames(1);
+
+        var refitted = Layout(h);
+        Assert.Equal(fresh.Width, refitted.Width, Tolerance);
+        Assert.Equal(fresh.Top, refitted.Top, Tolerance);
+        Assert.Equal(fresh.Size, refitted.Size, Tolerance);
+        for (var i = 0; i < tubes; i++)
+        {
+            Assert.True(Vector3.Distance(fresh.Tubes[i], refitted.Tubes[i]) < Tolerance, $"tube {i} at {refitted.Tubes[i]}, a fresh start puts it at {fresh.Tubes[i]}");
+        }
+
+        // And back: nothing drifts over a round trip.
+        h.Platform.ScreenWidth = 1080;
+        h.Platform.ScreenHeight = 1920;
+        h.RunFrames(1);
+        Assert.Equal(6.6375f * (tubes <= 10 ? 1 : 7.5375f / 6.6375f), CameraController.Width, Tolerance);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(400, 1000)]
+    public void A_resize_while_eggs_fly_and_rise_ends_with_every_egg_centred_in_its_tube(int width, int height)
+    {
+        const int R = 1, B = 2;
+        var level = new[] { 0, R, R, R, 0, 0, 0, 0, 0, 0, B, B, 0, 0, 0, B };
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(level), savedLevel: 2).Begin();
+        h.Pour(0, 1);
+        h.RunFrames(8);
+        h.TapTube(3);
+        h.RunFrames(3);
+
+        // Mid-flight for the transfer, mid-rise for the lift.
+        Assert.Contains(h.Gameplay.eggSpawned, e => e.Motion == EggMotion.Flying);
+        Assert.Equal(EggMotion.Lifting, h.Tube(3).EggsInTube[^1].Motion);
+        h.Platform.ScreenWidth = width;
+        h.Platform.ScreenHeight = height;
+        h.RunUntil(() => h.Gameplay.numberTubeInAction == 0 && h.Tube(3).EggsInTube[^1].Motion == EggMotion.Lifted, what: "the transfer and the lift to end");
+
+        foreach (var tube in h.Tubes)
+        {
+            foreach (var egg in tube.EggsInTube)
+            {
+                Assert.Same(tube.GameObject, egg.GameObject.Parent);
+                Assert.Equal(0f, egg.LocalPosition.X, Tolerance);
+            }
+        }
+
+        Assert.Equal(h.Tube(3).TopTubePosition.X, h.Tube(3).EggsInTube[^1].Position.X, Tolerance);
+        Assert.Equal(h.Tube(3).TopTubePosition.Y, h.Tube(3).EggsInTube[^1].Position.Y, Tolerance);
+        Assert.Equal([0, 0, 0, 0], h.Tube(0).EggData);
+        Assert.Equal([0, R, R, R], h.Tube(1).EggData);
+    }
+
+    [Fact]
+    public void A_resize_during_the_extra_tubes_slide_spaces_the_grown_single_row_once_the_slide_is_over()
+    {
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(Tubes(4)), savedLevel: 2).Begin();
+        h.Gameplay.AddMoreTube();
+        h.RunFrames(10);
+        h.Platform.ScreenWidth = 1920;
+        h.Platform.ScreenHeight = 1080;
+        h.RunUntilState(GameplayState.Idle);
+        h.RunFrames(1);
+
+        var row = h.Gameplay.row0!;
+        var spacing = BoardLayout.Spacing(CameraController.Width, 5, h.Gameplay.maxDistancePerTube);
+        for (var j = 0; j < 5; j++)
+        {
+            Assert.Same(row, h.Tube(j).GameObject.Parent);
+            Assert.Equal(spacing * j, h.Tube(j).LocalPosition.X, Tolerance);
+        }
+
+        Assert.Equal(BoardLayout.RowOffset(5, spacing), row.LocalPosition.X, Tolerance);
+    }
+
+    private static (float Width, float Top, float Size, Vector3[] Tubes) Layout(GameHarness h) =>
+        (CameraController.Width, CameraController.Top, h.Scene.MainCamera!.OrthographicSize, [.. h.Tubes.Select(t => t.Position)]);
+}
