@@ -7,11 +7,16 @@ namespace EggSort.Desktop;
 
 /// <summary>
 /// The window and its frame loop. Each frame: window events become game input, the scene runs
-/// one step of 1/60 s on its own clock, and the renderer draws what the scene holds. The game
-/// itself never sees the window: it sees a fixed phone screen, and the letterbox maps between them.
+/// one step of 1/60 s on its own clock on a screen the size of the window (or a fixed virtual
+/// screen, letterboxed), and the renderer draws what the scene holds, but only when that differs
+/// from what is already on screen or the window asks to be drawn again (RestPacer).
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
+    // A software GL surface takes a new window size only at the swap after it changed, so a window
+    // that was shown, uncovered or resized is drawn a few times over, not once.
+    private const int RedrawsAfterWindowEvent = 3;
+
     private readonly HostOptions options;
     private readonly WindowDisplay display;
     private readonly Vibration vibration;
@@ -19,6 +24,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Task<AtlasPixels> atlasPixels;
     private readonly IBoardState board = new GameBoard();
     private readonly List<IDisposable> disposables = [];
+    private readonly BufferedLogSink earlyLog = new();
+    private readonly RestPacer pacer = new();
+    private DesktopPlatform? platform;
+    private int redrawsOwed = RedrawsAfterWindowEvent;
+    private int? shownFingerprint;
+    private int drawnFingerprint;
     private SpriteBatch? batch;
     private SceneRenderer? renderer;
     private WindowInput? input;
@@ -39,7 +50,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         StartupTrace.Mark("device");
-        display.ApplyStartingSize();
+        display.ApplyStartingSize(options.Window is null ? WindowMemory.Open(options.DataDir ?? DataFolder.Default, new Log(earlyLog)) : null);
+        SdlVideo.WatchWindowEvents();
         StartupTrace.Mark("size");
         base.Initialize();
     }
@@ -61,6 +73,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         StartupTrace.Mark("prepared");
         disposables.Add(prepared);
         scene = prepared.Scene;
+        platform = prepared.Platform;
+        earlyLog.Attach(prepared.Log);
+        WindowIcon.Apply(Window.Handle, platform.Content, prepared.Log);
         renderer = new SceneRenderer(batch, SpriteRegions.Map(atlas, scene.Content), prepared.Fonts);
         input = new WindowInput(Window, board, display, prepared.Log);
         diagnostics = new HostDiagnostics(options, board, prepared.Log, () => input.Look);
@@ -81,32 +96,71 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var scene = this.scene!;
+        platform!.ResizeScreen(display.ScreenSize);
         input!.Update(scene, IsActive);
         var dt = (float)TargetElapsedTime.TotalSeconds;
         scene.Tick(dt);
         vibration.Update(dt);
+        display.RememberPlacement();
         if (diagnostics!.AfterStep(scene, display.Letterbox))
         {
             Exit();
         }
 
         base.Update(gameTime);
+        PresentOnlyChanges();
     }
 
-    protected override void Draw(GameTime gameTime)
+    // The frame is drawn only as a fingerprint first; when that is what the window already shows
+    // and the window has not asked to be drawn again, nothing is presented and the loop sleeps out
+    // the frame. The first frame that differs is drawn at once, paced by the display again.
+    private void PresentOnlyChanges()
     {
-        var scene = this.scene!;
+        if (SdlVideo.TakeExposed())
+        {
+            redrawsOwed = RedrawsAfterWindowEvent;
+        }
+
+        renderer!.BeginFingerprint(display.Letterbox, Background);
+        DrawFrame();
+        renderer.End();
+        drawnFingerprint = renderer.Fingerprint;
+        if (redrawsOwed == 0 && shownFingerprint == drawnFingerprint)
+        {
+            SuppressDraw();
+            IsFixedTimeStep = false;
+            pacer.SleepOutFrame(TargetElapsedTime);
+            return;
+        }
+
+        if (pacer.Resting)
+        {
+            pacer.Wake();
+            IsFixedTimeStep = true;
+            ResetElapsedTime();
+        }
+    }
+
+    private Engine.Color Background => scene!.MainCamera?.BackgroundColor ?? Engine.Color.Black;
+
+    // Everything a frame shows, the hover tint and the focus ring too, so the fingerprint sees them change.
+    private void DrawFrame()
+    {
         var renderer = this.renderer!;
-        var background = scene.MainCamera?.BackgroundColor ?? Engine.Color.Black;
         var shake = vibration.ShakeOffset;
-        renderer.Begin(GraphicsDevice, display.Letterbox, background);
         renderer.Hovered = input?.Hover.Hovered?.Button;
-        renderer.DrawScene(scene, new NVector2(shake.X, shake.Y));
+        renderer.DrawScene(scene!, new NVector2(shake.X, shake.Y));
         if (input?.Focus.Focused is { } focused)
         {
             FocusRing.Draw(renderer, focused.Rect);
         }
+    }
 
+    protected override void Draw(GameTime gameTime)
+    {
+        var renderer = this.renderer!;
+        renderer.Begin(GraphicsDevice, display.Letterbox, Background);
+        DrawFrame();
         renderer.End();
         diagnostics?.FrameDrawn((int)GraphicsDevice.Metrics.DrawCount, renderer.LastWorldItems);
         base.Draw(gameTime);
@@ -115,6 +169,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        shownFingerprint = drawnFingerprint;
+        redrawsOwed = Math.Max(0, redrawsOwed - 1);
         diagnostics?.FramePresented();
         if (!startUpMemoryReturned)
         {
@@ -131,6 +187,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         vibration.Stop();
+        display.RememberAtExit();
         base.OnExiting(sender, args);
     }
 

@@ -26,7 +26,7 @@ public class CommandLineTests
     {
         var options = CommandLine.Parse([]);
 
-        Assert.Equal(new PixelSize(1080, 1920), options.Screen);
+        Assert.Null(options.Screen);
         Assert.Null(options.Window);
         Assert.Equal(AdsMode.Always, options.Ads);
         Assert.Null(options.QuitAfter);

@@ -4,22 +4,27 @@ namespace EggSort.Desktop;
 
 /// <summary>Fits the fixed virtual screen into the window at the largest whole-screen scale,
 /// centred, with bars on the two sides that are left over. The game only ever sees virtual
-/// pixels; this is the one place where window pixels are converted.</summary>
+/// pixels; this is the one place where window pixels are converted. When the game's screen is the
+/// window itself, the two sizes agree and this maps every pixel onto itself.</summary>
 internal readonly record struct Letterbox(int VirtualWidth, int VirtualHeight, int WindowWidth, int WindowHeight)
 {
     public float Scale => Math.Min((float)WindowWidth / VirtualWidth, (float)WindowHeight / VirtualHeight);
 
-    /// <summary>The window area that shows the virtual screen, rounded to whole pixels.</summary>
+    /// <summary>The window area that shows the virtual screen, rounded to whole pixels. A side that
+    /// rounding leaves a pixel short is given the whole window's length: a bar one pixel wide
+    /// would only show as a seam.</summary>
     public (int X, int Y, int Width, int Height) Viewport
     {
         get
         {
             var scale = Scale;
-            var width = Math.Clamp((int)MathF.Round(VirtualWidth * scale), 1, Math.Max(1, WindowWidth));
-            var height = Math.Clamp((int)MathF.Round(VirtualHeight * scale), 1, Math.Max(1, WindowHeight));
+            var width = Fill(Math.Clamp((int)MathF.Round(VirtualWidth * scale), 1, Math.Max(1, WindowWidth)), WindowWidth);
+            var height = Fill(Math.Clamp((int)MathF.Round(VirtualHeight * scale), 1, Math.Max(1, WindowHeight)), WindowHeight);
             return ((WindowWidth - width) / 2, (WindowHeight - height) / 2, width, height);
         }
     }
+
+    private static int Fill(int length, int window) => window - length <= 1 ? Math.Max(1, window) : length;
 
     public Vector2 WindowToVirtual(Vector2 window)
     {

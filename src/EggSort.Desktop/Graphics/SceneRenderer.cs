@@ -13,9 +13,11 @@ namespace EggSort.Desktop;
 /// background, the world (sprites and particle bursts by sorting order, ties by creation order),
 /// then each shown canvas in its order (images and text in hierarchy order), then whatever the
 /// host lays over everything. All in one sprite batch over one atlas, so the batch only breaks
-/// where text and pictures alternate. Nothing here allocates once the lists have grown.
+/// where text and pictures alternate. Nothing here allocates once the lists have grown. The same
+/// pass can run without the device, only to tell whether the frame would differ from the last one
+/// shown (SceneRenderer.Frame.cs).
 /// </summary>
-internal sealed class SceneRenderer
+internal sealed partial class SceneRenderer
 {
     private static readonly DrawOrder Order = new();
 
@@ -40,51 +42,41 @@ internal sealed class SceneRenderer
     /// <summary>Sprites and particle bursts drawn in the last frame; for the stats line.</summary>
     public int LastWorldItems { get; private set; }
 
-    /// <summary>Begins the frame: clears the bars and the screen, and opens the batch in virtual-screen pixels.</summary>
-    public void Begin(GraphicsDevice device, Letterbox letterbox, Engine.Color background)
-    {
-        device.Viewport = new Viewport(0, 0, letterbox.WindowWidth, letterbox.WindowHeight);
-        var bars = background.ToOpaque();
-        device.Clear(new Microsoft.Xna.Framework.Color((int)(bars.R * 0.3f), (int)(bars.G * 0.3f), (int)(bars.B * 0.3f)));
-        var (x, y, w, h) = letterbox.Viewport;
-        device.Viewport = new Viewport(x, y, w, h);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
-            RasterizerState.CullNone, transformMatrix: Matrix.CreateScale((float)w / letterbox.VirtualWidth, (float)h / letterbox.VirtualHeight, 1f));
-        text.WindowScale = letterbox.Scale;
-
-        // GL clears the whole window whatever the viewport, so the screen's own colour is drawn.
-        FillRectangle(0, 0, letterbox.VirtualWidth, letterbox.VirtualHeight, background with { A = 1f });
-    }
-
-    public void End() => batch.End();
-
     /// <summary>The world and the interface; <paramref name="viewOffset"/> shifts the world only (the vibration's shake).</summary>
     public void DrawScene(Scene scene, NVector2 viewOffset)
     {
         world.Clear();
         canvasParticles.Clear();
+        var camera = scene.MainCamera;
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            Gather(roots[i]);
+            Gather(roots[i], camera?.GameObject);
         }
 
-        var camera = scene.MainCamera;
         if (camera != null)
         {
             InterfaceWalk.SortInPlace(CollectionsMarshal.AsSpan(world), Order);
             var ppu = camera.PixelsPerUnit;
+            OpenScreen(camera, ppu);
             foreach (var item in world)
             {
+                // What hangs on the camera (the backdrop) stands still: only the board shakes, so
+                // the shake never uncovers the window's edge.
+                var offset = item.Steady ? NVector2.Zero : viewOffset;
                 if (item.Renderer != null)
                 {
-                    DrawSprite(camera, item.Renderer, ppu, viewOffset);
+                    DrawSprite(camera, item.Renderer, ppu, offset);
                 }
                 else
                 {
-                    DrawParticles(camera, item.Particles!, ppu, viewOffset);
+                    DrawParticles(camera, item.Particles!, ppu, offset);
                 }
             }
+        }
+        else
+        {
+            OpenScreen(null, 0f);
         }
 
         LastWorldItems = world.Count;
@@ -102,7 +94,7 @@ internal sealed class SceneRenderer
                         DrawImage(image);
                         break;
                     case UiText label:
-                        text.Draw(label, units);
+                        PutText(label, units);
                         break;
                 }
             }
@@ -118,27 +110,37 @@ internal sealed class SceneRenderer
     public void FillRectangle(float x, float y, float width, float height, Engine.Color color)
     {
         var (texture, source) = regions.Atlas.White;
-        batch.Draw(texture, new Vector2(x, y), source, color.ToPremultiplied(), 0f, Vector2.Zero, new Vector2(width, height), SpriteEffects.None, 0f);
+        Put(texture, new Vector2(x, y), source, color.ToPremultiplied(), 0f, Vector2.Zero, new Vector2(width, height), SpriteEffects.None, 0f);
     }
 
     public void DrawSpriteIn(Sprite sprite, float x, float y, float width, float height, Engine.Color color)
     {
         if (regions.TryGet(sprite, out var texture, out var source))
         {
-            batch.Draw(texture, new Vector2(x, y), source, color.ToPremultiplied(), 0f, Vector2.Zero,
+            Put(texture, new Vector2(x, y), source, color.ToPremultiplied(), 0f, Vector2.Zero,
                 new Vector2(width / source.Width, height / source.Height), SpriteEffects.None, 0f);
         }
     }
 
-    public void DrawText(string line, float centreX, float centreY, float sizePixels, Engine.Color color) =>
-        text.DrawCentred(line, centreX, centreY, sizePixels, color);
+    public void DrawText(string line, float centreX, float centreY, float sizePixels, Engine.Color color)
+    {
+        if (hashing)
+        {
+            Hash(line, centreX, centreY, sizePixels, color);
+            return;
+        }
 
-    private void Gather(GameObject node)
+        text.DrawCentred(line, centreX, centreY, sizePixels, color);
+    }
+
+    private void Gather(GameObject node, GameObject? camera, bool steady = false)
     {
         if (!node.ActiveSelf)
         {
             return;
         }
+
+        steady |= node == camera;
 
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
@@ -146,13 +148,13 @@ internal sealed class SceneRenderer
             switch (components[i])
             {
                 case SpriteRenderer { Sprite: not null } renderer when renderer.Color.A > 0f:
-                    world.Add(new Drawable(renderer.SortingOrder, renderer.DrawIndex, renderer, null));
+                    world.Add(new Drawable(renderer.SortingOrder, renderer.DrawIndex, renderer, null, steady));
                     break;
                 case ParticleSystem { AliveCount: > 0 } particles when particles.InCanvas:
                     canvasParticles.Add(particles);
                     break;
                 case ParticleSystem { AliveCount: > 0 } particles:
-                    world.Add(new Drawable(particles.SortingOrder, particles.GameObject.CreationIndex, null, particles));
+                    world.Add(new Drawable(particles.SortingOrder, particles.GameObject.CreationIndex, null, particles, steady));
                     break;
             }
         }
@@ -160,7 +162,7 @@ internal sealed class SceneRenderer
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Gather(children[i]);
+            Gather(children[i], camera, steady);
         }
     }
 
@@ -191,7 +193,7 @@ internal sealed class SceneRenderer
         }
 
         var origin = new Vector2(sprite.Pivot.X * source.Width, sprite.Pivot.Y * source.Height);
-        batch.Draw(texture, new Vector2(screen.X, screen.Y), source, renderer.Color.ToPremultiplied(), 0f, origin,
+        Put(texture, new Vector2(screen.X, screen.Y), source, renderer.Color.ToPremultiplied(), 0f, origin,
             new Vector2(MathF.Abs(sx), MathF.Abs(sy)), effects, 0f);
     }
 
@@ -204,7 +206,7 @@ internal sealed class SceneRenderer
         {
             var screen = camera.WorldToScreen(new NVector3(particle.Position, 0)) + viewOffset;
             var size = system.SizeOf(particle) * ppu * fit;
-            batch.Draw(texture, new Vector2(screen.X, screen.Y), source, system.ColorOf(particle).ToPremultiplied(),
+            Put(texture, new Vector2(screen.X, screen.Y), source, system.ColorOf(particle).ToPremultiplied(),
                 MathHelper.ToRadians(-particle.Rotation), origin, size, SpriteEffects.None, 0f);
         }
     }
@@ -222,7 +224,7 @@ internal sealed class SceneRenderer
         {
             var at = new Vector2(particle.Position.X / units, height - (particle.Position.Y / units));
             var size = system.SizeOf(particle) / units * fit;
-            batch.Draw(texture, at, source, system.ColorOf(particle).ToPremultiplied(),
+            Put(texture, at, source, system.ColorOf(particle).ToPremultiplied(),
                 MathHelper.ToRadians(-particle.Rotation), origin, size, SpriteEffects.None, 0f);
         }
     }
@@ -230,69 +232,7 @@ internal sealed class SceneRenderer
     private (Texture2D Texture, Rectangle Source) ParticleImage(ParticleSystem system) =>
         system.Sprite != null && regions.TryGet(system.Sprite, out var texture, out var source) ? (texture, source) : regions.Atlas.White;
 
-    private void DrawImage(UiImage image)
-    {
-        if (image.Color.A <= 0f)
-        {
-            return;
-        }
-
-        var rect = image.ScreenRect;
-        if (image.Sprite == null)
-        {
-            FillRectangle(rect.X, rect.Y, rect.Width, rect.Height, image.Color);
-            return;
-        }
-
-        if (!regions.TryGet(image.Sprite, out var texture, out var source))
-        {
-            return;
-        }
-
-        float x = rect.X, y = rect.Y, w = rect.Width, h = rect.Height;
-        if (image.PreserveAspect && source.Width > 0 && source.Height > 0)
-        {
-            var fit = Math.Min(w / source.Width, h / source.Height);
-            float fw = source.Width * fit, fh = source.Height * fit;
-            x += (w - fw) / 2f;
-            y += (h - fh) / 2f;
-            w = fw;
-            h = fh;
-        }
-
-        var effects = SpriteEffects.None;
-        if (w < 0)
-        {
-            effects |= SpriteEffects.FlipHorizontally;
-            x += w;
-            w = -w;
-        }
-
-        if (h < 0)
-        {
-            effects |= SpriteEffects.FlipVertically;
-            y += h;
-            h = -h;
-        }
-
-        batch.Draw(texture, new Vector2(x, y), source, HoverTint(image).ToPremultiplied(), 0f, Vector2.Zero,
-            new Vector2(w / source.Width, h / source.Height), effects, 0f);
-    }
-
-    // A hovered button dims a little, the way a pressed key would, so the hint works on white art too.
-    private Engine.Color HoverTint(UiImage image)
-    {
-        var color = image.Color;
-        if (Hovered == null || image.GameObject.GetComponentInParent<UiButton>() != Hovered)
-        {
-            return color;
-        }
-
-        const float dim = 0.82f;
-        return color with { R = color.R * dim, G = color.G * dim, B = color.B * dim };
-    }
-
-    private readonly record struct Drawable(int SortingOrder, long Index, SpriteRenderer? Renderer, ParticleSystem? Particles);
+    private readonly record struct Drawable(int SortingOrder, long Index, SpriteRenderer? Renderer, ParticleSystem? Particles, bool Steady);
 
     private sealed class DrawOrder : IComparer<Drawable>
     {

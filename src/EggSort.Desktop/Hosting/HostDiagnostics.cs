@@ -38,6 +38,11 @@ internal sealed class HostDiagnostics
     public bool AfterStep(Scene scene, Letterbox letterbox)
     {
         stateFile?.Update(scene, board, letterbox, look?.Invoke() ?? default);
+        if (options.Stats && firstFramePresented)
+        {
+            // From the step, not the present: a game at rest presents nothing and still reports.
+            ReportStats();
+        }
 
         // On the scene's own clock, and never before a frame is on screen: however short a scripted
         // run asks to be, it shows the game.
@@ -66,16 +71,12 @@ internal sealed class HostDiagnostics
             statsAllocated = GC.GetTotalAllocatedBytes(precise: true);
         }
 
-        if (options.Stats)
-        {
-            ReportStats();
-        }
+        statsFrames++;
     }
 
-    // Once a second: the draw calls of the last frame and what the process allocated per second.
+    // Once a second: the frames presented, the draw calls of the last one and what the process allocated per second.
     private void ReportStats()
     {
-        statsFrames++;
         if (statsClock.Elapsed.TotalSeconds < 1)
         {
             return;

@@ -18,11 +18,13 @@ internal readonly record struct PixelSize(int Width, int Height)
 /// <summary>Everything the command line can set. Absent values keep the game's own defaults.</summary>
 internal sealed record HostOptions
 {
+    /// <summary>The phone's shape the window starts in when nothing else says.</summary>
     public static readonly PixelSize DefaultScreen = new(1080, 1920);
 
     public bool ShowHelp { get; init; }
     public string? DataDir { get; init; }
-    public PixelSize Screen { get; init; } = DefaultScreen;
+    /// <summary>A fixed virtual screen, letterboxed into the window; without it the game's screen is the window itself.</summary>
+    public PixelSize? Screen { get; init; }
     public PixelSize? Window { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.Always;
     public int AdsSeed { get; init; }

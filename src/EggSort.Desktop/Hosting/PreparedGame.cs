@@ -51,7 +51,10 @@ internal sealed class PreparedGame : IDisposable
         {
             var audio = new PendingAudioOutput(Task.Run(() => OpenAlAudioOutput.OpenOrSilence(log)));
             var content = new FolderContent(FolderContent.Locate());
-            var platform = new DesktopPlatform(options.Screen.Width, options.Screen.Height, content, vibration);
+            // The window's size is only known once it is open; a first guess here, and the first
+            // frame on the window refits to the real one.
+            var screen = options.Screen ?? options.Window ?? HostOptions.DefaultScreen;
+            var platform = new DesktopPlatform(screen.Width, screen.Height, content, vibration);
             var scene = new Scene(new SceneServices(platform, new FileKeyValueStore(dataDir, log), audio, log));
             StartupTrace.Mark("store");
             GameSceneFactory.Build(scene, options, dataDir);

@@ -4,23 +4,31 @@ using Microsoft.Xna.Framework.Graphics;
 namespace EggSort.Desktop;
 
 /// <summary>
-/// How the window shows the game: its starting size, windowed or full screen, following the
-/// player's resizes, and the frame rate the game asks for. Also where the fixed phone screen meets
-/// the window's back buffer, as the letterbox between them.
+/// How the window shows the game: its starting place and size (asked for, remembered, or the
+/// default), windowed or full screen, following the player's resizes, and the frame rate the game
+/// asks for. The game's screen is the window's client area itself, unless a fixed virtual screen
+/// was asked for, which the letterbox then fits into the window.
 /// </summary>
 internal sealed class WindowDisplay
 {
+    // A placement that keeps changing (a window being dragged) is kept once it has been still this long.
+    private static readonly TimeSpan SaveAfter = TimeSpan.FromSeconds(0.5);
+
     private readonly Microsoft.Xna.Framework.Game game;
     private readonly GraphicsDeviceManager graphics;
-    private readonly PixelSize screen;
+    private readonly PixelSize? fixedScreen;
     private readonly PixelSize? requestedWindow;
+    private readonly System.Diagnostics.Stopwatch sinceChange = new();
+    private WindowMemory? memory;
     private PixelSize windowedSize;
+    private WindowPlacement placement;
+    private bool placementKnown;
 
     /// <summary>Made in the game's constructor: MonoGame takes the device settings before it opens the window.</summary>
-    public WindowDisplay(Microsoft.Xna.Framework.Game game, PixelSize screen, PixelSize? requestedWindow)
+    public WindowDisplay(Microsoft.Xna.Framework.Game game, PixelSize? fixedScreen, PixelSize? requestedWindow)
     {
         this.game = game;
-        this.screen = screen;
+        this.fixedScreen = fixedScreen;
         this.requestedWindow = requestedWindow;
         graphics = new GraphicsDeviceManager(game)
         {
@@ -35,12 +43,26 @@ internal sealed class WindowDisplay
         game.Window.AllowUserResizing = true;
     }
 
-    public Letterbox Letterbox
+    /// <summary>The window's size in pixels as the device draws it.</summary>
+    public PixelSize WindowSize
     {
         get
         {
             var backBuffer = game.GraphicsDevice.PresentationParameters;
-            return new Letterbox(screen.Width, screen.Height, backBuffer.BackBufferWidth, backBuffer.BackBufferHeight);
+            return new PixelSize(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight);
+        }
+    }
+
+    /// <summary>The screen the game sees: the fixed virtual screen, or else the window.</summary>
+    public PixelSize ScreenSize => fixedScreen ?? WindowSize;
+
+    public Letterbox Letterbox
+    {
+        get
+        {
+            var window = WindowSize;
+            var screen = fixedScreen ?? window;
+            return new Letterbox(screen.Width, screen.Height, window.Width, window.Height);
         }
     }
 
@@ -50,14 +72,35 @@ internal sealed class WindowDisplay
 
     private static TimeSpan FrameStep(int fps) => TimeSpan.FromTicks(TimeSpan.TicksPerSecond / FrameRate(fps));
 
-    /// <summary>Sizes the window once the device exists and follows the player's resizes from then on.</summary>
-    public void ApplyStartingSize()
+    /// <summary>
+    /// Sizes and places the window once the device exists, and follows the player's resizes from
+    /// then on. A window asked for on the command line wins for this run and is not remembered;
+    /// otherwise the remembered placement comes back, moved onto a display there is now.
+    /// </summary>
+    public void ApplyStartingSize(WindowMemory? memory)
     {
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        windowedSize = requestedWindow ?? WindowSizing.Default(new PixelSize(display.Width, display.Height), screen);
+        var fallback = WindowSizing.Default(new PixelSize(display.Width, display.Height), fixedScreen ?? HostOptions.DefaultScreen);
+        WindowPlacement? restored = null;
+        if (requestedWindow is null)
+        {
+            this.memory = memory;
+            restored = memory?.Saved?.ClampOnto(SdlVideo.Displays());
+        }
+
+        windowedSize = requestedWindow ?? (restored is { } r ? new PixelSize(r.Bounds.Width, r.Bounds.Height) : fallback);
         graphics.PreferredBackBufferWidth = windowedSize.Width;
         graphics.PreferredBackBufferHeight = windowedSize.Height;
         graphics.ApplyChanges();
+        if (restored is { } place)
+        {
+            game.Window.Position = new Point(place.Bounds.X, place.Bounds.Y);
+            if (place.FullScreen)
+            {
+                ToggleFullScreen();
+            }
+        }
+
         game.Window.ClientSizeChanged += OnClientSizeChanged;
     }
 
@@ -87,6 +130,53 @@ internal sealed class WindowDisplay
         }
 
         graphics.ApplyChanges();
+    }
+
+    /// <summary>Once a frame: notes where the window stands now, and keeps it once it has stopped changing.</summary>
+    public void RememberPlacement()
+    {
+        if (memory is null)
+        {
+            return;
+        }
+
+        var now = CurrentPlacement();
+        if (!placementKnown || now != placement)
+        {
+            placement = now;
+            placementKnown = true;
+            sinceChange.Restart();
+            return;
+        }
+
+        if (sinceChange.IsRunning && sinceChange.Elapsed >= SaveAfter)
+        {
+            sinceChange.Reset();
+            memory.Save(placement);
+        }
+    }
+
+    /// <summary>Keeps the placement as it is at exit.</summary>
+    public void RememberAtExit()
+    {
+        if (memory is not null && placementKnown)
+        {
+            memory.Save(CurrentPlacement());
+        }
+    }
+
+    // Full screen keeps the window's size and place from before, so leaving it (or the next start) gives that back.
+    private WindowPlacement CurrentPlacement()
+    {
+        if (graphics.IsFullScreen)
+        {
+            var before = placementKnown ? placement.Bounds : new DesktopRect(0, 0, windowedSize.Width, windowedSize.Height);
+            return new WindowPlacement(before with { Width = windowedSize.Width, Height = windowedSize.Height }, true);
+        }
+
+        var position = game.Window.Position;
+        var client = game.Window.ClientBounds;
+        return new WindowPlacement(new DesktopRect(position.X, position.Y, client.Width, client.Height), false);
     }
 
     private void ApplyFrameRate(int fps) => game.TargetElapsedTime = FrameStep(fps);

@@ -3,8 +3,9 @@ using EggSort.Engine;
 
 namespace EggSort.Desktop;
 
-/// <summary>The engine's view of this machine: the virtual phone screen, the content folder, the
-/// system's URL opener and our stand-in for the phone's vibration.</summary>
+/// <summary>The engine's view of this machine: the game's screen (the window, or a fixed virtual
+/// phone screen), the content folder, the system's URL opener and our stand-in for the phone's
+/// vibration.</summary>
 internal sealed class DesktopPlatform : IPlatform
 {
     private readonly FolderContent content;
@@ -22,9 +23,16 @@ internal sealed class DesktopPlatform : IPlatform
     /// <summary>Raised when the game asks for another frame rate.</summary>
     public event Action<int>? TargetFrameRateChanged;
 
-    public int ScreenWidth { get; }
+    public int ScreenWidth { get; private set; }
 
-    public int ScreenHeight { get; }
+    public int ScreenHeight { get; private set; }
+
+    /// <summary>The game's screen changed size (the window was resized); the game refits on its next frame.</summary>
+    public void ResizeScreen(PixelSize size)
+    {
+        ScreenWidth = size.Width;
+        ScreenHeight = size.Height;
+    }
 
     public int TargetFrameRate
     {

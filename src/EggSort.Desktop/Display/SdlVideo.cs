@@ -1,0 +1,122 @@
+using System.Runtime.InteropServices;
+
+namespace EggSort.Desktop;
+
+/// <summary>
+/// The few calls into SDL's video side that MonoGame does not offer: the displays' rectangles,
+/// the window's icon, and a watch on the window's own events. Reached through the SDL library
+/// MonoGame already loaded; without it each call does nothing and says so by its result.
+/// </summary>
+internal static unsafe class SdlVideo
+{
+    private const uint SDL_WINDOWEVENT = 0x200;
+
+    private static readonly Lazy<nint> Library = new(() =>
+    {
+        foreach (var candidate in SdlEventWatch.LibraryCandidates())
+        {
+            if (NativeLibrary.TryLoad(candidate, out var library))
+            {
+                return library;
+            }
+        }
+
+        return 0;
+    });
+
+    private static int exposed;
+
+    /// <summary>The window events after which what is on screen must be drawn again.</summary>
+    private enum WindowEvent : byte
+    {
+        Shown = 1,
+        Exposed = 3,
+        Resized = 5,
+        SizeChanged = 6,
+        Maximized = 8,
+        Restored = 9,
+    }
+
+    /// <summary>Every display's rectangle on the desktop; empty when SDL cannot tell.</summary>
+    public static IReadOnlyList<DesktopRect> Displays()
+    {
+        if (!TryGet("SDL_GetNumVideoDisplays", out var countExport) || !TryGet("SDL_GetDisplayBounds", out var boundsExport))
+        {
+            return [];
+        }
+
+        var count = ((delegate* unmanaged[Cdecl]<int>)countExport)();
+        var bounds = (delegate* unmanaged[Cdecl]<int, DesktopRect*, int>)boundsExport;
+        var displays = new List<DesktopRect>();
+        for (var i = 0; i < count; i++)
+        {
+            DesktopRect rect;
+            if (bounds(i, &rect) == 0 && rect.Width > 0 && rect.Height > 0)
+            {
+                displays.Add(rect);
+            }
+        }
+
+        return displays;
+    }
+
+    /// <summary>Gives the window an icon from straight RGBA pixels; false when SDL could not take it.</summary>
+    public static bool SetWindowIcon(nint window, byte[] rgba, int width, int height)
+    {
+        if (window == 0 || !TryGet("SDL_CreateRGBSurfaceFrom", out var create) || !TryGet("SDL_SetWindowIcon", out var set) || !TryGet("SDL_FreeSurface", out var free))
+        {
+            return false;
+        }
+
+        fixed (byte* pixels = rgba)
+        {
+            // Byte order R, G, B, A in memory is these masks on a little-endian machine.
+            var surface = ((delegate* unmanaged[Cdecl]<void*, int, int, int, int, uint, uint, uint, uint, nint>)create)(
+                pixels, width, height, 32, width * 4, 0x000000FF, 0x0000FF00, 0x00FF0000, 0xFF000000);
+            if (surface == 0)
+            {
+                return false;
+            }
+
+            ((delegate* unmanaged[Cdecl]<nint, nint, void>)set)(window, surface);
+            ((delegate* unmanaged[Cdecl]<nint, void>)free)(surface);
+        }
+
+        return true;
+    }
+
+    /// <summary>Starts noting window events that call for a redraw (uncovered, shown, restored, resized); false without SDL.</summary>
+    public static bool WatchWindowEvents()
+    {
+        if (!TryGet("SDL_AddEventWatch", out var add))
+        {
+            return false;
+        }
+
+        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void>)add)(&OnEvent, 0);
+        return true;
+    }
+
+    /// <summary>True once after each window event that calls for a redraw.</summary>
+    public static bool TakeExposed() => Interlocked.Exchange(ref exposed, 0) != 0;
+
+    private static bool TryGet(string name, out nint export)
+    {
+        export = 0;
+        return Library.Value != 0 && NativeLibrary.TryGetExport(Library.Value, name, out export);
+    }
+
+    // SDL_WindowEvent: type, timestamp, windowID, event (one byte at 12), then data1 and data2.
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static int OnEvent(nint userdata, nint sdlEvent)
+    {
+        var e = (byte*)sdlEvent;
+        if (*(uint*)e == SDL_WINDOWEVENT && (WindowEvent)e[12] is WindowEvent.Shown or WindowEvent.Exposed or WindowEvent.Resized
+            or WindowEvent.SizeChanged or WindowEvent.Maximized or WindowEvent.Restored)
+        {
+            Interlocked.Exchange(ref exposed, 1);
+        }
+
+        return 0;
+    }
+}
