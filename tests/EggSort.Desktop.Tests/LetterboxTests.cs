@@ -38,4 +38,46 @@ public class LetterboxTests
         Assert.False(box.Contains(new Vector2(1500, 450)));
         Assert.True(box.Contains(new Vector2(800, 450)));
     }
+
+    // Odd windows, portrait, square and landscape, with the phone screen and with the window as the screen.
+    public static TheoryData<int, int, int, int> OddWindows => new()
+    {
+        // virtual width, height, window width, height
+        { 1080, 1920, 490, 870 },
+        { 1080, 1920, 491, 873 },
+        { 1080, 1920, 333, 593 },
+        { 1080, 1920, 1001, 1779 },
+        { 1080, 1920, 1279, 719 },
+        { 1080, 1920, 799, 801 },
+        { 1080, 2340, 487, 1055 },
+        { 1279, 719, 1279, 719 },
+        { 401, 1001, 401, 1001 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddWindows))]
+    public void Rounding_never_leaves_a_one_pixel_seam_and_the_two_bars_of_a_side_differ_by_at_most_a_pixel(int vw, int vh, int w, int h)
+    {
+        var (x, y, width, height) = new Letterbox(vw, vh, w, h).Viewport;
+
+        foreach (var (start, length, window) in new[] { (x, width, w), (y, height, h) })
+        {
+            var before = start;
+            var after = window - start - length;
+            Assert.True(before >= 0 && after >= 0, $"the screen leaves the window: {before}, {after}");
+            Assert.True(before + after is 0 or >= 2, $"a seam of {before + after} px");
+            Assert.InRange(after - before, 0, 1);
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1280, 720)]
+    [InlineData(400, 1000, 400, 1000)]
+    [InlineData(800, 800, 800, 800)]
+    [InlineData(180, 900, 180, 450)]
+    [InlineData(399, 1000, 399, 998)]
+    public void The_window_is_the_screen_down_to_a_shape_of_two_by_five(int w, int h, int sw, int sh)
+    {
+        Assert.Equal(new PixelSize(sw, sh), WindowSizing.ScreenFor(new PixelSize(w, h)));
+    }
 }

@@ -6,8 +6,9 @@ namespace EggSort.Desktop;
 /// <summary>
 /// How the window shows the game: its starting place and size (asked for, remembered, or the
 /// default), windowed or full screen, following the player's resizes, and the frame rate the game
-/// asks for. The game's screen is the window's client area itself, unless a fixed virtual screen
-/// was asked for, which the letterbox then fits into the window.
+/// asks for. The game's screen is the window's client area itself (down to the narrowest shape the
+/// board fits), unless a fixed virtual screen was asked for; the letterbox fits the screen into the
+/// window where the two differ.
 /// </summary>
 internal sealed class WindowDisplay
 {
@@ -53,15 +54,15 @@ internal sealed class WindowDisplay
         }
     }
 
-    /// <summary>The screen the game sees: the fixed virtual screen, or else the window.</summary>
-    public PixelSize ScreenSize => fixedScreen ?? WindowSize;
+    /// <summary>The screen the game sees: the fixed virtual screen, or else the window (<see cref="WindowSizing.ScreenFor"/>).</summary>
+    public PixelSize ScreenSize => fixedScreen ?? WindowSizing.ScreenFor(WindowSize);
 
     public Letterbox Letterbox
     {
         get
         {
             var window = WindowSize;
-            var screen = fixedScreen ?? window;
+            var screen = fixedScreen ?? WindowSizing.ScreenFor(window);
             return new Letterbox(screen.Width, screen.Height, window.Width, window.Height);
         }
     }
