@@ -70,4 +70,18 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Null(memory.Saved);
         Assert.Single(log.Lines);
     }
+
+    [Fact]
+    public void A_damaged_file_with_a_good_older_copy_brings_that_copy_back_in_one_log_line()
+    {
+        var older = new WindowPlacement(new DesktopRect(10, 20, 640, 480), FullScreen: false);
+        var memory = WindowMemory.Open(folder.Path, new Log(new CapturingLogSink()));
+        memory.Save(older);
+        memory.Save(older with { FullScreen = true });
+        File.WriteAllText(memory.Path, "{ torn");
+        var log = new CapturingLogSink();
+
+        Assert.Equal(older, WindowMemory.Open(folder.Path, new Log(log)).Saved);
+        Assert.Single(log.Lines);
+    }
 }

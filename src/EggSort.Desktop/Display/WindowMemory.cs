@@ -36,18 +36,25 @@ internal sealed class WindowMemory
 
     public string Path => store.PrimaryPath;
 
-    /// <summary>Opens the store in <paramref name="dataDir"/> and reads the last placement.</summary>
+    /// <summary>Opens the store in <paramref name="dataDir"/> and reads the last placement, telling in one log line when there is none to use.</summary>
     public static WindowMemory Open(string dataDir, Log log)
     {
+        // What the store has to say about a damaged file (set aside, a backup used) goes into the
+        // same one line, so a damaged file costs one line however many copies it had.
         var storeLines = new CapturingLogSink();
-        var store = new FileKeyValueStore(System.IO.Path.Combine(dataDir, FolderName), new Log(storeLines, Forwarding(log)));
+        var store = new FileKeyValueStore(System.IO.Path.Combine(dataDir, FolderName), new Log(storeLines));
         var placement = Read(store, out var problem);
-        if (storeLines.Lines.Count == 0 && placement is null)
+        var said = string.Join("; ", storeLines.Lines.Select(l => l.Line));
+        var outcome = placement is null ? "the window starts at its default size" : "the window comes back as it was";
+        if (said.Length > 0)
         {
-            // The store already said why when it set a damaged file aside; one line either way.
+            log.Error($"Window settings: {said}; {outcome}");
+        }
+        else if (placement is null)
+        {
             log.Info(problem is null
-                ? $"No window settings saved yet ({store.PrimaryPath}); the window starts at its default size"
-                : $"Window settings in {store.PrimaryPath} ignored ({problem}); the window starts at its default size");
+                ? $"No window settings saved yet ({store.PrimaryPath}); {outcome}"
+                : $"Window settings in {store.PrimaryPath} ignored ({problem}); {outcome}");
         }
 
         return new WindowMemory(store, log, placement);
@@ -112,11 +119,4 @@ internal sealed class WindowMemory
         && value >= min && value <= 1 << 20;
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static BufferedLogSink Forwarding(Log log)
-    {
-        var sink = new BufferedLogSink();
-        sink.Attach(log);
-        return sink;
-    }
 }

@@ -58,7 +58,7 @@ public sealed class PlayTests : IDisposable
         }
     }
 
-    private static void Retry(GameProcess game, Action press, Func<GameState, bool> done, string what)
+    internal static void Retry(GameProcess game, Action press, Func<GameState, bool> done, string what)
     {
         for (var attempt = 0; attempt < 20; attempt++)
         {

@@ -12,11 +12,11 @@ namespace EggSort.Desktop.Tests;
 /// </summary>
 internal static class SaveRecordSeed
 {
-    public static void Write(string dataDir, int levelIndex, bool soundOn = true, bool musicOn = true)
+    public static void Write(string dataDir, int levelIndex, bool soundOn = true, bool musicOn = true, bool vibrateOn = false)
     {
         var json = "{" +
             "\"DataVersion\":0,\"IsSecondTimesOpenApp\":true," +
-            $"\"IsSoundOn\":{Flag(soundOn)},\"IsMusicOn\":{Flag(musicOn)},\"IsVibrateOn\":false," +
+            $"\"IsSoundOn\":{Flag(soundOn)},\"IsMusicOn\":{Flag(musicOn)},\"IsVibrateOn\":{Flag(vibrateOn)}," +
             $"\"CurrentLevelIndex\":{levelIndex},\"IsAddMoreTube\":false,\"IsRated\":false" +
             "}";
         var hash = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(json + levelIndex)));

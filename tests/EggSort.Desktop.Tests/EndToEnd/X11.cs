@@ -110,6 +110,18 @@ public sealed class X11FactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of cases that need the real window: skipped like <see cref="X11FactAttribute"/>.</summary>
+public sealed class X11TheoryAttribute : TheoryAttribute
+{
+    public X11TheoryAttribute()
+    {
+        if (X11.SkipReason is { } reason)
+        {
+            Skip = reason;
+        }
+    }
+}
+
 /// <summary>All window tests share one display, one pointer and one keyboard, so they run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WindowCollection

@@ -1,0 +1,180 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace EggSort.Desktop.Tests;
+
+/// <summary>The window as the game's screen: every shape filled and playable, a resize mid-move, nothing presented at rest, and a window that remembers itself.</summary>
+[Collection(WindowCollection.Name)]
+public sealed partial class WindowTests : IDisposable
+{
+    // Level 8: six tubes in two rows, four of them holding eggs.
+    private const int Level = 7;
+
+    private readonly string dataDir = Directory.CreateTempSubdirectory("eggsort-e2e-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    [X11Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 800)]
+    [InlineData(400, 1000)]
+    public void Each_window_shape_is_filled_to_its_edges_holds_every_tube_and_button_and_each_tube_takes_a_click(int width, int height)
+    {
+        SaveRecordSeed.Write(dataDir, Level);
+        using var game = GameProcess.Start(dataDir, window: $"{width}x{height}");
+        var state = game.WaitForStill(s => s.State == "Idle" && s.WindowWidth == width && s.WindowHeight == height && s.Tubes.Length == 6, "level 8 in the window");
+
+        var capture = game.Screenshot();
+        Assert.Equal((width, height), (capture.Width, capture.Height));
+        Assert.Equal(0, DarkPixels(capture, 0, 0, width, height));
+        foreach (var rect in state.Tubes.Select(t => t.Rect).Concat(state.Buttons.Select(b => b.Rect)))
+        {
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"{rect} leaves the {width}x{height} window");
+        }
+
+        foreach (var tube in state.Tubes.Where(t => t.Eggs.Length > 0))
+        {
+            PlayTests.Retry(game, () => game.Click(tube.Rect), s => s.SelectedTube == tube.Index, $"tube {tube.Index} lifted");
+            PlayTests.Retry(game, () => game.Click(tube.Rect), s => s.SelectedTube == -1, $"tube {tube.Index} lowered");
+        }
+    }
+
+    [X11Fact]
+    public void A_resize_in_the_middle_of_a_pour_ends_with_every_egg_centred_in_its_tube()
+    {
+        SaveRecordSeed.Write(dataDir, Level);
+        using var game = GameProcess.Start(dataDir, window: "800x800");
+        var state = game.WaitForStill(s => s.State == "Idle" && s.Tubes.Length == 6, "level 8");
+        var from = state.Tubes.First(t => t.Eggs.Length > 0);
+        var to = state.Tubes.First(t => t.Eggs.Length == 0);
+        PlayTests.Retry(game, () => game.Click(from.Rect), s => s.SelectedTube == from.Index, "the source lifted");
+        game.Click(to.Rect);
+        game.Resize(400, 1000);
+
+        var after = game.WaitForStill(s => s.WindowWidth == 400 && s.WindowHeight == 1000 && s.SelectedTube == -1 && s.Tubes[to.Index].Eggs.Length > 0, "the pour landed in the resized window");
+        foreach (var tube in after.Tubes)
+        {
+            foreach (var egg in tube.Eggs)
+            {
+                Assert.InRange(egg.Rect.CentreX - tube.Rect.CentreX, -2, 2);
+                Assert.InRange(egg.Rect.Y, tube.Rect.Y, tube.Rect.Y + tube.Rect.Height - egg.Rect.Height);
+            }
+        }
+    }
+
+    [X11Fact]
+    public void At_rest_no_frame_is_presented_for_a_second_and_a_click_presents_again()
+    {
+        SaveRecordSeed.Write(dataDir, Level);
+        using var game = GameProcess.Start(dataDir, window: "540x960", extra: "--stats");
+        var state = game.WaitForStill(s => s.State == "Idle" && s.Tubes.Length == 6, "level 8 at rest");
+        var restingFrom = StatsLines(game).Count;
+        WaitForStats(game, restingFrom + 2);
+        Assert.Equal(0.0, StatsLines(game)[restingFrom + 1]);
+
+        var clickedFrom = StatsLines(game).Count;
+        var tube = state.Tubes.First(t => t.Eggs.Length > 0);
+        PlayTests.Retry(game, () => game.Click(tube.Rect), s => s.SelectedTube == tube.Index, "a tube lifted");
+        WaitForStats(game, clickedFrom + 2);
+        Assert.True(StatsLines(game).Skip(clickedFrom).Max() > 5, "the lift was not drawn:\n" + game.Output);
+    }
+
+    [X11Fact]
+    public void The_window_keeps_its_size_and_full_screen_across_restarts_and_a_damaged_settings_file_means_the_default_window()
+    {
+        SaveRecordSeed.Write(dataDir, Level);
+        using (var game = GameProcess.Start(dataDir, window: null))
+        {
+            game.WaitFor(s => s.State == "Idle", "level 8");
+            game.Resize(700, 500);
+            game.WaitFor(s => s.WindowWidth == 700 && s.WindowHeight == 500, "the resized window");
+            Thread.Sleep(1200);
+        }
+
+        using (var game = GameProcess.Start(dataDir, window: null))
+        {
+            game.WaitFor(s => s.WindowWidth == 700 && s.WindowHeight == 500, "the window as it was left");
+            game.Key("F11");
+            game.WaitFor(s => s.WindowWidth == 1920 && s.WindowHeight == 1080, "full screen");
+            Thread.Sleep(1200);
+        }
+
+        using (var game = GameProcess.Start(dataDir, window: null))
+        {
+            game.WaitFor(s => s.WindowWidth == 1920 && s.WindowHeight == 1080, "full screen again after a restart");
+            game.Key("F11");
+            game.WaitFor(s => s.WindowWidth == 700 && s.WindowHeight == 500, "the window it had before full screen");
+        }
+
+        // Damaged, and with no older copy beside it to fall back on.
+        File.WriteAllText(Path.Combine(dataDir, "desktop", "prefs.json"), "{\"window.width\": 70");
+        File.Delete(Path.Combine(dataDir, "desktop", "prefs.json.bak"));
+        using (var game = GameProcess.Start(dataDir, window: null))
+        {
+            // The default window: 85% of the display's height at the phone's 9:16.
+            game.WaitFor(s => s.WindowWidth == 516 && s.WindowHeight == 918, "the default window");
+            Assert.Single(game.Output.Split('\n'), l => l.Contains("Window settings", StringComparison.Ordinal));
+            Assert.DoesNotContain("No window settings", game.Output, StringComparison.Ordinal);
+        }
+    }
+
+    [X11Fact]
+    public void The_shake_of_a_filled_tube_never_uncovers_the_edge_of_the_window()
+    {
+        const int level = 2;
+        SaveRecordSeed.Write(dataDir, level, vibrateOn: true);
+        using var game = GameProcess.Start(dataDir, window: "491x873");
+        game.WaitForStill(s => s.State == "Idle", "level 3");
+        var moves = ShippedContent.Solution(level);
+        PlayTests.Play(game, moves[..^1]);
+        var (from, to) = moves[^1];
+        var before = game.WaitForStill(s => s.SelectedTube == -1, "the board before the last move");
+        PlayTests.Retry(game, () => game.Click(before.Tubes[from].Rect), s => s.SelectedTube == from, "the last source lifted");
+        game.Click(before.Tubes[to].Rect);
+
+        // The last pour fills a tube, which buzzes: the board shakes for a third of a second.
+        for (var i = 0; i < 12; i++)
+        {
+            var capture = game.Screenshot();
+            var edges = DarkPixels(capture, 0, 0, 3, capture.Height) + DarkPixels(capture, capture.Width - 3, 0, 3, capture.Height)
+                + DarkPixels(capture, 0, 0, capture.Width, 3) + DarkPixels(capture, 0, capture.Height - 3, capture.Width, 3);
+            Assert.Equal(0, edges);
+        }
+    }
+
+    private static int DarkPixels(Capture capture, int x0, int y0, int width, int height)
+    {
+        var dark = 0;
+        for (var y = y0; y < y0 + height; y++)
+        {
+            for (var x = x0; x < x0 + width; x++)
+            {
+                var (r, g, b) = capture[x, y];
+                if (Math.Max(r, Math.Max(g, b)) < 70)
+                {
+                    dark++;
+                }
+            }
+        }
+
+        return dark;
+    }
+
+    // The frames presented a second, from each --stats line so far.
+    private static List<double> StatsLines(GameProcess game) =>
+        [.. FpsLine().Matches(game.Output).Select(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture))];
+
+    private static void WaitForStats(GameProcess game, int count)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (StatsLines(game).Count < count)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "no stats lines:\n" + game.Output);
+            Thread.Sleep(100);
+        }
+    }
+
+    [GeneratedRegex(@"stats: ([0-9.]+) fps")]
+    private static partial Regex FpsLine();
+}
