@@ -64,13 +64,13 @@ internal static class CommandLine
         var screen = new Option<PixelSize>("--screen")
         {
             HelpName = "WxH",
-            Description = $"the virtual phone screen the game sees (default {HostOptions.DefaultScreen})",
+            Description = "a fixed virtual phone screen, letterboxed into the window (default: the game's screen is the window itself)",
             CustomParser = Size,
         };
         var window = new Option<PixelSize?>("--window")
         {
             HelpName = "WxH",
-            Description = "the window's starting client size in pixels (default: 85% of the display's height at the screen's aspect)",
+            Description = "the window's client size in pixels for this run, not remembered (default: as it was left, or 85% of the display's height at 9:16)",
             CustomParser = r => Size(r),
         };
         var ads = new Option<(AdsMode Mode, int Seed)>("--ads")
@@ -113,7 +113,7 @@ internal static class CommandLine
         {
             ShowHelp = result.Action is HelpAction,
             DataDir = result.GetValue(dataDir),
-            Screen = result.GetResult(screen) is null ? HostOptions.DefaultScreen : result.GetValue(screen),
+            Screen = result.GetResult(screen) is null ? null : result.GetValue(screen),
             Window = result.GetValue(window),
             Ads = mode,
             AdsSeed = seed,

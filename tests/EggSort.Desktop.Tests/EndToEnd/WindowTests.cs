@@ -81,6 +81,23 @@ public sealed partial class WindowTests : IDisposable
     }
 
     [X11Fact]
+    public void A_window_at_rest_that_is_hidden_and_shown_again_is_drawn_again()
+    {
+        SaveRecordSeed.Write(dataDir, Level);
+        using var game = GameProcess.Start(dataDir, window: "600x600");
+        game.WaitForStill(s => s.State == "Idle" && s.Tubes.Length == 6, "level 8 at rest");
+        Thread.Sleep(500);
+
+        // Without a compositor, what a window showed is gone once it is unmapped.
+        Tools.Run(X11.Display, "xdotool", "windowunmap", "--sync", game.Window);
+        Tools.Run(X11.Display, "xdotool", "windowmap", "--sync", game.Window);
+        Thread.Sleep(500);
+
+        var capture = game.Screenshot();
+        Assert.Equal(0, DarkPixels(capture, 0, 0, capture.Width, capture.Height));
+    }
+
+    [X11Fact]
     public void The_window_keeps_its_size_and_full_screen_across_restarts_and_a_damaged_settings_file_means_the_default_window()
     {
         SaveRecordSeed.Write(dataDir, Level);
