@@ -67,8 +67,8 @@ public sealed class ScreenRefitTests
     [InlineData(400, 1000)]
     public void A_resize_while_eggs_fly_and_rise_ends_with_every_egg_centred_in_its_tube(int width, int height)
     {
-        const int R = 1, B = 2;
-        var level = new[] { 0, R, R, R, 0, 0, 0, 0, 0, 0, B, B, 0, 0, 0, B };
+        const int red = 1, blue = 2;
+        var level = new[] { 0, red, red, red, 0, 0, 0, 0, 0, 0, blue, blue, 0, 0, 0, blue };
         using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(level), savedLevel: 2).Begin();
         h.Pour(0, 1);
         h.RunFrames(8);
@@ -94,7 +94,7 @@ public sealed class ScreenRefitTests
         Assert.Equal(h.Tube(3).TopTubePosition.X, h.Tube(3).EggsInTube[^1].Position.X, Tolerance);
         Assert.Equal(h.Tube(3).TopTubePosition.Y, h.Tube(3).EggsInTube[^1].Position.Y, Tolerance);
         Assert.Equal([0, 0, 0, 0], h.Tube(0).EggData);
-        Assert.Equal([0, R, R, R], h.Tube(1).EggData);
+        Assert.Equal([0, red, red, red], h.Tube(1).EggData);
     }
 
     [Fact]
