@@ -76,6 +76,46 @@ public class AtlasTests
         var rows = Enumerable.Range(0, 5).Select(y => string.Concat(Enumerable.Range(0, 6).Select(x => Pixel(x, y)))).ToArray();
         Assert.Equal(["......", ".RRGG.", ".RRGG.", ".RRGG.", "......"], rows);
     }
+
+    [Fact]
+    public void Aligned_packing_starts_and_ends_every_padded_box_on_the_boundary_so_mipmaps_never_mix_two_images()
+    {
+        const int gutter = 16, align = 16;
+        var rng = new Random(9);
+        var sizes = Enumerable.Range(0, 40).Select(_ => (rng.Next(1, 300), rng.Next(1, 300))).ToArray();
+
+        var layout = AtlasPacker.Pack(sizes, gutter, 4096, align);
+
+        // 16 texels to one is four halvings: down to there each texel of a smaller copy reads one box only.
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            var p = layout.Placements[i];
+            Assert.Equal((0, 0), ((p.X - gutter) % align, (p.Y - gutter) % align));
+            var (pw, ph) = layout.Pages[p.Page];
+            Assert.InRange(p.X + sizes[i].Item1 + gutter, 0, pw);
+            Assert.InRange(p.Y + sizes[i].Item2 + gutter, 0, ph);
+        }
+
+        Assert.All(layout.Pages, page => Assert.Equal((0, 0), (page.Width % align, page.Height % align)));
+    }
+
+    [Fact]
+    public void A_mip_chain_halves_to_one_texel_averaging_each_two_by_two_and_reading_an_odd_edge_twice()
+    {
+        // 3 x 2: two opaque whites and a transparent texel on top, their mirror below.
+        byte[] image =
+        [
+            255, 255, 255, 255, 255, 255, 255, 255, 0, 0, 0, 0,
+            0, 0, 0, 0, 255, 255, 255, 255, 255, 255, 255, 255,
+        ];
+
+        var chain = PixelOps.MipChain(image, 3, 2);
+
+        // 3 x 2 -> 1 x 1 (3 >> 1 = 1, 2 >> 1 = 1), the mean of the first two columns.
+        var level = Assert.Single(chain);
+        Assert.Equal(new byte[] { 191, 191, 191, 191 }, level);
+        Assert.Equal([16 * 8 * 4, 8 * 4 * 4, 4 * 2 * 4, 2 * 1 * 4, 1 * 1 * 4], PixelOps.MipChain(new byte[32 * 16 * 4], 32, 16).Select(l => l.Length));
+    }
 }
 
 public class PngDecoderTests

@@ -10,10 +10,13 @@ internal readonly record struct AtlasLayout(IReadOnlyList<AtlasPlacement> Placem
 /// each goes where its top ends lowest, so the space beside and under a tall one is filled too.
 /// Every power-of-two page that could hold them all is tried and the one whose used part is
 /// smallest is kept, trimmed to that part: a page is memory to fill, to upload and to keep.
+/// Every padded box is a whole number of <c>align</c> texels wide and high, so every box starts
+/// and ends on a multiple of it, and the smaller copies of a page (its mipmaps) down to that many
+/// texels to one never blend two images in one texel.
 /// </summary>
 internal static class AtlasPacker
 {
-    public static AtlasLayout Pack(IReadOnlyList<(int Width, int Height)> sizes, int gutter, int maxPageSize)
+    public static AtlasLayout Pack(IReadOnlyList<(int Width, int Height)> sizes, int gutter, int maxPageSize, int align = 1)
     {
         var order = Enumerable.Range(0, sizes.Count)
             .OrderByDescending(i => sizes[i].Height)
@@ -24,13 +27,13 @@ internal static class AtlasPacker
         foreach (var i in order)
         {
             var (w, h) = sizes[i];
-            if (w <= 0 || h <= 0 || w + (2 * gutter) > maxPageSize || h + (2 * gutter) > maxPageSize)
+            if (w <= 0 || h <= 0 || Padded(w, gutter, align) > maxPageSize || Padded(h, gutter, align) > maxPageSize)
             {
                 throw new ArgumentException($"image {i} ({w}x{h}) does not fit on a {maxPageSize}x{maxPageSize} page");
             }
         }
 
-        var area = sizes.Sum(s => (long)(s.Width + (2 * gutter)) * (s.Height + (2 * gutter)));
+        var area = sizes.Sum(s => (long)Padded(s.Width, gutter, align) * Padded(s.Height, gutter, align));
         AtlasLayout? best = null;
         var bestArea = long.MaxValue;
         foreach (var (width, height) in PageSizes(maxPageSize))
@@ -45,7 +48,7 @@ internal static class AtlasPacker
             var fits = true;
             foreach (var i in order)
             {
-                if (!page.TryPlace(sizes[i].Width + (2 * gutter), sizes[i].Height + (2 * gutter), out var x, out var y))
+                if (!page.TryPlace(Padded(sizes[i].Width, gutter, align), Padded(sizes[i].Height, gutter, align), out var x, out var y))
                 {
                     fits = false;
                     break;
@@ -62,17 +65,19 @@ internal static class AtlasPacker
             }
         }
 
-        return best ?? Spill(sizes, order, gutter, maxPageSize);
+        return best ?? Spill(sizes, order, gutter, align, maxPageSize);
     }
 
+    private static int Padded(int size, int gutter, int align) => (size + (2 * gutter) + align - 1) / align * align;
+
     // More than one page holds: each rectangle goes on the first page it fits on.
-    private static AtlasLayout Spill(IReadOnlyList<(int Width, int Height)> sizes, int[] order, int gutter, int maxPageSize)
+    private static AtlasLayout Spill(IReadOnlyList<(int Width, int Height)> sizes, int[] order, int gutter, int align, int maxPageSize)
     {
         var pages = new List<Skyline>();
         var placements = new AtlasPlacement[sizes.Count];
         foreach (var i in order)
         {
-            var (w, h) = (sizes[i].Width + (2 * gutter), sizes[i].Height + (2 * gutter));
+            var (w, h) = (Padded(sizes[i].Width, gutter, align), Padded(sizes[i].Height, gutter, align));
             var placed = false;
             for (var p = 0; p < pages.Count && !placed; p++)
             {

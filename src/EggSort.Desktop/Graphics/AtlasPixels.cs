@@ -12,26 +12,40 @@ namespace EggSort.Desktop;
 /// </summary>
 internal sealed class AtlasPixels
 {
-    private const int Gutter = 2;
+    // Sprites are drawn at a fraction of their stored size, so the pages carry mipmaps. Each image
+    // starts on a 16-texel boundary with 16 texels of its own edge around it: the copies down to
+    // a sixteenth (4 halvings) never mix two images in one texel, and linear filtering at those
+    // sizes still reads the image's own edge.
+    private const int Gutter = 16;
+    private const int Align = 16;
 
     // Decoding shares the machine with the window being made on the main thread: two workers
     // finish the sprites well before the window is ready for them, more only slow the window.
     private static readonly int DecodeWorkers = Math.Clamp(Environment.ProcessorCount / 2, 1, 2);
 
     private readonly List<(int Width, int Height, byte[] Data)> pages;
+    private readonly List<byte[][]> mipmaps;
 
-    private AtlasPixels(List<(int, int, byte[])> pages, List<(string, int, Rectangle)> regions)
+    private AtlasPixels(List<(int, int, byte[])> pages, List<(string, int, Rectangle)> regions, List<byte[][]> mipmaps)
     {
         this.pages = pages;
+        this.mipmaps = mipmaps;
         Regions = regions;
     }
 
     public IReadOnlyList<(int Width, int Height, byte[] Data)> Pages => pages;
 
+    /// <summary>For each page, its halved copies down to 1 x 1: level 1 first, level n (width >> n) by (height >> n), at least 1.</summary>
+    public IReadOnlyList<byte[][]> Mipmaps => mipmaps;
+
     public IReadOnlyList<(string Key, int Page, Rectangle Source)> Regions { get; }
 
     /// <summary>Lets go of the pages' pixels once they are on the graphics card.</summary>
-    public void Release() => pages.Clear();
+    public void Release()
+    {
+        pages.Clear();
+        mipmaps.Clear();
+    }
 
     public static AtlasPixels Decode(IReadOnlyList<(string Key, string Path)> images, int maxPageSize)
     {
@@ -62,7 +76,7 @@ internal sealed class AtlasPixels
         });
 
         var sizes = files.Select(f => (f.Width, f.Height)).Append((1, 1)).ToArray();
-        var layout = AtlasPacker.Pack(sizes, Gutter, maxPageSize);
+        var layout = AtlasPacker.Pack(sizes, Gutter, maxPageSize, Align);
         var pages = layout.Pages.Select(p => (p.Width, p.Height, new byte[p.Width * p.Height * 4])).ToList();
         var white = layout.Placements[files.Length];
         PixelOps.Blit([255, 255, 255, 255], 1, 1, pages[white.Page].Item3, pages[white.Page].Width, white.X, white.Y, Gutter);
@@ -100,7 +114,9 @@ internal sealed class AtlasPixels
             regions.Add((key, placement.Page, new Rectangle(placement.X, placement.Y, sizes[i].Item1, sizes[i].Item2)));
         }
 
-        return new AtlasPixels(pages, regions);
+        var chains = new byte[pages.Count][][];
+        Parallel.For(0, pages.Count, p => chains[p] = PixelOps.MipChain(pages[p].Item3, pages[p].Width, pages[p].Height));
+        return new AtlasPixels(pages, regions, [.. chains]);
     }
 
     // The decoder's messages come from a C buffer: a cut-short file gives a run of NUL characters,

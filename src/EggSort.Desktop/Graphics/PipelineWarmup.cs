@@ -16,7 +16,7 @@ internal static class PipelineWarmup
         using var pixel = new Texture2D(device, 1, 1);
         pixel.SetData([Color.White]);
         // The same states as the scene's batch, so the same shader program and state objects are made.
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SpriteSampling.State, DepthStencilState.None,
             RasterizerState.CullNone, transformMatrix: Matrix.Identity);
         batch.Draw(pixel, Vector2.Zero, Color.White);
         batch.End();

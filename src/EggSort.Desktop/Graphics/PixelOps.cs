@@ -59,4 +59,42 @@ internal static class PixelOps
             bottom.CopyTo(page.Slice((((y + height - 1 + g) * pageWidth) + x - gutter) * 4, span));
         }
     }
+
+    /// <summary>
+    /// The halved copies of a premultiplied RGBA image down to 1 x 1, each texel the mean of the
+    /// 2 x 2 texels above it (a box filter, right for premultiplied colour). Sizes follow the
+    /// graphics card's rule: level n is width >> n by height >> n, at least 1; an odd last row or
+    /// column is read twice rather than dropped.
+    /// </summary>
+    public static byte[][] MipChain(byte[] level0, int width, int height)
+    {
+        var levels = new List<byte[]>();
+        var source = level0;
+        int w = width, h = height;
+        while (w > 1 || h > 1)
+        {
+            int nw = Math.Max(1, w >> 1), nh = Math.Max(1, h >> 1);
+            var target = new byte[nw * nh * 4];
+            for (var y = 0; y < nh; y++)
+            {
+                int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min((2 * y) + 1, h - 1);
+                for (var x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min((2 * x) + 1, w - 1);
+                    for (var c = 0; c < 4; c++)
+                    {
+                        var sum = source[(((y0 * w) + x0) * 4) + c] + source[(((y0 * w) + x1) * 4) + c]
+                            + source[(((y1 * w) + x0) * 4) + c] + source[(((y1 * w) + x1) * 4) + c];
+                        target[(((y * nw) + x) * 4) + c] = (byte)((sum + 2) >> 2);
+                    }
+                }
+            }
+
+            levels.Add(target);
+            source = target;
+            (w, h) = (nw, nh);
+        }
+
+        return [.. levels];
+    }
 }

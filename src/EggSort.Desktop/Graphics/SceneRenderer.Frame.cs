@@ -71,7 +71,7 @@ internal sealed partial class SceneRenderer
             var cover = MathF.Max((float)letterbox.WindowWidth / w, (float)letterbox.WindowHeight / h);
             var centre = new Vector3(letterbox.VirtualWidth / 2f, letterbox.VirtualHeight / 2f, 0);
             var enlarge = Matrix.CreateTranslation(-centre) * Matrix.CreateScale(cover, cover, 1f) * Matrix.CreateTranslation(centre);
-            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SpriteSampling.State, DepthStencilState.None,
                 RasterizerState.CullNone, transformMatrix: enlarge * toWindow * Matrix.CreateTranslation(x, y, 0));
             foreach (var item in world)
             {
@@ -87,7 +87,7 @@ internal sealed partial class SceneRenderer
         if (!hashing)
         {
             device!.Viewport = new Viewport(x, y, w, h);
-            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SpriteSampling.State, DepthStencilState.None,
                 RasterizerState.CullNone, transformMatrix: toWindow);
         }
 

@@ -5,8 +5,9 @@ namespace EggSort.Desktop;
 
 /// <summary>
 /// Every image of the content on as few textures as possible (one for our content), so a frame
-/// draws in a handful of batches. Built at load: the PNGs are decoded, premultiplied and packed off
-/// the graphics thread (<see cref="AtlasPixels"/>), then uploaded once.
+/// draws in a handful of batches; each page with its mipmaps, which the linear sampler blends
+/// between, so a sprite drawn smaller keeps smooth edges. Built at load: the PNGs are decoded,
+/// premultiplied and packed off the graphics thread (<see cref="AtlasPixels"/>), then uploaded once.
 /// </summary>
 internal sealed class TextureAtlas : IDisposable
 {
@@ -41,8 +42,13 @@ internal sealed class TextureAtlas : IDisposable
         for (var p = 0; p < textures.Length; p++)
         {
             var (width, height, data) = pixels.Pages[p];
-            textures[p] = new Texture2D(device, width, height, false, SurfaceFormat.Color);
+            var mipmaps = pixels.Mipmaps[p];
+            textures[p] = new Texture2D(device, width, height, mipmaps.Length > 0, SurfaceFormat.Color);
             textures[p].SetData(data);
+            for (var level = 0; level < mipmaps.Length && level + 1 < textures[p].LevelCount; level++)
+            {
+                textures[p].SetData(level + 1, null, mipmaps[level], 0, mipmaps[level].Length);
+            }
         }
 
         var regions = new Dictionary<string, (Texture2D, Rectangle)>(pixels.Regions.Count, StringComparer.Ordinal);

@@ -50,7 +50,7 @@ internal static partial class X11
         // Another run may hold a display number; take the first one that starts.
         for (var number = 90; number < 190; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock"))
+            if (LockHeld(number))
             {
                 continue;
             }
@@ -88,12 +88,37 @@ internal static partial class X11
         return (null, "Xvfb would not start on any display from :90 to :189");
     }
 
+    // A lock file whose server has died (killed outright, as Stop does) is stale: the server
+    // that starts next on that number clears it itself. Skipping every display that has a lock
+    // file would, run after run, use up the whole range and skip every window test.
+    private static bool LockHeld(int number)
+    {
+        try
+        {
+            var text = File.ReadAllText($"/tmp/.X{number}-lock").Trim();
+            return !int.TryParse(text, out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
     private static void Stop()
     {
         if (xvfb is { HasExited: false })
         {
+            var number = xvfb.StartInfo.ArgumentList[0].TrimStart(':');
             xvfb.Kill();
             xvfb.WaitForExit(2000);
+
+            // Killed outright, the server leaves its lock and socket behind; they are ours to remove.
+            File.Delete($"/tmp/.X{number}-lock");
+            File.Delete($"/tmp/.X11-unix/X{number}");
         }
     }
 }
