@@ -8,7 +8,7 @@ public enum SolveStatus
     /// <summary>Every reachable board was searched and none is won: the level cannot be won.</summary>
     Unwinnable,
 
-    /// <summary>The state budget ran out first; nothing is known.</summary>
+    /// <summary>The state budget ran out, or the caller cancelled, first; nothing is known.</summary>
     GaveUp,
 }
 
@@ -28,11 +28,21 @@ public sealed record SolverOptions
     /// <summary>Most distinct boards the search may store before it gives up.</summary>
     public int MaxStates { get; init; } = 2_000_000;
 
+    /// <summary>
+    /// Also count the bottom runs that cannot stay where they are (see <see cref="Solver"/>). It
+    /// prunes far more, but it changes how much work a search takes, and the catalogue's grades
+    /// are measured in that work with the plain bound, so only the in-game searches ask for it.
+    /// </summary>
+    public bool TightBound { get; init; }
+
     /// <summary>Shortest solutions, for the catalogue's stored answers.</summary>
     public static SolverOptions Shortest { get; } = new();
 
     /// <summary>Quick proof with short, though not always shortest, answers.</summary>
     public static SolverOptions Fast { get; } = new() { HalfWeight = 5 };
+
+    /// <summary>Shortest solutions quickly enough to answer a player mid-level.</summary>
+    public static SolverOptions Hint { get; } = new() { TightBound = true };
 }
 
 /// <summary>
@@ -50,6 +60,13 @@ public sealed record SolverOptions
 /// onto the same colour removes exactly one, and a won board has one run per four eggs, so
 /// runs - eggs / 4 moves at least remain, and one move changes it by at most one.
 ///
+/// The tight bound looks at where the runs sit. A run resting on another colour has to leave
+/// at least once, by a pour of its own (a pour lifts one run, and two runs of a tube only touch
+/// once what lies between them has gone). Of the runs at the bottom of a tube, a colour keeps at
+/// most as many as the tubes it fills in the end; the rest leave too. It never counts more than
+/// the moves left, so solutions stay shortest, and it tells apart the boards the plain bound
+/// scores alike (a run poured into an empty tube counts only when its colour already has a floor).
+///
 /// Canonical boards: tubes are sorted before a board is looked up, so the reachable space does
 /// not grow with the number of ways to order the tubes. Each stored node still keeps its own
 /// tube order, the one reached by its moves from the start, so the solution is read back as
@@ -64,7 +81,11 @@ public static class Solver
 {
     private const int Slots = LevelFormat.SlotsPerTube;
 
-    public static SolveResult Solve(IReadOnlyList<int> ids, SolverOptions? options = null)
+    /// <summary>
+    /// Searches from the board. A cancelled search stops within a few hundred boards and reports
+    /// <see cref="SolveStatus.GaveUp"/>: a search that did not finish claims nothing.
+    /// </summary>
+    public static SolveResult Solve(IReadOnlyList<int> ids, SolverOptions? options = null, CancellationToken cancel = default)
     {
         options ??= SolverOptions.Shortest;
         var error = LevelFormat.FindFormatError(ids);
@@ -91,7 +112,26 @@ public static class Solver
             return new SolveResult(SolveStatus.Unwinnable, [], 0, 0);
         }
 
-        return new Search(tubes, eggs / Slots, options).Run(start);
+        return new Search(tubes, eggs / Slots, options, TubesEachColourFills(ids), cancel).Run(start);
+    }
+
+    private static byte[] TubesEachColourFills(IReadOnlyList<int> ids)
+    {
+        var fills = new byte[PackedTube.MaxColour + 1];
+        foreach (var id in ids)
+        {
+            if (id != 0)
+            {
+                fills[id]++;
+            }
+        }
+
+        for (var c = 0; c < fills.Length; c++)
+        {
+            fills[c] /= Slots;
+        }
+
+        return fills;
     }
 
     /// <summary>Lower bound on the moves left: runs beyond one per finished tube.</summary>
@@ -106,8 +146,35 @@ public static class Solver
         return runs - finishedTubes;
     }
 
-    private sealed class Search(int tubes, int finishedTubes, SolverOptions options)
+    /// <summary>The tight bound: runs resting on another colour, plus bottom runs beyond the tubes their colour fills.</summary>
+    internal static int TightLowerBound(ReadOnlySpan<ushort> board, ReadOnlySpan<byte> tubesFilled)
     {
+        Span<byte> floors = stackalloc byte[PackedTube.MaxColour + 1];
+        floors.Clear();
+        var bound = 0;
+        foreach (var tube in board)
+        {
+            if (tube == 0)
+            {
+                continue;
+            }
+
+            bound += PackedTube.Runs(tube) - 1;
+            var bottom = tube & 0xF;
+            if (++floors[bottom] > tubesFilled[bottom])
+            {
+                bound++;
+            }
+        }
+
+        return bound;
+    }
+
+    private sealed class Search(int tubes, int finishedTubes, SolverOptions options, byte[] tubesFilled, CancellationToken cancel)
+    {
+        // How many boards are expanded between two looks at the cancellation.
+        private const int CancelCheckInterval = 256;
+
         // Node storage, flat for locality: node n's board is boards[n * tubes .. n * tubes + tubes).
         private ushort[] boards = new ushort[1024 * tubes];
         private int[] parents = new int[1024];
@@ -123,7 +190,7 @@ public static class Solver
         {
             var root = AddNode(start, -1, default, 0);
             bestDepth[BoardKey.Canonical(start)] = 0;
-            Push(root, LowerBound(start, finishedTubes));
+            Push(root, Bound(start));
 
             var expanded = 0;
             Span<ushort> child = stackalloc ushort[tubes];
@@ -136,13 +203,16 @@ public static class Solver
                     continue; // reached more cheaply since this entry was queued
                 }
 
-                var bound = LowerBound(board, finishedTubes);
+                var bound = Bound(board);
                 if (bound == 0)
                 {
                     return new SolveResult(SolveStatus.Solved, PathTo(node), expanded, bestDepth.Count);
                 }
 
-                expanded++;
+                if (++expanded % CancelCheckInterval == 0 && cancel.IsCancellationRequested)
+                {
+                    return new SolveResult(SolveStatus.GaveUp, [], expanded, bestDepth.Count);
+                }
 
                 var firstEmpty = board.IndexOf((ushort)0);
                 for (var from = 0; from < tubes; from++)
@@ -192,16 +262,22 @@ public static class Solver
                         bestDepth[key] = childDepth;
                         var id = AddNode(child, node, new Move(from, to), childDepth);
                         board = Board(node); // AddNode may have moved the storage
-                        // The child's bound differs from the parent's only in the two tubes touched.
-                        var childBound = bound
-                            - PackedTube.Runs(board[from]) - PackedTube.Runs(board[to])
-                            + PackedTube.Runs(child[from]) + PackedTube.Runs(child[to]);
+                        // The plain bound changes only in the two tubes touched; the tight one
+                        // depends on every floor, and is cheap enough to count again.
+                        var childBound = options.TightBound
+                            ? TightLowerBound(child, tubesFilled)
+                            : bound
+                                - PackedTube.Runs(board[from]) - PackedTube.Runs(board[to])
+                                + PackedTube.Runs(child[from]) + PackedTube.Runs(child[to]);
                         Push(id, childBound);
                     }
                 }
             }
             return new SolveResult(SolveStatus.Unwinnable, [], expanded, bestDepth.Count);
         }
+
+        private int Bound(ReadOnlySpan<ushort> board) =>
+            options.TightBound ? TightLowerBound(board, tubesFilled) : LowerBound(board, finishedTubes);
 
         private void Push(int node, int bound)
         {

@@ -47,6 +47,19 @@ public class ShippedLevelsTests
     }
 
     [Fact]
+    public void The_hint_search_finds_the_stored_shortest_length_on_every_level()
+    {
+        // The stored answers come from the plain shortest search; the in-game search prunes with
+        // its tighter bound and must still never settle for a longer answer.
+        for (var i = 0; i < Levels.Count; i++)
+        {
+            var result = Solver.Solve(Levels[i].Ids, SolverOptions.Hint);
+            Assert.True(result.IsSolved, $"level {i}: {result.Status}");
+            Assert.Equal(Levels[i].SolutionLength, result.Moves.Count);
+        }
+    }
+
+    [Fact]
     public void No_two_levels_are_alike()
     {
         var seen = new Dictionary<string, int>();

@@ -23,14 +23,18 @@ public class SolverTests
     public void Solver_answers_hand_made_boards(string name, int[] board, SolveStatus status, int shortest)
     {
         var result = Solver.Solve(board);
+        var tight = Solver.Solve(board, SolverOptions.Hint);
         Assert.True(status == result.Status, name);
+        Assert.True(status == tight.Status, name);
         if (status != SolveStatus.Solved)
         {
             Assert.Null(ShortestByBreadthFirst(board));
             return;
         }
         Assert.Equal(shortest, result.Moves.Count);
+        Assert.Equal(shortest, tight.Moves.Count);
         Assert.True(Pour.IsWon(Pour.Replay(board, result.Moves)), name);
+        Assert.True(Pour.IsWon(Pour.Replay(board, tight.Moves)), name);
         var fast = Solver.Solve(board, SolverOptions.Fast);
         Assert.True(Pour.IsWon(Pour.Replay(board, fast.Moves)), name);
     }
@@ -46,16 +50,21 @@ public class SolverTests
         {
             var board = RandomBoard(random);
             var expected = ShortestByBreadthFirst(board);
-            var result = Solver.Solve(board);
-            Assert.Equal(expected is null ? SolveStatus.Unwinnable : SolveStatus.Solved, result.Status);
-            if (expected is null)
+            foreach (var options in (SolverOptions[])[SolverOptions.Shortest, SolverOptions.Hint])
             {
-                continue;
+                var result = Solver.Solve(board, options);
+                Assert.Equal(expected is null ? SolveStatus.Unwinnable : SolveStatus.Solved, result.Status);
+                if (expected is not null)
+                {
+                    Assert.Equal(expected, result.Moves.Count);
+                    Assert.True(Pour.IsWon(Pour.Replay(board, result.Moves)));
+                }
             }
 
-            winnable++;
-            Assert.Equal(expected, result.Moves.Count);
-            Assert.True(Pour.IsWon(Pour.Replay(board, result.Moves)));
+            if (expected is not null)
+            {
+                winnable++;
+            }
         }
         Assert.InRange(winnable, 30, 140); // the sample holds both kinds
     }
@@ -66,6 +75,18 @@ public class SolverTests
         var board = LevelGenerator.Deal(12, 2, new LevelRandom(3));
         var result = Solver.Solve(board, new SolverOptions { MaxStates = 50 });
         Assert.Equal(SolveStatus.GaveUp, result.Status);
+    }
+
+    [Fact]
+    public void A_cancelled_search_claims_nothing()
+    {
+        // A deal whose proof takes thousands of boards, so the search meets the cancellation.
+        var board = LevelGenerator.Deal(12, 2, new LevelRandom(3));
+        using var cancelled = new CancellationTokenSource();
+        cancelled.Cancel();
+        var result = Solver.Solve(board, SolverOptions.Shortest, cancelled.Token);
+        Assert.Equal(SolveStatus.GaveUp, result.Status);
+        Assert.Empty(result.Moves);
     }
 
     [Fact]
