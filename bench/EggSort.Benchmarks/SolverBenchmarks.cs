@@ -54,7 +54,7 @@ public class SolverBenchmarks
         return moves;
     }
 
-    private static int[][] ReadShippedLevels()
+    internal static int[][] ReadShippedLevels()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "EggSort.sln")))
