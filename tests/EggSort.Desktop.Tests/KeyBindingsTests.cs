@@ -21,6 +21,8 @@ public class KeyBindingsTests
         { HostInputKind.KeyDown, 29, 'z', 0, false, HostCommand.None },
         { HostInputKind.KeyDown, 21, 'r', 0, false, new HostCommand(HostCommandKind.Replay) },
         { HostInputKind.KeyDown, 21, 'r', LeftCtrl, false, HostCommand.None },
+        { HostInputKind.KeyDown, 11, 'h', 0, false, new HostCommand(HostCommandKind.Hint) },
+        { HostInputKind.KeyDown, 11, 'h', LeftCtrl, false, HostCommand.None },
         { HostInputKind.KeyDown, 40, 13, LeftAlt, false, new HostCommand(HostCommandKind.ToggleFullScreen) },
         { HostInputKind.KeyDown, 40, 13, 0, false, new HostCommand(HostCommandKind.Confirm) }, // Enter presses a popup's main button
         { HostInputKind.KeyDown, 88, 0x40000058, 0, false, new HostCommand(HostCommandKind.Confirm) }, // keypad Enter

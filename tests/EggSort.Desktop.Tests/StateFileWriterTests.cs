@@ -81,9 +81,41 @@ public sealed class StateFileWriterTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_hint_and_the_notice_are_null_until_shown_and_then_written_as_shown()
+    {
+        var harness = new Harness();
+        harness.Scene.MainCamera = harness.Scene.CreateObject("Camera").AddComponent<Camera>();
+        var board = new OneTube { Slots = [0, 0, 3, 3] };
+        var path = Path.Combine(folder, "state.json");
+        var writer = new StateFileWriter(path);
+        var letterbox = new Letterbox(1080, 1920, 540, 960);
+
+        writer.Update(harness.Scene, board, letterbox);
+        using (var json = JsonDocument.Parse(File.ReadAllText(path)))
+        {
+            Assert.Equal(JsonValueKind.Null, json.RootElement.GetProperty("hint").ValueKind);
+            Assert.Equal(JsonValueKind.Null, json.RootElement.GetProperty("notice").ValueKind);
+        }
+
+        board.Hint = (2, 0);
+        board.Notice = "No moves left\nUndo a move or replay the level";
+        Assert.True(writer.Update(harness.Scene, board, letterbox));
+        using (var json = JsonDocument.Parse(File.ReadAllText(path)))
+        {
+            var hint = json.RootElement.GetProperty("hint");
+            Assert.Equal((2, 0), (hint.GetProperty("from").GetInt32(), hint.GetProperty("to").GetInt32()));
+            Assert.Equal(board.Notice, json.RootElement.GetProperty("notice").GetString());
+        }
+    }
+
     private sealed class OneTube : IBoardState
     {
         public int[] Slots { get; set; } = [];
+
+        public (int From, int To)? Hint { get; set; }
+
+        public string? Notice { get; set; }
 
         public string GameState => "Idle";
 

@@ -7,7 +7,8 @@ namespace EggSort.Testing;
 /// <summary>
 /// The whole game built on a test's scene with stand-in services whose clock only moves when the
 /// caller advances <see cref="Scheduler"/>. Their outboxes go to a test folder: its own, removed
-/// when this is disposed, or one the caller owns (to see what a second launch finds there).
+/// when this is disposed, or one the caller owns (to see what a second launch finds there). The
+/// solver answers on the frame clock too (<see cref="SolverWorker"/>).
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
@@ -16,10 +17,14 @@ public sealed class HeadlessGame : IDisposable
     public HeadlessGame(Scene scene, SdkSettings? settings = null, TestFolder? dataFolder = null)
     {
         DataFolder = dataFolder ?? (ownFolder = new TestFolder("headless"));
-        Game = GameScene.Build(scene, new StandInSdks(settings ?? SdkSettings.Default, Scheduler, DataFolder.Path));
+        Game = GameScene.Build(scene, new StandInSdks(settings ?? SdkSettings.Default, Scheduler, DataFolder.Path), SolverWorker);
+        scene.CreateObject("Solver Worker").AddComponent(SolverWorker);
     }
 
     public GameScene Game { get; }
+
+    /// <summary>Where the game's solver runs: on the frame clock, one frame after it is asked, unless held.</summary>
+    public SteppedSolverWorker SolverWorker { get; } = new();
 
     public ManualSdkScheduler Scheduler { get; } = new();
 

@@ -67,6 +67,10 @@ internal sealed class GameBoard : IBoardState
         return (centre - (size / 2), size);
     }
 
+    public (int From, int To)? Hint => HintService.Instance.ShownHint is { } move ? (move.From, move.To) : null;
+
+    public string? Notice => HintService.Instance.Notice.ShownText;
+
     public int EggCount(int tube) => Controller!.GetTube(tube).EggsInTube.Count;
 
     public (int Id, Vector2 Min, Vector2 Size) Egg(int tube, int index)

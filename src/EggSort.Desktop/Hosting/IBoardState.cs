@@ -26,4 +26,10 @@ internal interface IBoardState
 
     /// <summary>An egg of the tube: its id and its drawn area in world units.</summary>
     (int Id, NVector2 Min, NVector2 Size) Egg(int tube, int index);
+
+    /// <summary>The move the hint's hand points out, in board order, while it shows.</summary>
+    (int From, int To)? Hint { get; }
+
+    /// <summary>The dead-end notice's text while it shows.</summary>
+    string? Notice { get; }
 }

@@ -103,6 +103,26 @@ internal sealed class StateFileWriter
         json.WriteString("gameState", board?.GameState ?? "None");
         json.WriteNumber("levelIndex", board?.LevelIndex ?? -1);
         json.WriteNumber("selectedTube", board?.SelectedTube ?? -1);
+        if (board?.Hint is { } hint)
+        {
+            json.WriteStartObject("hint");
+            json.WriteNumber("from", hint.From);
+            json.WriteNumber("to", hint.To);
+            json.WriteEndObject();
+        }
+        else
+        {
+            json.WriteNull("hint");
+        }
+
+        if (board?.Notice is { } notice)
+        {
+            json.WriteString("notice", notice);
+        }
+        else
+        {
+            json.WriteNull("notice");
+        }
         json.WriteStartObject("window");
         json.WriteNumber("width", letterbox.WindowWidth);
         json.WriteNumber("height", letterbox.WindowHeight);

@@ -7,6 +7,7 @@ public enum HostCommandKind
     PressTube,
     Undo,
     Replay,
+    Hint,
     ToggleFullScreen,
     Confirm,
     FocusUp,
@@ -33,6 +34,7 @@ internal static class KeyBindings
     private const int SDLK_LEFT = 0x40000050;
     private const int SDLK_DOWN = 0x40000051;
     private const int SDLK_UP = 0x40000052;
+    private const int SDLK_h = 'h';
     private const int SDLK_r = 'r';
     private const int SDLK_z = 'z';
     private const int SDL_SCANCODE_1 = 30; // 1..9 then 0 follow in order
@@ -102,6 +104,10 @@ internal static class KeyBindings
             return new HostCommand(HostCommandKind.Replay);
         }
 
+        if (plain && e.Keycode == SDLK_h)
+        {
+            return new HostCommand(HostCommandKind.Hint);
+        }
 
         if (plain)
         {

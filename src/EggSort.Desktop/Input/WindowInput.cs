@@ -174,6 +174,9 @@ internal sealed class WindowInput : IDisposable
             case HostCommandKind.Replay:
                 PressButton(scene, nameof(GameplayPanel.Click_Replay));
                 break;
+            case HostCommandKind.Hint:
+                PressButton(scene, nameof(HintService.AskForHint));
+                break;
             default:
                 Focus.Run(scene, command.Kind);
                 break;

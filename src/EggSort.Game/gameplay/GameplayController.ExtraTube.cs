@@ -30,6 +30,7 @@ public sealed partial class GameplayController
         }
 
         var added = AddEmptyTube();
+        Tell(BoardChange.TubeAdded);
         var n = totalNumberTube;
         CameraController.Instance.ZoomCamera(n <= 10);
         var width = CameraController.Width;
@@ -75,7 +76,10 @@ public sealed partial class GameplayController
         if (winCheckAfterSlide)
         {
             winCheckAfterSlide = false;
-            CheckVictory();
+            if (!CheckVictory())
+            {
+                Tell(BoardChange.MoveSettled);
+            }
         }
     }
 }

@@ -92,20 +92,26 @@ public sealed partial class GameplayController
         }
 
         GameState = GameplayState.Idle;
-        CheckVictory();
+        if (!CheckVictory())
+        {
+            Tell(BoardChange.MoveSettled);
+        }
     }
 
-    private void CheckVictory()
+    /// <summary>Starts the victory when every tube is done; true when it did.</summary>
+    private bool CheckVictory()
     {
         for (var i = 0; i < totalNumberTube; i++)
         {
             if (!tubeSpawned[i].IsDone())
             {
-                return;
+                return false;
             }
         }
 
         StartCoroutine(IEVictory());
+        Tell(BoardChange.Won);
+        return true;
     }
 
     private IEnumerator IEVictory()
@@ -182,6 +188,7 @@ public sealed partial class GameplayController
         from.FallEgg(to);
         tubeFall = null;
         tubeReceive = null;
+        Tell(BoardChange.MoveStarted);
     }
 
     /// <summary>A transfer has reported its end; true when it was the last one in flight.</summary>

@@ -44,6 +44,8 @@ public sealed partial class GameplayController
 
             GameState = GameplayState.Tutorial;
         }
+
+        Tell(BoardChange.LevelSetUp);
     }
 
     /// <summary>

@@ -12,6 +12,7 @@ public sealed partial class GameplayController
     public void ReplayGame()
     {
         GameState = GameplayState.None;
+        Tell(BoardChange.LevelLeaving);
         GameObject.TweenMoveX(CameraController.Width, moveOutTime).SetEase(Ease.InBack).OnComplete(onSlideOutDone);
     }
 

@@ -26,6 +26,7 @@ public sealed partial class GameplayController
         HideUnused(eggsUsed);
         userMoveDatas.RemoveAt(currentUserMove);
         GameState = GameplayState.Idle;
+        Tell(BoardChange.Undone);
         return true;
     }
 }

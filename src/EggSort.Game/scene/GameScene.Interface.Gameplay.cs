@@ -4,7 +4,7 @@ using EggSort.Engine;
 namespace EggSort.Game;
 
 // The in-level panel: the level caption, the settings button, the two tutorial hints and the row
-// of replay, undo and extra-tube buttons.
+// of replay, undo, extra-tube and hint buttons (the hint's parts are built in GameScene.Hint.cs).
 public sealed partial class GameScene
 {
     private static readonly Vector2 BottomButtonSize = new(184, 184);
@@ -12,6 +12,9 @@ public sealed partial class GameScene
     // The middle of the count badge in the undo button's art, from the button's middle: the
     // badge sits 50 and 48 sprite pixels right of and below the middle of the 200-pixel sprite.
     private static readonly Vector2 UndoCountOnBadge = new Vector2(50, -48) * (184f / 200f);
+
+    // Four buttons 270 apart span 994 of the narrowest canvas's 1080 units.
+    private const int BottomRowButtons = 4;
 
     private GameplayPanel BuildGameplayPanel(GameObject root)
     {
@@ -60,11 +63,11 @@ public sealed partial class GameScene
             Hint = panel.tutorialTextLevel1.GetComponent<UiText>(),
         });
 
-        var replay = Add(panelObject, "Replay Button", BottomButton("btn_replay", -ButtonGap));
+        var replay = Add(panelObject, "Replay Button", BottomButton("btn_replay", 0));
         Press(replay, panel.Click_Replay);
         panel.ReplayWiggle = replay.GameObject.AddComponent<PressWiggle>();
 
-        var undo = Add(panelObject, "Undo Button", BottomButton("btn_undo", 0));
+        var undo = Add(panelObject, "Undo Button", BottomButton("btn_undo", 1));
         Press(undo, panel.Click_UndoMove);
         panel.UndoWiggle = undo.GameObject.AddComponent<PressWiggle>();
         panel.UndoButtonImage = undo;
@@ -90,23 +93,25 @@ public sealed partial class GameScene
         panel.undoMoveAds.SetActive(false);
 
         // The extra-tube button and its used-up look share one place.
-        var more = Add(panelObject, "More Tube Button", BottomButton("btn_add_tube", ButtonGap));
+        var more = Add(panelObject, "More Tube Button", BottomButton("btn_add_tube", 2));
         Press(more, panel.Click_MoreTube);
         panel.MoreTubeWiggle = more.GameObject.AddComponent<PressWiggle>();
         panel.moreTubeButton = more.GameObject;
-        panel.moreTubeDisableButton = Add(panelObject, "More Tube Disabled", BottomButton("btn_add_tube_disabled", ButtonGap)).GameObject;
+        panel.moreTubeDisableButton = Add(panelObject, "More Tube Disabled", BottomButton("btn_add_tube_disabled", 2)).GameObject;
         panel.moreTubeDisableButton.SetActive(false);
+
+        BuildHint(panelObject);
         return panel;
     }
 
-    // A round button of the bottom row, x canvas units from the middle.
-    private UiImage BottomButton(string sprite, float x) => new()
+    // A round button of the bottom row, in its place counted from the left; the row is centred.
+    private UiImage BottomButton(string sprite, int place) => new()
     {
         Sprite = SpriteOrNull(sprite),
         PreserveAspect = true,
         Size = BottomButtonSize,
         Anchor = Anchor.BottomCentre,
-        AnchoredPosition = new Vector2(x, Margin + (BottomButtonSize.Y / 2)),
+        AnchoredPosition = new Vector2((place - ((BottomRowButtons - 1) / 2f)) * ButtonGap, Margin + (BottomButtonSize.Y / 2)),
     };
 
     private GameObject Hint(GameObject panel, string name, string text)

@@ -50,6 +50,14 @@ public sealed partial class GameScene
         });
         panel.title = title.GameObject;
 
+        // The moves against the best, in the subline's ink, between it and the next button.
+        title.GameObject.AddComponent(new VictoryTally
+        {
+            Gameplay = Gameplay,
+            Solved = Add(title, "Solved In", TallyLine(-50, 50)),
+            Best = Add(title, "Best Possible", TallyLine(-105, 42)),
+        });
+
         var next = Add(panelObject, "Next Button", new UiImage
         {
             Sprite = SpriteOrNull("btn_next"),
@@ -66,6 +74,16 @@ public sealed partial class GameScene
         panel.confettiParticle = BuildConfetti(panelObject);
         return panel;
     }
+
+    private static UiText TallyLine(float y, float fontSize) => new()
+    {
+        FontSize = fontSize,
+        Color = InkColor,
+        ShadowColor = InkShadowColor,
+        Size = new Vector2(700, fontSize + 14),
+        Anchor = Anchor.Centre,
+        AnchoredPosition = new Vector2(0, y),
+    };
 
     // Confetti in canvas units: a burst from below the panel that arcs up over it and rains down.
     private ParticleSystem BuildConfetti(GameObject panelObject)

@@ -12,7 +12,7 @@ public sealed partial class GameScene
 
     // Canvas units from the screen's edge to the caption and to the buttons, and between buttons.
     private const float Margin = 30f;
-    private const float ButtonGap = 300f;
+    private const float ButtonGap = 270f;
 
     // Where the hints begin below the top edge: under the caption, above the highest lifted egg.
     private const float HintTop = 140f;

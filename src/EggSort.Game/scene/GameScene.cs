@@ -14,10 +14,18 @@ public sealed partial class GameScene
 
     public Scene Scene { get; }
 
-    /// <summary>Builds every object and component of the game on these services; the scene's first frame starts it.</summary>
-    public static GameScene Build(Scene scene, StandInSdks sdks)
+    /// <summary>
+    /// Builds every object and component of the game on these services; the scene's first frame
+    /// starts it. The solver runs on <paramref name="solverWorker"/>, by default the thread pool.
+    /// </summary>
+    public static GameScene Build(Scene scene, StandInSdks sdks, ISolverWorker? solverWorker = null)
     {
-        var game = new GameScene(scene) { Sdks = sdks, Attribution = new SdkAttribution(sdks.Attribution) };
+        var game = new GameScene(scene)
+        {
+            Sdks = sdks,
+            Attribution = new SdkAttribution(sdks.Attribution),
+            SolverWorker = solverWorker ?? new ThreadPoolSolverWorker(),
+        };
         GameSession.Begin(scene);
         game.BuildAudio();
         game.BuildCamera();

@@ -60,6 +60,8 @@ internal static class GameSession
 
         public GameplayPanel? GameplayPanel { get; set; }
 
+        public HintService? Hint { get; set; }
+
         public UiManager? Ui { get; set; }
 
         public AdsManager? Ads { get; set; }

@@ -26,6 +26,7 @@ internal static class UiArt
         yield return RoundButton("btn_undo", Blue, Icons.Undo, countBadge: true);
         yield return RoundButton("btn_add_tube", Green, Icons.AddTube);
         yield return RoundButton("btn_add_tube_disabled", Grey, Icons.AddTube, dimmed: true);
+        yield return RoundButton("btn_hint", Gold, BulbIcon.Draw);
         yield return SpriteDef.Centred("icon_video", 96, 96, SpriteDef.UiPixelsPerUnit, VideoBadge);
         yield return RoundButton("btn_sound_on", Green, Icons.SoundOn);
         yield return RoundButton("btn_sound_off", Rose, Icons.SoundOff);

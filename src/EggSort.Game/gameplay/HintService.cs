@@ -1,0 +1,168 @@
+using EggSort.Engine;
+using EggSort.Levels;
+
+namespace EggSort.Game;
+
+/// <summary>
+/// Help when stuck. The hint button (and the H key) asks the solver for the next move of a
+/// shortest win from the board as it stands, and the pointing hand shows it: over the source
+/// tube, then over the target once the source is lifted. After every move the solver also checks
+/// whether the board can still be won, and the dead-end notice says so when it cannot.
+/// </summary>
+/// <remarks>
+/// The solver never runs on the frame loop (see the Search file). Everything here reacts to the
+/// controller's board news: a move hides the hand but keeps the notice (a dead board stays dead),
+/// while undo, the extra tube and a new set-up clear both, because the board they leave may be
+/// alive again.
+/// </remarks>
+public sealed partial class HintService : Component
+{
+    public GameplayController Gameplay = null!;
+    public GameObject? Hand;
+    public DeadEndNotice Notice = null!;
+
+    private HandPlace hand;
+    private Move hint;
+    private Tube? lastSelected;
+
+    private enum HandPlace
+    {
+        Hidden,
+        OverSource,
+        OverTarget,
+    }
+
+    public static HintService Instance => GameSession.Required(GameSession.Current.Hint);
+
+    /// <summary>The move the hand points out, in board order, while it shows.</summary>
+    public Move? ShownHint => hand == HandPlace.Hidden ? null : hint;
+
+    protected override void Awake()
+    {
+        GameSession.Join(this).Hint = this;
+        Gameplay.BoardChanged += OnBoardChanged;
+    }
+
+    protected override void Update()
+    {
+        KeepSearchInBudget();
+        var selected = Gameplay.SelectedTube;
+        if (selected != lastSelected)
+        {
+            lastSelected = selected;
+            FollowSelection(selected);
+        }
+    }
+
+    /// <summary>The hint button's handler: the click, then, while the game is idle, the hint.</summary>
+    public void AskForHint()
+    {
+        SoundManager.Instance.PlayOneShotSound(SoundType.Button_Click, 1f);
+        if (GameplayController.GameState != GameplayState.Idle)
+        {
+            return;
+        }
+
+        if (known is { } verdict)
+        {
+            Present(verdict, hintAsked: true);
+            return;
+        }
+
+        hintAsked = true;
+        StartSearch();
+    }
+
+    private void OnBoardChanged(BoardChange change)
+    {
+        switch (change)
+        {
+            case BoardChange.MoveSettled:
+                // The dead-end check; its answer doubles as the hint for this board.
+                StartSearch();
+                break;
+            case BoardChange.MoveStarted:
+                ForgetBoard();
+                break;
+            default:
+                ForgetBoard();
+                Notice.Hide();
+                break;
+        }
+    }
+
+    private void Present(Verdict verdict, bool hintAsked)
+    {
+        switch (verdict.Kind)
+        {
+            case VerdictKind.DeadEnd:
+                Notice.Show(verdict.DeadEnd, verdict.AddTubeHelps);
+                break;
+            case VerdictKind.Winnable when hintAsked && GameplayController.GameState == GameplayState.Idle:
+                ShowHand(verdict.FirstMove);
+                break;
+            default:
+                break;
+        }
+    }
+
+    private void ShowHand(Move move)
+    {
+        hint = move;
+        lastSelected = Gameplay.SelectedTube;
+        var source = Gameplay.GetTube(move.From);
+        if (lastSelected == source)
+        {
+            PointAt(move.To, HandPlace.OverTarget);
+        }
+        else
+        {
+            PointAt(move.From, HandPlace.OverSource);
+        }
+    }
+
+    // The player lifted the source: on to the target. Put it back: back to the source. Lifted
+    // another tube: the player has chosen their own way.
+    private void FollowSelection(Tube? selected)
+    {
+        if (hand == HandPlace.Hidden)
+        {
+            return;
+        }
+
+        if (selected == Gameplay.GetTube(hint.From))
+        {
+            PointAt(hint.To, HandPlace.OverTarget);
+        }
+        else if (selected == null)
+        {
+            PointAt(hint.From, HandPlace.OverSource);
+        }
+        else
+        {
+            HideHand();
+        }
+    }
+
+    private void PointAt(int tube, HandPlace place)
+    {
+        hand = place;
+        if (Hand != null)
+        {
+            Hand.Position = Gameplay.GetTube(tube).Position;
+            Hand.SetActive(true);
+        }
+    }
+
+    // Only a hand this service showed is hidden: the guided level's pointer is the tutorial's.
+    private void HideHand()
+    {
+        if (hand == HandPlace.Hidden)
+        {
+            return;
+        }
+
+        hand = HandPlace.Hidden;
+        Hand?.SetActive(false);
+    }
+}

@@ -1,0 +1,51 @@
+using EggSort.Engine;
+
+namespace EggSort.Game;
+
+/// <summary>How a board that can no longer be won got stuck.</summary>
+public enum DeadEnd
+{
+    /// <summary>No pour is possible at all.</summary>
+    NoPourLeft,
+
+    /// <summary>Pours remain, but none of them leads to a win.</summary>
+    NoWinLeft,
+}
+
+/// <summary>
+/// The line that tells the player the board can no longer be won, and the ways out. It sits
+/// between the board and the bottom row of buttons; the hint service shows it and takes it away.
+/// </summary>
+public sealed class DeadEndNotice : Component
+{
+    public const string NoMovesText = "No moves left";
+    public const string NoWinText = "This board can no longer be sorted";
+    public const string WayOutText = "Undo a move or replay the level";
+    public const string AddTubeText = "or add a tube";
+
+    // Every wording built once, so showing the notice never formats a string.
+    private static readonly string[] Wordings =
+    [
+        $"{NoMovesText}\n{WayOutText}",
+        $"{NoMovesText}\n{WayOutText} {AddTubeText}",
+        $"{NoWinText}\n{WayOutText}",
+        $"{NoWinText}\n{WayOutText} {AddTubeText}",
+    ];
+
+    public UiText Label = null!;
+
+    /// <summary>The notice as shown, or null while it is hidden.</summary>
+    public string? ShownText => GameObject.ActiveSelf ? Label.Text : null;
+
+    public static string Wording(DeadEnd kind, bool addTubeHelps) =>
+        Wordings[((kind == DeadEnd.NoWinLeft ? 1 : 0) * 2) + (addTubeHelps ? 1 : 0)];
+
+    /// <summary>Shows the notice, or rewords it in place when it is already up.</summary>
+    public void Show(DeadEnd kind, bool addTubeHelps)
+    {
+        Label.Text = Wording(kind, addTubeHelps);
+        GameObject.SetActive(true);
+    }
+
+    public void Hide() => GameObject.SetActive(false);
+}

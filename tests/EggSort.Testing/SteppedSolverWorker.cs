@@ -1,0 +1,99 @@
+using System.Runtime.ExceptionServices;
+using EggSort.Engine;
+using EggSort.Game;
+
+namespace EggSort.Testing;
+
+/// <summary>
+/// The solver's worker for headless runs, on the frame clock. Work handed in waits until the
+/// clock has moved <see cref="Latency"/> past that moment (and while <see cref="Held"/>, for as
+/// long as the test likes); then, at this component's frame step, each due piece runs on a pool
+/// thread while the frame waits for it. Still off the frame thread, but a test knows the frame
+/// on which the answer enters the hand-off queue.
+/// </summary>
+public sealed class SteppedSolverWorker : Component, ISolverWorker
+{
+    private readonly Lock gate = new();
+    private readonly List<(double Due, Action Work)> queue = [];
+
+    /// <summary>Frame-clock seconds a search seems to take.</summary>
+    public float Latency { get; set; }
+
+    /// <summary>While true, nothing runs: a search stays "in progress" for the test's script.</summary>
+    public bool Held { get; set; }
+
+    /// <summary>Work handed in and not run yet.</summary>
+    public int Pending
+    {
+        get
+        {
+            lock (gate)
+            {
+                return queue.Count;
+            }
+        }
+    }
+
+    /// <summary>How many pieces of work have run.</summary>
+    public int Ran { get; private set; }
+
+    public void Run(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        lock (gate)
+        {
+            queue.Add((Scene.Time.TimeAsDouble + Latency, work));
+        }
+    }
+
+    protected override void Update()
+    {
+        while (!Held && TakeDue() is { } work)
+        {
+            RunOnPoolThread(work);
+            Ran++;
+        }
+    }
+
+    private Action? TakeDue()
+    {
+        lock (gate)
+        {
+            var now = Scene.Time.TimeAsDouble;
+            var index = queue.FindIndex(item => item.Due <= now);
+            if (index < 0)
+            {
+                return null;
+            }
+
+            var work = queue[index].Work;
+            queue.RemoveAt(index);
+            return work;
+        }
+    }
+
+    private static void RunOnPoolThread(Action work)
+    {
+        using var finished = new ManualResetEventSlim();
+        ExceptionDispatchInfo? failure = null;
+        ThreadPool.UnsafeQueueUserWorkItem(
+            _ =>
+            {
+                try
+                {
+                    work();
+                }
+                catch (Exception e)
+                {
+                    failure = ExceptionDispatchInfo.Capture(e);
+                }
+                finally
+                {
+                    finished.Set();
+                }
+            },
+            null);
+        finished.Wait();
+        failure?.Throw();
+    }
+}
