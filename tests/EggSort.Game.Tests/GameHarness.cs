@@ -82,6 +82,9 @@ internal sealed class GameHarness : Harness, IDisposable
 
     public GameScene Game => headless.Game;
 
+    /// <summary>The worker the game's solver runs on, stepped with the frames.</summary>
+    public SteppedSolverWorker SolverWorker => headless.SolverWorker;
+
     public GameplayController Gameplay => Game.Gameplay;
 
     public RecordingAttribution Attribution { get; }

@@ -12,10 +12,15 @@ public sealed class LayoutTests
     [InlineData(1080, 1920, 3)]
     [InlineData(1080, 1920, 9)]
     [InlineData(1080, 1920, 12)]
+    [InlineData(1080, 1920, 14)]
+    [InlineData(1080, 1920, 15)]
     [InlineData(1080, 2340, 3)]
     [InlineData(1080, 2340, 9)]
     [InlineData(1080, 2340, 12)]
+    [InlineData(1080, 2340, 15)]
+    [InlineData(1536, 2048, 3)]
     [InlineData(1536, 2048, 9)]
+    [InlineData(1536, 2048, 15)]
     public void Nothing_of_the_in_level_panel_covers_a_tube_or_its_lifted_egg(int width, int height, int tubes)
     {
         var store = new MemoryKeyValueStore();
@@ -26,6 +31,8 @@ public sealed class LayoutTests
         panel.tutorialTextLevel1.SetActive(true);
         panel.tutorialTextLevel2.SetActive(true);
         panel.undoMoveAds.SetActive(true);
+        // The longest wording of the dead-end notice, which sits between the board and the buttons.
+        rig.Game.DeadEndNotice.Show(DeadEnd.NoWinLeft, addTubeHelps: true);
 
         var elements = new List<UiElement>();
         rig.Game.InterfaceCanvas.CollectElements(elements);
@@ -45,6 +52,33 @@ public sealed class LayoutTests
                 Assert.False(overlaps, $"{element.GameObject.Name} {rect} covers {tube.GameObject.Name} {tubeRect}");
             }
         }
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2340)]
+    [InlineData(1536, 2048)]
+    public void The_bottom_row_stays_centred_on_the_screen_with_room_between_its_buttons(int width, int height)
+    {
+        using var rig = new GameHarness(width, height, savedLevel: 2).Begin();
+        var names = new[] { "Replay Button", "Undo Button", "More Tube Button", "Hint Button" };
+        var rects = names.Select(n => GameHarness.Button(rig.Game.GameplayPanel, n).Element!.ScreenRect).ToArray();
+
+        Assert.Equal(width / 2f, (rects[0].X + rects[^1].X + rects[^1].Width) / 2f, 1f);
+        for (var i = 0; i < rects.Length; i++)
+        {
+            Assert.Equal(rects[0].Y, rects[i].Y, 0.5f);
+            Assert.InRange(rects[i].X, 0, width - rects[i].Width);
+            if (i > 0)
+            {
+                Assert.True(rects[i].X > rects[i - 1].X + rects[i - 1].Width, $"{names[i]} touches {names[i - 1]}");
+            }
+        }
+
+        // The notice stands between the row and the board, centred over the row.
+        var notice = rig.Game.DeadEndNotice.GameObject.GetComponent<UiElement>()!.ScreenRect;
+        Assert.True(notice.Y + notice.Height < rects[0].Y, "the notice reaches down into the buttons");
+        Assert.Equal(width / 2f, notice.Center.X, 1f);
     }
 
     [Fact]
