@@ -316,6 +316,12 @@ internal sealed record Button(string Handler, bool Interactable, Rect Rect);
 /// <summary>One state file as the game wrote it.</summary>
 internal sealed record GameState(string Text, long Frame, string State, int LevelIndex, int SelectedTube, int WindowWidth, int WindowHeight, Tube[] Tubes, Button[] Buttons, string[] Texts)
 {
+    /// <summary>The move the hint's hand points out, when it shows.</summary>
+    public (int From, int To)? Hint { get; init; }
+
+    /// <summary>The dead-end notice, when it shows.</summary>
+    public string? Notice { get; init; }
+
     public static GameState Parse(string text)
     {
         using var doc = JsonDocument.Parse(text);
@@ -338,7 +344,13 @@ internal sealed record GameState(string Text, long Frame, string State, int Leve
                 b.GetProperty("handler").GetString()!,
                 b.GetProperty("interactable").GetBoolean(),
                 Rect.Of(b.GetProperty("rect"))))],
-            [.. root.GetProperty("texts").EnumerateArray().Select(t => t.GetString()!)]);
+            [.. root.GetProperty("texts").EnumerateArray().Select(t => t.GetString()!)])
+        {
+            Hint = root.TryGetProperty("hint", out var hint) && hint.ValueKind == JsonValueKind.Object
+                ? (hint.GetProperty("from").GetInt32(), hint.GetProperty("to").GetInt32())
+                : null,
+            Notice = root.TryGetProperty("notice", out var notice) ? notice.GetString() : null,
+        };
     }
 
     public Button? FindButton(string handler) => Buttons.FirstOrDefault(b => b.Handler == handler);

@@ -1,0 +1,55 @@
+namespace EggSort.Desktop.Tests;
+
+/// <summary>The hint in the real window: a real click on the bulb, and the hand where the state file says.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class HintWindowTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("eggsort-e2e-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    [X11Fact]
+    public void A_click_on_the_hint_button_shows_the_hand_over_the_tube_the_state_file_names()
+    {
+        SaveRecordSeed.Write(dataDir, levelIndex: 2);
+        using var game = GameProcess.Start(dataDir, window: "540x960");
+        var idle = game.WaitForStill(s => s.State == "Idle" && s.FindButton("AskForHint") != null, "level 3 in play");
+        Assert.Null(idle.Hint);
+        Thread.Sleep(300);
+        var before = game.Screenshot();
+
+        var button = idle.FindButton("AskForHint")!.Rect;
+        game.Click(button);
+        var shown = game.WaitFor(s => s.Hint != null, "the hint");
+        Thread.Sleep(300);
+        var after = game.Screenshot();
+
+        // What changed above the buttons is the hand; its topmost pixel is the fingertip, which
+        // touches the tube it points at.
+        var tip = TopmostChange(before, after, bottom: button.Y);
+        Assert.True(tip is not null, "nothing changed on the board after the hint");
+        var (x, y) = tip.Value;
+        var source = shown.Tubes[shown.Hint!.Value.From].Rect;
+        Assert.True(
+            x >= source.X && x < source.X + source.Width && y >= source.Y && y < source.Y + source.Height,
+            $"the hand's tip at ({x}, {y}) is not on tube {shown.Hint.Value.From} at {source}");
+    }
+
+    private static (int X, int Y)? TopmostChange(Capture before, Capture after, int bottom)
+    {
+        for (var y = 0; y < Math.Min(bottom, after.Height); y++)
+        {
+            for (var x = 0; x < after.Width; x++)
+            {
+                var (r0, g0, b0) = before[x, y];
+                var (r1, g1, b1) = after[x, y];
+                if (Math.Abs(r0 - r1) + Math.Abs(g0 - g1) + Math.Abs(b0 - b1) > 60)
+                {
+                    return (x, y);
+                }
+            }
+        }
+
+        return null;
+    }
+}
