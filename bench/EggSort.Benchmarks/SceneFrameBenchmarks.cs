@@ -172,6 +172,9 @@ internal sealed class ShippedBoard : IDisposable
         SaveLoadData.Data = data;
         SaveLoadData.SaveData();
         headless = new HeadlessGame(Harness.Scene);
+        // The game's search runs on a worker thread, never in a frame, and has benchmarks of its
+        // own (HintSearchBenchmarks); the headless worker would run it inside the frame that asks.
+        headless.Game.HintService.Worker = new NoSearches();
         Harness.RunFrames(3);
         if (GameplayController.GameState != GameplayState.Idle || Gameplay.currentLevelIndex != level)
         {
@@ -188,6 +191,14 @@ internal sealed class ShippedBoard : IDisposable
     public int Level { get; }
 
     public void Dispose() => headless.Dispose();
+
+    /// <summary>Takes the searches the board asks for and runs none: their answers never come, so nothing is said.</summary>
+    private sealed class NoSearches : ISolverWorker
+    {
+        public void Run(Action work)
+        {
+        }
+    }
 
     public Scene Scene => Harness.Scene;
 
