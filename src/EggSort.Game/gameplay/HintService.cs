@@ -21,6 +21,9 @@ public sealed partial class HintService : Component
     public GameObject? Hand;
     public DeadEndNotice Notice = null!;
 
+    /// <summary>The hint button's wiggle, played when a press comes while the game is not idle, as the row's other buttons do.</summary>
+    public PressWiggle? Wiggle;
+
     private HandPlace hand;
     private Move hint;
     private Tube? lastSelected;
@@ -60,6 +63,7 @@ public sealed partial class HintService : Component
         SoundManager.Instance.PlayOneShotSound(SoundType.Button_Click, 1f);
         if (GameplayController.GameState != GameplayState.Idle)
         {
+            Wiggle?.Play();
             return;
         }
 

@@ -44,6 +44,7 @@ public sealed partial class GameScene
             Hand = Hand,
             Notice = DeadEndNotice,
             Worker = SolverWorker,
+            Wiggle = button.GameObject.AddComponent<PressWiggle>(),
         });
         Press(button, HintService.AskForHint);
     }

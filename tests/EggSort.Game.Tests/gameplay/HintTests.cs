@@ -181,7 +181,7 @@ public sealed class HintTests
     }
 
     [Fact]
-    public void The_hint_and_the_check_wait_for_an_idle_game()
+    public void A_hint_pressed_while_eggs_fly_clicks_wiggles_and_asks_nothing()
     {
         using var h = new GameHarness(savedLevel: 3).Begin();
         h.RunUntilState(GameplayState.Idle);
@@ -192,6 +192,7 @@ public sealed class HintTests
         var clicks = h.Played(SoundType.Button_Click);
         AskForHint(h);
         Assert.Equal(clicks + 1, h.Played(SoundType.Button_Click));
+        Assert.True(GameHarness.Button(h.Game.GameplayPanel, "Hint Button").GameObject.GetComponent<PressWiggle>()!.IsWiggling);
         Assert.False(h.Game.HintService.Searching);
         Assert.Equal(0, h.SolverWorker.Pending);
     }
