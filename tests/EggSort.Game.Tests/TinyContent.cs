@@ -13,7 +13,7 @@ internal static class TinyContent
     public static readonly string[] SpriteNames =
     [
         "egg_01", "egg_02", "egg_03", "tube", "hand", "background", "btn_settings", "btn_replay", "btn_undo",
-        "btn_add_tube", "btn_add_tube_disabled", "icon_video", "btn_sound_on", "btn_sound_off", "btn_vibrate_on",
+        "btn_add_tube", "btn_add_tube_disabled", "btn_hint", "icon_video", "btn_sound_on", "btn_sound_off", "btn_vibrate_on",
         "btn_vibrate_off", "btn_rate", "btn_policy", "btn_back", "btn_next", "btn_wide", "panel_popup",
         "panel_victory", "caption_bar", "particle_sparkle", "particle_confetti", "particle_star",
     ];
