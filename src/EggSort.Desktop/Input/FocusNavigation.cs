@@ -32,18 +32,16 @@ internal sealed class FocusNavigation
     public PressTarget? Focused => RingShown ? focused : null;
 
     /// <summary>Follows the screen: a target that went away (a popup closed, a level changed) hands
-    /// the focus to the nearest one that is there now. Returns whether the ring moved or changed size.</summary>
-    public bool Refresh(Scene scene)
+    /// the focus to the nearest one that is there now.</summary>
+    public void Refresh(Scene scene)
     {
         if (!RingShown)
         {
-            return false;
+            return;
         }
 
-        var before = focused;
         PressTargets.Reachable(scene, board, targets, canvases, elements);
-        focused = Find(focused) ?? Nearest(before) ?? Default();
-        return focused != before;
+        focused = Find(focused) ?? Nearest(focused) ?? Default();
     }
 
     public void HideRing() => RingShown = false;

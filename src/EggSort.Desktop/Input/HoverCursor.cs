@@ -34,10 +34,9 @@ internal sealed class HoverCursor
     /// <summary>The pointer moved to a point of the virtual screen, or off it (null).</summary>
     public void PointerAt(NVector2? point) => pointer = point;
 
-    /// <summary>Looks again at what is under the pointer; returns whether the hover changed.</summary>
-    public bool Refresh(Scene scene)
+    /// <summary>Looks again at what is under the pointer.</summary>
+    public void Refresh(Scene scene)
     {
-        var before = Hovered;
         Hovered = pointer is { } at ? PressTargets.At(scene, board, at) : null;
         // Set once at the start too: until then the window shows whatever the desktop's default is.
         var hand = Hovered != null;
@@ -46,7 +45,5 @@ internal sealed class HoverCursor
             handShown = hand;
             showHand(hand);
         }
-
-        return !Nullable.Equals(before, Hovered);
     }
 }

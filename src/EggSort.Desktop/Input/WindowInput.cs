@@ -44,10 +44,6 @@ internal sealed class WindowInput : IDisposable
 
     public FocusNavigation Focus { get; }
 
-    /// <summary>True when the last update changed what the hover tint or the focus ring show: a
-    /// frame loop that skips drawing at rest must draw then.</summary>
-    public bool LookChanged { get; private set; }
-
     public InputLook Look => new(Hover.Hovered, Hover.HandShown, Focus.Focused);
 
     /// <summary>Hands the scene this frame's focus change and every event since the last frame, in order.</summary>
@@ -55,7 +51,6 @@ internal sealed class WindowInput : IDisposable
     {
         ReportFocus(scene, windowActive);
         GatherInput();
-        var ringShown = Focus.RingShown;
         foreach (var e in events)
         {
             Handle(scene, e);
@@ -69,9 +64,11 @@ internal sealed class WindowInput : IDisposable
         }
 
         padCommands.Clear();
-        var hoverChanged = Hover.Refresh(scene);
-        var focusChanged = Focus.Refresh(scene);
-        LookChanged = hoverChanged || focusChanged || ringShown != Focus.RingShown;
+
+        // The frame loop's fingerprint of what it draws takes in the tint and the ring, so a change
+        // of either is drawn even when the game is at rest.
+        Hover.Refresh(scene);
+        Focus.Refresh(scene);
     }
 
     public void Dispose()
