@@ -6,10 +6,14 @@ namespace EggSort.Desktop;
 /// <summary>Builds the game's scene through its composition root, with the stand-in services set from the command line.</summary>
 internal static class GameSceneFactory
 {
+    /// <summary>The level in play, kept beside the save record through the same crash-safe store.</summary>
+    public const string ResumeFileName = "board.json";
+
     public static void Build(Scene scene, HostOptions options, string dataDir)
     {
         var sdks = new StandInSdks(SdkSettingsFrom(options), new ThreadPoolSdkScheduler(), dataDir);
-        EggSort.Game.GameScene.Build(scene, sdks);
+        var game = EggSort.Game.GameScene.Build(scene, sdks);
+        game.Resume.Store = new FileKeyValueStore(dataDir, scene.Log, fileName: ResumeFileName);
     }
 
     internal static SdkSettings SdkSettingsFrom(HostOptions options)

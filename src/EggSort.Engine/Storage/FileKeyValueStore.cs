@@ -35,9 +35,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
     // The files still to try, newest first; the one the values came from is not in it.
     private readonly Queue<string> olderCopies = new();
 
-    public FileKeyValueStore(string folder, Log log, Func<DateTime>? utcNow = null)
+    /// <param name="fileName">The store's file in <paramref name="folder"/>: the save record's by default; another name gives a store of its own beside it.</param>
+    public FileKeyValueStore(string folder, Log log, Func<DateTime>? utcNow = null, string fileName = FileName)
     {
         Folder = folder;
+        StoreFileName = fileName;
         this.log = log;
         this.utcNow = utcNow ?? WallClock.UtcNow;
         DataFolder.Ensure(folder);
@@ -46,7 +48,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     public string Folder { get; }
 
-    public string PrimaryPath => Path.Combine(Folder, FileName);
+    public string StoreFileName { get; }
+
+    public string PrimaryPath => Path.Combine(Folder, StoreFileName);
 
     public string BackupPath => PrimaryPath + ".bak";
 
@@ -108,7 +112,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     {
         // Temporary files are only ever leftovers of a save that a crash cut short. Only regular
         // files are cleared: whatever else sits at such a name was not made by the store.
-        foreach (var leftover in Directory.EnumerateFileSystemEntries(Folder, FileName + ".*tmp"))
+        foreach (var leftover in Directory.EnumerateFileSystemEntries(Folder, StoreFileName + ".*tmp"))
         {
             if (SafeFile.KindOf(leftover) == FileKind.Regular)
             {

@@ -186,6 +186,7 @@ public sealed partial class GameplayController
         RecordMove();
         transfers.Begin();
         from.FallEgg(to);
+        MoveOrdered?.Invoke(tubeSpawned.IndexOf(from), tubeSpawned.IndexOf(to));
         tubeFall = null;
         tubeReceive = null;
         Tell(BoardChange.MoveStarted);

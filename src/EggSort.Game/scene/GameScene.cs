@@ -33,6 +33,7 @@ public sealed partial class GameScene
         game.BuildInterface();
         game.BuildServices();
         game.BuildFeedback();
+        game.BuildResume();
         return game;
     }
 
@@ -47,4 +48,6 @@ public sealed partial class GameScene
     partial void BuildServices();
 
     partial void BuildFeedback();
+
+    partial void BuildResume();
 }

@@ -18,6 +18,9 @@ public sealed partial class GameplayPanel
     /// <summary>The undo button's look while there is nothing to take back: faded, like a switched-off control.</summary>
     public float UnavailableAlpha = 0.45f;
 
+    /// <summary>The free undos a level resumed from the last run had left.</summary>
+    internal void RestoreUndoCount(int count) => SetUndoCount(count);
+
     private static void Refuse(PressWiggle? wiggle) => wiggle?.Play();
 
     // Asked before the video is requested, so the panel's call to the ads service stays the same.

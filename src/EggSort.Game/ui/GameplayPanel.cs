@@ -11,7 +11,7 @@ namespace EggSort.Game;
 /// </summary>
 public sealed partial class GameplayPanel : Component
 {
-    private const int FreeUndos = 5;
+    internal const int FreeUndos = 5;
 
     public UiText undoMoveText = null!;
     public GameObject undoMoveAds = null!;

@@ -18,6 +18,9 @@ internal static class ShippedContent
         return [.. Enumerable.Range(0, moves.Length / 2).Select(i => (moves[2 * i], moves[(2 * i) + 1]))];
     }
 
+    public static int[] Ids(int levelIndex) =>
+        [.. GameData.Value.RootElement.GetProperty("LevelDatas")[levelIndex].GetProperty("ids").EnumerateArray().Select(e => e.GetInt32())];
+
     public static int TubeCount(int levelIndex) =>
         GameData.Value.RootElement.GetProperty("LevelDatas")[levelIndex].GetProperty("ids").GetArrayLength() / 4;
 

@@ -1,0 +1,60 @@
+namespace EggSort.Desktop.Tests;
+
+/// <summary>The level in play survives the game being killed: the next start shows the same board, and undo still takes its moves back.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ResumeWindowTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("eggsort-e2e-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    [X11Fact]
+    public void A_game_killed_mid_level_resumes_its_board_and_undo_works_and_a_stale_board_is_ignored()
+    {
+        SaveRecordSeed.Write(dataDir, levelIndex: 6);
+        var solution = ShippedContent.Solution(6);
+        int[][] afterFirst, afterSecond;
+        var record = File.ReadAllText(Path.Combine(dataDir, "prefs.json"));
+        using (var game = GameProcess.Start(dataDir))
+        {
+            game.WaitForStill(s => s.State == "Idle" && s.Tubes.Length > 0, "level 7 in play");
+            PlayTests.Play(game, solution.Take(1));
+            afterFirst = Board(game.WaitForStill(s => s.State == "Idle", "the first move"));
+            PlayTests.Play(game, solution.Skip(1).Take(1));
+            afterSecond = Board(game.WaitForStill(s => s.State == "Idle", "the second move"));
+            Thread.Sleep(200);
+        } // killed, not closed
+
+        // The save record is as it was: the board lives in a file of its own.
+        Assert.Equal(record, File.ReadAllText(Path.Combine(dataDir, "prefs.json")));
+        Assert.True(File.Exists(Path.Combine(dataDir, "board.json")));
+
+        using (var again = GameProcess.Start(dataDir))
+        {
+            var resumed = again.WaitForStill(s => s.State == "Idle" && s.Tubes.Length > 0, "level 7 again");
+            Assert.Equal(afterSecond, Board(resumed));
+            again.Key("ctrl+z");
+            var undone = again.WaitFor(s => Board(s).SequenceEqual(afterFirst, new SlotsComparer()), "the second move taken back");
+            Assert.Contains("4", undone.Texts);
+        }
+
+        // A board kept for another level is ignored, with its one line in the log.
+        SaveRecordSeed.Write(dataDir, levelIndex: 7);
+        using (var other = GameProcess.Start(dataDir))
+        {
+            var fresh = other.WaitForStill(s => s.State == "Idle" && s.LevelIndex == 7, "level 8 from its start");
+            Assert.Equal(ShippedContent.Ids(7), fresh.Tubes.SelectMany(t => t.EggData).ToArray());
+        }
+
+        Assert.Contains("The board kept from the last run is not resumed", File.ReadAllText(Path.Combine(dataDir, "eggsort.log")), StringComparison.Ordinal);
+    }
+
+    private static int[][] Board(GameState state) => [.. state.Tubes.Select(t => t.EggData)];
+
+    private sealed class SlotsComparer : IEqualityComparer<int[]>
+    {
+        public bool Equals(int[]? x, int[]? y) => x!.SequenceEqual(y!);
+
+        public int GetHashCode(int[] obj) => obj.Length;
+    }
+}

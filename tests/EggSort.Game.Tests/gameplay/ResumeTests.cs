@@ -1,0 +1,115 @@
+using EggSort.Engine;
+
+namespace EggSort.Game.Tests;
+
+/// <summary>The level in play kept across a restart: replayed with its history when it belongs to the saved level, ignored with one line when not.</summary>
+public sealed class ResumeTests
+{
+    // 0 is the guided level; 2 is won by pouring 0 into 1 and 2 into 3.
+    private static readonly int[][] Levels =
+    [
+        [0, 1, 1, 1, 1, 2, 2, 2, 0, 0, 0, 2],
+        [0, 0, 0, 1, 0, 1, 1, 1, 0, 0, 2, 2, 0, 0, 2, 2],
+        [0, 0, 0, 1, 0, 1, 1, 1, 0, 0, 2, 2, 0, 0, 2, 2],
+    ];
+
+    private static GameHarness Launch(IKeyValueStore record, IKeyValueStore kept, int[][]? levels = null)
+    {
+        var rig = new GameHarness(store: record, levels: levels ?? Levels);
+        rig.Game.Resume.Store = kept;
+        return rig.Begin();
+    }
+
+    private static string Kept(IKeyValueStore kept) => kept.GetString(MidLevelResume.Key);
+
+    [Fact]
+    public void A_game_stopped_mid_level_comes_back_to_the_same_board_with_its_undos_and_undo_still_takes_moves_back()
+    {
+        var record = new MemoryKeyValueStore();
+        GameHarness.WriteRecord(record, 2);
+        var kept = new MemoryKeyValueStore();
+        int[] afterFirst, board;
+        using (var first = Launch(record, kept))
+        {
+            first.Pour(2, 3);
+            first.RunUntilState(GameplayState.Idle);
+            afterFirst = first.Board;
+            first.Pour(0, 2);
+            first.RunUntilState(GameplayState.Idle);
+            first.Pour(2, 0);
+            first.RunUntilState(GameplayState.Idle);
+            first.Press("Undo Button");
+            first.RunFrames(1);
+            board = first.Board;
+            Assert.Equal("4", first.Game.GameplayPanel.undoMoveText.Text);
+            Assert.Contains("\"moves\":[2,3,0,2]", Kept(kept), StringComparison.Ordinal);
+        }
+
+        var recordBefore = record.Values.ToDictionary();
+        using var again = Launch(record, kept);
+        Assert.Equal(board, again.Board);
+        Assert.Equal((2, "4"), (again.Gameplay.currentUserMove, again.Game.GameplayPanel.undoMoveText.Text));
+        Assert.Equal(recordBefore, record.Values.ToDictionary());
+
+        again.Press("Undo Button");
+        Assert.Equal(afterFirst, again.Board);
+        Assert.Equal("3", again.Game.GameplayPanel.undoMoveText.Text);
+        again.RunFrames(1);
+        Assert.Contains("\"moves\":[2,3]", Kept(kept), StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string> Stale => new()
+    {
+        { """{"level":1,"content":"x","extraTube":false,"undos":5,"moves":[0,1]}""", "level index 1" },
+        { """{"level":2,"content":"0000000000000000","extraTube":false,"undos":5,"moves":[0,1]}""", "content" },
+        { "{\"level\":2,\"content\":\"@\",\"extraTube\":false,\"undos\":5,\"moves\":[3,0]}", "cannot be played" },
+        { "{\"level\":2,\"content\":\"@\",\"extraTube\":true,\"undos\":5,\"moves\":[0,1]}", "content" },
+        { "{\"level\":2,\"content\":\"@\",\"extraTube\":false,\"undos\":9,\"moves\":[0,1]}", "out of range" },
+        { "not json", "cannot be read" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stale))]
+    public void A_kept_board_of_another_level_or_content_or_with_a_move_that_cannot_be_played_is_ignored_with_one_line(string json, string reason)
+    {
+        var record = new MemoryKeyValueStore();
+        GameHarness.WriteRecord(record, 2);
+        var kept = new MemoryKeyValueStore();
+        kept.SetString(MidLevelResume.Key, json.Replace("\"@\"", $"\"{MidLevelResume.ContentKey(Levels[2])}\"", StringComparison.Ordinal));
+
+        using var rig = Launch(record, kept);
+        Assert.Equal(Levels[2], rig.Board);
+        Assert.Equal(0, rig.Gameplay.currentUserMove);
+        var line = Assert.Single(rig.Infos, l => l.StartsWith("The board kept from the last run is not resumed", StringComparison.Ordinal));
+        Assert.Contains(reason, line, StringComparison.Ordinal);
+        Assert.Equal("", Kept(kept));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_win_or_a_replay_clears_the_kept_board(bool win)
+    {
+        var record = new MemoryKeyValueStore();
+        GameHarness.WriteRecord(record, 2);
+        var kept = new MemoryKeyValueStore();
+        using var rig = Launch(record, kept);
+        rig.Pour(0, 1);
+        rig.RunUntilState(GameplayState.Idle);
+        Assert.NotEqual("", Kept(kept));
+
+        if (win)
+        {
+            rig.Pour(2, 3);
+            rig.RunUntilState(GameplayState.GameOver);
+        }
+        else
+        {
+            rig.Press("Replay Button");
+            rig.RunUntilState(GameplayState.Idle);
+        }
+
+        rig.RunFrames(2);
+        Assert.Equal("", Kept(kept));
+    }
+}
