@@ -26,9 +26,10 @@ internal static class CommandLine
 
     private const string KeysText =
         """
-        Keys: Escape back, 1..9 and 0 press tubes 1..10, Ctrl+Z undo, R replay,
+        Keys: Escape back, 1..9 and 0 press tubes 1..10, Ctrl+Z undo, R replay, H hint,
               arrows move the focus ring, Enter or Space press it, Alt+Enter or F11 full screen.
-        Pad:  d-pad or left stick move the focus ring, A press, B back, X undo, Y replay.
+        Pad:  d-pad or left stick move the focus ring, A press, B back, X undo, Y replay,
+              right shoulder hint.
         """;
 
     /// <summary>Reads the arguments; throws <see cref="CommandLineException"/> with every reason

@@ -27,7 +27,8 @@ public readonly record struct PadSnapshot(bool Connected, PadButtons Buttons, NV
 
 /// <summary>
 /// The pad's buttons as the desktop's keys: d-pad or left stick move the focus (a held direction
-/// walks on), A presses, B is the back key (on release, like Escape), X undoes, Y replays. The
+/// walks on), A presses, B is the back key (on release, like Escape), X undoes, Y replays, the
+/// right shoulder asks for a hint as H does. The
 /// first connected pad of the four MonoGame tracks is read each frame, so a pad plugged in or
 /// pulled out while the game runs is simply found or missed on the next frame.
 /// </summary>
@@ -44,6 +45,7 @@ internal sealed class GamepadInput
         (PadButtons.A, HostCommandKind.Confirm),
         (PadButtons.X, HostCommandKind.Undo),
         (PadButtons.Y, HostCommandKind.Replay),
+        (PadButtons.RightShoulder, HostCommandKind.Hint),
     ];
 
     private PadSnapshot last = PadSnapshot.Absent;
