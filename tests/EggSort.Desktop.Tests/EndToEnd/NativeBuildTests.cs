@@ -3,6 +3,7 @@ namespace EggSort.Desktop.Tests;
 /// <summary>
 /// The players' build, compiled ahead of time to native code, played once the way a player does.
 /// CI publishes it and names the executable in EGGSORT_NATIVE_GAME; without it the test is skipped.
+/// Named, it runs even where the window tools are missing, and fails saying so: CI must play it.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class NativeBuildTests : IDisposable
@@ -33,10 +34,6 @@ public sealed class NativeGameFactAttribute : FactAttribute
         if (Program == null)
         {
             Skip = "the native build is tested in CI: publish it and name its executable in EGGSORT_NATIVE_GAME";
-        }
-        else if (X11.SkipReason is { } reason)
-        {
-            Skip = reason;
         }
     }
 
