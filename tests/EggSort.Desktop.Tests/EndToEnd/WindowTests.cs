@@ -15,14 +15,15 @@ public sealed partial class WindowTests : IDisposable
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
     [X11Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(800, 800)]
-    [InlineData(400, 1000)]
-    public void Each_window_shape_is_filled_to_its_edges_holds_every_tube_and_button_and_each_tube_takes_a_click(int width, int height)
+    [InlineData(1280, 720, null)]
+    [InlineData(1920, 1080, null)]
+    [InlineData(800, 800, null)]
+    [InlineData(400, 1000, null)]
+    [InlineData(1280, 720, "1080x1920")] // the fixed phone screen, its bars showing the backdrop
+    public void Each_window_shape_is_filled_to_its_edges_holds_every_tube_and_button_and_each_tube_takes_a_click(int width, int height, string? screen)
     {
         SaveRecordSeed.Write(dataDir, Level);
-        using var game = GameProcess.Start(dataDir, window: $"{width}x{height}");
+        using var game = GameProcess.Start(dataDir, window: $"{width}x{height}", extra: screen is null ? [] : ["--screen", screen]);
         var state = game.WaitForStill(s => s.State == "Idle" && s.WindowWidth == width && s.WindowHeight == height && s.Tubes.Length == 6, "level 8 in the window");
 
         var capture = game.Screenshot();
