@@ -101,6 +101,9 @@ public sealed partial class WindowTests : IDisposable
     [X11Fact]
     public void The_window_keeps_its_size_and_full_screen_across_restarts_and_a_damaged_settings_file_means_the_default_window()
     {
+        var geometry = Tools.Run(X11.Display, "xdotool", "getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var (displayWidth, displayHeight) = (int.Parse(geometry[0], CultureInfo.InvariantCulture), int.Parse(geometry[1], CultureInfo.InvariantCulture));
+        var fallback = WindowSizing.Default(new PixelSize(displayWidth, displayHeight), HostOptions.DefaultScreen);
         SaveRecordSeed.Write(dataDir, Level);
         using (var game = GameProcess.Start(dataDir, window: null))
         {
@@ -114,13 +117,13 @@ public sealed partial class WindowTests : IDisposable
         {
             game.WaitFor(s => s.WindowWidth == 700 && s.WindowHeight == 500, "the window as it was left");
             game.Key("F11");
-            game.WaitFor(s => s.WindowWidth == 1920 && s.WindowHeight == 1080, "full screen");
+            game.WaitFor(s => s.WindowWidth == displayWidth && s.WindowHeight == displayHeight, "full screen");
             Thread.Sleep(1200);
         }
 
         using (var game = GameProcess.Start(dataDir, window: null))
         {
-            game.WaitFor(s => s.WindowWidth == 1920 && s.WindowHeight == 1080, "full screen again after a restart");
+            game.WaitFor(s => s.WindowWidth == displayWidth && s.WindowHeight == displayHeight, "full screen again after a restart");
             game.Key("F11");
             game.WaitFor(s => s.WindowWidth == 700 && s.WindowHeight == 500, "the window it had before full screen");
         }
@@ -130,8 +133,7 @@ public sealed partial class WindowTests : IDisposable
         File.Delete(Path.Combine(dataDir, "desktop", "prefs.json.bak"));
         using (var game = GameProcess.Start(dataDir, window: null))
         {
-            // The default window: 85% of the display's height at the phone's 9:16.
-            game.WaitFor(s => s.WindowWidth == 516 && s.WindowHeight == 918, "the default window");
+            game.WaitFor(s => s.WindowWidth == fallback.Width && s.WindowHeight == fallback.Height, "the default window");
             Assert.Single(game.Output.Split('\n'), l => l.Contains("Window settings", StringComparison.Ordinal));
             Assert.DoesNotContain("No window settings", game.Output, StringComparison.Ordinal);
         }

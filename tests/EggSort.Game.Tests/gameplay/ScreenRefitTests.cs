@@ -1,4 +1,5 @@
 using System.Numerics;
+using EggSort.Engine;
 
 namespace EggSort.Game.Tests;
 
@@ -117,6 +118,24 @@ public sealed class ScreenRefitTests
         }
 
         Assert.Equal(BoardLayout.RowOffset(5, spacing), row.LocalPosition.X, Tolerance);
+    }
+
+    [Fact]
+    public void An_open_popup_stays_centred_and_whole_on_each_screen_it_is_resized_to()
+    {
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(Tubes(4)), savedLevel: 2).Begin();
+        h.Game.Ui.ShowSetting();
+        h.RunFrames(4);
+        foreach (var (width, height) in new[] { (1280, 720), (400, 1000), (800, 800), (1920, 1080) })
+        {
+            h.Platform.ScreenWidth = width;
+            h.Platform.ScreenHeight = height;
+            h.RunSeconds(0.3f);
+            var card = h.Game.Ui.settingPanel.popup.GetComponent<UiImage>()!.ScreenRect;
+            Assert.Equal(width / 2f, card.X + (card.Width / 2), 0.5f);
+            Assert.Equal(height / 2f, card.Y + (card.Height / 2), 0.5f);
+            Assert.True(card.X >= 0 && card.Y >= 0 && card.X + card.Width <= width && card.Y + card.Height <= height, $"the popup {card} leaves the {width}x{height} screen");
+        }
     }
 
     private static (float Width, float Top, float Size, Vector3[] Tubes) Layout(GameHarness h) =>
