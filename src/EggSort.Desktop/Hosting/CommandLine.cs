@@ -80,8 +80,8 @@ internal static class CommandLine
             Description = "how the stand-in ads network answers (default always)",
             CustomParser = Ads,
         };
-        var adsLoadDelay = SecondsOption("--ads-load-delay", "simulated time for a rewarded video to load", mustBePositive: false);
-        var adsVideoSeconds = SecondsOption("--ads-video-seconds", "length of the stand-in sponsored video", mustBePositive: true);
+        var adsLoadDelay = SecondsOption("--ads-load-delay", "simulated time for a rewarded video to load", mustBePositive: false, EggSort.Sdk.SdkSettings.Default.AdsLoadDelay);
+        var adsVideoSeconds = SecondsOption("--ads-video-seconds", "length of the stand-in sponsored video", mustBePositive: true, EggSort.Sdk.SdkSettings.Default.AdsVideoLength);
         var quitAfter = SecondsOption("--quit-after", "exit with code 0 after this much game time", mustBePositive: false);
         var stateFile = new Option<string>("--state-file")
         {
@@ -162,13 +162,15 @@ internal static class CommandLine
         return text.ToString().Trim();
     }
 
-    private static Option<double?> SecondsOption(string name, string description, bool mustBePositive)
+    // A default is the stand-ins' own, so the help cannot drift from what a run without the option does.
+    private static Option<double?> SecondsOption(string name, string description, bool mustBePositive, TimeSpan? fallback = null)
     {
         var range = mustBePositive ? "more than 0" : "0 or more";
+        var usual = fallback is { } seconds ? $"default {seconds.TotalSeconds.ToString(CultureInfo.InvariantCulture)}; " : "";
         return new Option<double?>(name)
         {
             HelpName = "SECONDS",
-            Description = $"{description} ({range}, at most {MaxSeconds:0} = 24 hours)",
+            Description = $"{description} ({usual}{range}, at most {MaxSeconds:0} = 24 hours)",
             CustomParser = r => Seconds(r, range, mustBePositive),
         };
     }

@@ -28,5 +28,9 @@ public class CommandLineProgramTests
         {
             Assert.Contains(option, stdout, StringComparison.Ordinal);
         }
+
+        // The stand-in ads' timings say what a run without them uses.
+        Assert.Contains("to load (default 1.5; ", stdout, StringComparison.Ordinal);
+        Assert.Contains("sponsored video (default 5; ", stdout, StringComparison.Ordinal);
     }
 }
