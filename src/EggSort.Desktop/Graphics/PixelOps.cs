@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace EggSort.Desktop;
 
 /// <summary>Pixel work done once at load, on RGBA bytes.</summary>
@@ -75,26 +77,44 @@ internal static class PixelOps
         {
             int nw = Math.Max(1, w >> 1), nh = Math.Max(1, h >> 1);
             var target = new byte[nw * nh * 4];
-            for (var y = 0; y < nh; y++)
-            {
-                int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min((2 * y) + 1, h - 1);
-                for (var x = 0; x < nw; x++)
-                {
-                    int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min((2 * x) + 1, w - 1);
-                    for (var c = 0; c < 4; c++)
-                    {
-                        var sum = source[(((y0 * w) + x0) * 4) + c] + source[(((y0 * w) + x1) * 4) + c]
-                            + source[(((y1 * w) + x0) * 4) + c] + source[(((y1 * w) + x1) * 4) + c];
-                        target[(((y * nw) + x) * 4) + c] = (byte)((sum + 2) >> 2);
-                    }
-                }
-            }
+            var (from, fromWidth, fromHeight) = (source, w, h);
 
+            // The first halvings are most of the work and go before the first frame: in two halves.
+            var bands = nh >= 256 ? 2 : 1;
+            Parallel.For(0, bands, band => Halve(from, fromWidth, fromHeight, target, nw, nh * band / bands, nh * (band + 1) / bands));
             levels.Add(target);
             source = target;
             (w, h) = (nw, nh);
         }
 
         return [.. levels];
+    }
+
+    private static void Halve(byte[] source, int width, int height, byte[] target, int targetWidth, int fromRow, int toRow)
+    {
+        var texels = MemoryMarshal.Cast<byte, uint>(source.AsSpan());
+        var halved = MemoryMarshal.Cast<byte, uint>(target.AsSpan());
+        for (var y = fromRow; y < toRow; y++)
+        {
+            var above = texels.Slice(Math.Min(2 * y, height - 1) * width, width);
+            var below = texels.Slice(Math.Min((2 * y) + 1, height - 1) * width, width);
+            var line = halved.Slice(y * targetWidth, targetWidth);
+            for (var x = 0; x < line.Length; x++)
+            {
+                int x0 = Math.Min(2 * x, width - 1), x1 = Math.Min((2 * x) + 1, width - 1);
+                line[x] = Mean(above[x0], above[x1], below[x0], below[x1]);
+            }
+        }
+    }
+
+    // The rounded mean of four RGBA texels, each channel on its own: two channels at a time in
+    // 16-bit lanes of one integer, where the sum of four bytes cannot overflow.
+    private static uint Mean(uint a, uint b, uint c, uint d)
+    {
+        const uint lanes = 0x00FF00FF;
+        const uint half = 0x00020002;
+        var even = (a & lanes) + (b & lanes) + (c & lanes) + (d & lanes) + half;
+        var odd = ((a >> 8) & lanes) + ((b >> 8) & lanes) + ((c >> 8) & lanes) + ((d >> 8) & lanes) + half;
+        return ((even >> 2) & lanes) | (((odd >> 2) & lanes) << 8);
     }
 }

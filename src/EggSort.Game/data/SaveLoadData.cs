@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
@@ -158,7 +157,7 @@ public sealed class SaveLoadData : IJsonRecord<SaveLoadData>
         }
     }
 
-    private static string Md5Sum(string strToEncrypt) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(strToEncrypt)));
+    private static string Md5Sum(string strToEncrypt) => Convert.ToHexStringLower(Md5.HashData(Encoding.UTF8.GetBytes(strToEncrypt)));
 
     private static void UpdateDataToLatestVersion()
     {
