@@ -36,6 +36,7 @@ public sealed partial class GameScene
         GameplayPanel.ToastView = Toast;
 
         SponsoredVideo.ClosedEarly += () => Toast.Show(Toast.VideoClosedEarlyText);
+        Ads.VideoFailedToShow += () => Toast.Show(Toast.NoVideoText);
         Scene.Application.UrlOpenFailed += url => Toast.Show(string.Format(CultureInfo.InvariantCulture, Toast.LinkFailedText, url));
     }
 }

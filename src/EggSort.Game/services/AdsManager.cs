@@ -22,6 +22,9 @@ public sealed class AdsManager : Component
     /// <summary>A rewarded video has finished loading and no load has failed since.</summary>
     public static bool IsRewardVideoAvailable => GameSession.Current.RewardVideoAvailable;
 
+    /// <summary>Raised on the frame loop when a video that was asked for could not be shown; the caller's callbacks go on as before.</summary>
+    public event Action? VideoFailedToShow;
+
     /// <summary>Whether a show asked for now would put a video on screen.</summary>
     public bool IsRewardVideoReady => IsRewardVideoAvailable && rewardVideo is not null && rewardVideo.IsLoaded();
 
@@ -179,7 +182,11 @@ public sealed class AdsManager : Component
     public void OnRewardVideoFailedToShow(object? sender, AdErrorEventArgs args)
     {
         log?.Info("OnRewardVideoFailedToShow event received with message: " + args.AdError.Message);
-        handOff?.Post(() => StartCoroutine(IEDoRewardVideoClosedCallback()));
+        handOff?.Post(() =>
+        {
+            VideoFailedToShow?.Invoke();
+            StartCoroutine(IEDoRewardVideoClosedCallback());
+        });
     }
 
     public void OnRewardVideoRewarded(object? sender, Reward reward)

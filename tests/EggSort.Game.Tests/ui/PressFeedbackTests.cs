@@ -103,6 +103,17 @@ public sealed class PressFeedbackTests
     }
 
     [Fact]
+    public void A_video_that_cannot_be_shown_says_there_is_none()
+    {
+        using var rig = Playing(2, GameHarness.QuickAds with { AdsFill = AdsFill.FailShow });
+        rig.RunSeconds(0.5f);
+        rig.Press("More Tube Button");
+        rig.RunUntil(() => rig.Game.Toast.IsShowing, 120, "the toast");
+        Assert.Equal(Toast.NoVideoText, rig.Game.Toast.Text);
+        Assert.False(SaveLoadData.Data.IsAddMoreTube);
+    }
+
+    [Fact]
     public void A_video_closed_before_its_end_earns_nothing_and_says_so()
     {
         using var rig = Playing(2, GameHarness.QuickAds with { AdsVideoLength = TimeSpan.FromSeconds(5) });
