@@ -42,9 +42,10 @@ cat > "$work/one.sh" <<'INNER'
 #!/usr/bin/env bash
 set -euo pipefail
 out=$1; shift
-/usr/bin/time -f '%M' -o "$out.mem" "$@" >"$out.log" 2>&1 || true
+# A game that fails to start says so on stderr and exits, instead of waiting on a message box.
+EGGSORT_NO_MESSAGE_BOX=1 timeout 60 /usr/bin/time -f '%M' -o "$out.mem" "$@" >"$out.log" 2>&1 || true
 ms=$(grep -o 'first frame presented: [0-9]*' "$out.log" | grep -o '[0-9]*$' | head -n 1)
-echo "${ms:-NaN} $(tail -n 1 "$out.mem")"
+echo "${ms:-NaN} $(tail -n 1 "$out.mem" 2>/dev/null || echo NaN)"
 INNER
 chmod +x "$work/one.sh"
 

@@ -77,7 +77,7 @@ internal sealed class AtlasPixels
 
         var sizes = files.Select(f => (f.Width, f.Height)).Append((1, 1)).ToArray();
         var layout = AtlasPacker.Pack(sizes, Gutter, maxPageSize, Align);
-        var pages = layout.Pages.Select(p => (p.Width, p.Height, new byte[p.Width * p.Height * 4])).ToList();
+        var pages = layout.Pages.Select(p => (p.Width, p.Height, LargePixelBuffer.Allocate(p.Width * p.Height * 4))).ToList();
         var white = layout.Placements[files.Length];
         PixelOps.Blit([255, 255, 255, 255], 1, 1, pages[white.Page].Item3, pages[white.Page].Width, white.X, white.Y, Gutter);
 

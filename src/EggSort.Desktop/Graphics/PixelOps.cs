@@ -76,7 +76,7 @@ internal static class PixelOps
         while (w > 1 || h > 1)
         {
             int nw = Math.Max(1, w >> 1), nh = Math.Max(1, h >> 1);
-            var target = new byte[nw * nh * 4];
+            var target = LargePixelBuffer.Allocate(nw * nh * 4);
             var (from, fromWidth, fromHeight) = (source, w, h);
 
             // The first halvings are most of the work and go before the first frame: in two halves.
