@@ -21,7 +21,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly WindowDisplay display;
     private readonly Vibration vibration;
     private readonly Task<PreparedGame> prepared;
-    private readonly Task<AtlasPixels> atlasPixels;
+    private readonly Task<AtlasPieces> atlasPixels;
     private readonly IBoardState board = new GameBoard();
     private readonly List<IDisposable> disposables = [];
     private readonly BufferedLogSink earlyLog = new();
@@ -38,7 +38,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool startUpMemoryReturned;
     private TimeSpan inactiveSleep;
 
-    public DesktopGame(HostOptions options, Vibration vibration, Task<PreparedGame> prepared, Task<AtlasPixels> atlasPixels)
+    public DesktopGame(HostOptions options, Vibration vibration, Task<PreparedGame> prepared, Task<AtlasPieces> atlasPixels)
     {
         this.options = options;
         this.vibration = vibration;
@@ -59,14 +59,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         // The window and its GL context exist now; the rest was made meanwhile on worker threads.
-        // The shaders are compiled while the atlas's pixels may still be decoding, then the atlas
-        // goes up, while the scene may still be being built.
+        // The atlas goes up as its pieces are decoded: what is ready first, then the shaders are
+        // compiled while the workers decode more, then the rest, while the scene may still be being built.
         batch = new SpriteBatch(GraphicsDevice);
-        PipelineWarmup.Run(GraphicsDevice, batch);
-        StartupTrace.Mark("pipeline");
         var pixels = atlasPixels.GetAwaiter().GetResult();
-        var atlas = TextureAtlas.Upload(GraphicsDevice, pixels);
-        pixels.Release();
+        var atlas = TextureAtlas.Upload(GraphicsDevice, pixels, () =>
+        {
+            PipelineWarmup.Run(GraphicsDevice, batch);
+            StartupTrace.Mark("pipeline");
+        });
         disposables.Add(atlas);
         StartupTrace.Mark("uploaded");
         var prepared = this.prepared.GetAwaiter().GetResult();

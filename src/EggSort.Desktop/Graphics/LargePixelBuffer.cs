@@ -10,6 +10,8 @@ namespace EggSort.Desktop;
 internal static partial class LargePixelBuffer
 {
     private const int HugePage = 2 * 1024 * 1024;
+    private const int SmallPage = 4096;
+    private const int AdviseDontNeed = 4;
     private const int AdviseHugePage = 14;
 
     public static unsafe byte[] Allocate(int length)
@@ -34,6 +36,28 @@ internal static partial class LargePixelBuffer
         }
 
         return buffer;
+    }
+
+    /// <summary>
+    /// Hands a buffer that is done with back to the system at once, where the collector would only
+    /// do so at its next full collection: the whole pages inside it read as zero from then on.
+    /// </summary>
+    public static unsafe void Discard(byte[] buffer)
+    {
+        if (buffer.Length < 2 * SmallPage || !OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        fixed (byte* start = buffer)
+        {
+            var first = ((nint)start + SmallPage - 1) & ~(nint)(SmallPage - 1);
+            var last = ((nint)start + buffer.Length) & ~(nint)(SmallPage - 1);
+            if (last > first)
+            {
+                _ = Advise(first, (nuint)(last - first), AdviseDontNeed);
+            }
+        }
     }
 
     [LibraryImport("libc", EntryPoint = "madvise")]

@@ -75,25 +75,34 @@ internal static class PixelOps
         int w = width, h = height;
         while (w > 1 || h > 1)
         {
-            int nw = Math.Max(1, w >> 1), nh = Math.Max(1, h >> 1);
-            var target = LargePixelBuffer.Allocate(nw * nh * 4);
-            var (from, fromWidth, fromHeight) = (source, w, h);
-
-            // The first halvings are most of the work and go before the first frame: in two halves.
-            var bands = nh >= 256 ? 2 : 1;
-            Parallel.For(0, bands, band => Halve(from, fromWidth, fromHeight, target, nw, nh * band / bands, nh * (band + 1) / bands));
+            var target = LargePixelBuffer.Allocate(Math.Max(1, w >> 1) * Math.Max(1, h >> 1) * 4);
+            Halve(source, w, h, target);
             levels.Add(target);
             source = target;
-            (w, h) = (nw, nh);
+            (w, h) = (Math.Max(1, w >> 1), Math.Max(1, h >> 1));
         }
 
         return [.. levels];
     }
 
-    private static void Halve(byte[] source, int width, int height, byte[] target, int targetWidth, int fromRow, int toRow)
+    /// <summary>One step of <see cref="MipChain"/>: the image halved into the target, (width >> 1) by (height >> 1), at least 1.</summary>
+    public static unsafe void Halve(ReadOnlySpan<byte> source, int width, int height, Span<byte> target)
     {
-        var texels = MemoryMarshal.Cast<byte, uint>(source.AsSpan());
-        var halved = MemoryMarshal.Cast<byte, uint>(target.AsSpan());
+        int nw = Math.Max(1, width >> 1), nh = Math.Max(1, height >> 1);
+        fixed (byte* from = source, to = target)
+        {
+            var (s, t, length) = ((nint)from, (nint)to, target.Length);
+
+            // The first halvings of a large image go before the first frame: in two halves.
+            var bands = nh >= 256 ? 2 : 1;
+            Parallel.For(0, bands, band => Rows(new ReadOnlySpan<byte>((byte*)s, width * height * 4), width, height, new Span<byte>((byte*)t, length), nw, nh * band / bands, nh * (band + 1) / bands));
+        }
+    }
+
+    private static void Rows(ReadOnlySpan<byte> source, int width, int height, Span<byte> target, int targetWidth, int fromRow, int toRow)
+    {
+        var texels = MemoryMarshal.Cast<byte, uint>(source);
+        var halved = MemoryMarshal.Cast<byte, uint>(target);
         for (var y = fromRow; y < toRow; y++)
         {
             var above = texels.Slice(Math.Min(2 * y, height - 1) * width, width);

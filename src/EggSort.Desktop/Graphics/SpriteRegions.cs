@@ -17,7 +17,7 @@ internal sealed class SpriteRegions
     /// Decodes and packs every image the sprite manifest names, straight from the content folder:
     /// it needs neither the scene nor the graphics device, so it starts first thing.
     /// </summary>
-    public static AtlasPixels DecodeManifestImages(FolderContent content)
+    public static AtlasPieces DecodeManifestImages(FolderContent content)
     {
         var files = new List<(string, string)>();
         if (content.Exists(ContentLibrary.SpriteManifest))
@@ -28,7 +28,7 @@ internal sealed class SpriteRegions
             }
         }
 
-        return AtlasPixels.Decode(files, TextureAtlas.MaxPageSize);
+        return AtlasPieces.Start(files, TextureAtlas.MaxPageSize);
     }
 
     /// <summary>Looks up each sprite of the scene's content in the uploaded atlas, by its file.</summary>

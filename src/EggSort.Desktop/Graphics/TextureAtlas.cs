@@ -7,7 +7,7 @@ namespace EggSort.Desktop;
 /// Every image of the content on as few textures as possible (one for our content), so a frame
 /// draws in a handful of batches; each page with its mipmaps, which the linear sampler blends
 /// between, so a sprite drawn smaller keeps smooth edges. Built at load: the PNGs are decoded,
-/// premultiplied and packed off the graphics thread (<see cref="AtlasPixels"/>), then uploaded once.
+/// premultiplied and packed off the graphics thread (<see cref="AtlasPieces"/>) and uploaded as they come.
 /// </summary>
 internal sealed class TextureAtlas : IDisposable
 {
@@ -30,24 +30,32 @@ internal sealed class TextureAtlas : IDisposable
 
     internal const string WhiteKey = "\0white";
 
-    /// <summary>Builds the atlas from named image files; a file that cannot be read or decoded
-    /// fails the whole build with its name in the message.</summary>
-    public static TextureAtlas Build(GraphicsDevice device, IReadOnlyList<(string Key, string Path)> images) =>
-        Upload(device, AtlasPixels.Decode(images, MaxPageSize));
-
-    /// <summary>The graphics-thread half of a build: one texture per page, one upload each.</summary>
-    public static TextureAtlas Upload(GraphicsDevice device, AtlasPixels pixels)
+    /// <summary>
+    /// The graphics-thread half of a build: one texture per page, filled piece by piece as the
+    /// workers decode them, each piece's buffer handed back once it is on the card.
+    /// </summary>
+    public static TextureAtlas Upload(GraphicsDevice device, AtlasPieces pixels, Action? meanwhile = null)
     {
         var textures = new Texture2D[pixels.Pages.Count];
         for (var p = 0; p < textures.Length; p++)
         {
-            var (width, height, data) = pixels.Pages[p];
-            var mipmaps = pixels.Mipmaps[p];
-            textures[p] = new Texture2D(device, width, height, mipmaps.Length > 0, SurfaceFormat.Color);
-            textures[p].SetData(data);
-            for (var level = 0; level < mipmaps.Length && level + 1 < textures[p].LevelCount; level++)
+            textures[p] = new Texture2D(device, pixels.Pages[p].Width, pixels.Pages[p].Height, mipmap: true, SurfaceFormat.Color);
+        }
+
+        // What is decoded goes up first, so the workers have room to decode more while the
+        // graphics thread does other work.
+        Put(textures, pixels, wait: false);
+
+        meanwhile?.Invoke();
+        Put(textures, pixels, wait: true);
+        pixels.Release();
+
+        for (var p = 0; p < textures.Length; p++)
+        {
+            var tail = pixels.TailLevels(p);
+            for (var i = 0; i < tail.Length && AtlasPieces.BoxLevels + 1 + i < textures[p].LevelCount; i++)
             {
-                textures[p].SetData(level + 1, null, mipmaps[level], 0, mipmaps[level].Length);
+                textures[p].SetData(AtlasPieces.BoxLevels + 1 + i, null, tail[i], 0, tail[i].Length);
             }
         }
 
@@ -58,6 +66,23 @@ internal sealed class TextureAtlas : IDisposable
         }
 
         return new TextureAtlas(textures, regions);
+    }
+
+    private static void Put(Texture2D[] textures, AtlasPieces pixels, bool wait)
+    {
+        foreach (var piece in pixels.Take(wait))
+        {
+            var texture = textures[piece.Page];
+            for (var level = 0; level <= AtlasPieces.BoxLevels && level < texture.LevelCount; level++)
+            {
+                var (start, length) = piece.Level(level);
+                var box = piece.Box;
+                var rectangle = new Rectangle(box.X >> level, box.Y >> level, box.Width >> level, box.Height >> level);
+                texture.SetData(level, rectangle, piece.Buffer, start, length);
+            }
+
+            pixels.Return(piece);
+        }
     }
 
     public bool TryGet(string key, out Texture2D texture, out Rectangle source)
