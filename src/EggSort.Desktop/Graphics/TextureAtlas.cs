@@ -45,7 +45,6 @@ internal sealed class TextureAtlas : IDisposable
         // What is decoded goes up first, so the workers have room to decode more while the
         // graphics thread does other work.
         Put(textures, pixels, wait: false);
-
         meanwhile?.Invoke();
         Put(textures, pixels, wait: true);
         pixels.Release();
