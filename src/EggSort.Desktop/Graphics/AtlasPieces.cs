@@ -26,7 +26,7 @@ internal sealed partial class AtlasPieces
     // How much decoded picture may wait for the graphics thread. Decoding ahead while the window
     // is made costs no time but holds memory beside the texture; less than this and the
     // graphics thread waits on the decoders before the first frame (the largest image alone is 11 MiB).
-    private const long Ahead = 16L << 20;
+    private const long Ahead = 20L << 20;
 
     // Decoding shares the machine with the window being made on the main thread: two workers
     // finish well before the window is ready, more only slow the window (and more once it is
