@@ -37,12 +37,26 @@ public sealed class AudioClip
     /// <summary>Reads a RIFF/WAVE file of 16-bit PCM (plain or extensible header); anything else is refused with the reason.</summary>
     public static AudioClip FromWav(string name, Stream stream)
     {
-        // Sized to the file when its length is known: the music is megabytes, and a buffer grown by
-        // doubling leaves twice that behind for the collector during start-up.
-        using var buffer = stream.CanSeek ? new MemoryStream((int)Math.Min(int.MaxValue, stream.Length - stream.Position)) : new MemoryStream();
-        stream.CopyTo(buffer);
-        var data = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
-        if (data.Length < 12 || !data[..4].SequenceEqual("RIFF"u8) || !data.Slice(8, 4).SequenceEqual("WAVE"u8))
+        // Read chunk by chunk, the samples straight into their own array: the music is megabytes,
+        // and a copy of the whole file beside them would be left for the collector during start-up.
+        var source = stream;
+        if (!stream.CanSeek)
+        {
+            var copy = new MemoryStream();
+            stream.CopyTo(copy);
+            copy.Position = 0;
+            source = copy;
+        }
+
+        var start = source.Position;
+        var length = source.Length - start;
+        Span<byte> header = stackalloc byte[16];
+        if (length >= 12)
+        {
+            source.ReadExactly(header[..12]);
+        }
+
+        if (length < 12 || !header[..4].SequenceEqual("RIFF"u8) || !header.Slice(8, 4).SequenceEqual("WAVE"u8))
         {
             throw new InvalidDataException($"'{name}' is not a RIFF/WAVE file.");
         }
@@ -50,13 +64,15 @@ public sealed class AudioClip
         int? channels = null;
         var sampleRate = 0;
         byte[]? pcm = null;
-        var offset = 12;
-        while (offset + 8 <= data.Length)
+        long offset = 12;
+        while (offset + 8 <= length)
         {
-            var id = data.Slice(offset, 4);
-            var size = BinaryPrimitives.ReadInt32LittleEndian(data.Slice(offset + 4, 4));
+            source.Position = start + offset;
+            source.ReadExactly(header[..8]);
+            var id = header[..4];
+            var size = BinaryPrimitives.ReadInt32LittleEndian(header.Slice(4, 4));
             var body = offset + 8;
-            if (size < 0 || body + size > data.Length)
+            if (size < 0 || body + size > length)
             {
                 throw new InvalidDataException($"'{name}' has a chunk that runs past the end of the file.");
             }
@@ -68,10 +84,11 @@ public sealed class AudioClip
                     throw new InvalidDataException($"'{name}' has a fmt chunk of {size} bytes; it needs at least 16.");
                 }
 
-                var format = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(body, 2));
-                channels = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(body + 2, 2));
-                sampleRate = BinaryPrimitives.ReadInt32LittleEndian(data.Slice(body + 4, 4));
-                var bits = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(body + 14, 2));
+                source.ReadExactly(header);
+                var format = BinaryPrimitives.ReadUInt16LittleEndian(header[..2]);
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(header.Slice(2, 2));
+                sampleRate = BinaryPrimitives.ReadInt32LittleEndian(header.Slice(4, 4));
+                var bits = BinaryPrimitives.ReadUInt16LittleEndian(header.Slice(14, 2));
                 const ushort pcmFormat = 1;
                 const ushort extensibleFormat = 0xFFFE;
                 if ((format != pcmFormat && format != extensibleFormat) || bits != 16)
@@ -81,7 +98,8 @@ public sealed class AudioClip
             }
             else if (id.SequenceEqual("data"u8))
             {
-                pcm = data.Slice(body, size).ToArray();
+                pcm = new byte[size];
+                source.ReadExactly(pcm);
             }
 
             offset = body + size + (size & 1);
