@@ -24,9 +24,10 @@ internal sealed partial class AtlasPieces
     private const int Align = 1 << BoxLevels;
 
     // How much decoded picture may wait for the graphics thread. Decoding ahead while the window
-    // is made costs no time but holds memory beside the texture; less than this and the
-    // graphics thread waits on the decoders before the first frame (the largest image alone is 11 MiB).
-    private const long Ahead = 20L << 20;
+    // is made costs no time but holds memory beside the texture; with less than this the graphics
+    // thread was measured to wait on the decoders before the first frame (2-3 ms at 20 MiB; the
+    // largest image alone is 11 MiB).
+    private const long Ahead = 28L << 20;
 
     // Decoding shares the machine with the window being made on the main thread: two workers
     // finish well before the window is ready, more only slow the window (and more once it is
