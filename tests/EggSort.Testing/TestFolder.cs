@@ -20,8 +20,48 @@ public sealed class TestFolder : IDisposable
         }
     }
 
+    private const string RootPrefix = "eggsort-tests-";
+
     /// <summary>The root every folder of this run lives under; it exists only while one of them does.</summary>
-    public static string RunRoot { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"eggsort-tests-{Environment.ProcessId}");
+    public static string RunRoot { get; } = SweptRunRoot();
+
+    // A run that was killed never reached its last Dispose; its root is removed by the next run,
+    // once the process it is named after has gone.
+    private static string SweptRunRoot()
+    {
+        var temp = System.IO.Path.GetTempPath();
+        foreach (var root in Directory.EnumerateDirectories(temp, RootPrefix + "*"))
+        {
+            if (int.TryParse(System.IO.Path.GetFileName(root)[RootPrefix.Length..], out var pid) && pid != Environment.ProcessId && !IsRunning(pid))
+            {
+                try
+                {
+                    Directory.Delete(root, recursive: true);
+                }
+                catch (IOException)
+                {
+                }
+                catch (UnauthorizedAccessException)
+                {
+                }
+            }
+        }
+
+        return System.IO.Path.Combine(temp, RootPrefix + Environment.ProcessId);
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>The folder's path; the folder itself is made by whoever first writes to it.</summary>
     public string Path { get; }
