@@ -16,4 +16,15 @@ internal readonly record struct AtlasPiece(int Page, Rectangle Box, byte[] Buffe
 
         return (start, (Box.Width >> level) * (Box.Height >> level) * 4);
     }
+
+    /// <summary>Copies level <paramref name="level"/> of the box to its place on that level of its page, <paramref name="pageWidth"/> texels wide.</summary>
+    public void CopyLevelInto(int level, Span<byte> page, int pageWidth)
+    {
+        var (start, _) = Level(level);
+        var (width, rows) = (Box.Width >> level, Box.Height >> level);
+        for (var row = 0; row < rows; row++)
+        {
+            Buffer.AsSpan(start + (row * width * 4), width * 4).CopyTo(page[(((((Box.Y >> level) + row) * pageWidth) + (Box.X >> level)) * 4)..]);
+        }
+    }
 }

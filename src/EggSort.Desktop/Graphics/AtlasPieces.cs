@@ -225,12 +225,7 @@ internal sealed partial class AtlasPieces
         }
 
         // Boxes never overlap, so the workers write apart from one another.
-        var (last, _) = piece.Level(BoxLevels);
-        var (width, rows, pageWidth) = (box.Width >> BoxLevels, box.Height >> BoxLevels, layout.Pages[piece.Page].Width >> BoxLevels);
-        for (var row = 0; row < rows; row++)
-        {
-            piece.Buffer.AsSpan(last + (row * width * 4), width * 4).CopyTo(smallest[piece.Page].AsSpan(((((box.Y >> BoxLevels) + row) * pageWidth) + (box.X >> BoxLevels)) * 4));
-        }
+        piece.CopyLevelInto(BoxLevels, smallest[piece.Page], layout.Pages[piece.Page].Width >> BoxLevels);
 
         return piece;
     }

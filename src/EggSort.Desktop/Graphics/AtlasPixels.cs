@@ -31,12 +31,7 @@ internal sealed class AtlasPixels
         {
             for (var k = 0; k <= AtlasPieces.BoxLevels; k++)
             {
-                var (start, _) = piece.Level(k);
-                var (width, rows, pageWidth) = (piece.Box.Width >> k, piece.Box.Height >> k, pieces.Pages[piece.Page].Width >> k);
-                for (var row = 0; row < rows; row++)
-                {
-                    piece.Buffer.AsSpan(start + (row * width * 4), width * 4).CopyTo(levels[piece.Page][k].AsSpan(((((piece.Box.Y >> k) + row) * pageWidth) + (piece.Box.X >> k)) * 4));
-                }
+                piece.CopyLevelInto(k, levels[piece.Page][k], pieces.Pages[piece.Page].Width >> k);
             }
 
             pieces.Return(piece);
