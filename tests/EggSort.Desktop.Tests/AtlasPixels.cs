@@ -1,9 +1,9 @@
-namespace EggSort.Desktop;
+namespace EggSort.Desktop.Tests;
 
 /// <summary>
 /// The atlas put together whole in memory from its pieces (<see cref="AtlasPieces"/>): every
 /// page and its halved copies down to 1 x 1, as the graphics card ends up holding them. The game
-/// uploads the pieces one by one instead; this is the picture they add up to.
+/// uploads the pieces one by one and never holds this; the tests check the pieces against it.
 /// </summary>
 internal sealed class AtlasPixels
 {
