@@ -111,20 +111,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private void Load()
     {
         // Temporary files are only ever leftovers of a save that a crash cut short. Only regular
-        // files are cleared: whatever else sits at such a name was not made by the store.
+        // files are cleared: whatever else sits at such a name was not made by the store. A folder
+        // that cannot be written now keeps them: the saves will say so.
         foreach (var leftover in Directory.EnumerateFileSystemEntries(Folder, StoreFileName + ".*tmp"))
         {
-            if (SafeFile.KindOf(leftover) == FileKind.Regular)
-            {
-                try
-                {
-                    File.Delete(leftover);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    // A folder that cannot be written now: the saves will say so.
-                }
-            }
+            SafeFile.DeleteIfRegular(leftover);
         }
 
         olderCopies.Enqueue(PrimaryPath);

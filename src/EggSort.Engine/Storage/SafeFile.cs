@@ -105,10 +105,7 @@ public static partial class SafeFile
     private static string CreateTemporary(string path, out FileStream stream)
     {
         var temporary = path + ".tmp";
-        if (KindOf(temporary) == FileKind.Regular)
-        {
-            TryDelete(temporary);
-        }
+        DeleteIfRegular(temporary);
 
         for (var attempt = 0; ; attempt++)
         {
@@ -127,6 +124,18 @@ public static partial class SafeFile
     private static FileStreamOptions NewFileOptions { get; } = OperatingSystem.IsWindows()
         ? new() { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 }
         : new() { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite };
+
+    /// <summary>
+    /// Deletes a leftover at <paramref name="path"/> when it is a regular file; whatever else sits
+    /// there was not made by us and is left alone, and a failed delete is left for a later try.
+    /// </summary>
+    internal static void DeleteIfRegular(string path)
+    {
+        if (KindOf(path) == FileKind.Regular)
+        {
+            TryDelete(path);
+        }
+    }
 
     private static void TryDelete(string path)
     {
