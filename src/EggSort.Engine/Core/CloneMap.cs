@@ -10,8 +10,6 @@ public sealed class CloneMap
 {
     private readonly Dictionary<object, object> twins = new(ReferenceEqualityComparer.Instance);
 
-    internal IEnumerable<KeyValuePair<object, object>> Pairs => twins;
-
     /// <summary>The clone's counterpart of <paramref name="original"/>, or the original itself when it lies outside the template.</summary>
     public T? Twin<T>(T? original)
         where T : class => original != null && twins.TryGetValue(original, out var twin) ? (T)twin : original;

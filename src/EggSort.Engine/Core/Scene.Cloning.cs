@@ -15,17 +15,8 @@ public sealed partial class Scene
     public GameObject Instantiate(GameObject template, GameObject? parent = null)
     {
         var map = new CloneMap();
-        var clone = CloneObjects(template, parent, map);
         var cloned = new List<Component>();
-        foreach (var (original, copy) in map.Pairs)
-        {
-            if (original is Component && copy is Component component)
-            {
-                cloned.Add(component);
-            }
-        }
-
-        cloned.Sort(static (a, b) => a.CreationIndex.CompareTo(b.CreationIndex));
+        var clone = CloneObjects(template, parent, map, cloned);
         foreach (var component in cloned)
         {
             component.OnCloned(map);
@@ -39,7 +30,8 @@ public sealed partial class Scene
         return clone;
     }
 
-    private GameObject CloneObjects(GameObject source, GameObject? parent, CloneMap map)
+    // The cloned components are added to the list as they are numbered, so it is in creation order.
+    private GameObject CloneObjects(GameObject source, GameObject? parent, CloneMap map, List<Component> cloned)
     {
         var copy = CreateObject(source.Name, parent);
         copy.SetActive(source.ActiveSelf);
@@ -55,11 +47,12 @@ public sealed partial class Scene
             twin.CreationIndex = nextCreationIndex++;
             copy.AddComponentInternal(twin);
             map.Add(component, twin);
+            cloned.Add(twin);
         }
 
         foreach (var child in source.Children)
         {
-            CloneObjects(child, copy, map);
+            CloneObjects(child, copy, map, cloned);
         }
 
         return copy;
