@@ -66,7 +66,7 @@ internal static class PressTargets
 
         for (var i = 0; i < board.TubeCount; i++)
         {
-            if (TubeTarget(scene, board, i) is { } tube && scene.Input.HitTestInterface(tube.Centre) == null)
+            if (UncoveredTube(scene, board, i) is { } tube)
             {
                 into.Add(tube);
             }
@@ -79,19 +79,17 @@ internal static class PressTargets
             foreach (var element in elements)
             {
                 var button = element.GameObject.GetComponent<UiButton>();
-                if (button is not { Interactable: true } || button.Element != element)
-                {
-                    continue;
-                }
-
-                var centre = element.ScreenRect.Center;
-                if (scene.Input.HitTestInterface(centre)?.GameObject.GetComponentInParent<UiButton>() == button)
+                if (button != null && button.Element == element && InterfaceQuery.IsReachable(scene, button))
                 {
                     into.Add(new PressTarget(-1, button, element.ScreenRect));
                 }
             }
         }
     }
+
+    /// <summary>The tube's pressable area when no interface element is drawn over its centre, else null.</summary>
+    public static PressTarget? UncoveredTube(Scene scene, IBoardState board, int index) =>
+        TubeTarget(scene, board, index) is { } tube && scene.Input.HitTestInterface(tube.Centre) == null ? tube : null;
 
     /// <summary>The tube's pressable area on the screen, or null when the scene has no camera.</summary>
     public static PressTarget? TubeTarget(Scene scene, IBoardState board, int index)

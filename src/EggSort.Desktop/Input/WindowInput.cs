@@ -184,7 +184,7 @@ internal sealed class WindowInput : IDisposable
     // acts exactly as for a tap; a key whose target is covered or hidden does nothing.
     private void PressTube(Scene scene, int index)
     {
-        if (PressTargets.TubeTarget(scene, board, index) is { } tube && scene.Input.HitTestInterface(tube.Centre) == null)
+        if (PressTargets.UncoveredTube(scene, board, index) is { } tube)
         {
             PressTargets.Press(scene, tube);
         }
