@@ -28,6 +28,7 @@ internal sealed class StateFileWriter
     private readonly Utf8JsonWriter fileWriter;
     private readonly List<Canvas> canvases = [];
     private readonly List<UiElement> elements = [];
+    private readonly List<UiText> shownTexts = [];
     private byte[] lastBody = [];
     private int lastBodyLength = -1;
 
@@ -162,13 +163,20 @@ internal sealed class StateFileWriter
 
         json.WriteEndArray();
 
+        // One walk of the interface gives the buttons and the shown texts, which are written after them.
         json.WriteStartArray("buttons");
+        shownTexts.Clear();
         InterfaceWalk.Canvases(scene, canvases);
         foreach (var canvas in canvases)
         {
             InterfaceWalk.Elements(canvas, elements);
             foreach (var element in elements)
             {
+                if (element is UiText { Text.Length: > 0 } label && label.Color.A > 0f)
+                {
+                    shownTexts.Add(label);
+                }
+
                 var button = element.GameObject.GetComponent<UiButton>();
                 if (button == null || button.Element != element)
                 {
@@ -187,16 +195,9 @@ internal sealed class StateFileWriter
         json.WriteEndArray();
 
         json.WriteStartArray("texts");
-        foreach (var canvas in canvases)
+        foreach (var label in shownTexts)
         {
-            InterfaceWalk.Elements(canvas, elements);
-            foreach (var element in elements)
-            {
-                if (element is UiText { Text.Length: > 0 } label && label.Color.A > 0f)
-                {
-                    json.WriteStringValue(label.Text);
-                }
-            }
+            json.WriteStringValue(label.Text);
         }
 
         json.WriteEndArray();
@@ -208,21 +209,14 @@ internal sealed class StateFileWriter
     private void WriteLabels(Utf8JsonWriter json, Letterbox letterbox)
     {
         json.WriteStartArray("labels");
-        foreach (var canvas in canvases)
+        foreach (var label in shownTexts)
         {
-            InterfaceWalk.Elements(canvas, elements);
-            foreach (var element in elements)
-            {
-                if (element is UiText { Text.Length: > 0 } label && label.Color.A > 0f)
-                {
-                    json.WriteStartObject();
-                    json.WriteString("text", label.Text);
-                    json.WriteNumber("fontSize", label.FontSize);
-                    var rect = label.ScreenRect;
-                    WriteRect(json, letterbox, new NVector2(rect.X, rect.Y), new NVector2(rect.X + rect.Width, rect.Y + rect.Height));
-                    json.WriteEndObject();
-                }
-            }
+            json.WriteStartObject();
+            json.WriteString("text", label.Text);
+            json.WriteNumber("fontSize", label.FontSize);
+            var rect = label.ScreenRect;
+            WriteRect(json, letterbox, new NVector2(rect.X, rect.Y), new NVector2(rect.X + rect.Width, rect.Y + rect.Height));
+            json.WriteEndObject();
         }
 
         json.WriteEndArray();
