@@ -100,7 +100,8 @@ internal static unsafe class SdlVideo
     /// <summary>True once after each window event that calls for a redraw.</summary>
     public static bool TakeExposed() => Interlocked.Exchange(ref exposed, 0) != 0;
 
-    private static bool TryGet(string name, out nint export)
+    /// <summary>An export of the SDL library MonoGame loads; false when there is no such library or export.</summary>
+    internal static bool TryGet(string name, out nint export)
     {
         export = 0;
         return Library.Value != 0 && NativeLibrary.TryGetExport(Library.Value, name, out export);

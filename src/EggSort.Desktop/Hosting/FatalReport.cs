@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 using EggSort.Engine;
 
@@ -51,20 +50,16 @@ internal static unsafe class FatalReport
     // the game's, and fails quietly where there is no display to show it on.
     private static void ShowMessageBox(string line)
     {
-        foreach (var candidate in SdlEventWatch.LibraryCandidates())
+        if (!SdlVideo.TryGet("SDL_ShowSimpleMessageBox", out var export))
         {
-            if (NativeLibrary.TryLoad(candidate, out var library)
-                && NativeLibrary.TryGetExport(library, "SDL_ShowSimpleMessageBox", out var export))
-            {
-                var show = (delegate* unmanaged[Cdecl]<uint, byte*, byte*, nint, int>)export;
-                fixed (byte* title = Encoding.UTF8.GetBytes("Egg Sort\0"))
-                fixed (byte* message = Encoding.UTF8.GetBytes(line + "\0"))
-                {
-                    _ = show(ErrorBox, title, message, 0);
-                }
+            return;
+        }
 
-                return;
-            }
+        var show = (delegate* unmanaged[Cdecl]<uint, byte*, byte*, nint, int>)export;
+        fixed (byte* title = Encoding.UTF8.GetBytes("Egg Sort\0"))
+        fixed (byte* message = Encoding.UTF8.GetBytes(line + "\0"))
+        {
+            _ = show(ErrorBox, title, message, 0);
         }
     }
 }

@@ -41,14 +41,9 @@ internal sealed unsafe class SdlEventWatch : IDisposable
     public static SdlEventWatch? TryInstall(out string? failure)
     {
         failure = null;
-        foreach (var candidate in LibraryCandidates())
+        if (SdlVideo.TryGet("SDL_AddEventWatch", out var add) && SdlVideo.TryGet("SDL_DelEventWatch", out var del))
         {
-            if (NativeLibrary.TryLoad(candidate, out var library)
-                && NativeLibrary.TryGetExport(library, "SDL_AddEventWatch", out var add)
-                && NativeLibrary.TryGetExport(library, "SDL_DelEventWatch", out var del))
-            {
-                return new SdlEventWatch(add, del);
-            }
+            return new SdlEventWatch(add, del);
         }
 
         failure = "the SDL2 library was not found next to the game (" + string.Join(", ", LibraryCandidates()) + ")";
