@@ -140,13 +140,4 @@ internal sealed partial class SceneRenderer
         hash.Add(label.Alignment);
         hash.Add(unitsPerPixel);
     }
-
-    private void Hash(string line, float centreX, float centreY, float size, Engine.Color color)
-    {
-        hash.Add(line);
-        hash.Add(centreX);
-        hash.Add(centreY);
-        hash.Add(size);
-        hash.Add(color);
-    }
 }

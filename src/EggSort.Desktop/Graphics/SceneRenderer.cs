@@ -113,26 +113,6 @@ internal sealed partial class SceneRenderer
         Put(texture, new Vector2(x, y), source, color.ToPremultiplied(), 0f, Vector2.Zero, new Vector2(width, height), SpriteEffects.None, 0f);
     }
 
-    public void DrawSpriteIn(Sprite sprite, float x, float y, float width, float height, Engine.Color color)
-    {
-        if (regions.TryGet(sprite, out var texture, out var source))
-        {
-            Put(texture, new Vector2(x, y), source, color.ToPremultiplied(), 0f, Vector2.Zero,
-                new Vector2(width / source.Width, height / source.Height), SpriteEffects.None, 0f);
-        }
-    }
-
-    public void DrawText(string line, float centreX, float centreY, float sizePixels, Engine.Color color)
-    {
-        if (hashing)
-        {
-            Hash(line, centreX, centreY, sizePixels, color);
-            return;
-        }
-
-        text.DrawCentred(line, centreX, centreY, sizePixels, color);
-    }
-
     private void Gather(GameObject node, GameObject? camera, bool steady = false)
     {
         if (!node.ActiveSelf)

@@ -60,15 +60,6 @@ internal sealed class TextPainter(SpriteBatch batch, FontSystem fonts)
         }
     }
 
-    /// <summary>One line centred on a point, for the host's own overlays.</summary>
-    public void DrawCentred(string line, float centreX, float centreY, float size, Engine.Color color)
-    {
-        var font = FontFor(size, out var scale);
-        var measured = font.MeasureString(line) * scale;
-        batch.DrawString(font, line, new Vector2(centreX - (measured.X / 2f), centreY - (font.LineHeight * scale / 2f)),
-            color.ToPremultiplied(), scale: new Vector2(scale));
-    }
-
     // The font at the window-pixel size closest to the wanted one, and the scale that brings it
     // back to virtual-screen pixels under the batch's transform.
     private DynamicSpriteFont FontFor(float virtualSize, out float scale)
