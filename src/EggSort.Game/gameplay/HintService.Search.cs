@@ -96,7 +96,7 @@ public sealed partial class HintService
         }
 
         CallOffSearch();
-        var ids = BoardAsItStands();
+        var ids = Gameplay.BoardIds();
         var extraTubeOffered = !SaveLoadData.Data.IsAddMoreTube && Gameplay.TubeCount == Gameplay.LevelTubeCount;
         var started = new Search(boardVersion, Scene.Time.TimeAsDouble);
         search = started;
@@ -164,17 +164,6 @@ public sealed partial class HintService
     {
         search?.Cancel.Cancel();
         search = null;
-    }
-
-    private int[] BoardAsItStands()
-    {
-        var ids = new int[Gameplay.TubeCount * Constants.Number_Egg_In_Tube_Max];
-        for (var t = 0; t < Gameplay.TubeCount; t++)
-        {
-            Gameplay.GetTube(t).EggData.CopyTo(ids, t * Constants.Number_Egg_In_Tube_Max);
-        }
-
-        return ids;
     }
 
     /// <summary>One search out on the worker; compared by identity, so a later search of the same board is another.</summary>
