@@ -197,17 +197,14 @@ public sealed class MidLevelResume : Component
 
         var board = gameplay.BoardIds();
         var history = new List<List<int>>(kept.Length / 2);
-        var tubes = board.Length / Constants.Number_Egg_In_Tube_Max;
         for (var i = 0; i < kept.Length; i += 2)
         {
             int from = kept[i], to = kept[i + 1];
-            if ((uint)from >= (uint)tubes || (uint)to >= (uint)tubes || !Pour.CanPour(board, from, to))
+            history.Add([.. board]);
+            if (Pour.Apply(board, from, to) == 0)
             {
                 return $"its move {(i / 2) + 1} ({from} to {to}) cannot be played";
             }
-
-            history.Add([.. board]);
-            Pour.Apply(board, from, to);
         }
 
         if (Pour.IsWon(board))
