@@ -50,6 +50,22 @@ public sealed class OutboxTests : IDisposable
     }
 
     [Fact]
+    public void An_installation_id_that_cannot_be_kept_still_serves_the_run()
+    {
+        // The data folder's place is taken by a file, so the folder cannot be made.
+        File.WriteAllText(dataFolder, "");
+        try
+        {
+            var sdk = new AttributionSdk(dataFolder, scheduler);
+            Assert.True(Guid.TryParse(sdk.InstallationId, out _));
+        }
+        finally
+        {
+            File.Delete(dataFolder);
+        }
+    }
+
+    [Fact]
     public void A_damaged_installation_id_is_replaced()
     {
         Directory.CreateDirectory(dataFolder);

@@ -117,7 +117,11 @@ public sealed class AttributionSdk
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            File.Delete(temporary);
+            // A folder that could not be made has no temporary file to remove either.
+            if (File.Exists(temporary))
+            {
+                File.Delete(temporary);
+            }
         }
 
         return id;
