@@ -112,7 +112,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         PresentOnlyChanges();
     }
 
-    // The frame is drawn only as a fingerprint first; when that is what the window already shows
+    // The frame is walked only as a fingerprint first; when that is what the window already shows
     // and the window has not asked to be drawn again, nothing is presented and the loop sleeps out
     // the frame. The first frame that differs is drawn at once, paced by the display again.
     private void PresentOnlyChanges()
@@ -123,7 +123,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         renderer!.BeginFingerprint(display.Letterbox, Background);
-        DrawFrame();
+        WalkFrame();
         renderer.End();
         drawnFingerprint = renderer.Fingerprint;
         if (redrawsOwed == 0 && shownFingerprint == drawnFingerprint)
@@ -145,7 +145,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Engine.Color Background => scene!.MainCamera?.BackgroundColor ?? Engine.Color.Black;
 
     // Everything a frame shows, the hover tint and the focus ring too, so the fingerprint sees them change.
-    private void DrawFrame()
+    private void WalkFrame()
     {
         var renderer = this.renderer!;
         var shake = vibration.ShakeOffset;
@@ -159,10 +159,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        // What the last step's fingerprint walked: nothing has changed since.
         var renderer = this.renderer!;
-        renderer.Begin(GraphicsDevice, display.Letterbox, Background);
-        DrawFrame();
-        renderer.End();
+        renderer.DrawFrame(GraphicsDevice);
         diagnostics?.FrameDrawn((int)GraphicsDevice.Metrics.DrawCount, renderer.LastWorldItems);
         base.Draw(gameTime);
     }

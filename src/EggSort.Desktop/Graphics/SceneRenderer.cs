@@ -13,9 +13,9 @@ namespace EggSort.Desktop;
 /// background, the world (sprites and particle bursts by sorting order, ties by creation order),
 /// then each shown canvas in its order (images and text in hierarchy order), then whatever the
 /// host lays over everything. All in one sprite batch over one atlas, so the batch only breaks
-/// where text and pictures alternate. Nothing here allocates once the lists have grown. The same
-/// pass can run without the device, only to tell whether the frame would differ from the last one
-/// shown (SceneRenderer.Frame.cs).
+/// where text and pictures alternate. Nothing here allocates once the lists have grown. The walk
+/// only lists the draws and their fingerprint; they reach the device when the frame differs from
+/// the last one shown (SceneRenderer.Frame.cs).
 /// </summary>
 internal sealed partial class SceneRenderer
 {
@@ -58,7 +58,7 @@ internal sealed partial class SceneRenderer
         {
             InterfaceWalk.SortInPlace(CollectionsMarshal.AsSpan(world), Order);
             var ppu = camera.PixelsPerUnit;
-            OpenScreen(camera, ppu);
+            OpenScreen(camera);
             foreach (var item in world)
             {
                 // What hangs on the camera (the backdrop) stands still: only the board shakes, so
@@ -66,7 +66,9 @@ internal sealed partial class SceneRenderer
                 var offset = item.Steady ? NVector2.Zero : viewOffset;
                 if (item.Renderer != null)
                 {
+                    steady = item.Steady;
                     DrawSprite(camera, item.Renderer, ppu, offset);
+                    steady = false;
                 }
                 else
                 {
@@ -76,7 +78,7 @@ internal sealed partial class SceneRenderer
         }
         else
         {
-            OpenScreen(null, 0f);
+            OpenScreen(null);
         }
 
         LastWorldItems = world.Count;
