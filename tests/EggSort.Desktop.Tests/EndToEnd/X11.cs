@@ -55,8 +55,12 @@ internal static partial class X11
                 continue;
             }
 
-            // A dead server's socket would pass for the new one being ready before it listens.
-            File.Delete($"/tmp/.X11-unix/X{number}");
+            // A dead server's socket would pass for the new one being ready before it listens. On a
+            // fresh machine no server has run yet and the socket folder itself does not exist.
+            if (File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                File.Delete($"/tmp/.X11-unix/X{number}");
+            }
             var start = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var arg in (string[])[$":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset"])
             {
