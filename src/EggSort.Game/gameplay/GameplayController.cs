@@ -1,18 +1,26 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using EggSort.Engine;
 
 namespace EggSort.Game;
 
 /// <summary>
-/// The centre of play, on the board object under which the rows of tubes hang. It sets levels up
-/// from pooled tube and egg clones, lays the tubes out in one or two centred rows, holds the
-/// game's state, and carries the tap logic, the win check, undo, the extra tube and the board's
-/// slide between levels. Each part of play has its own file: set-up and the pools (SetUp), moves
-/// and the win (Moves), undo (Undo), the extra tube (ExtraTube) and the slides (Slides).
+/// The centre of play, on the board object under which the rows of tubes hang. It owns the pools
+/// of tube and egg clones and sets levels up from them, holds the game's state, and carries the
+/// tap logic, the win check, undo, the extra tube and the board's slide between levels.
 /// </summary>
-public sealed partial class GameplayController : Component
+/// <remarks>
+/// The parts of play with state of their own are classes it reaches: the move history
+/// (<see cref="MoveHistory"/>), the transfers in flight (<see cref="TransfersInFlight"/>), the guided
+/// first level (<see cref="GuidedLevel"/>), the rows (<see cref="TubeRows"/>), and the two slides
+/// (<see cref="LevelSlide"/>, <see cref="ExtraTubeSlide"/>). The game's own names for that state
+/// (<c>userMoveDatas</c>, <c>countTutorial</c>, <c>numberTubeRow1</c>, ...) stay here and read
+/// through to them. Only this class and the parts it hands its setter to change <see cref="GameState"/>.
+/// </remarks>
+public sealed class GameplayController : Component
 {
     private const string FirstOpenEvent = "af_first_open";
+    private static readonly WaitForSeconds VictoryDelay = new(2f);
 
     public GameData? gameData;
     public Tube? tubePrefab;
@@ -23,9 +31,34 @@ public sealed partial class GameplayController : Component
     public float maxDistancePerTube = 2.0f;
     public float moveTubeTime = 0.5f;
     public GameObject? hand;
-    internal int countTutorial;
     public float moveOutTime = 0.3f;
     public float moveInTime = 0.3f;
+
+    internal int currentLevelIndex;
+    internal List<Egg> eggSpawned = [];
+    internal List<Tube> tubeSpawned = [];
+    internal int totalNumberTube;
+    internal Tube? tubeFall;
+    internal Tube? tubeReceive;
+
+    /// <summary>The attribution service that receives the first-open event; handed in by the composition root.</summary>
+    public IAttribution? Attribution;
+
+    private readonly MoveHistory history = new();
+    private readonly TransfersInFlight transfers = new();
+    private readonly GuidedLevel guided;
+    private readonly TubeRows rows;
+    private readonly LevelSlide levelSlide;
+    private readonly ExtraTubeSlide extraTubeSlide;
+
+    public GameplayController()
+    {
+        Action<GameplayState> setState = state => GameState = state;
+        guided = new GuidedLevel(this);
+        rows = new TubeRows(this);
+        levelSlide = new LevelSlide(this, setState);
+        extraTubeSlide = new ExtraTubeSlide(this, rows, setState);
+    }
 
     public static GameplayController Instance => GameSession.Required(GameSession.Current.Gameplay);
 
@@ -35,19 +68,40 @@ public sealed partial class GameplayController : Component
         private set => GameSession.Current.GameState = value;
     }
 
-    internal int currentLevelIndex;
-    internal List<Egg> eggSpawned = [];
-    internal List<Tube> tubeSpawned = [];
-    internal List<List<int>> userMoveDatas = [];
-    internal int currentUserMove;
-    internal int totalNumberTube;
-    internal int numberTubeRow1;
-    internal int numberTubeRow2;
-    internal Tube? tubeFall;
-    internal Tube? tubeReceive;
+    /// <summary>Raised on the frame loop, after the change has been made: the board's news for the helpers around play (the hint, the dead-end notice, the kept board, the victory panel's tally). They only watch.</summary>
+    public event Action<BoardChange>? BoardChanged;
 
-    /// <summary>The attribution service that receives the first-open event; handed in by the composition root.</summary>
-    public IAttribution? Attribution;
+    /// <summary>Raised with the source and target tubes' board indices each time a move is ordered, after both tubes show its result.</summary>
+    public event Action<int, int>? MoveOrdered;
+
+    /// <summary>Guided lifts made so far on level index 0; nothing resets it during a run.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's own name for the guided level's count.")]
+    internal int countTutorial => guided.Count;
+
+    /// <summary>The move history: one board snapshot per move made and not taken back, oldest first.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's own name for the move history.")]
+    internal List<List<int>> userMoveDatas => history.Snapshots;
+
+    /// <summary>Number of moves in the history.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's own name for the history's length.")]
+    internal int currentUserMove
+    {
+        get => history.Count;
+        set => history.Count = value;
+    }
+
+    /// <summary>Egg transfers started and not yet ended.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's own name for the count of transfers in flight.")]
+    internal int numberTubeInAction => transfers.Count;
+
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's own name for the upper row's size.")]
+    internal int numberTubeRow1 => rows.UpperCount;
+
+    [SuppressMessage("Style", "IDE1006", Justification = "The game's own name for the lower row's size.")]
+    internal int numberTubeRow2 => rows.LowerCount;
+
+    /// <summary>Pours on the way to the board as it stands: every move made, less those taken back.</summary>
+    public int MovesMade => currentUserMove;
 
     /// <summary>The level in play, as set up from the save record.</summary>
     public int LevelIndex => currentLevelIndex;
@@ -68,13 +122,22 @@ public sealed partial class GameplayController : Component
         ? tubeSpawned[index]
         : throw new ArgumentOutOfRangeException(nameof(index), index, $"Only {totalNumberTube} tubes are in play.");
 
+    /// <summary>The slot ids of every tube in play, in board order.</summary>
+    public int[] BoardIds()
+    {
+        var ids = new int[Constants.Number_Egg_In_Tube_Max * totalNumberTube];
+        for (var i = 0; i < totalNumberTube; i++)
+        {
+            tubeSpawned[i].EggData.CopyTo(ids.AsSpan(i * Constants.Number_Egg_In_Tube_Max));
+        }
+
+        return ids;
+    }
+
     protected override void Awake()
     {
         Scene.Log.Info("Awake Gameplay Controller");
         GameSession.Join(this).Gameplay = this;
-        setIdle = SetIdle;
-        onSlideOutDone = SlideOutDone;
-        onExtraTubeSlid = ExtraTubeSlid;
         Scene.Application.TargetFrameRate = 60;
         Scene.Application.MultiTouchEnabled = false;
         gameData ??= GameData.Instance;
@@ -106,4 +169,375 @@ public sealed partial class GameplayController : Component
         row1?.SetActive(isShow);
         row2?.SetActive(isShow);
     }
+
+    // ---- Set-up: the pools of tube and egg clones, filled from an id list, and the rows.
+
+    public void LoadNewLevel()
+    {
+        GameState = GameplayState.Initial;
+        KeepLevelIndexInCatalogue();
+        currentLevelIndex = SaveLoadData.Data.CurrentLevelIndex;
+        GameplayPanel.Instance.InitialNewLevel();
+        history.Clear();
+        tubeFall = null;
+        tubeReceive = null;
+
+        transfers.AbandonAll(tubeSpawned);
+        var eggsUsed = FillTubes(Catalogue.LevelDatas[currentLevelIndex].ids);
+        if (SaveLoadData.Data.IsAddMoreTube)
+        {
+            AddEmptyTube();
+        }
+
+        HideUnused(eggsUsed);
+
+        CameraController.Instance.ZoomCamera(totalNumberTube <= 10);
+        rows.LayOut(CameraController.Width);
+        guided.LevelSetUp(currentLevelIndex);
+        GameState = currentLevelIndex >= 2 ? GameplayState.Idle : GameplayState.Tutorial;
+        Tell(BoardChange.LevelSetUp);
+    }
+
+    /// <summary>
+    /// A saved index outside the catalogue (a catalogue that shrank, a damaged value) falls back to
+    /// the nearest level that exists, so the game opens instead of failing.
+    /// </summary>
+    private void KeepLevelIndexInCatalogue()
+    {
+        var data = SaveLoadData.Data;
+        var count = Catalogue.LevelDatas.Count;
+        var stored = data.CurrentLevelIndex;
+        var nearest = Math.Clamp(stored, 0, Math.Max(0, count - 1));
+        if (nearest == stored)
+        {
+            return;
+        }
+
+        Scene.Log.Info($"Level index {stored} is outside the {count} levels of the catalogue; setting up level index {nearest}");
+        data.CurrentLevelIndex = nearest;
+        SaveLoadData.SaveData();
+    }
+
+    /// <summary>Lays out an id list (a level or a snapshot) on the pooled clones; returns the number of eggs used.</summary>
+    private int FillTubes(IReadOnlyList<int> ids)
+    {
+        totalNumberTube = 0;
+        var e = 0;
+        for (var dataIndex = 0; dataIndex < ids.Count; dataIndex++)
+        {
+            if (dataIndex % Constants.Number_Egg_In_Tube_Max == 0)
+            {
+                TubeAt(totalNumberTube).InitialTube();
+                totalNumberTube++;
+            }
+
+            var id = ids[dataIndex];
+            if (id == 0)
+            {
+                continue;
+            }
+
+            var tube = tubeSpawned[totalNumberTube - 1];
+            if (eggSpawned.Count <= e)
+            {
+                eggSpawned.Add(Scene.Instantiate(eggPrefab!.GameObject, tube.GameObject).GetComponent<Egg>()!);
+            }
+
+            var egg = eggSpawned[e];
+            egg.InitializeNewLevel(tube, id);
+            tube.AddEggStart(egg, dataIndex);
+            e++;
+        }
+
+        return e;
+    }
+
+    private Tube AddEmptyTube()
+    {
+        var tube = TubeAt(totalNumberTube);
+        tube.InitialTube();
+        totalNumberTube++;
+        return tube;
+    }
+
+    private Tube TubeAt(int index)
+    {
+        if (tubeSpawned.Count <= index)
+        {
+            tubeSpawned.Add(Scene.Instantiate(tubePrefab!.GameObject, GameObject).GetComponent<Tube>()!);
+        }
+
+        return tubeSpawned[index];
+    }
+
+    private void HideUnused(int eggsUsed)
+    {
+        for (var i = totalNumberTube; i < tubeSpawned.Count; i++)
+        {
+            tubeSpawned[i].GameObject.SetActive(false);
+        }
+
+        for (var i = eggsUsed; i < eggSpawned.Count; i++)
+        {
+            eggSpawned[i].Hide();
+        }
+    }
+
+    /// <summary>
+    /// Puts <paramref name="board"/> on the tubes in play, with <paramref name="snapshots"/> as the
+    /// moves that led there (so undo takes them back one by one), rebuilt the way undo rebuilds a
+    /// snapshot. Only for a board of as many tubes as are in play, while nothing moves.
+    /// </summary>
+    internal void RestoreBoard(int[] board, List<List<int>> snapshots)
+    {
+        if (board.Length != Constants.Number_Egg_In_Tube_Max * totalNumberTube)
+        {
+            throw new ArgumentException($"a board of {board.Length / Constants.Number_Egg_In_Tube_Max} tubes does not fit the {totalNumberTube} in play", nameof(board));
+        }
+
+        transfers.AbandonAll(tubeSpawned);
+        tubeFall = null;
+        tubeReceive = null;
+        HideUnused(FillTubes(board));
+        history.Restore(snapshots);
+    }
+
+    /// <summary>Lays the rows out anew for the view's width as it is now; while the extra tube slides in, once the slide has ended.</summary>
+    internal void RefitRows() => rows.Refit();
+
+    // ---- Moves and the win: the taps of both modes, the transfers in flight and the victory.
+
+    public void ClickTube(Tube tube)
+    {
+        if (currentLevelIndex == 0)
+        {
+            ClickTubeGuided(tube);
+            return;
+        }
+
+        if (tubeFall == null)
+        {
+            if (tube.IsCanMoveUpDown())
+            {
+                tubeFall = tube;
+                tube.MoveUp();
+            }
+
+            return;
+        }
+
+        if (tube == tubeFall)
+        {
+            if (tube.IsCanMoveUpDown())
+            {
+                tubeFall.MoveDown();
+                tubeFall = null;
+            }
+
+            return;
+        }
+
+        tubeReceive = tube;
+        if (tube.CanReceiveEgg(tubeFall))
+        {
+            GameState = GameplayState.Action;
+            BeginTransfer(tubeFall, tubeReceive);
+            return;
+        }
+
+        tubeFall.MoveDown();
+        tubeFall = null;
+        if (tube.IsCanMoveUpDown())
+        {
+            tubeFall = tube;
+            tube.MoveUp();
+            tubeReceive = null;
+        }
+    }
+
+    public void TubeFallDone()
+    {
+        guided.TransferEnded();
+        if (!transfers.End())
+        {
+            return;
+        }
+
+        // The guided level leaves the panel's buttons working while its transfer flies, so that
+        // transfer may land while the board slides for a replay or the extra tube. The slide's end
+        // owns the state then: a board on its way out is not won, and the extra tube's slide
+        // checks for the win when it ends.
+        if (GameState == GameplayState.None)
+        {
+            return;
+        }
+
+        if (GameState == GameplayState.AddMoreTube)
+        {
+            extraTubeSlide.CheckWinWhenSlid();
+            return;
+        }
+
+        GameState = GameplayState.Idle;
+        SettleMove();
+    }
+
+    /// <summary>The board has come to rest after a move: the victory when every tube is done, otherwise the news that the move has settled.</summary>
+    internal void SettleMove()
+    {
+        if (!CheckVictory())
+        {
+            Tell(BoardChange.MoveSettled);
+        }
+    }
+
+    /// <summary>Starts the victory when every tube is done; true when it did.</summary>
+    private bool CheckVictory()
+    {
+        for (var i = 0; i < totalNumberTube; i++)
+        {
+            if (!tubeSpawned[i].IsDone())
+            {
+                return false;
+            }
+        }
+
+        StartCoroutine(IEVictory());
+        Tell(BoardChange.Won);
+        return true;
+    }
+
+    private IEnumerator IEVictory()
+    {
+        GameState = GameplayState.GameOver;
+        var data = SaveLoadData.Data;
+        var lastLevel = GameData.Instance.LevelDatas.Count - 1;
+        data.CurrentLevelIndex = Math.Clamp(data.CurrentLevelIndex + 1, 0, Math.Max(0, lastLevel));
+        data.IsAddMoreTube = false;
+        SaveLoadData.SaveData();
+        yield return VictoryDelay;
+
+        data = SaveLoadData.Data;
+        if (!data.IsRated && (data.CurrentLevelIndex - 5) % 40 == 0)
+        {
+            UiManager.Instance.ShowRate();
+        }
+        else
+        {
+            UiManager.Instance.ShowVictory();
+        }
+    }
+
+    private void ClickTubeGuided(Tube tube)
+    {
+        if (tubeFall == null)
+        {
+            if (!guided.MayLift(tube))
+            {
+                return;
+            }
+
+            tubeFall = tube;
+            tube.MoveUp();
+            guided.Lifted();
+            return;
+        }
+
+        if (tube == tubeFall)
+        {
+            return;
+        }
+
+        tubeReceive = tube;
+        if (!tube.CanReceiveEgg(tubeFall))
+        {
+            tubeFall.MoveDown();
+            tubeFall = null;
+            return;
+        }
+
+        guided.Poured();
+        BeginTransfer(tubeFall, tubeReceive);
+    }
+
+    /// <summary>Records the move, then pours from the selected tube into the receiving one; the selection ends.</summary>
+    private void BeginTransfer(Tube from, Tube to)
+    {
+        history.Record(tubeSpawned, totalNumberTube);
+        transfers.Begin();
+        from.FallEgg(to);
+        MoveOrdered?.Invoke(tubeSpawned.IndexOf(from), tubeSpawned.IndexOf(to));
+        tubeFall = null;
+        tubeReceive = null;
+        Tell(BoardChange.MoveStarted);
+    }
+
+    // ---- Undo: the board goes back to the snapshot taken before the last move.
+
+    public bool UndoMove()
+    {
+        if (history.Last() is not { } snapshot)
+        {
+            return false;
+        }
+
+        GameState = GameplayState.Undo;
+        tubeFall = null;
+        var tubesBefore = totalNumberTube;
+
+        transfers.AbandonAll(tubeSpawned);
+        var eggsUsed = FillTubes(snapshot);
+        if (SaveLoadData.Data.IsAddMoreTube && totalNumberTube < tubesBefore)
+        {
+            AddEmptyTube();
+        }
+
+        HideUnused(eggsUsed);
+        history.Drop();
+        GameState = GameplayState.Idle;
+        Tell(BoardChange.Undone);
+        return true;
+    }
+
+    // ---- The extra tube: an empty tube slides in from the right and its row spreads to make room.
+
+    public void AddMoreTube()
+    {
+        // The grant comes at the end of a video. On the guided level a transfer may win the level
+        // while the video plays; a won level is left only through the next level.
+        if (GameState == GameplayState.GameOver)
+        {
+            return;
+        }
+
+        GameState = GameplayState.AddMoreTube;
+        var tubesBefore = totalNumberTube;
+        if (tubeFall != null)
+        {
+            tubeFall.MoveDown();
+            tubeFall = null;
+        }
+
+        var added = AddEmptyTube();
+        Tell(BoardChange.TubeAdded);
+        CameraController.Instance.ZoomCamera(totalNumberTube <= 10);
+        extraTubeSlide.Begin(added, tubesBefore);
+    }
+
+    // ---- Replay and next level: the board leaves to the right and the level enters from the left.
+
+    public void ReplayGame()
+    {
+        GameState = GameplayState.None;
+        Tell(BoardChange.LevelLeaving);
+        levelSlide.SlideOut();
+    }
+
+    public void NextLevel()
+    {
+        ShowTube(true);
+        GameplayPanel.Instance.NextLevel();
+    }
+
+    private void Tell(BoardChange change) => BoardChanged?.Invoke(change);
 }

@@ -10,12 +10,13 @@ namespace EggSort.Game;
 /// whether the board can still be won, and the dead-end notice says so when it cannot.
 /// </summary>
 /// <remarks>
-/// The solver never runs on the frame loop (see the Search file). Everything here reacts to the
+/// The solver never runs on the frame loop (<see cref="HintSearch"/> owns the search). This class
+/// owns the hand's place and the last verdict. Everything here reacts to the
 /// controller's board news: a move hides the hand but keeps the notice (a dead board stays dead),
 /// while undo, the extra tube and a new set-up clear both, because the board they leave may be
 /// alive again.
 /// </remarks>
-public sealed partial class HintService : Component
+public sealed class HintService : Component
 {
     public GameplayController Gameplay = null!;
     public GameObject? Hand;
@@ -24,6 +25,14 @@ public sealed partial class HintService : Component
     /// <summary>The hint button's wiggle, played when a press comes while the game is not idle, as the row's other buttons do.</summary>
     public PressWiggle? Wiggle;
 
+    /// <summary>Frame-clock seconds a search may take before it is called off and nothing is said.</summary>
+    public float SearchBudget = 0.25f;
+
+    public ISolverWorker Worker = new ThreadPoolSolverWorker();
+
+    private readonly HintSearch search;
+    private HintVerdict? known;
+    private bool hintAsked;
     private HandPlace hand;
     private Move hint;
     private Tube? lastSelected;
@@ -35,7 +44,12 @@ public sealed partial class HintService : Component
         OverTarget,
     }
 
+    public HintService() => search = new HintSearch(Answered);
+
     public static HintService Instance => GameSession.Required(GameSession.Current.Hint);
+
+    /// <summary>True while a search is out on the worker.</summary>
+    public bool Searching => search.Searching;
 
     /// <summary>The move the hand points out, in board order, while it shows.</summary>
     public Move? ShownHint => hand == HandPlace.Hidden ? null : hint;
@@ -48,7 +62,11 @@ public sealed partial class HintService : Component
 
     protected override void Update()
     {
-        KeepSearchInBudget();
+        if (search.CallOffIfOverBudget(Scene.Time.TimeAsDouble, SearchBudget))
+        {
+            hintAsked = false;
+        }
+
         var selected = Gameplay.SelectedTube;
         if (selected != lastSelected)
         {
@@ -95,19 +113,46 @@ public sealed partial class HintService : Component
         }
     }
 
-    private void Present(Verdict verdict, bool hintAsked)
+    private void Present(HintVerdict verdict, bool hintAsked)
     {
         switch (verdict.Kind)
         {
-            case VerdictKind.DeadEnd:
+            case HintVerdictKind.DeadEnd:
                 Notice.Show(verdict.DeadEnd, verdict.AddTubeHelps);
                 break;
-            case VerdictKind.Winnable when hintAsked && GameplayController.GameState == GameplayState.Idle:
+            case HintVerdictKind.Winnable when hintAsked && GameplayController.GameState == GameplayState.Idle:
                 ShowHand(verdict.FirstMove);
                 break;
             default:
                 break;
         }
+    }
+
+    private void StartSearch()
+    {
+        var extraTubeOffered = !SaveLoadData.Data.IsAddMoreTube && Gameplay.TubeCount == Gameplay.LevelTubeCount;
+        search.Start(Scene, Worker, Gameplay.BoardIds(), extraTubeOffered);
+    }
+
+    private void Answered(HintVerdict verdict)
+    {
+        var asked = hintAsked;
+        hintAsked = false;
+        if (verdict.Kind == HintVerdictKind.Unknown)
+        {
+            return;
+        }
+
+        known = verdict;
+        Present(verdict, asked);
+    }
+
+    private void ForgetBoard()
+    {
+        search.BoardChanged();
+        known = null;
+        hintAsked = false;
+        HideHand();
     }
 
     private void ShowHand(Move move)

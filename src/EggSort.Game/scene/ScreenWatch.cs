@@ -23,7 +23,6 @@ public sealed class ScreenWatch : Component
         var application = Scene.Application;
         if (application.ScreenWidth == width && application.ScreenHeight == height)
         {
-            GameplayController.Instance.RefitIfHeldBack();
             return;
         }
 

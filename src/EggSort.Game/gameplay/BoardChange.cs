@@ -24,18 +24,3 @@ public enum BoardChange
     /// <summary>Every tube is done; the victory follows.</summary>
     Won,
 }
-
-/// <summary>
-/// The board's news for the helpers around play (the hint, the dead-end notice, the victory
-/// panel's tally). They only watch: nothing here changes how a move, an undo or a set-up runs.
-/// </summary>
-public sealed partial class GameplayController
-{
-    /// <summary>Raised on the frame loop, after the change has been made.</summary>
-    public event Action<BoardChange>? BoardChanged;
-
-    /// <summary>Pours on the way to the board as it stands: every move made, less those taken back.</summary>
-    public int MovesMade => currentUserMove;
-
-    private void Tell(BoardChange change) => BoardChanged?.Invoke(change);
-}
