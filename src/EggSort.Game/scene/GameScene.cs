@@ -1,53 +1,114 @@
+using System.Numerics;
 using EggSort.Engine;
 using EggSort.Sdk;
 
 namespace EggSort.Game;
 
 /// <summary>
-/// The composition root: builds the whole scene (camera, board, templates, interface, audio,
-/// services) and hands out references, the way a scene file would. Each area of the game builds
-/// its own part in its own file of this partial class; nothing here runs game rules.
+/// The composition root: builds the whole scene (audio, camera, board, templates, interface,
+/// services) and hands out references, the way a scene file would. Each area is built by its own
+/// builder, in the order below; that order is the order the objects and components are made in,
+/// which is the order they draw and update in. Nothing here runs game rules.
 /// </summary>
-public sealed partial class GameScene
+public sealed class GameScene
 {
-    private GameScene(Scene scene) => Scene = scene;
+    /// <summary>The interface is laid out on this canvas; taller screens get more canvas height, never less width.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1080, 1920);
+
+    public const string SaveFailureText = "Progress cannot be saved right now";
+
+    private readonly AudioBuilder audio;
+    private readonly CameraBuilder camera;
+    private readonly BoardBuilder board;
+    private readonly InterfaceBuilder ui;
+    private readonly ServicesBuilder services;
+    private readonly ToastBuilder toast;
+    private readonly ResumeBuilder resume;
+
+    private GameScene(Scene scene, StandInSdks sdks, ISolverWorker? solverWorker)
+    {
+        Scene = scene;
+        Sdks = sdks;
+        Attribution = new SdkAttribution(sdks.Attribution);
+        SolverWorker = solverWorker ?? new ThreadPoolSolverWorker();
+        GameSession.Begin(scene);
+
+        audio = new AudioBuilder(scene);
+        camera = new CameraBuilder(scene);
+        board = new BoardBuilder(scene, Attribution);
+        var kit = new InterfaceKit(scene);
+        ui = new InterfaceBuilder(kit, board, SolverWorker);
+        services = new ServicesBuilder(scene, sdks);
+        toast = new ToastBuilder(kit, ui, services);
+        resume = new ResumeBuilder(scene);
+    }
 
     public Scene Scene { get; }
+
+    /// <summary>The outside services of this run (on the desktop, the stand-ins).</summary>
+    public StandInSdks Sdks { get; }
+
+    /// <summary>The attribution service as the gameplay controller sees it.</summary>
+    public IAttribution Attribution { get; }
+
+    public ISolverWorker SolverWorker { get; }
+
+    /// <summary>Every source of a sound effect feeds this group, so the sound switch silences it.</summary>
+    public AudioMixerGroup EffectsGroup => audio.EffectsGroup;
+
+    public AudioMixerGroup MusicGroup => audio.MusicGroup;
+
+    public SoundManager Sound => audio.Sound;
+
+    public AudioSource MusicSource => audio.MusicSource;
+
+    /// <summary>The camera's scene object, centred on the world origin so the view's extents are world coordinates.</summary>
+    public GameObject CameraObject => camera.CameraObject;
+
+    public CameraController CameraController => camera.CameraController;
+
+    public GameObject Board => board.Board;
+
+    public GameplayController Gameplay => board.Gameplay;
+
+    public Tube TubeTemplate => board.TubeTemplate;
+
+    public Egg EggTemplate => board.EggTemplate;
+
+    public GameObject Hand => board.Hand;
+
+    public UiManager Ui => ui.Ui;
+
+    public Canvas InterfaceCanvas => ui.InterfaceCanvas;
+
+    public GameplayPanel GameplayPanel => ui.GameplayPanel;
+
+    public SettingPanel SettingPanel => ui.SettingPanel;
+
+    public RatePanel RatePanel => ui.RatePanel;
+
+    public VictoryPanel VictoryPanel => ui.VictoryPanel;
+
+    public SaveFailureNotice SaveNotice => ui.SaveNotice;
+
+    public HintService HintService => ui.HintService;
+
+    public DeadEndNotice DeadEndNotice => ui.DeadEndNotice;
+
+    public AdsManager Ads => services.Ads;
+
+    public FirebaseManager Firebase => services.Firebase;
+
+    public SponsoredVideoOverlay SponsoredVideo => services.SponsoredVideo;
+
+    public Toast Toast => toast.Toast;
+
+    /// <summary>Keeps the level in play across a restart; its store is handed in by the host (a file beside the save record).</summary>
+    public MidLevelResume Resume => resume.Resume;
 
     /// <summary>
     /// Builds every object and component of the game on these services; the scene's first frame
     /// starts it. The solver runs on <paramref name="solverWorker"/>, by default the thread pool.
     /// </summary>
-    public static GameScene Build(Scene scene, StandInSdks sdks, ISolverWorker? solverWorker = null)
-    {
-        var game = new GameScene(scene)
-        {
-            Sdks = sdks,
-            Attribution = new SdkAttribution(sdks.Attribution),
-            SolverWorker = solverWorker ?? new ThreadPoolSolverWorker(),
-        };
-        GameSession.Begin(scene);
-        game.BuildAudio();
-        game.BuildCamera();
-        game.BuildBoard();
-        game.BuildInterface();
-        game.BuildServices();
-        game.BuildFeedback();
-        game.BuildResume();
-        return game;
-    }
-
-    partial void BuildAudio();
-
-    partial void BuildCamera();
-
-    partial void BuildBoard();
-
-    partial void BuildInterface();
-
-    partial void BuildServices();
-
-    partial void BuildFeedback();
-
-    partial void BuildResume();
+    public static GameScene Build(Scene scene, StandInSdks sdks, ISolverWorker? solverWorker = null) => new(scene, sdks, solverWorker);
 }

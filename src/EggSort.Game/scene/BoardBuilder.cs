@@ -4,8 +4,8 @@ using EggSort.Engine;
 namespace EggSort.Game;
 
 /// <summary>
-/// The board: the object the level controller lives on, its three rows, the tube and egg
-/// templates the controller clones, and the tutorial's pointing hand.
+/// Builds the board (the object the level controller lives on, its three rows, the tube and egg
+/// templates the controller clones, and the tutorial's pointing hand), and holds it.
 /// </summary>
 /// <remarks>
 /// Heights are chosen for the tightest view the game uses, the zoomed-in size 5.9 (11.8 world
@@ -16,7 +16,7 @@ namespace EggSort.Game;
 /// it). The two rows stand 4.15 apart, so the lower row's lifted eggs clear the upper row's feet,
 /// with about 0.2 to spare at either end; a single row sits in the middle of the band.
 /// </remarks>
-public sealed partial class GameScene
+internal sealed class BoardBuilder
 {
     private const float SingleRowY = -1.29f;
     private const float UpperRowY = 0.78f;
@@ -34,34 +34,27 @@ public sealed partial class GameScene
     private const int HandSortingOrder = 300;
     private const int EffectSortingOrder = 250;
 
-    public GameObject Board { get; private set; } = null!;
+    private readonly Scene scene;
 
-    public GameplayController Gameplay { get; private set; } = null!;
-
-    public Tube TubeTemplate { get; private set; } = null!;
-
-    public Egg EggTemplate { get; private set; } = null!;
-
-    public GameObject Hand { get; private set; } = null!;
-
-    partial void BuildBoard()
+    public BoardBuilder(Scene scene, IAttribution attribution)
     {
+        this.scene = scene;
         var catalogue = GameData.Instance;
-        var effects = Scene.Audio.Mixer.FindGroup("Effects");
+        var effects = scene.Audio.Mixer.FindGroup("Effects");
 
         // Templates live under a hidden holder: they are never drawn, pressed or started.
-        var templates = Scene.CreateObject("Templates");
+        var templates = scene.CreateObject("Templates");
         templates.SetActive(false);
-        var eggSize = Scene.Content.TryGetSprite("egg_01", out var firstEgg) ? firstEgg.WorldSize : new Vector2(0.6f, 0.75f);
+        var eggSize = scene.Content.TryGetSprite("egg_01", out var firstEgg) ? firstEgg.WorldSize : new Vector2(0.6f, 0.75f);
         EggTemplate = BuildEggTemplate(templates, effects);
         TubeTemplate = BuildTubeTemplate(templates, effects, eggSize);
 
-        Board = Scene.CreateObject("Board");
-        var row0 = Scene.CreateObject("row0", Board);
+        Board = scene.CreateObject("Board");
+        var row0 = scene.CreateObject("row0", Board);
         row0.LocalPosition = new Vector3(0, SingleRowY, 0);
-        var row1 = Scene.CreateObject("row1", Board);
+        var row1 = scene.CreateObject("row1", Board);
         row1.LocalPosition = new Vector3(0, UpperRowY, 0);
-        var row2 = Scene.CreateObject("row2", Board);
+        var row2 = scene.CreateObject("row2", Board);
         row2.LocalPosition = new Vector3(0, LowerRowY, 0);
 
         // Beneath the board, so the pointer slides in and out with the tubes it points at.
@@ -75,16 +68,26 @@ public sealed partial class GameScene
         Gameplay.row1 = row1;
         Gameplay.row2 = row2;
         Gameplay.hand = Hand;
-        Gameplay.Attribution = Attribution;
+        Gameplay.Attribution = attribution;
         Board.AddComponent<ScreenWatch>();
     }
 
+    public GameObject Board { get; }
+
+    public GameplayController Gameplay { get; }
+
+    public Tube TubeTemplate { get; }
+
+    public Egg EggTemplate { get; }
+
+    public GameObject Hand { get; }
+
     private Egg BuildEggTemplate(GameObject parent, AudioMixerGroup? effects)
     {
-        var root = Scene.CreateObject("Egg", parent);
-        var icon = Scene.CreateObject("Icon", root);
+        var root = scene.CreateObject("Egg", parent);
+        var icon = scene.CreateObject("Icon", root);
         var renderer = icon.AddComponent<SpriteRenderer>();
-        renderer.Sprite = Scene.Content.TryGetSprite("egg_01", out var sprite) ? sprite : null;
+        renderer.Sprite = scene.Content.TryGetSprite("egg_01", out var sprite) ? sprite : null;
 
         var audio = root.AddComponent<AudioSource>();
         audio.OutputAudioMixerGroup = effects;
@@ -101,16 +104,16 @@ public sealed partial class GameScene
 
     private Tube BuildTubeTemplate(GameObject parent, AudioMixerGroup? effects, Vector2 eggSize)
     {
-        var root = Scene.CreateObject("Tube", parent);
+        var root = scene.CreateObject("Tube", parent);
 
         // The pictures' pivot is the centre of the bottom egg slot, the tube's own origin.
-        var back = Scene.Content.GetSprite("tube");
+        var back = scene.Content.GetSprite("tube");
         var body = root.AddComponent<SpriteRenderer>();
         body.Sprite = back;
         body.SortingOrder = TubeSortingOrder;
-        if (Scene.Content.TryGetSprite("tube_front", out var frontSprite))
+        if (scene.Content.TryGetSprite("tube_front", out var frontSprite))
         {
-            var front = Scene.CreateObject("Front", root).AddComponent<SpriteRenderer>();
+            var front = scene.CreateObject("Front", root).AddComponent<SpriteRenderer>();
             front.Sprite = frontSprite;
             front.SortingOrder = TubeFrontSortingOrder;
         }
@@ -119,7 +122,7 @@ public sealed partial class GameScene
         var pictureTop = back.Pivot.Y * back.WorldSize.Y;
 
         // Lifted eggs hover just clear of the rim, straight above the slots.
-        var top = Scene.CreateObject("topTubePoint", root);
+        var top = scene.CreateObject("topTubePoint", root);
         top.LocalPosition = new Vector3(0, pictureTop - RimBelowPictureTop + (eggSize.Y / 2), 0);
 
         var press = root.AddComponent<PressArea>();
@@ -127,10 +130,10 @@ public sealed partial class GameScene
         press.Size = new Vector2(TubeHitWidth, reach - foot);
         press.Offset = new Vector2(0, (reach + foot) / 2);
 
-        var effectObject = Scene.CreateObject("Done Effect", root);
+        var effectObject = scene.CreateObject("Done Effect", root);
         effectObject.LocalPosition = new Vector3(0, EggSpacing * 1.5f, 0);
         var effect = effectObject.AddComponent<ParticleSystem>();
-        effect.Sprite = Scene.Content.TryGetSprite("particle_sparkle", out var sparkle) ? sparkle : null;
+        effect.Sprite = scene.Content.TryGetSprite("particle_sparkle", out var sparkle) ? sparkle : null;
         effect.BurstCount = 28;
         effect.EmitArea = new Vector2(back.WorldSize.X * 0.8f, EggSpacing * 3f);
         effect.SpeedMin = 1.2f;
@@ -156,10 +159,10 @@ public sealed partial class GameScene
 
     private GameObject BuildHand(GameObject board)
     {
-        var hand = Scene.CreateObject("hand", board);
+        var hand = scene.CreateObject("hand", board);
         hand.SetActive(false);
-        var picture = Scene.CreateObject("Picture", hand);
-        var handSprite = Scene.Content.GetSprite("hand");
+        var picture = scene.CreateObject("Picture", hand);
+        var handSprite = scene.Content.GetSprite("hand");
 
         // The picture's pivot is the fingertip: it touches the tube a little right of its middle
         // and low, so the hand hangs below the tube rather than over the eggs above.

@@ -1,15 +1,17 @@
 namespace EggSort.Engine;
 
-// What input hit-tests and the host draws over the world: canvases register themselves when they
-// wake, press areas when they are attached or cloned.
-public sealed partial class Scene
+/// <summary>
+/// What input hit-tests and the host draws over the world: the canvases, which register
+/// themselves when they wake, and the press areas, registered when they are attached or cloned.
+/// </summary>
+internal sealed class CanvasRegistry
 {
     private readonly List<Canvas> canvases = [];
     private readonly List<PressArea> pressAreas = [];
 
-    internal IReadOnlyList<PressArea> PressAreas => pressAreas;
+    public IReadOnlyList<PressArea> PressAreas => pressAreas;
 
-    internal void RegisterCanvas(Canvas canvas)
+    public void AddCanvas(Canvas canvas)
     {
         if (!canvases.Contains(canvas))
         {
@@ -17,8 +19,10 @@ public sealed partial class Scene
         }
     }
 
-    /// <summary>Shown canvases in drawing order, bottom first (for input and the host).</summary>
-    public void GetCanvases(List<Canvas> into)
+    public void AddPressArea(PressArea area) => pressAreas.Add(area);
+
+    /// <summary>Shown canvases in drawing order, bottom first.</summary>
+    public void GetShown(List<Canvas> into)
     {
         into.Clear();
         foreach (var canvas in canvases)

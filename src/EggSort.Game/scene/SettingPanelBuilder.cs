@@ -3,14 +3,17 @@ using EggSort.Engine;
 
 namespace EggSort.Game;
 
-// The settings popup: sound, vibration, rate and privacy, each a round button with its name beneath.
-public sealed partial class GameScene
+/// <summary>Builds the settings popup (sound, vibration, rate and privacy, each a round button with its name beneath), and holds it.</summary>
+internal sealed class SettingPanelBuilder
 {
-    private SettingPanel BuildSettingPanel(GameObject root)
+    private readonly InterfaceKit kit;
+
+    public SettingPanelBuilder(InterfaceKit kit, GameObject root)
     {
-        var panelObject = Panel(root, "Setting Panel");
+        this.kit = kit;
+        var panelObject = kit.Panel(root, "Setting Panel");
         var panel = panelObject.AddComponent<SettingPanel>();
-        var popup = Popup(panelObject, new Vector2(860, 1050), "SETTINGS", panel.Click_BackToGameplay);
+        var popup = kit.Popup(panelObject, new Vector2(860, 1050), "SETTINGS", panel.Click_BackToGameplay);
         panel.popup = popup.GameObject;
 
         // Two rows of round buttons; a switch's two looks share one place.
@@ -27,30 +30,32 @@ public sealed partial class GameScene
         Caption(popup, "Vibrate Label", "VIBRATION", right);
         Caption(popup, "Rate Label", "RATE US", left + lower);
         Caption(popup, "Policy Label", "PRIVACY", right + lower);
-        return panel;
+        Panel = panel;
     }
+
+    public SettingPanel Panel { get; }
 
     private GameObject RoundButton(UiImage popup, string name, string sprite, Vector2 at, Action handler)
     {
-        var image = Add(popup, name, new UiImage
+        var image = kit.Add(popup, name, new UiImage
         {
-            Sprite = SpriteOrNull(sprite),
+            Sprite = kit.SpriteOrNull(sprite),
             PreserveAspect = true,
             Size = new Vector2(220, 220),
             Anchor = Anchor.Centre,
             AnchoredPosition = at,
         });
-        Press(image, handler);
+        InterfaceKit.Press(image, handler);
         return image.GameObject;
     }
 
     // A button's name, beneath the button at `under`.
-    private void Caption(UiImage popup, string name, string text, Vector2 under) => Add(popup, name, new UiText
+    private void Caption(UiImage popup, string name, string text, Vector2 under) => kit.Add(popup, name, new UiText
     {
         Text = text,
         FontSize = 56,
-        Color = InkColor,
-        ShadowColor = InkShadowColor,
+        Color = InterfaceKit.InkColor,
+        ShadowColor = InterfaceKit.InkShadowColor,
         Size = new Vector2(380, 80),
         Anchor = Anchor.Centre,
         AnchoredPosition = under - new Vector2(0, 160),

@@ -3,44 +3,44 @@ using EggSort.Engine;
 
 namespace EggSort.Game;
 
-// The rating prompt: a star, a short plea and the rate button.
-public sealed partial class GameScene
+/// <summary>Builds the rating prompt (a star, a short plea and the rate button), and holds it.</summary>
+internal sealed class RatePanelBuilder
 {
-    private RatePanel BuildRatePanel(GameObject root)
+    public RatePanelBuilder(InterfaceKit kit, GameObject root)
     {
-        var panelObject = Panel(root, "Rate Panel");
+        var panelObject = kit.Panel(root, "Rate Panel");
         var panel = panelObject.AddComponent<RatePanel>();
-        var popup = Popup(panelObject, new Vector2(780, 954), "RATE US", panel.Click_Back);
+        var popup = kit.Popup(panelObject, new Vector2(780, 954), "RATE US", panel.Click_Back);
         panel.popup = popup.GameObject;
-        Add(popup, "Star", new UiImage
+        kit.Add(popup, "Star", new UiImage
         {
-            Sprite = SpriteOrNull("btn_rate"),
+            Sprite = kit.SpriteOrNull("btn_rate"),
             PreserveAspect = true,
             RaycastTarget = false,
             Size = new Vector2(200, 200),
             Anchor = Anchor.Centre,
             AnchoredPosition = new Vector2(0, 190),
         });
-        Add(popup, "Message", new UiText
+        kit.Add(popup, "Message", new UiText
         {
             Text = "Enjoying the eggs?\nA rating helps us make\nmore levels for you!",
             FontSize = 56,
-            Color = InkColor,
-            ShadowColor = InkShadowColor,
+            Color = InterfaceKit.InkColor,
+            ShadowColor = InterfaceKit.InkShadowColor,
             Size = new Vector2(700, 230),
             Anchor = Anchor.Centre,
             AnchoredPosition = new Vector2(0, -50),
         });
 
-        var rate = Add(popup, "Rate Button", new UiImage
+        var rate = kit.Add(popup, "Rate Button", new UiImage
         {
-            Sprite = SpriteOrNull("btn_wide"),
+            Sprite = kit.SpriteOrNull("btn_wide"),
             PreserveAspect = true,
             Size = new Vector2(500, 160),
             Anchor = Anchor.Centre,
             AnchoredPosition = new Vector2(0, -285),
         });
-        Add(rate, "Label", new UiText
+        kit.Add(rate, "Label", new UiText
         {
             Text = "RATE NOW",
             FontSize = 64,
@@ -48,7 +48,9 @@ public sealed partial class GameScene
             Anchor = Anchor.Centre,
             AnchoredPosition = new Vector2(0, 6),
         });
-        Press(rate, panel.Click_Rate);
-        return panel;
+        InterfaceKit.Press(rate, panel.Click_Rate);
+        Panel = panel;
     }
+
+    public RatePanel Panel { get; }
 }

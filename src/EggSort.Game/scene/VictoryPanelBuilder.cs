@@ -3,24 +3,27 @@ using EggSort.Engine;
 
 namespace EggSort.Game;
 
-// The level-complete panel: the title card, the next button and the confetti burst.
-public sealed partial class GameScene
+/// <summary>Builds the level-complete panel (the title card with the tally, the next button and the confetti burst), and holds it.</summary>
+internal sealed class VictoryPanelBuilder
 {
-    private VictoryPanel BuildVictoryPanel(GameObject root)
-    {
-        var panelObject = Panel(root, "Victory Panel");
-        var panel = panelObject.AddComponent<VictoryPanel>();
-        Dim(panelObject, DimColor.WithAlpha(0.45f));
+    private readonly InterfaceKit kit;
 
-        var title = Add(panelObject, "Title", new UiImage
+    public VictoryPanelBuilder(InterfaceKit kit, GameObject root, GameplayController gameplay)
+    {
+        this.kit = kit;
+        var panelObject = kit.Panel(root, "Victory Panel");
+        var panel = panelObject.AddComponent<VictoryPanel>();
+        kit.Dim(panelObject, InterfaceKit.DimColor.WithAlpha(0.45f));
+
+        var title = kit.Add(panelObject, "Title", new UiImage
         {
-            Sprite = SpriteOrNull("panel_victory"),
+            Sprite = kit.SpriteOrNull("panel_victory"),
             PreserveAspect = true,
             Size = new Vector2(760, 929),
             Anchor = Anchor.Centre,
             AnchoredPosition = new Vector2(0, 90),
         });
-        Add(title, "Header", new UiText
+        kit.Add(title, "Header", new UiText
         {
             Text = "LEVEL COMPLETE",
             FontSize = 56,
@@ -28,7 +31,7 @@ public sealed partial class GameScene
             Anchor = Anchor.TopCentre,
             AnchoredPosition = new Vector2(0, -132),
         });
-        Add(title, "Headline", new UiText
+        kit.Add(title, "Headline", new UiText
         {
             Text = "WELL DONE!",
             FontSize = 90,
@@ -38,12 +41,12 @@ public sealed partial class GameScene
             Anchor = Anchor.Centre,
             AnchoredPosition = new Vector2(0, 150),
         });
-        Add(title, "Subline", new UiText
+        kit.Add(title, "Subline", new UiText
         {
             Text = "Every tube is sorted.",
             FontSize = 58,
-            Color = InkColor,
-            ShadowColor = InkShadowColor,
+            Color = InterfaceKit.InkColor,
+            ShadowColor = InterfaceKit.InkShadowColor,
             Size = new Vector2(700, 90),
             Anchor = Anchor.Centre,
             AnchoredPosition = new Vector2(0, 30),
@@ -53,33 +56,35 @@ public sealed partial class GameScene
         // The moves against the best, in the subline's ink, between it and the next button.
         title.GameObject.AddComponent(new VictoryTally
         {
-            Gameplay = Gameplay,
-            Solved = Add(title, "Solved In", TallyLine(-50, 50)),
-            Best = Add(title, "Best Possible", TallyLine(-105, 42)),
+            Gameplay = gameplay,
+            Solved = kit.Add(title, "Solved In", TallyLine(-50, 50)),
+            Best = kit.Add(title, "Best Possible", TallyLine(-105, 42)),
         });
 
-        var next = Add(panelObject, "Next Button", new UiImage
+        var next = kit.Add(panelObject, "Next Button", new UiImage
         {
-            Sprite = SpriteOrNull("btn_next"),
+            Sprite = kit.SpriteOrNull("btn_next"),
             PreserveAspect = true,
             Size = new Vector2(230, 230),
             Anchor = Anchor.Centre,
             AnchoredPosition = new Vector2(0, -180),
         });
-        Press(next, panel.Click_NextLevel);
+        InterfaceKit.Press(next, panel.Click_NextLevel);
         panel.nextButton = next.GameObject;
         panel.title.LocalScale = panel.startScale;
         panel.nextButton.LocalScale = panel.startScale;
 
         panel.confettiParticle = BuildConfetti(panelObject);
-        return panel;
+        Panel = panel;
     }
+
+    public VictoryPanel Panel { get; }
 
     private static UiText TallyLine(float y, float fontSize) => new()
     {
         FontSize = fontSize,
-        Color = InkColor,
-        ShadowColor = InkShadowColor,
+        Color = InterfaceKit.InkColor,
+        ShadowColor = InterfaceKit.InkShadowColor,
         Size = new Vector2(700, fontSize + 14),
         Anchor = Anchor.Centre,
         AnchoredPosition = new Vector2(0, y),
@@ -88,12 +93,12 @@ public sealed partial class GameScene
     // Confetti in canvas units: a burst from below the panel that arcs up over it and rains down.
     private ParticleSystem BuildConfetti(GameObject panelObject)
     {
-        var confettiObject = Scene.CreateObject("Confetti", panelObject);
-        confettiObject.LocalPosition = new Vector3(ReferenceResolution.X / 2f, 620f, 0);
+        var confettiObject = kit.Scene.CreateObject("Confetti", panelObject);
+        confettiObject.LocalPosition = new Vector3(GameScene.ReferenceResolution.X / 2f, 620f, 0);
         return confettiObject.AddComponent(new ParticleSystem
         {
             InCanvas = true,
-            Sprite = SpriteOrNull("particle_confetti"),
+            Sprite = kit.SpriteOrNull("particle_confetti"),
             BurstCount = 120,
             EmitArea = new Vector2(760, 40),
             DirectionDegrees = 90f,

@@ -1,0 +1,52 @@
+using System.Numerics;
+using EggSort.Engine;
+
+namespace EggSort.Game;
+
+/// <summary>
+/// Builds the help when stuck (the hint button at the right end of the bottom row, the dead-end
+/// notice just above the row, and the service that runs the solver for both and points with the
+/// board's hand), and holds it.
+/// </summary>
+internal sealed class HintBuilder
+{
+    // The notice's pill stands this far above the buttons' tops, below the lowest tube's foot.
+    private const float NoticeGap = 8f;
+    private static readonly Vector2 NoticeSize = new(1000, 104);
+
+    public HintBuilder(InterfaceKit kit, GameObject panelObject, BoardBuilder board, ISolverWorker solverWorker)
+    {
+        var button = kit.Add(panelObject, "Hint Button", kit.BottomButton("btn_hint", 3));
+
+        var pill = kit.Add(panelObject, "Dead End Notice", new UiImage
+        {
+            Sprite = kit.SpriteOrNull("caption_bar"),
+            RaycastTarget = false,
+            Size = NoticeSize,
+            Anchor = Anchor.BottomCentre,
+            AnchoredPosition = new Vector2(0, InterfaceKit.Margin + InterfaceKit.BottomButtonSize.Y + NoticeGap + (NoticeSize.Y / 2)),
+        });
+        var label = kit.Add(pill, "Notice Text", new UiText
+        {
+            FontSize = 38,
+            Size = NoticeSize - new Vector2(40, 8),
+            Anchor = Anchor.Centre,
+        });
+        DeadEndNotice = pill.GameObject.AddComponent(new DeadEndNotice { Label = label });
+        pill.GameObject.SetActive(false);
+
+        HintService = kit.Scene.CreateObject("Hint").AddComponent(new HintService
+        {
+            Gameplay = board.Gameplay,
+            Hand = board.Hand,
+            Notice = DeadEndNotice,
+            Worker = solverWorker,
+            Wiggle = button.GameObject.AddComponent<PressWiggle>(),
+        });
+        InterfaceKit.Press(button, HintService.AskForHint);
+    }
+
+    public HintService HintService { get; }
+
+    public DeadEndNotice DeadEndNotice { get; }
+}

@@ -1,0 +1,55 @@
+using EggSort.Engine;
+
+namespace EggSort.Game;
+
+/// <summary>
+/// Builds the interface (one canvas holding the four panels, the hint and the save notice, and
+/// the manager that shows one panel at a time), and holds it.
+/// </summary>
+internal sealed class InterfaceBuilder
+{
+    public InterfaceBuilder(InterfaceKit kit, BoardBuilder board, ISolverWorker solverWorker)
+    {
+        var root = kit.Scene.CreateObject("Interface");
+        InterfaceCanvas = root.AddComponent<Canvas>();
+        root.AddComponent(new CanvasScaler { ReferenceResolution = GameScene.ReferenceResolution });
+
+        // The panels come first so that the manager's creation step finds them made. The hint
+        // closes the gameplay panel's bottom row, so it is built on that panel before the next one.
+        var gameplay = new GameplayPanelBuilder(kit, root);
+        var hint = new HintBuilder(kit, gameplay.PanelObject, board, solverWorker);
+        GameplayPanel = gameplay.Panel;
+        HintService = hint.HintService;
+        DeadEndNotice = hint.DeadEndNotice;
+        SettingPanel = new SettingPanelBuilder(kit, root).Panel;
+        RatePanel = new RatePanelBuilder(kit, root).Panel;
+        VictoryPanel = new VictoryPanelBuilder(kit, root, board.Gameplay).Panel;
+        SaveNotice = new SaveNoticeBuilder(kit, root).Notice;
+
+        Ui = root.AddComponent(new UiManager
+        {
+            gameplayPanel = GameplayPanel,
+            settingPanel = SettingPanel,
+            ratePanel = RatePanel,
+            victoryPanel = VictoryPanel,
+        });
+    }
+
+    public Canvas InterfaceCanvas { get; }
+
+    public UiManager Ui { get; }
+
+    public GameplayPanel GameplayPanel { get; }
+
+    public HintService HintService { get; }
+
+    public DeadEndNotice DeadEndNotice { get; }
+
+    public SettingPanel SettingPanel { get; }
+
+    public RatePanel RatePanel { get; }
+
+    public VictoryPanel VictoryPanel { get; }
+
+    public SaveFailureNotice SaveNotice { get; }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using EggSort.Engine;
+
+namespace EggSort.Game;
+
+/// <summary>The pieces every part of the interface is built from: the shared measures and colours, and the element helpers.</summary>
+internal sealed class InterfaceKit(Scene scene)
+{
+    // Canvas units from the screen's edge to the caption and to the buttons, and between buttons.
+    public const float Margin = 30f;
+    public const float ButtonGap = 270f;
+
+    // Four buttons 270 apart span 994 of the narrowest canvas's 1080 units.
+    public const int BottomRowButtons = 4;
+
+    public static readonly Vector2 BottomButtonSize = new(184, 184);
+
+    // Dark ink for text on the pale backdrop and the popups' cream bodies, lifted by a pale shadow.
+    public static readonly Color InkColor = Color.FromHex("#33395E");
+    public static readonly Color InkShadowColor = new(1f, 1f, 1f, 0.55f);
+    public static readonly Color DimColor = new(0.04f, 0.06f, 0.14f, 0.62f);
+
+    public Scene Scene { get; } = scene;
+
+    /// <summary>A full-screen holder for one panel under the interface's root.</summary>
+    public GameObject Panel(GameObject root, string name)
+    {
+        var panel = Scene.CreateObject(name, root);
+        panel.AddComponent(new UiElement { Stretch = true });
+        return panel;
+    }
+
+    // A full-screen veil under a popup: it dims the board and takes every press meant for it.
+    public void Dim(GameObject panel, Color color) => Add(panel, "Dim", new UiImage { Stretch = true, Color = color });
+
+    // A popup over the board: the dim veil, the card, the title in the coloured band across its
+    // top and the back badge over its top-left corner.
+    public UiImage Popup(GameObject panel, Vector2 size, string title, Action back)
+    {
+        Dim(panel, DimColor);
+        var popup = Add(panel, "Popup", new UiImage
+        {
+            Sprite = SpriteOrNull("panel_popup"),
+            PreserveAspect = true,
+            Size = size,
+            Anchor = Anchor.Centre,
+        });
+        Add(popup, "Title", new UiText
+        {
+            Text = title,
+            FontSize = 76,
+            Size = new Vector2(600, 110),
+            Anchor = Anchor.TopCentre,
+            AnchoredPosition = new Vector2(0, -100),
+        });
+        Press(
+            Add(popup, "Back Button", new UiImage
+            {
+                Sprite = SpriteOrNull("btn_back"),
+                PreserveAspect = true,
+                Size = new Vector2(136, 136),
+                Anchor = Anchor.TopLeft,
+                AnchoredPosition = new Vector2(36, -36),
+            }),
+            back);
+        return popup;
+    }
+
+    // A round button of the bottom row, in its place counted from the left; the row is centred.
+    public UiImage BottomButton(string sprite, int place) => new()
+    {
+        Sprite = SpriteOrNull(sprite),
+        PreserveAspect = true,
+        Size = BottomButtonSize,
+        Anchor = Anchor.BottomCentre,
+        AnchoredPosition = new Vector2((place - ((BottomRowButtons - 1) / 2f)) * ButtonGap, Margin + (BottomButtonSize.Y / 2)),
+    };
+
+    /// <summary>A new object named <paramref name="name"/> under <paramref name="parent"/>, holding one element declared in full.</summary>
+    public T Add<T>(GameObject parent, string name, T element)
+        where T : UiElement => Scene.CreateObject(name, parent).AddComponent(element);
+
+    public T Add<T>(UiElement parent, string name, T element)
+        where T : UiElement => Add(parent.GameObject, name, element);
+
+    // The button takes the handler's own name, which is what the host and tools press it by.
+    public static void Press(UiElement element, Action handler) =>
+        element.GameObject.AddComponent(new UiButton { Handler = handler });
+
+    // Content without a sprite manifest (a headless test's) draws no pictures, and the element
+    // still takes its place and its presses. Content with one must hold every sprite the panels
+    // use: a missing one is a content fault, not a white square.
+    public Sprite? SpriteOrNull(string name) => Scene.Content.Exists(ContentLibrary.SpriteManifest) ? Scene.Content.GetSprite(name) : null;
+}
