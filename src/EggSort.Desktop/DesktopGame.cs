@@ -97,6 +97,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var scene = this.scene!;
+
+        // The back buffer follows the window by several roads (a drag, full screen, a size the
+        // host asks for), so its size is read here once a frame; the platform tells the game only
+        // when it really changed, and the game refits at the start of this frame's step.
         platform!.ResizeScreen(display.ScreenSize);
         input!.Update(scene, IsActive);
         var dt = (float)TargetElapsedTime.TotalSeconds;

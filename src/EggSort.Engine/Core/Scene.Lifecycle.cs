@@ -11,7 +11,7 @@ public sealed partial class Scene
 
     public bool IsStarted => started;
 
-    /// <summary>Components whose first-frame step has run, in creation order.</summary>
+    /// <summary>Components whose first-frame step has run, in the order of their per-frame steps (<see cref="Component.UpdateOrder"/>, then creation order).</summary>
     public IReadOnlyList<Component> RunningComponents => running;
 
     /// <summary>
@@ -37,6 +37,7 @@ public sealed partial class Scene
     /// <summary>
     /// Runs one frame of <paramref name="seconds"/>, in this order:
     /// <list type="number">
+    /// <item>a change of the screen's size, told once (<see cref="Application.ScreenChanged"/>);</item>
     /// <item>work handed over from other threads (<see cref="HandOff"/>);</item>
     /// <item>input gathered since the last frame, in the order it happened;</item>
     /// <item>first-frame steps of components created since (and shown);</item>
@@ -46,6 +47,7 @@ public sealed partial class Scene
     /// <item>tweens, with the completion callbacks of those that finished;</item>
     /// <item>audio bookkeeping (voices that ended, snapshot transitions).</item>
     /// </list>
+    /// Both kinds of step run by <see cref="Component.UpdateOrder"/>, creation order breaking ties.
     /// Then the host draws. Components created during a frame join the per-frame steps on the next
     /// frame, never halfway through a pass.
     /// </summary>
@@ -53,6 +55,7 @@ public sealed partial class Scene
     {
         Start();
         Time.Advance(seconds);
+        Application.TellScreenChange();
         HandOff.Drain();
         Input.Deliver();
         RunFirstFrameSteps();
@@ -144,18 +147,48 @@ public sealed partial class Scene
             var component = awaitingStart[i];
             if (component.GameObject.ActiveInHierarchy)
             {
+                component.JoinedOrder = component.UpdateOrder;
                 startingNow.Add(component);
                 awaitingStart.RemoveAt(i--);
             }
         }
 
+        if (startingNow.Count > 1)
+        {
+            startingNow.Sort(StepsBefore);
+        }
+
         foreach (var component in startingNow)
         {
             component.Started = true;
-            running.Add(component);
+            JoinRunning(component);
             component.Start();
         }
 
         startingNow.Clear();
+    }
+
+    private static int StepsBefore(Component a, Component b) =>
+        a.JoinedOrder != b.JoinedOrder ? a.JoinedOrder.CompareTo(b.JoinedOrder) : a.CreationIndex.CompareTo(b.CreationIndex);
+
+    // The running list stays sorted by order, then creation; a newcomer of the usual order lands at the end.
+    private void JoinRunning(Component component)
+    {
+        int low = 0, high = running.Count;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            var other = running[middle];
+            if (StepsBefore(other, component) < 0)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        running.Insert(low, component);
     }
 }
