@@ -86,6 +86,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // frames before the first one is ever shown.
         ResetElapsedTime();
 
+        // After a stall (a window dragged, the machine busy) the fixed step catches up with steps
+        // of the usual length, each an ordinary frame; this caps the catch-up at the clock's
+        // longest frame, so a stall of any length counts as at most that much game time.
+        MaxElapsedTime = TimeSpan.FromSeconds(scene.Time.MaximumDeltaTime);
+
         // The first frame is drawn the moment it is ready: it waits neither for a fixed step to
         // come round nor, in a window not focused yet, for the pause between unfocused frames.
         IsFixedTimeStep = false;
