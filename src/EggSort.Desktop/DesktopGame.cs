@@ -86,6 +86,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // frames before the first one is ever shown.
         ResetElapsedTime();
 
+        // After a stall (a window dragged, the machine busy) the fixed step catches up with steps
+        // of the usual length, each an ordinary frame; this caps the catch-up at the clock's
+        // longest frame, so a stall of any length counts as at most that much game time.
+        MaxElapsedTime = TimeSpan.FromSeconds(scene.Time.MaximumDeltaTime);
+
         // The first frame is drawn the moment it is ready: it waits neither for a fixed step to
         // come round nor, in a window not focused yet, for the pause between unfocused frames.
         IsFixedTimeStep = false;
@@ -97,6 +102,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var scene = this.scene!;
+
+        // The back buffer follows the window by several roads (a drag, full screen, a size the
+        // host asks for), so its size is read here once a frame; the platform tells the game only
+        // when it really changed, and the game refits at the start of this frame's step.
         platform!.ResizeScreen(display.ScreenSize);
         input!.Update(scene, IsActive);
         var dt = (float)TargetElapsedTime.TotalSeconds;

@@ -19,6 +19,19 @@ public sealed class LoopAndRoutineTests
         protected internal override void Update() => Report("update " + Tag);
     }
 
+    private sealed class Ordered : Component
+    {
+        public Action<string> Report = _ => { };
+        public string Tag = "a";
+        public int Order;
+
+        protected internal override int UpdateOrder => Order;
+
+        protected internal override void Start() => Report("start " + Tag);
+
+        protected internal override void Update() => Report("update " + Tag);
+    }
+
     private sealed class Waiter : Component
     {
         public long ResumedFrame = -1;
@@ -80,6 +93,62 @@ public sealed class LoopAndRoutineTests
         Assert.Equal(["awake a"], events); // the tag is still the template's when the creation step runs
         h.RunFrames(1);
         Assert.Equal(["awake a", "start clone", "update a", "update clone"], events);
+    }
+
+    [Fact]
+    public void First_frame_and_per_frame_steps_run_by_their_stated_order_and_creation_order_among_equals()
+    {
+        var h = new Harness();
+        var events = new List<string>();
+        void Make(string tag, int order)
+        {
+            var component = h.Scene.CreateObject(tag).AddComponent<Ordered>();
+            component.Tag = tag;
+            component.Order = order;
+            component.Report = events.Add;
+        }
+
+        Make("a", 0);
+        Make("late", 1);
+        Make("early", -1);
+        Make("b", 0);
+        h.RunFrames(1);
+        Assert.Equal(["start early", "start a", "start b", "start late", "update early", "update a", "update b", "update late"], events);
+
+        // Made during play, they take their places among those already running.
+        events.Clear();
+        Make("c", 0);
+        Make("first", -5);
+        h.RunFrames(1);
+        Assert.Equal(["start first", "start c", "update first", "update early", "update a", "update b", "update c", "update late"], events);
+    }
+
+    [Fact]
+    public void A_screen_change_is_told_once_first_thing_in_the_next_frame_and_frames_without_one_tell_nothing()
+    {
+        var h = new Harness(1080, 1920);
+        var events = new List<string>();
+        var recorder = h.Scene.CreateObject("r").AddComponent<Recorder>();
+        recorder.Report = events.Add;
+        h.Scene.Application.ScreenChanged += () => events.Add($"screen {h.Scene.Application.ScreenWidth}x{h.Scene.Application.ScreenHeight}");
+        h.RunFrames(3);
+        Assert.DoesNotContain(events, e => e.StartsWith("screen", StringComparison.Ordinal));
+
+        // Two sizes between frames: one change, told with the last, before hand-off work and the steps.
+        events.Clear();
+        h.Platform.Resize(1280, 720);
+        h.Platform.Resize(1920, 1080);
+        h.Scene.HandOff.Post(() => events.Add("hand-off"));
+        Assert.Empty(events);
+        h.RunFrames(3);
+        Assert.Equal(["screen 1920x1080", "hand-off", "update a", "update a", "update a"], events);
+
+        // A change undone before the next frame is no change.
+        events.Clear();
+        h.Platform.Resize(800, 800);
+        h.Platform.Resize(1920, 1080);
+        h.RunFrames(1);
+        Assert.Equal(["update a"], events);
     }
 
     [Theory]

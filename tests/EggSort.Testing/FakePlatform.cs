@@ -18,9 +18,24 @@ public sealed class FakePlatform : IPlatform
         }
     }
 
-    public int ScreenWidth { get; set; }
+    public int ScreenWidth { get; private set; }
 
-    public int ScreenHeight { get; set; }
+    public int ScreenHeight { get; private set; }
+
+    public event Action? ScreenChanged;
+
+    /// <summary>The screen turns to <paramref name="width"/> × <paramref name="height"/>, as a window resized between frames; the game is told on its next frame.</summary>
+    public void Resize(int width, int height)
+    {
+        if (width == ScreenWidth && height == ScreenHeight)
+        {
+            return;
+        }
+
+        ScreenWidth = width;
+        ScreenHeight = height;
+        ScreenChanged?.Invoke();
+    }
 
     public int TargetFrameRate { get; set; } = -1;
 

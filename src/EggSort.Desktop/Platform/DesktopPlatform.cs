@@ -27,11 +27,20 @@ internal sealed class DesktopPlatform : IPlatform
 
     public int ScreenHeight { get; private set; }
 
-    /// <summary>The game's screen changed size (the window was resized); the game refits on its next frame.</summary>
+    /// <summary>Raised when the screen really changed size; the game refits at the start of its next frame.</summary>
+    public event Action? ScreenChanged;
+
+    /// <summary>The game's screen as the window is now (called before every frame; only a real change is told).</summary>
     public void ResizeScreen(PixelSize size)
     {
+        if (size.Width == ScreenWidth && size.Height == ScreenHeight)
+        {
+            return;
+        }
+
         ScreenWidth = size.Width;
         ScreenHeight = size.Height;
+        ScreenChanged?.Invoke();
     }
 
     public int TargetFrameRate

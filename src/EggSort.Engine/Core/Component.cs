@@ -8,6 +8,7 @@ namespace EggSort.Engine;
 /// <see cref="Awake"/> when it is created, <see cref="Start"/> on the first frame its object is
 /// shown, <see cref="Update"/> every frame its object is shown, and
 /// <see cref="OnApplicationPause"/> when the application loses or regains the foreground.
+/// First-frame and per-frame steps run by <see cref="UpdateOrder"/>, creation order breaking ties.
 /// Settings are plain fields set by the composition root before the scene starts, the way a
 /// scene file would set them.
 /// </summary>
@@ -26,6 +27,17 @@ public abstract class Component
     internal bool Started { get; set; }
 
     internal bool IsAttached => gameObject != null;
+
+    /// <summary>The <see cref="UpdateOrder"/> read when the component joined the frame loop, which keeps its place by it.</summary>
+    internal int JoinedOrder { get; set; }
+
+    /// <summary>
+    /// Where this kind of component's first-frame and per-frame steps run in a frame: lower values
+    /// first, equal values in creation order. A component that must see, within the same frame,
+    /// what another kind did says so here instead of relying on being made after it. Read once,
+    /// when the component joins the frame loop.
+    /// </summary>
+    protected internal virtual int UpdateOrder => 0;
 
     internal void Bind(GameObject owner) => gameObject = owner;
 

@@ -3,7 +3,8 @@ namespace EggSort.Engine;
 /// <summary>
 /// Where each component of a scene stands in its life: waiting for its creation step, waiting for
 /// its first frame, or running every frame. The scene feeds it components in creation order and
-/// calls its passes from the frame loop.
+/// calls its passes from the frame loop; both steps run by each component's stated order, creation
+/// order breaking ties.
 /// </summary>
 internal sealed class ComponentLifecycle
 {
@@ -60,19 +61,49 @@ internal sealed class ComponentLifecycle
             var component = awaitingStart[i];
             if (component.GameObject.ActiveInHierarchy)
             {
+                component.JoinedOrder = component.UpdateOrder;
                 startingNow.Add(component);
                 awaitingStart.RemoveAt(i--);
             }
         }
 
+        if (startingNow.Count > 1)
+        {
+            startingNow.Sort(StepsBefore);
+        }
+
         foreach (var component in startingNow)
         {
             component.Started = true;
-            running.Add(component);
+            JoinRunning(component);
             component.Start();
         }
 
         startingNow.Clear();
+    }
+
+    private static int StepsBefore(Component a, Component b) =>
+        a.JoinedOrder != b.JoinedOrder ? a.JoinedOrder.CompareTo(b.JoinedOrder) : a.CreationIndex.CompareTo(b.CreationIndex);
+
+    // The running list stays sorted by order, then creation; a newcomer of the usual order lands at the end.
+    private void JoinRunning(Component component)
+    {
+        int low = 0, high = running.Count;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            var other = running[middle];
+            if (StepsBefore(other, component) < 0)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        running.Insert(low, component);
     }
 
     /// <summary>Every shown running component's per-frame step; those that start during it join on the next frame.</summary>

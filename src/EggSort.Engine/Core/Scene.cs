@@ -61,7 +61,7 @@ public sealed class Scene
 
     public bool IsStarted => lifecycle.IsStarted;
 
-    /// <summary>Components whose first-frame step has run, in creation order.</summary>
+    /// <summary>Components whose first-frame step has run, in the order of their per-frame steps (<see cref="Component.UpdateOrder"/>, then creation order).</summary>
     public IReadOnlyList<Component> RunningComponents => lifecycle.Running;
 
     internal IReadOnlyList<PressArea> PressAreas => canvases.PressAreas;
@@ -108,6 +108,7 @@ public sealed class Scene
     /// <summary>
     /// Runs one frame of <paramref name="seconds"/>, in this order:
     /// <list type="number">
+    /// <item>a change of the screen's size, told once (<see cref="Application.ScreenChanged"/>);</item>
     /// <item>work handed over from other threads (<see cref="HandOff"/>);</item>
     /// <item>input gathered since the last frame, in the order it happened;</item>
     /// <item>first-frame steps of components created since (and shown);</item>
@@ -117,6 +118,7 @@ public sealed class Scene
     /// <item>tweens, with the completion callbacks of those that finished;</item>
     /// <item>audio bookkeeping (voices that ended, snapshot transitions).</item>
     /// </list>
+    /// Both kinds of step run by <see cref="Component.UpdateOrder"/>, creation order breaking ties.
     /// Then the host draws. Components created during a frame join the per-frame steps on the next
     /// frame, never halfway through a pass.
     /// </summary>
@@ -124,6 +126,7 @@ public sealed class Scene
     {
         Start();
         Time.Advance(seconds);
+        Application.TellScreenChange();
         HandOff.Drain();
         Input.Deliver();
         lifecycle.RunFirstFrameSteps();

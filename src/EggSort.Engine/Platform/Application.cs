@@ -7,11 +7,19 @@ public sealed class Application
     private readonly Log log;
     private readonly HandOffQueue handOff;
 
+    // The screen as the game was last told of it: a change and its undoing within one frame tell nothing.
+    private int toldWidth;
+    private int toldHeight;
+    private bool screenChangePending;
+
     internal Application(IPlatform platform, Log log, HandOffQueue handOff)
     {
         this.platform = platform;
         this.log = log;
         this.handOff = handOff;
+        toldWidth = platform.ScreenWidth;
+        toldHeight = platform.ScreenHeight;
+        platform.ScreenChanged += () => screenChangePending = true;
     }
 
     /// <summary>
@@ -19,6 +27,15 @@ public sealed class Application
     /// no opener): the player would otherwise be left waiting for a page that never comes.
     /// </summary>
     public event Action<string>? UrlOpenFailed;
+
+    /// <summary>
+    /// Raised once at the start of the first frame after the screen changed size or shape (a
+    /// window resized, turned full screen), before that frame's hand-off work, input and steps, so
+    /// everything the frame does meets views already fitted to the new screen. However many times
+    /// the host changed it since the last frame, it is told once, and not at all on frames without
+    /// a change.
+    /// </summary>
+    public event Action? ScreenChanged;
 
     public int ScreenWidth => platform.ScreenWidth;
 
@@ -67,4 +84,23 @@ public sealed class Application
     public string? ContentFileUrl(string relativePath) => ShippedFile.Url(platform.ContentFolder, relativePath);
 
     public void Vibrate() => platform.Vibrate();
+
+    /// <summary>The scene's frame loop tells the game of a screen change here, first thing in a frame.</summary>
+    internal void TellScreenChange()
+    {
+        if (!screenChangePending)
+        {
+            return;
+        }
+
+        screenChangePending = false;
+        if (platform.ScreenWidth == toldWidth && platform.ScreenHeight == toldHeight)
+        {
+            return;
+        }
+
+        toldWidth = platform.ScreenWidth;
+        toldHeight = platform.ScreenHeight;
+        ScreenChanged?.Invoke();
+    }
 }

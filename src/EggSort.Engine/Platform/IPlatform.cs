@@ -8,6 +8,13 @@ public interface IPlatform
 
     int ScreenHeight { get; }
 
+    /// <summary>
+    /// Raised on the frame loop's thread, between frames, each time the screen's size has really
+    /// changed (never for a size set again unchanged). The scene passes it on to the game once, at
+    /// the start of its next frame (<see cref="Application.ScreenChanged"/>).
+    /// </summary>
+    event Action? ScreenChanged;
+
     /// <summary>The frame rate the host should aim for; the game sets it at start-up.</summary>
     int TargetFrameRate { get; set; }
 

@@ -27,22 +27,21 @@ public sealed class Canvas : Component
     /// </summary>
     public bool Modal;
 
-    /// <summary>Canvas units per screen pixel.</summary>
-    public float UnitsPerPixel
-    {
-        get
-        {
-            var scaler = GameObject.GetComponent<CanvasScaler>();
-            var width = Scene.Application.ScreenWidth;
-            var height = Scene.Application.ScreenHeight;
-            if (scaler == null || width <= 0 || height <= 0)
-            {
-                return 1f;
-            }
+    // Every element's rectangle and every drawn text asks for the scale, many times a frame; it is
+    // kept with the screen and reference it was worked out for, and worked out again only when one
+    // of them differs. Keyed on the screen itself rather than told of changes, it is right even
+    // between a resize and the frame that tells the game of it (the host's input reads it there).
+    private CanvasScaler? scaler;
+    private float unitsPerPixel = float.NaN;
+    private int fittedWidth;
+    private int fittedHeight;
+    private Vector2 fittedReference;
 
-            return Math.Max(scaler.ReferenceResolution.X / width, scaler.ReferenceResolution.Y / height);
-        }
-    }
+    /// <summary>Canvas units per screen pixel.</summary>
+    public float UnitsPerPixel =>
+        !float.IsNaN(unitsPerPixel) && Scene.Application.ScreenWidth == fittedWidth && Scene.Application.ScreenHeight == fittedHeight && scaler!.ReferenceResolution == fittedReference
+            ? unitsPerPixel
+            : FitToScreen();
 
     public Vector2 Size => new Vector2(Scene.Application.ScreenWidth, Scene.Application.ScreenHeight) * UnitsPerPixel;
 
@@ -64,6 +63,24 @@ public sealed class Canvas : Component
     }
 
     protected internal override void Awake() => Scene.RegisterCanvas(this);
+
+    // Not kept while there is no scaler or no screen yet: either may still come.
+    private float FitToScreen()
+    {
+        scaler ??= GameObject.GetComponent<CanvasScaler>();
+        var width = Scene.Application.ScreenWidth;
+        var height = Scene.Application.ScreenHeight;
+        if (scaler == null || width <= 0 || height <= 0)
+        {
+            return 1f;
+        }
+
+        var reference = fittedReference = scaler.ReferenceResolution;
+        fittedWidth = width;
+        fittedHeight = height;
+        unitsPerPixel = Math.Max(reference.X / width, reference.Y / height);
+        return unitsPerPixel;
+    }
 
     // Index loops: walking the interface happens on every press, and must not allocate.
     private static void Collect(GameObject node, List<UiElement> into)

@@ -7,9 +7,10 @@ namespace EggSort.Game;
 /// Fits the orthographic camera to the screen and publishes the view's extents in world units.
 /// The view is never narrower than a screen of the reference aspect shows at the designed size:
 /// taller screens get a taller view instead. Levels of up to ten tubes are shown closer
-/// (<see cref="ZoomCamera"/>).
+/// (<see cref="ZoomCamera"/>). A screen that changes shape under a running game (a desktop window
+/// being resized) gets the fit again (<see cref="RefitToScreen"/>).
 /// </summary>
-public sealed partial class CameraController : Component
+public sealed class CameraController : Component
 {
     public float zoomInCameraSize = 5.9f;
 
@@ -32,6 +33,9 @@ public sealed partial class CameraController : Component
     private float defaultCameraSize;
 
     private float minCameraWidth;
+
+    /// <summary>Raised each time the view's extents are published: the camera zoomed, or was fitted to a changed screen.</summary>
+    public event Action? ViewChanged;
 
     protected override void Awake()
     {
@@ -59,6 +63,30 @@ public sealed partial class CameraController : Component
         Publish(camera.Aspect * camera.OrthographicSize, camera.OrthographicSize);
     }
 
-    private static void Publish(float halfWidth, float size) =>
+    /// <summary>
+    /// Fits the default view to the screen's present aspect and publishes the extents of the zoom
+    /// in use: the default size is worked out anew from the designed size, and the zoom in use stays in use.
+    /// </summary>
+    internal void RefitToScreen()
+    {
+        var camera = mainCamera ?? throw new InvalidOperationException("The camera controller has not been created yet.");
+
+        // The default size only ever grew from the designed one to keep the reference width, so the
+        // designed size is the reference width at the reference aspect.
+        var designed = minCameraWidth * (defaultCameraAspect.Y / defaultCameraAspect.X);
+        var zoomedIn = camera.OrthographicSize == zoomInCameraSize && zoomInCameraSize != defaultCameraSize;
+        defaultCameraSize = designed;
+        if (camera.Aspect * designed < minCameraWidth)
+        {
+            defaultCameraSize = minCameraWidth / camera.Aspect;
+        }
+
+        ZoomCamera(zoomedIn);
+    }
+
+    private void Publish(float halfWidth, float size)
+    {
         GameSession.Current.View = new ViewExtents(-halfWidth, halfWidth, size, -size, halfWidth + halfWidth);
+        ViewChanged?.Invoke();
+    }
 }

@@ -3,32 +3,22 @@ using EggSort.Engine;
 namespace EggSort.Game;
 
 /// <summary>
-/// Notices the screen changing size under a running game (a desktop window resized, or turned
-/// full screen) and refits the camera and the board to it in the same frame. The interface needs
-/// nothing: its elements anchor to the screen's edges as they are each frame.
+/// Refits the camera and then the board when the screen changes size under a running game (a
+/// desktop window resized, or turned full screen): once per change, at the start of the frame that
+/// is told of it, so that frame's input and steps already meet the new fit; frames without a change
+/// cost nothing. The camera goes first because the rows are spaced for the view's new width. The
+/// backdrop follows the camera's new view by itself, and the interface needs nothing: its elements
+/// anchor to the screen's edges as they are. A refit that comes while the extra tube slides in is
+/// held back by the rows themselves and run when the slide ends.
 /// </summary>
 public sealed class ScreenWatch : Component
 {
-    private int width;
-    private int height;
+    protected override void Awake() => Scene.Application.ScreenChanged += Refit;
 
-    protected override void Start()
-    {
-        width = Scene.Application.ScreenWidth;
-        height = Scene.Application.ScreenHeight;
-    }
-
-    protected override void Update()
+    private void Refit()
     {
         var application = Scene.Application;
-        if (application.ScreenWidth == width && application.ScreenHeight == height)
-        {
-            return;
-        }
-
-        width = application.ScreenWidth;
-        height = application.ScreenHeight;
-        if (width <= 0 || height <= 0)
+        if (application.ScreenWidth <= 0 || application.ScreenHeight <= 0)
         {
             return;
         }

@@ -7,7 +7,7 @@ namespace EggSort.Game;
 /// <summary>
 /// The root of the interface: it holds the four panels, decides which are shown and offers the
 /// panel switches the rest of the game calls. One frame after its first frame it works out how
-/// many canvas units one screen pixel spans.
+/// many canvas units one screen pixel spans, and again whenever the screen changes shape after that.
 /// </summary>
 public sealed class UiManager : Component
 {
@@ -27,6 +27,7 @@ public sealed class UiManager : Component
         settingPanel.GameObject.SetActive(false);
         ratePanel.GameObject.SetActive(false);
         victoryPanel.GameObject.SetActive(false);
+        Scene.Application.ScreenChanged += RescaleToScreen;
     }
 
     protected override void Start() => StartCoroutine(IEScreenScale());
@@ -79,13 +80,23 @@ public sealed class UiManager : Component
 
         float width = Scene.Application.ScreenWidth;
         float height = Scene.Application.ScreenHeight;
-        var reference = canvasScaler.ReferenceResolution;
-        sizeScale = reference.Y / height;
-        if (sizeScale * width < reference.X)
-        {
-            sizeScale = reference.X / width;
-        }
-
+        sizeScale = ScaleFor(canvasScaler, width, height);
         Scene.Log.Info(string.Format(CultureInfo.InvariantCulture, "screenWidth: {0} \nscreenHeight: {1} \nsizeScale: {2}", width, height, sizeScale));
+    }
+
+    // Once worked out, the scale follows the screen; quietly, as a window being dragged changes it every frame.
+    private void RescaleToScreen()
+    {
+        if (sizeScale != 0 && GameObject.GetComponent<CanvasScaler>() is { } canvasScaler && Scene.Application.ScreenWidth > 0 && Scene.Application.ScreenHeight > 0)
+        {
+            sizeScale = ScaleFor(canvasScaler, Scene.Application.ScreenWidth, Scene.Application.ScreenHeight);
+        }
+    }
+
+    private static float ScaleFor(CanvasScaler canvasScaler, float width, float height)
+    {
+        var reference = canvasScaler.ReferenceResolution;
+        var scale = reference.Y / height;
+        return scale * width < reference.X ? reference.X / width : scale;
     }
 }

@@ -43,8 +43,7 @@ public sealed class ScreenRefitTests
         }
 
         using var h = new GameHarness(levels: levels, savedLevel: 2).Begin();
-        h.Platform.ScreenWidth = width;
-        h.Platform.ScreenHeight = height;
+        h.Platform.Resize(width, height);
         h.RunFrames(1);
 
         var refitted = Layout(h);
@@ -57,8 +56,7 @@ public sealed class ScreenRefitTests
         }
 
         // And back: nothing drifts over a round trip.
-        h.Platform.ScreenWidth = 1080;
-        h.Platform.ScreenHeight = 1920;
+        h.Platform.Resize(1080, 1920);
         h.RunFrames(1);
         Assert.Equal(6.6375f * (tubes <= 10 ? 1 : 7.5375f / 6.6375f), CameraController.Width, Tolerance);
     }
@@ -79,8 +77,7 @@ public sealed class ScreenRefitTests
         // Mid-flight for the transfer, mid-rise for the lift.
         Assert.Contains(h.Gameplay.eggSpawned, e => e.Motion == EggMotion.Flying);
         Assert.Equal(EggMotion.Lifting, h.Tube(3).EggsInTube[^1].Motion);
-        h.Platform.ScreenWidth = width;
-        h.Platform.ScreenHeight = height;
+        h.Platform.Resize(width, height);
         h.RunUntil(() => h.Gameplay.numberTubeInAction == 0 && h.Tube(3).EggsInTube[^1].Motion == EggMotion.Lifted, what: "the transfer and the lift to end");
 
         foreach (var tube in h.Tubes)
@@ -104,8 +101,7 @@ public sealed class ScreenRefitTests
         using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(Tubes(4)), savedLevel: 2).Begin();
         h.Gameplay.AddMoreTube();
         h.RunFrames(10);
-        h.Platform.ScreenWidth = 1920;
-        h.Platform.ScreenHeight = 1080;
+        h.Platform.Resize(1920, 1080);
         h.RunUntilState(GameplayState.Idle);
         h.RunFrames(1);
 
@@ -128,13 +124,60 @@ public sealed class ScreenRefitTests
         h.RunFrames(4);
         foreach (var (width, height) in new[] { (1280, 720), (400, 1000), (800, 800), (1920, 1080) })
         {
-            h.Platform.ScreenWidth = width;
-            h.Platform.ScreenHeight = height;
+            h.Platform.Resize(width, height);
             h.RunSeconds(0.3f);
             var card = h.Game.Ui.settingPanel.popup.GetComponent<UiImage>()!.ScreenRect;
             Assert.Equal(width / 2f, card.X + (card.Width / 2), 0.5f);
             Assert.Equal(height / 2f, card.Y + (card.Height / 2), 0.5f);
             Assert.True(card.X >= 0 && card.Y >= 0 && card.X + card.Width <= width && card.Y + card.Height <= height, $"the popup {card} leaves the {width}x{height} screen");
+        }
+    }
+
+    [Fact]
+    public void A_resize_refits_the_view_once_in_the_next_frame_and_frames_without_a_change_refit_nothing()
+    {
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(Tubes(4)), savedLevel: 2).Begin();
+        var refits = 0;
+        h.Game.CameraController.ViewChanged += () => refits++;
+        h.RunFrames(30);
+        Assert.Equal(0, refits);
+
+        // Two sizes between frames are one change; the frame that is told of it already shows the new layout.
+        var before = Layout(h);
+        h.Platform.Resize(1280, 720);
+        h.Platform.Resize(1920, 1080);
+        h.RunFrames(1);
+        Assert.Equal(1, refits);
+        Assert.NotEqual(before.Tubes[0], h.Tube(0).Position);
+        h.RunFrames(30);
+        Assert.Equal(1, refits);
+    }
+
+    [Fact]
+    public void The_backdrop_covers_the_whole_view_after_each_resize_and_each_zoom()
+    {
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(Tubes(4)), savedLevel: 2).Begin();
+        var backdrop = h.Game.CameraObject.Find("Backdrop")!.GetComponent<SpriteRenderer>()!;
+        var camera = h.Scene.MainCamera!;
+        void AssertCovered(string when)
+        {
+            var (min, size) = backdrop.WorldBounds;
+            var view = new Vector2(2f * camera.HalfWidth, 2f * camera.OrthographicSize);
+            Assert.True(min.X <= -view.X / 2 + Tolerance && min.Y <= -view.Y / 2 + Tolerance && min.X + size.X >= view.X / 2 - Tolerance && min.Y + size.Y >= view.Y / 2 - Tolerance, $"{when}: the backdrop {min} {size} leaves part of the {view} view bare");
+
+            // Covered, not blown up further: one side fits the view exactly.
+            Assert.True(MathF.Abs(size.X - view.X) < Tolerance || MathF.Abs(size.Y - view.Y) < Tolerance, $"{when}: the backdrop {size} is larger than the {view} view needs");
+        }
+
+        AssertCovered("at start");
+        foreach (var (width, height) in new[] { (1280, 720), (400, 1000), (800, 800), (1080, 2340) })
+        {
+            h.Platform.Resize(width, height);
+            h.RunFrames(1);
+            AssertCovered($"{width}x{height}");
+            var zoomedIn = camera.OrthographicSize == h.Game.CameraController.zoomInCameraSize;
+            h.Game.CameraController.ZoomCamera(!zoomedIn);
+            AssertCovered($"{width}x{height} zoomed {(zoomedIn ? "out" : "in")}");
         }
     }
 
