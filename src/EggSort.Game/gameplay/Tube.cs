@@ -8,9 +8,9 @@ namespace EggSort.Game;
 
 /// <summary>
 /// One tube: up to four eggs stacked from the bottom. It keeps two views of its contents that
-/// must agree (the egg pieces, top first, and the four slot ids, top slot first), answers the
-/// rule questions of a move from its slot ids, lifts and lowers its top egg, runs the transfers
-/// that pour out of it, and forwards presses to the controller.
+/// must agree (the egg pieces, top first, and the four slot ids, top slot first), asks the pour
+/// rule of its slot ids whether it may receive and whether it is finished, lifts and lowers its top
+/// egg, runs the transfers that pour out of it, and forwards presses to the controller.
 /// </summary>
 public sealed class Tube : Component, IPressHandler
 {
@@ -30,6 +30,8 @@ public sealed class Tube : Component, IPressHandler
     internal List<Egg> eggsInTube = [];
     internal int numberEggWillInTube;
     internal bool isTubeReceivingEgg;
+    // Set when eggs settle into a full tube of one colour, for the celebration; whether the tube is
+    // finished is asked of its slots instead, as this flag is not cleared when eggs leave.
     internal bool isFullSameColor;
     internal Routine? fallEggCoroutine;
 
