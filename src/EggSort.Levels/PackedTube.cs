@@ -12,14 +12,24 @@ internal static class PackedTube
     public const int MaxColour = 15;
     private const int Slots = LevelFormat.SlotsPerTube;
 
-    // Per-code facts, looked up instead of recomputed in the inner loop. 4 x 64 KiB.
+    // Per-code facts, looked up instead of recomputed in the inner loop. 4 x 64 KiB, and 128 KiB
+    // for the colours each tube takes.
     private static readonly byte[] CountTable = new byte[1 << 16];
     private static readonly byte[] TopTable = new byte[1 << 16];
     private static readonly byte[] RunTable = new byte[1 << 16];
     private static readonly byte[] RunsTable = new byte[1 << 16];
+    private static readonly ushort[] TakesTable = new ushort[1 << 16];
 
     static PackedTube()
     {
+        // The rule reads no more of a receiver than its top colour and its egg count, so it is asked
+        // once for a tube of each kind (asking it of all 54,241 tubes would cost start-up time).
+        Span<int> receiver = stackalloc int[Slots];
+        Span<int> source = stackalloc int[Slots];
+        Span<ushort> takesOfKind = stackalloc ushort[(MaxColour + 1) * (Slots + 1)];
+        Span<bool> asked = stackalloc bool[takesOfKind.Length];
+        receiver.Clear();
+        TakesTable[0] = Takes(receiver, source);
         for (var code = 1; code < 1 << 16; code++)
         {
             var n = (BitOperations.Log2((uint)code) / 4) + 1;
@@ -52,7 +62,34 @@ internal static class PackedTube
                 }
             }
             RunsTable[code] = (byte)changes;
+            var kind = (TopTable[code] * (Slots + 1)) + n;
+            if (!asked[kind])
+            {
+                Unpack((ushort)code, receiver);
+                takesOfKind[kind] = Takes(receiver, source);
+                asked[kind] = true;
+            }
+
+            TakesTable[code] = takesOfKind[kind];
         }
+    }
+
+    // Bit c: the receiver takes a pour from a tube with colour c on top. The search asks this
+    // table, and the table asks the game's own rule, so the two cannot drift apart.
+    private static ushort Takes(ReadOnlySpan<int> receiver, Span<int> source)
+    {
+        source.Clear();
+        var takes = 0;
+        for (var colour = 1; colour <= MaxColour; colour++)
+        {
+            source[Slots - 1] = colour;
+            if (Levels.Pour.CanReceive(receiver, source))
+            {
+                takes |= 1 << colour;
+            }
+        }
+
+        return (ushort)takes;
     }
 
     private static int Nibble(int code, int k) => (code >> (4 * k)) & 0xF;
@@ -65,7 +102,8 @@ internal static class PackedTube
 
     public static int Runs(ushort code) => RunsTable[code];
 
-    public static bool IsComplete(ushort code) => RunTable[code] == Slots;
+    /// <summary>True when the tube may receive a pour from a tube with <paramref name="colour"/> on top.</summary>
+    public static bool CanReceive(ushort receiver, int colour) => ((TakesTable[receiver] >> colour) & 1) != 0;
 
     /// <summary>True when every egg in the tube shares one colour (or the tube is empty).</summary>
     public static bool IsUniform(ushort code) => RunTable[code] == CountTable[code];
@@ -103,8 +141,8 @@ internal static class PackedTube
     }
 
     /// <summary>
-    /// Pours source onto target under the game's rule, assuming the caller has checked that the
-    /// pour is legal. Returns the number of eggs moved.
+    /// Pours source onto target, assuming the caller has checked with <see cref="CanReceive"/>
+    /// that the pour is legal. Returns the number of eggs moved.
     /// </summary>
     public static int Pour(ref ushort source, ref ushort target)
     {

@@ -1,39 +1,71 @@
 namespace EggSort.Levels;
 
 /// <summary>
-/// The game's pour rule on a board in the flat level layout. This is the reference the solver,
-/// the generator and the tests all agree with: the whole same-colour run on top of the source
-/// moves, as many eggs as fit, onto an empty tube or onto the same colour with room left.
+/// The game's pour rule, written once: the whole same-colour run on top of the source moves, as
+/// many eggs as fit, onto an empty tube or onto the same colour with room left; a tube is finished
+/// when it is empty or holds four eggs of one colour. The rule is stated on one tube's four slots
+/// (top slot first, 0 for an empty slot), so the game's tubes ask it of their own slots, the
+/// solver's packed tubes are built from it, and the board forms below go through it too.
 /// </summary>
 public static class Pour
 {
     private const int Slots = LevelFormat.SlotsPerTube;
 
-    /// <summary>Colour on top of the tube, or -1 when it is empty.</summary>
-    public static int TopEggId(IReadOnlyList<int> ids, int tube)
+    /// <summary>Colour on top of one tube's slots, or -1 when it is empty.</summary>
+    public static int TopEggId(ReadOnlySpan<int> tube)
     {
-        for (var s = 0; s < Slots; s++)
+        foreach (var id in tube)
         {
-            var id = ids[(tube * Slots) + s];
             if (id != 0)
             {
                 return id;
             }
         }
+
         return -1;
     }
+
+    /// <summary>
+    /// May a tube holding <paramref name="receiver"/> take eggs poured from a tube holding
+    /// <paramref name="source"/>? An empty tube takes anything; otherwise the colours on top match
+    /// and there is room for one egg (how many move is <see cref="Apply"/>'s business).
+    /// </summary>
+    public static bool CanReceive(ReadOnlySpan<int> receiver, ReadOnlySpan<int> source)
+    {
+        var top = TopEggId(receiver);
+        return top < 0 || (top == TopEggId(source) && EggCount(receiver) < Slots);
+    }
+
+    /// <summary>True when the tube is empty or holds four eggs of one colour.</summary>
+    public static bool IsFinished(ReadOnlySpan<int> tube)
+    {
+        // All four slots alike: either all empty or all one colour.
+        for (var s = 1; s < Slots; s++)
+        {
+            if (tube[s] != tube[0])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Colour on top of the tube, or -1 when it is empty.</summary>
+    public static int TopEggId(IReadOnlyList<int> ids, int tube) => TopEggId(TubeOf(ids, tube, stackalloc int[Slots]));
 
     /// <summary>Length of the same-colour run on top of the tube (0 when empty).</summary>
     public static int RunAtTop(IReadOnlyList<int> ids, int tube)
     {
-        var top = TopEggId(ids, tube);
+        var slots = TubeOf(ids, tube, stackalloc int[Slots]);
+        var top = TopEggId(slots);
         if (top < 0)
         {
             return 0;
         }
 
         var run = 0;
-        for (var s = Slots - LevelFormat.EggCount(ids, tube); s < Slots && ids[(tube * Slots) + s] == top; s++)
+        for (var s = Slots - EggCount(slots); s < Slots && slots[s] == top; s++)
         {
             run++;
         }
@@ -41,6 +73,7 @@ public static class Pour
         return run;
     }
 
+    /// <summary>True when tube <paramref name="from"/> has an egg to pour and tube <paramref name="to"/>, another tube of the board, takes it.</summary>
     public static bool CanPour(IReadOnlyList<int> ids, int from, int to)
     {
         var tubes = LevelFormat.TubeCount(ids);
@@ -49,14 +82,8 @@ public static class Pour
             return false;
         }
 
-        var source = TopEggId(ids, from);
-        if (source < 0)
-        {
-            return false;
-        }
-
-        var target = TopEggId(ids, to);
-        return target < 0 || (target == source && LevelFormat.EggCount(ids, to) < Slots);
+        var source = TubeOf(ids, from, stackalloc int[Slots]);
+        return TopEggId(source) >= 0 && CanReceive(TubeOf(ids, to, stackalloc int[Slots]), source);
     }
 
     /// <summary>Pours in place and returns how many eggs moved (0 when the pour is not allowed).</summary>
@@ -84,29 +111,18 @@ public static class Pour
         return moved;
     }
 
-    /// <summary>True when every tube is empty or holds four eggs of one colour.</summary>
+    /// <summary>True when every tube is finished.</summary>
     public static bool IsWon(IReadOnlyList<int> ids)
     {
+        Span<int> scratch = stackalloc int[Slots];
         for (var t = 0; t < LevelFormat.TubeCount(ids); t++)
         {
-            var first = ids[t * Slots];
-            if (first == 0)
+            if (!IsFinished(TubeOf(ids, t, scratch)))
             {
-                if (LevelFormat.EggCount(ids, t) != 0)
-                {
-                    return false;
-                }
-
-                continue;
-            }
-            for (var s = 1; s < Slots; s++)
-            {
-                if (ids[(t * Slots) + s] != first)
-                {
-                    return false;
-                }
+                return false;
             }
         }
+
         return true;
     }
 
@@ -128,5 +144,35 @@ public static class Pour
             step++;
         }
         return ids;
+    }
+
+    private static int EggCount(ReadOnlySpan<int> tube)
+    {
+        var count = 0;
+        foreach (var id in tube)
+        {
+            if (id != 0)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    // One tube's slots of a board: a slice when the board is an array, else copied into the scratch.
+    private static ReadOnlySpan<int> TubeOf(IReadOnlyList<int> ids, int tube, Span<int> scratch)
+    {
+        if (ids is int[] array)
+        {
+            return array.AsSpan(tube * Slots, Slots);
+        }
+
+        for (var s = 0; s < Slots; s++)
+        {
+            scratch[s] = ids[(tube * Slots) + s];
+        }
+
+        return scratch;
     }
 }

@@ -188,14 +188,7 @@ public static class Solver
                         }
 
                         var target = board[to];
-                        if (target == 0)
-                        {
-                            if (uniform || to != firstEmpty)
-                            {
-                                continue;
-                            }
-                        }
-                        else if (PackedTube.Top(target) != colour || PackedTube.Count(target) == Slots)
+                        if (!PackedTube.CanReceive(target, colour) || (target == 0 && (uniform || to != firstEmpty)))
                         {
                             continue;
                         }

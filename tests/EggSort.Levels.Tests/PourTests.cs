@@ -31,6 +31,25 @@ public class PourTests
     }
 
     [Theory]
+    [InlineData(new[] { 0, 0, 0, 0 }, new[] { 0, 0, 0, R }, true)] // an empty tube takes any source,
+    [InlineData(new[] { 0, 0, 0, 0 }, new[] { 0, 0, 0, 0 }, true)] // even one with nothing to pour
+    [InlineData(new[] { 0, R, G, G }, new[] { R, R, R, G }, true)] // the same colour with room for one
+    [InlineData(new[] { R, R, G, G }, new[] { 0, 0, 0, R }, false)] // full
+    [InlineData(new[] { 0, 0, G, R }, new[] { 0, 0, 0, R }, false)] // another colour on top
+    [InlineData(new[] { 0, 0, 0, R }, new[] { 0, 0, 0, 0 }, false)] // nothing comes from an empty source
+    public void A_tube_takes_its_own_colour_while_it_has_room_or_anything_when_empty(int[] receiver, int[] source, bool takes) =>
+        Assert.Equal(takes, Pour.CanReceive(receiver, source));
+
+    [Theory]
+    [InlineData(new[] { 0, 0, 0, 0 }, true)]
+    [InlineData(new[] { G, G, G, G }, true)]
+    [InlineData(new[] { 0, G, G, G }, false)]
+    [InlineData(new[] { R, G, G, G }, false)]
+    [InlineData(new[] { G, G, G, R }, false)]
+    public void A_tube_is_finished_when_empty_or_four_of_one_colour(int[] tube, bool finished) =>
+        Assert.Equal(finished, Pour.IsFinished(tube));
+
+    [Theory]
     [InlineData(new[] { 0, 0, 0, 0, R, R, R, R }, true)]
     [InlineData(new[] { 0, R, R, R, 0, 0, 0, R }, false)]
     [InlineData(new[] { R, R, R, G, G, G, G, R }, false)]

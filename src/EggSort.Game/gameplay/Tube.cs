@@ -2,14 +2,15 @@ using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using EggSort.Engine;
+using EggSort.Levels;
 
 namespace EggSort.Game;
 
 /// <summary>
 /// One tube: up to four eggs stacked from the bottom. It keeps two views of its contents that
-/// must agree (the egg pieces, top first, and the four slot ids, top slot first), answers the
-/// rule questions of a move, lifts and lowers its top egg, runs the transfers that pour out of it,
-/// and forwards presses to the controller.
+/// must agree (the egg pieces, top first, and the four slot ids, top slot first), asks the pour
+/// rule of its slot ids whether it may receive and whether it is finished, lifts and lowers its top
+/// egg, runs the transfers that pour out of it, and forwards presses to the controller.
 /// </summary>
 public sealed class Tube : Component, IPressHandler
 {
@@ -29,6 +30,8 @@ public sealed class Tube : Component, IPressHandler
     internal List<Egg> eggsInTube = [];
     internal int numberEggWillInTube;
     internal bool isTubeReceivingEgg;
+    // Set when eggs settle into a full tube of one colour, for the celebration; whether the tube is
+    // finished is asked of its slots instead, as this flag is not cleared when eggs leave.
     internal bool isFullSameColor;
     internal Routine? fallEggCoroutine;
 
@@ -121,22 +124,12 @@ public sealed class Tube : Component, IPressHandler
 
     public void MoveDown() => eggsInTube[0].MoveDown();
 
-    public bool CanReceiveEgg(Tube tubeFallEgg)
-    {
-        if (isTubeReceivingEgg)
-        {
-            return false;
-        }
+    // The slot arrays already show the board as it will be once the running transfers have ended,
+    // so the pour rule is asked of them; what stays here is the transfer's own refusal of a second
+    // incoming source.
+    public bool CanReceiveEgg(Tube tubeFallEgg) => !isTubeReceivingEgg && Pour.CanReceive(EggData, tubeFallEgg.EggData);
 
-        if (TopEggId == -1)
-        {
-            return true;
-        }
-
-        return TopEggId == tubeFallEgg.TopEggId && numberEggWillInTube < Constants.Number_Egg_In_Tube_Max;
-    }
-
-    public bool IsDone() => eggsInTube.Count == 0 || isFullSameColor;
+    public bool IsDone() => Pour.IsFinished(EggData);
 
     /// <summary>Length of the same-colour run on top; refreshes <see cref="TopEggId"/> on the way.</summary>
     internal int NumberEggSameColorAtTop()

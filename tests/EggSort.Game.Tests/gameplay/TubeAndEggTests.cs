@@ -59,6 +59,24 @@ public sealed class TubeAndEggTests
     }
 
     [Fact]
+    public void Tubes_that_poured_part_of_a_finished_run_are_not_finished_and_do_not_win_the_level()
+    {
+        // Eight of one colour: a full tube pours half into a pair, which then pours half on again.
+        int[] board = [1, 1, 1, 1, 0, 0, 1, 1, 0, 0, 1, 1];
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(board), savedLevel: 2).Begin();
+        h.Pour(0, 1);
+        h.RunUntilState(GameplayState.Idle);
+        h.Pour(1, 2);
+        h.RunUntilState(GameplayState.Idle);
+
+        Assert.Equal([0, 0, 1, 1, 0, 0, 1, 1, 1, 1, 1, 1], h.Board);
+        Assert.False(h.Tube(0).IsDone());
+        Assert.False(h.Tube(1).IsDone());
+        h.RunSeconds(0.5f);
+        Assert.Equal(GameplayState.Idle, GameHarness.State);
+    }
+
+    [Fact]
     public void Lifts_take_ever_higher_sorting_orders_until_the_next_set_up_starts_again_at_100()
     {
         int[] board = [0, 0, 0, 1, 0, 0, 0, 2, 0, 0, 0, 3, 0, 0, 0, 0];

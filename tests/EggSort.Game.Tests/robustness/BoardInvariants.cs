@@ -1,14 +1,20 @@
 using System.Numerics;
 using System.Text;
 using EggSort.Engine;
+using EggSort.Levels;
 
 namespace EggSort.Game.Tests;
 
 /// <summary>
-/// What must hold after every frame of play, however the game is tapped: eggs are neither made nor
-/// lost, a board at rest shows exactly what its tubes record, the count of transfers in flight
-/// matches the transfers running, the state only takes the transitions the game allows, and a won
-/// level advances the saved index exactly once. <see cref="Check"/> returns the first fault found.
+/// What must hold after every frame of play, however the game is tapped. The model is the board
+/// the tubes record (the controller's <see cref="GameplayController.BoardIds"/>, the board as it
+/// will be once running transfers end); the drawing is the egg pieces each tube holds. The drawing
+/// shows the model: eggs are neither made nor lost, each shown egg is in one tube, a tube out of
+/// any transfer holds exactly its recorded eggs (one pouring or receiving differs only by the run
+/// in flight), and a board at rest has every egg in its slot. The game is won exactly when the
+/// pour rule says the board is won, the count of transfers in flight matches the transfers
+/// running, the state only takes the transitions the game allows, and a won level advances the
+/// saved index exactly once. <see cref="Check"/> returns the first fault found.
 /// </summary>
 internal sealed class BoardInvariants
 {
@@ -39,6 +45,9 @@ internal sealed class BoardInvariants
 
     private readonly GameHarness harness;
     private readonly int lastLevel;
+    private readonly HashSet<Egg> eggsSeen = [];
+    private int[] board = [];
+    private string? moveFault;
     private GameplayState state = GameplayState.None;
     private int storedLevel;
     private int storeSaves;
@@ -50,6 +59,7 @@ internal sealed class BoardInvariants
         this.harness = harness;
         lastLevel = Gameplay.gameData!.LevelDatas.Count - 1;
         storedLevel = StoredLevel();
+        Gameplay.MoveOrdered += (from, to) => moveFault ??= CheckMove(from, to);
     }
 
     /// <summary>Levels won so far (each entry into GameOver).</summary>
@@ -59,7 +69,8 @@ internal sealed class BoardInvariants
 
     public string? Check()
     {
-        return CheckLog() ?? CheckTransfers() ?? CheckState() ?? CheckEggCounts() ?? CheckAtRest() ?? CheckSavedIndex();
+        board = Gameplay.BoardIds();
+        return moveFault ?? CheckLog() ?? CheckTransfers() ?? CheckState() ?? CheckEggCounts() ?? CheckTubes() ?? CheckAtRest() ?? CheckSavedIndex();
     }
 
     private string? CheckLog()
@@ -72,6 +83,22 @@ internal sealed class BoardInvariants
 
         errorsSeen = errors.Count;
         return null;
+    }
+
+    /// <summary>Every move the game orders is one the pour rule allows on the board it was recorded from, and the tubes record its result at once.</summary>
+    private string? CheckMove(int from, int to)
+    {
+        int[] before = [.. Gameplay.userMoveDatas[^1]];
+        var after = Gameplay.BoardIds();
+        var expected = before.ToArray();
+        if (Pour.Apply(expected, from, to) == 0)
+        {
+            return $"move {from}->{to} was ordered on [{string.Join(",", before)}], where the pour rule refuses it";
+        }
+
+        return after.SequenceEqual(expected)
+            ? null
+            : $"move {from}->{to} on [{string.Join(",", before)}] left the tubes recording [{string.Join(",", after)}], not [{string.Join(",", expected)}]";
     }
 
     private string? CheckTransfers()
@@ -104,13 +131,16 @@ internal sealed class BoardInvariants
         if (enteredGameOver)
         {
             Wins++;
-            for (var i = 0; i < Gameplay.totalNumberTube; i++)
+            if (!Pour.IsWon(board))
             {
-                if (!Gameplay.tubeSpawned[i].IsDone())
-                {
-                    return $"GameOver with tube {i} not finished";
-                }
+                return $"GameOver on a board that is not won: [{string.Join(",", board)}]";
             }
+        }
+
+        // Once the last transfer has ended, a won board is never left waiting for taps.
+        if (now is GameplayState.Idle or GameplayState.Tutorial && Gameplay.numberTubeInAction == 0 && Pour.IsWon(board))
+        {
+            return $"the board is won but the state is {now}";
         }
 
         return null;
@@ -126,12 +156,9 @@ internal sealed class BoardInvariants
 
         var recorded = new int[64];
         var shown = new int[64];
-        for (var i = 0; i < Gameplay.totalNumberTube; i++)
+        foreach (var id in board)
         {
-            foreach (var id in Gameplay.tubeSpawned[i].EggData)
-            {
-                recorded[id]++;
-            }
+            recorded[id]++;
         }
 
         foreach (var egg in Gameplay.eggSpawned)
@@ -162,10 +189,83 @@ internal sealed class BoardInvariants
     }
 
     /// <summary>
-    /// With nothing moving, every tube's eggs are its recorded ids, in order, each in its slot (the
-    /// lifted one at the top point). "Nothing moving" asks the tweens of the board, its rows, its
-    /// tubes and its eggs, not the egg's own flag: two motions may drive one egg, and the earlier
-    /// one's end clears the flag while the later one still runs.
+    /// Each tube's pieces against its four recorded slots, every frame. Out of any transfer the
+    /// pieces are the recorded eggs in order; a pouring tube still holds, above them, the run that
+    /// has yet to leave, and a receiving tube holds the eggs that have set off towards it but not
+    /// the rest of its recorded top run. The tube's own answers (its top colour, the count it
+    /// expects, its celebration flag when full) are those of its recorded slots.
+    /// </summary>
+    private string? CheckTubes()
+    {
+        const int slots = Constants.Number_Egg_In_Tube_Max;
+        if (LevelFormat.FindFormatError(board) is { } malformed)
+        {
+            return $"the tubes record [{string.Join(",", board)}]: {malformed}";
+        }
+
+        eggsSeen.Clear();
+        for (var i = 0; i < Gameplay.totalNumberTube; i++)
+        {
+            var tube = Gameplay.tubeSpawned[i];
+            var recorded = board[(i * slots)..((i + 1) * slots)];
+            var eggs = tube.EggsInTube;
+            foreach (var egg in eggs)
+            {
+                if (!eggsSeen.Add(egg))
+                {
+                    return $"an egg of colour {egg.EggId} is in tube {i} and in another";
+                }
+            }
+
+            int[] drawn = [.. eggs.Select(e => e.EggId)];
+            int[] held = [.. recorded.Where(id => id != 0)];
+            if (tube.numberEggWillInTube != held.Length)
+            {
+                return $"tube {i} records {held.Length} eggs but expects {tube.numberEggWillInTube}";
+            }
+
+            // Both top first: the longer one is the shorter one with the run in flight on top.
+            var pouring = tube.IsPouring;
+            var receiving = tube.isTubeReceivingEgg;
+            var (longer, shorter) = pouring ? (drawn, held) : (held, drawn);
+            var inFlight = longer.Length - shorter.Length;
+            var shows = !(pouring && receiving) && inFlight >= 0 && (inFlight == 0 || pouring || receiving)
+                && longer.AsSpan(inFlight).SequenceEqual(shorter)
+                && !longer.AsSpan(0, inFlight).ContainsAnyExcept(tube.TopEggId);
+            if (!shows)
+            {
+                var what = pouring && receiving ? "pouring and receiving" : pouring ? "pouring" : receiving ? "receiving" : "out of any transfer";
+                return $"tube {i} {what} records [{string.Join(",", recorded)}] but holds [{string.Join(",", drawn)}] (top colour {tube.TopEggId})";
+            }
+
+            // A pouring tube keeps the moving colour on top until its transfer ends.
+            if (!pouring && tube.TopEggId != Pour.TopEggId(recorded))
+            {
+                return $"tube {i} has top colour {tube.TopEggId} but records [{string.Join(",", recorded)}]";
+            }
+
+            if (!pouring && !receiving && held.Length == slots && tube.isFullSameColor != Pour.IsFinished(recorded))
+            {
+                return $"tube {i} records [{string.Join(",", recorded)}] with the full-of-one-colour flag {tube.isFullSameColor}";
+            }
+        }
+
+        foreach (var egg in Gameplay.eggSpawned)
+        {
+            if (egg.GameObject.ActiveSelf != eggsSeen.Contains(egg))
+            {
+                return egg.GameObject.ActiveSelf ? $"a shown egg of colour {egg.EggId} is in no tube" : $"a hidden egg of colour {egg.EggId} is in a tube";
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// With nothing moving, every egg rests in its slot (the lifted one at the top point) of the
+    /// tube that holds it. "Nothing moving" asks the tweens of the board, its rows, its tubes and
+    /// its eggs, not the egg's own flag: two motions may drive one egg, and the earlier one's end
+    /// clears the flag while the later one still runs.
     /// </summary>
     private string? CheckAtRest()
     {
@@ -178,17 +278,6 @@ internal sealed class BoardInvariants
         {
             var tube = Gameplay.tubeSpawned[i];
             var eggs = tube.EggsInTube;
-            var slots = tube.EggData;
-            var empty = Constants.Number_Egg_In_Tube_Max - eggs.Count;
-            for (var slot = 0; slot < Constants.Number_Egg_In_Tube_Max; slot++)
-            {
-                var id = slot < empty ? 0 : eggs[slot - empty].EggId;
-                if (slots[slot] != id)
-                {
-                    return $"tube {i} at rest records [{string.Join(",", slots)}] but holds [{string.Join(",", eggs.Select(e => e.EggId))}]";
-                }
-            }
-
             for (var k = 0; k < eggs.Count; k++)
             {
                 var egg = eggs[k];
