@@ -1,0 +1,64 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using EggSort.Engine;
+using EggSort.Game;
+using EggSort.Testing;
+
+namespace EggSort.Benchmarks;
+
+/// <summary>
+/// The frame in which a move is made, the level in play kept in <c>board.json</c> on the real
+/// file store in a folder on disk: the tap on the target is handled, the pour starts, and the
+/// board is handed to whatever keeps it. Whatever that costs the frame (a write and the disk's
+/// flushes, or only the text handed to a writer) is in the figure.
+/// </summary>
+/// <remarks>
+/// Each iteration is one frame, prepared afresh: the last move undone, the board at rest, every
+/// write of the board finished, and the source tube lifted, so that the timed frame starts from
+/// the same board with nothing on its way to the disk.
+/// </remarks>
+[MemoryDiagnoser]
+[InvocationCount(1)]
+[IterationCount(40)]
+[WarmupCount(5)]
+public class MoveFrameBenchmarks
+{
+    private ShippedBoard board = null!;
+    private TestFolder folder = null!;
+    private Tube from = null!;
+    private Tube to = null!;
+
+    [GlobalSetup]
+    public void Build()
+    {
+        folder = new TestFolder("bench-move-frame");
+        board = ShippedBoard.Largest(extraTube: true, game => game.Resume.Store = new FileKeyValueStore(folder.Path, game.Scene.Log, fileName: "board.json"));
+        (from, to) = board.FindDisjointPours(1)[0];
+    }
+
+    [GlobalCleanup]
+    public void RemoveFolders()
+    {
+        board.Dispose();
+        folder.Dispose();
+    }
+
+    [IterationSetup]
+    public void LiftTheSource()
+    {
+        board.RunUntilIdle();
+        board.Gameplay.UndoMove();
+        board.Harness.RunFrames(2);
+        board.Gameplay.ClickTube(from);
+        var area = to.GameObject.GetComponent<PressArea>()!;
+        var point = board.Harness.ScreenPointOf(to.Position + new Vector3(area.Offset, 0));
+        board.Scene.Input.Tap(point.X, point.Y);
+    }
+
+    [Benchmark(Description = "frame that makes a move, board.json on disk")]
+    public int FrameThatMakesAMove()
+    {
+        board.Scene.Tick(Harness.FrameSeconds);
+        return board.Gameplay.MovesMade == 1 ? 1 : throw new InvalidOperationException($"the timed frame left {board.Gameplay.MovesMade} moves on the board, not 1");
+    }
+}
