@@ -32,7 +32,7 @@ public class MoveFrameBenchmarks
     public void Build()
     {
         folder = new TestFolder("bench-move-frame");
-        board = ShippedBoard.Largest(extraTube: true, game => game.Resume.Store = new FileKeyValueStore(folder.Path, game.Scene.Log, fileName: "board.json"));
+        board = ShippedBoard.Largest(extraTube: true, game => game.Progress.BoardStore = new FileKeyValueStore(folder.Path, game.Scene.Log, fileName: "board.json"));
         (from, to) = board.FindDisjointPours(1)[0];
     }
 

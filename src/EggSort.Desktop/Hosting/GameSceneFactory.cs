@@ -9,11 +9,13 @@ internal static class GameSceneFactory
     /// <summary>The level in play, kept beside the save record through the same crash-safe store.</summary>
     public const string ResumeFileName = "board.json";
 
-    public static void Build(Scene scene, HostOptions options, string dataDir)
+    /// <summary>Builds the scene; the keeper of progress it returns is to finish its writes when the game closes.</summary>
+    public static EggSort.Game.ProgressKeeper Build(Scene scene, HostOptions options, string dataDir)
     {
         var sdks = new StandInSdks(SdkSettingsFrom(options), new ThreadPoolSdkScheduler(), dataDir);
         var game = EggSort.Game.GameScene.Build(scene, sdks);
-        game.Resume.Store = new FileKeyValueStore(dataDir, scene.Log, fileName: ResumeFileName);
+        game.Progress.BoardStore = new FileKeyValueStore(dataDir, scene.Log, fileName: ResumeFileName);
+        return game.Progress;
     }
 
     internal static SdkSettings SdkSettingsFrom(HostOptions options)

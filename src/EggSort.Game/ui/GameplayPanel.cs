@@ -25,6 +25,9 @@ public sealed partial class GameplayPanel : Component
 
     public int numberUndo = FreeUndos;
 
+    /// <summary>Raised on the frame loop with the new count each time the free-undo count changes.</summary>
+    public event Action<int>? UndoCountChanged;
+
     // The level whose add-tube button started the video that is paying out.
     private int moreTubeLevel = -1;
 
@@ -174,9 +177,14 @@ public sealed partial class GameplayPanel : Component
 
     private void SetUndoCount(int count)
     {
+        var changed = count != numberUndo;
         numberUndo = count;
         undoMoveText.Text = numberUndo.ToString(CultureInfo.InvariantCulture);
         undoMoveAds.SetActive(numberUndo <= 0);
+        if (changed)
+        {
+            UndoCountChanged?.Invoke(count);
+        }
     }
 
     private static void PlayClick() => SoundManager.Instance.PlayOneShotSound(SoundType.Button_Click, 1f);

@@ -16,7 +16,7 @@ public sealed class ResumeTests
     private static GameHarness Launch(IKeyValueStore record, IKeyValueStore kept, int[][]? levels = null)
     {
         var rig = new GameHarness(store: record, levels: levels ?? Levels);
-        rig.Game.Resume.Store = kept;
+        rig.Game.Progress.BoardStore = kept;
         return rig.Begin();
     }
 
