@@ -15,7 +15,8 @@ namespace EggSort.Benchmarks;
 /// <remarks>
 /// Each iteration is one frame, prepared afresh: the last move undone, the board at rest, every
 /// write of the board finished, and the source tube lifted, so that the timed frame starts from
-/// the same board with nothing on its way to the disk.
+/// the same board with nothing on its way to the disk. The board is written on the game's own
+/// worker (the thread pool), as in play, not on the tests' stepped one.
 /// </remarks>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -32,7 +33,11 @@ public class MoveFrameBenchmarks
     public void Build()
     {
         folder = new TestFolder("bench-move-frame");
-        board = ShippedBoard.Largest(extraTube: true, game => game.Progress.BoardStore = new FileKeyValueStore(folder.Path, game.Scene.Log, fileName: "board.json"));
+        board = ShippedBoard.Largest(extraTube: true, game =>
+        {
+            game.Progress.BoardStore = new FileKeyValueStore(folder.Path, game.Scene.Log, fileName: "board.json");
+            game.Progress.Worker = new ThreadPoolDiskWorker();
+        });
         (from, to) = board.FindDisjointPours(1)[0];
     }
 
@@ -49,6 +54,7 @@ public class MoveFrameBenchmarks
         board.RunUntilIdle();
         board.Gameplay.UndoMove();
         board.Harness.RunFrames(2);
+        board.Game.Progress.FinishWrites(TimeSpan.FromSeconds(10));
         board.Gameplay.ClickTube(from);
         var area = to.GameObject.GetComponent<PressArea>()!;
         var point = board.Harness.ScreenPointOf(to.Position + new Vector3(area.Offset, 0));
