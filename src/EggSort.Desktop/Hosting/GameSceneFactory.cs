@@ -6,7 +6,7 @@ namespace EggSort.Desktop;
 /// <summary>Builds the game's scene through its composition root, with the stand-in services set from the command line.</summary>
 internal static class GameSceneFactory
 {
-    /// <summary>The level in play, kept beside the save record through the same crash-safe store.</summary>
+    /// <summary>The level in play, kept beside the save record in a crash-safe store of its own.</summary>
     public const string ResumeFileName = "board.json";
 
     /// <summary>Builds the scene; the keeper of progress it returns is to finish its writes when the game closes.</summary>
