@@ -29,12 +29,21 @@ public class MoveFrameBenchmarks
     private Tube from = null!;
     private Tube to = null!;
 
+    /// <summary>Off: the same frame with nothing kept, what the move itself costs.</summary>
+    [Params(true, false)]
+    public bool KeepBoard { get; set; }
+
     [GlobalSetup]
     public void Build()
     {
         folder = new TestFolder("bench-move-frame");
         board = ShippedBoard.Largest(extraTube: true, game =>
         {
+            if (!KeepBoard)
+            {
+                return;
+            }
+
             game.Progress.BoardStore = new FileKeyValueStore(folder.Path, game.Scene.Log, fileName: "board.json");
             game.Progress.Worker = new ThreadPoolDiskWorker();
         });
@@ -53,15 +62,17 @@ public class MoveFrameBenchmarks
     {
         board.RunUntilIdle();
         board.Gameplay.UndoMove();
-        board.Harness.RunFrames(2);
         board.Game.Progress.FinishWrites(TimeSpan.FromSeconds(10));
+
+        // Frames at rest after the wait for the disk, so the timed frame does not pay for a thread that slept.
+        board.Harness.RunFrames(3);
         board.Gameplay.ClickTube(from);
         var area = to.GameObject.GetComponent<PressArea>()!;
         var point = board.Harness.ScreenPointOf(to.Position + new Vector3(area.Offset, 0));
         board.Scene.Input.Tap(point.X, point.Y);
     }
 
-    [Benchmark(Description = "frame that makes a move, board.json on disk")]
+    [Benchmark(Description = "frame that makes a move")]
     public int FrameThatMakesAMove()
     {
         board.Scene.Tick(Harness.FrameSeconds);
