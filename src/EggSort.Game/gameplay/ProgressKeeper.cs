@@ -2,10 +2,7 @@ using EggSort.Engine;
 
 namespace EggSort.Game;
 
-/// <summary>
-/// Owns the keeping of progress: the level in play in a store of its own, written off the frame,
-/// and what is done while the save record or that store cannot be written.
-/// </summary>
+/// <summary>Owns the keeping of progress: the level in play, its writer, and the failing and retrying of it and of the save record.</summary>
 /// <remarks>
 /// <para>
 /// The level in play (<see cref="MidLevelResume"/>) follows the board's own news: each move
