@@ -164,7 +164,7 @@ internal sealed class ShippedBoard : IDisposable
 {
     private readonly HeadlessGame headless;
 
-    private ShippedBoard(int level, bool extraTube)
+    private ShippedBoard(int level, bool extraTube, Action<GameScene>? beforeStart)
     {
         Harness = new Harness(withShippedContent: true);
         var data = new SaveLoadData { IsSecondTimesOpenApp = true, CurrentLevelIndex = level, IsAddMoreTube = extraTube };
@@ -175,6 +175,7 @@ internal sealed class ShippedBoard : IDisposable
         // The game's search runs on a worker thread, never in a frame, and has benchmarks of its
         // own (HintSearchBenchmarks); the headless worker would run it inside the frame that asks.
         headless.Game.HintService.Worker = new NoSearches();
+        beforeStart?.Invoke(headless.Game);
         Harness.RunFrames(3);
         if (GameplayController.GameState != GameplayState.Idle || Gameplay.currentLevelIndex != level)
         {
@@ -206,8 +207,8 @@ internal sealed class ShippedBoard : IDisposable
 
     public (int Tubes, int Eggs) PoolSizes => (Gameplay.tubeSpawned.Count, Gameplay.eggSpawned.Count);
 
-    /// <summary>The shipped level with the most tubes (the first of them).</summary>
-    public static ShippedBoard Largest(bool extraTube)
+    /// <summary>The shipped level with the most tubes (the first of them); <paramref name="beforeStart"/> sees the scene before its first frame.</summary>
+    public static ShippedBoard Largest(bool extraTube, Action<GameScene>? beforeStart = null)
     {
         var probe = new Harness(withShippedContent: true);
         var levels = Json.FromJson<GameData>(probe.Scene.Content.LoadAssetText("Game Data")).LevelDatas;
@@ -220,7 +221,7 @@ internal sealed class ShippedBoard : IDisposable
             }
         }
 
-        return new ShippedBoard(largest, extraTube);
+        return new ShippedBoard(largest, extraTube, beforeStart);
     }
 
     public int[] Board()
@@ -323,7 +324,7 @@ internal sealed class ShippedBoard : IDisposable
         return pours;
     }
 
-    private void RunUntilIdle()
+    public void RunUntilIdle()
     {
         Harness.RunUntil(() => Gameplay.numberTubeInAction == 0 && GameplayController.GameState == GameplayState.Idle, 600, "the board to come to rest");
     }

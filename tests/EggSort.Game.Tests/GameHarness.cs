@@ -85,6 +85,9 @@ internal sealed class GameHarness : Harness, IDisposable
     /// <summary>The worker the game's solver runs on, stepped with the frames.</summary>
     public SteppedSolverWorker SolverWorker => headless.SolverWorker;
 
+    /// <summary>The worker the level in play is written on, stepped with the frames.</summary>
+    public SteppedDiskWorker DiskWorker => headless.DiskWorker;
+
     public GameplayController Gameplay => Game.Gameplay;
 
     public RecordingAttribution Attribution { get; }

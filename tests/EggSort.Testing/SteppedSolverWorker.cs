@@ -1,4 +1,3 @@
-using System.Runtime.ExceptionServices;
 using EggSort.Engine;
 using EggSort.Game;
 
@@ -50,7 +49,7 @@ public sealed class SteppedSolverWorker : Component, ISolverWorker
     {
         while (!Held && TakeDue() is { } work)
         {
-            RunOnPoolThread(work);
+            PoolThread.RunAndWait(work);
             Ran++;
         }
     }
@@ -70,30 +69,5 @@ public sealed class SteppedSolverWorker : Component, ISolverWorker
             queue.RemoveAt(index);
             return work;
         }
-    }
-
-    private static void RunOnPoolThread(Action work)
-    {
-        using var finished = new ManualResetEventSlim();
-        ExceptionDispatchInfo? failure = null;
-        ThreadPool.UnsafeQueueUserWorkItem(
-            _ =>
-            {
-                try
-                {
-                    work();
-                }
-                catch (Exception e)
-                {
-                    failure = ExceptionDispatchInfo.Capture(e);
-                }
-                finally
-                {
-                    finished.Set();
-                }
-            },
-            null);
-        finished.Wait();
-        failure?.Throw();
     }
 }

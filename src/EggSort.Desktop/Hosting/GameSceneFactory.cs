@@ -6,14 +6,16 @@ namespace EggSort.Desktop;
 /// <summary>Builds the game's scene through its composition root, with the stand-in services set from the command line.</summary>
 internal static class GameSceneFactory
 {
-    /// <summary>The level in play, kept beside the save record through the same crash-safe store.</summary>
+    /// <summary>The level in play, kept beside the save record in a crash-safe store of its own.</summary>
     public const string ResumeFileName = "board.json";
 
-    public static void Build(Scene scene, HostOptions options, string dataDir)
+    /// <summary>Builds the scene; the keeper of progress it returns is to finish its writes when the game closes.</summary>
+    public static EggSort.Game.ProgressKeeper Build(Scene scene, HostOptions options, string dataDir)
     {
         var sdks = new StandInSdks(SdkSettingsFrom(options), new ThreadPoolSdkScheduler(), dataDir);
         var game = EggSort.Game.GameScene.Build(scene, sdks);
-        game.Resume.Store = new FileKeyValueStore(dataDir, scene.Log, fileName: ResumeFileName);
+        game.Progress.BoardStore = new FileKeyValueStore(dataDir, scene.Log, fileName: ResumeFileName);
+        return game.Progress;
     }
 
     internal static SdkSettings SdkSettingsFrom(HostOptions options)

@@ -13,8 +13,14 @@ namespace EggSort.Desktop;
 /// </summary>
 internal sealed class PreparedGame : IDisposable
 {
-    private PreparedGame(string dataDir, Log log, FileLogSink fileLog, IAudioOutput audio, DesktopPlatform platform, Scene scene, FontSystem fonts)
+    // How long the close waits for a write of the level in play that is under way.
+    private static readonly TimeSpan FinishWritesTimeout = TimeSpan.FromSeconds(5);
+
+    private readonly EggSort.Game.ProgressKeeper progress;
+
+    private PreparedGame(string dataDir, Log log, FileLogSink fileLog, IAudioOutput audio, DesktopPlatform platform, Scene scene, FontSystem fonts, EggSort.Game.ProgressKeeper progress)
     {
+        this.progress = progress;
         DataDir = dataDir;
         Log = log;
         FileLog = fileLog;
@@ -57,7 +63,7 @@ internal sealed class PreparedGame : IDisposable
             var platform = new DesktopPlatform(screen.Width, screen.Height, content, vibration);
             var scene = new Scene(new SceneServices(platform, new FileKeyValueStore(dataDir, log), audio, log));
             StartupTrace.Mark("store");
-            GameSceneFactory.Build(scene, options, dataDir);
+            var progress = GameSceneFactory.Build(scene, options, dataDir);
             EggSort.Game.GameData.Instance.CheckEveryLevelPlayable();
             StartupTrace.Mark("scene");
 
@@ -68,7 +74,7 @@ internal sealed class PreparedGame : IDisposable
             StartupTrace.Mark("frame1");
             var fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
             fonts.AddFont(File.ReadAllBytes(fontPath.GetAwaiter().GetResult()));
-            return new PreparedGame(dataDir, log, fileLog, audio, platform, scene, fonts);
+            return new PreparedGame(dataDir, log, fileLog, audio, platform, scene, fonts, progress);
         }
         catch
         {
@@ -79,6 +85,8 @@ internal sealed class PreparedGame : IDisposable
 
     public void Dispose()
     {
+        // The game has closed: the newest board still on its way to the disk is written first, while the log is open.
+        progress.FinishWrites(FinishWritesTimeout);
         (Audio as IDisposable)?.Dispose();
         Fonts.Dispose();
         FileLog.Dispose();

@@ -19,6 +19,11 @@ namespace EggSort.Engine;
 /// whose values the caller finds unfit is kept aside the same way (<see cref="RejectAndFallBack"/>).
 /// Only when no file is left does the store start empty.
 /// </para>
+/// <para>
+/// One store is used by one thread at a time. Stores of other file names in the same folder share
+/// nothing (their temporary, backup and aside files are named after their own file), so one may
+/// be written on a worker while another is written on the frame.
+/// </para>
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {

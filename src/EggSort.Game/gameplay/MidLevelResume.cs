@@ -2,104 +2,27 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using EggSort.Engine;
 using EggSort.Levels;
 
 namespace EggSort.Game;
 
 /// <summary>
-/// Keeps the level in play across a restart: the moves made so far and the free undos left, in a
-/// store of their own beside the save record (which stays as it is), written after every change.
-/// At start, a kept board that belongs to the saved level index and to that level's content is
-/// replayed at once from the level's start by the game's pour rule, with its history, so undo
-/// goes on working; anything else is ignored with one log line. A won level, a replay or the next
-/// level clears it: each starts the level's history afresh.
+/// The level in play as it is kept across a restart: the moves made since the level's start (one
+/// per history entry) and the free undos left, as one JSON text under <see cref="Key"/>. A kept
+/// text that belongs to the saved level index and to that level's content is replayed from the
+/// level's start by the game's pour rule, with its history, so undo goes on working; anything
+/// else is refused with the reason.
 /// </summary>
-public sealed class MidLevelResume : Component
+public sealed class MidLevelResume
 {
     public const string Key = "board";
 
-    /// <summary>Where the board is kept; without one nothing is kept (a test that does not ask for it).</summary>
-    public IKeyValueStore? Store;
-
-    // The moves of the level in play, two board indices each, oldest first; one per history entry.
+    // The moves of the level in play, two board indices each, oldest first.
     private readonly List<int> moves = [];
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
-    private GameplayController? gameplay;
-    private int writtenUndos = -1;
-    private int writtenMoves = -1;
-    private bool kept;
 
-    protected override void Start()
-    {
-        gameplay = GameSession.Current.Gameplay;
-        if (gameplay == null || Store == null)
-        {
-            return;
-        }
-
-        gameplay.MoveOrdered += (from, to) =>
-        {
-            moves.Add(from);
-            moves.Add(to);
-        };
-
-        // The controller's first frame, which sets the saved level up, has run before this one.
-        kept = Store.HasKey(Key) && Store.GetString(Key).Length > 0;
-        if (kept)
-        {
-            var problem = Restore(Store.GetString(Key));
-            if (problem != null)
-            {
-                Scene.Log.Info("The board kept from the last run is not resumed: " + problem);
-                moves.Clear();
-                Clear();
-            }
-        }
-
-        writtenMoves = moves.Count / 2;
-        writtenUndos = GameplayPanel.Instance.numberUndo;
-    }
-
-    protected override void Update()
-    {
-        if (gameplay == null || Store == null)
-        {
-            return;
-        }
-
-        var state = GameplayController.GameState;
-        if (state == GameplayState.GameOver)
-        {
-            moves.Clear();
-            Clear();
-            return;
-        }
-
-        // Undo and every set-up shorten the history; the moves they took back go with it.
-        var history = gameplay.currentUserMove;
-        if (moves.Count / 2 > history)
-        {
-            moves.RemoveRange(history * 2, moves.Count - (history * 2));
-        }
-
-        var undos = GameplayPanel.Instance.numberUndo;
-        if (state is GameplayState.None or GameplayState.Initial || (moves.Count / 2 == writtenMoves && undos == writtenUndos))
-        {
-            return;
-        }
-
-        writtenMoves = moves.Count / 2;
-        writtenUndos = undos;
-        if (moves.Count == 0)
-        {
-            Clear();
-        }
-        else
-        {
-            Write(undos);
-        }
-    }
+    /// <summary>Moves made since the level's start, less those taken back.</summary>
+    public int MoveCount => moves.Count / 2;
 
     /// <summary>An exact fingerprint of a level's slots, so a catalogue that changed the level is noticed.</summary>
     public static string ContentKey(IReadOnlyList<int> ids)
@@ -113,7 +36,25 @@ public sealed class MidLevelResume : Component
         return hash.ToString("x16", CultureInfo.InvariantCulture);
     }
 
-    private void Write(int undos)
+    public void Add(int from, int to)
+    {
+        moves.Add(from);
+        moves.Add(to);
+    }
+
+    /// <summary>Keeps the first <paramref name="history"/> moves: undo took the others back.</summary>
+    public void TrimTo(int history)
+    {
+        if (MoveCount > history)
+        {
+            moves.RemoveRange(history * 2, moves.Count - (history * 2));
+        }
+    }
+
+    public void Clear() => moves.Clear();
+
+    /// <summary>The text to keep: the saved level, its content, the extra tube, <paramref name="undos"/> and the moves.</summary>
+    public string Text(int undos)
     {
         var data = SaveLoadData.Data;
         buffer.ResetWrittenCount();
@@ -134,26 +75,15 @@ public sealed class MidLevelResume : Component
             json.WriteEndObject();
         }
 
-        Store!.SetString(Key, Encoding.UTF8.GetString(buffer.WrittenSpan));
-        Store.Save();
-        kept = true;
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    private void Clear()
-    {
-        if (!kept)
-        {
-            return;
-        }
-
-        kept = false;
-        writtenMoves = 0;
-        Store!.SetString(Key, string.Empty);
-        Store.Save();
-    }
-
-    // Replays the kept moves on the level as it was just set up; returns why it cannot, or null.
-    private string? Restore(string text)
+    /// <summary>
+    /// Replays a kept <paramref name="text"/> on the level as it was just set up, puts the board,
+    /// its history and the undo count back, and takes its moves as these; returns why it cannot, or
+    /// null. Nothing is changed when it cannot.
+    /// </summary>
+    public string? Replay(string text, GameplayController gameplay, GameplayPanel panel)
     {
         var data = SaveLoadData.Data;
         int level, undos;
@@ -175,7 +105,7 @@ public sealed class MidLevelResume : Component
             return "it cannot be read (" + e.Message + ")";
         }
 
-        if (level != data.CurrentLevelIndex || level != gameplay!.LevelIndex)
+        if (level != data.CurrentLevelIndex || level != gameplay.LevelIndex)
         {
             return $"it is of level index {level}, the saved level index is {data.CurrentLevelIndex}";
         }
@@ -212,9 +142,10 @@ public sealed class MidLevelResume : Component
             return "the level it holds is already won";
         }
 
-        gameplay.RestoreBoard(board, history);
-        GameplayPanel.Instance.RestoreUndoCount(undos);
+        moves.Clear();
         moves.AddRange(kept);
+        gameplay.RestoreBoard(board, history);
+        panel.RestoreUndoCount(undos);
         return null;
     }
 }

@@ -40,7 +40,7 @@ public sealed class GameScene
         ui = new InterfaceBuilder(kit, board, SolverWorker);
         services = new ServicesBuilder(scene, sdks);
         toast = new ToastBuilder(kit, ui, services);
-        resume = new ResumeBuilder(scene);
+        resume = new ResumeBuilder(scene, board, ui);
     }
 
     public Scene Scene { get; }
@@ -103,8 +103,8 @@ public sealed class GameScene
 
     public Toast Toast => toast.Toast;
 
-    /// <summary>Keeps the level in play across a restart; its store is handed in by the host (a file beside the save record).</summary>
-    public MidLevelResume Resume => resume.Resume;
+    /// <summary>Keeps progress: the level in play (its store handed in by the host: a file beside the save record) and the saves' retries.</summary>
+    public ProgressKeeper Progress => resume.Progress;
 
     /// <summary>
     /// Builds every object and component of the game on these services; the scene's first frame

@@ -2,11 +2,15 @@ using EggSort.Engine;
 
 namespace EggSort.Game;
 
-/// <summary>Builds the object that keeps the level in play across a restart, and holds it.</summary>
+/// <summary>Builds the keeper of progress (the level in play kept across a restart, and the saves' retries), and holds it.</summary>
 internal sealed class ResumeBuilder
 {
-    // Made after the level controller, so its first frame comes after the one that sets the saved level up.
-    public ResumeBuilder(Scene scene) => Resume = scene.CreateObject("Mid-Level Resume").AddComponent<MidLevelResume>();
+    // The keeper restores the kept board on the controller's first set-up news, whatever order the two are made in.
+    public ResumeBuilder(Scene scene, BoardBuilder board, InterfaceBuilder ui)
+    {
+        Progress = scene.CreateObject("Progress Keeper").AddComponent(new ProgressKeeper { Gameplay = board.Gameplay, Panel = ui.GameplayPanel });
+        ui.SaveNotice.Keeper = Progress;
+    }
 
-    public MidLevelResume Resume { get; }
+    public ProgressKeeper Progress { get; }
 }

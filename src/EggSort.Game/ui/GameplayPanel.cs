@@ -42,6 +42,9 @@ public sealed class GameplayPanel : Component
     /// <summary>The undo button's look while there is nothing to take back: faded, like a switched-off control.</summary>
     public float UnavailableAlpha = 0.45f;
 
+    /// <summary>Raised on the frame loop with the new count each time the free-undo count changes.</summary>
+    public event Action<int>? UndoCountChanged;
+
     // The level whose add-tube button started the video that is paying out.
     private int moreTubeLevel = -1;
 
@@ -191,9 +194,14 @@ public sealed class GameplayPanel : Component
 
     private void SetUndoCount(int count)
     {
+        var changed = count != numberUndo;
         numberUndo = count;
         undoMoveText.Text = numberUndo.ToString(CultureInfo.InvariantCulture);
         undoMoveAds.SetActive(numberUndo <= 0);
+        if (changed)
+        {
+            UndoCountChanged?.Invoke(count);
+        }
     }
 
     private static void PlayClick() => SoundManager.Instance.PlayOneShotSound(SoundType.Button_Click, 1f);

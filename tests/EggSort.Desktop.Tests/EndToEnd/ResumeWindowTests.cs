@@ -49,6 +49,25 @@ public sealed class ResumeWindowTests : IDisposable
         Assert.Contains("The board kept from the last run is not resumed", File.ReadAllText(Path.Combine(dataDir, "eggsort.log")), StringComparison.Ordinal);
     }
 
+    [X11Fact]
+    public void A_game_closed_right_after_a_move_keeps_the_move_and_exits_cleanly()
+    {
+        SaveRecordSeed.Write(dataDir, levelIndex: 6);
+        using (var game = GameProcess.Start(dataDir))
+        {
+            game.WaitForStill(s => s.State == "Idle" && s.Tubes.Length > 0, "level 7 in play");
+            PlayTests.Play(game, ShippedContent.Solution(6).Take(1));
+            game.WaitFor(s => s.State == "Idle", "the move");
+            game.RequestClose();
+            Assert.Equal(0, game.WaitForExit());
+        }
+
+        var move = ShippedContent.Solution(6)[0];
+        var kept = File.ReadAllText(Path.Combine(dataDir, "board.json"));
+        Assert.Contains($"[{move.From},{move.To}]", kept, StringComparison.Ordinal);
+        Assert.DoesNotContain("could not be saved", File.ReadAllText(Path.Combine(dataDir, "eggsort.log")), StringComparison.Ordinal);
+    }
+
     private static int[][] Board(GameState state) => [.. state.Tubes.Select(t => t.EggData)];
 
     private sealed class SlotsComparer : IEqualityComparer<int[]>

@@ -5,9 +5,9 @@ using EggSort.Testing;
 namespace EggSort.Game.Tests;
 
 /// <summary>
-/// A win whose save cannot be written, on the real file store (a read-only folder, a full
-/// filesystem) and on a stand-in store whose writes fail: the game plays on, says so on screen,
-/// and keeps the win once writing works again.
+/// A win whose save cannot be written, and a level in play whose board cannot be kept, on the real
+/// file store (a read-only folder, a full filesystem) and on a stand-in store whose writes fail:
+/// the game plays on, says so on screen, and keeps what it could not once writing works again.
 /// </summary>
 public sealed class FailedSaveTests
 {
@@ -68,6 +68,54 @@ public sealed class FailedSaveTests
         Assert.Equal(3, StoredLevel(standIn?.Written ?? ReadBack(place.Folder)));
     }
 
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_level_in_play_that_cannot_be_kept_plays_on_with_a_notice_and_is_caught_up_once_writing_works(string fault)
+    {
+        // Won by pouring 0 into 1 and 2 into 3; the moves below leave it unwon.
+        int[] level = [0, 0, 0, 1, 0, 1, 1, 1, 0, 0, 2, 2, 0, 0, 2, 2];
+        int[][] levels = [TinyContent.DefaultLevels[0], level, level];
+        using var place = new WriteFaults();
+        var standIn = fault == "stand-in store" ? new FailingStore() : null;
+        var kept = standIn ?? (IKeyValueStore)new FileKeyValueStore(place.Folder, new Log(), fileName: "board.json");
+        var record = new MemoryKeyValueStore();
+        GameHarness.WriteRecord(record, 2);
+        using var rig = new GameHarness(store: record, levels: levels);
+        rig.Game.Progress.BoardStore = kept;
+        rig.Begin();
+        var notice = rig.Game.SaveNotice.Line!;
+        rig.Pour(2, 3);
+        rig.RunUntilState(GameplayState.Idle);
+        Assert.Contains("\"moves\":[2,3]", KeptBoard(), StringComparison.Ordinal);
+
+        using (standIn == null ? place.Break(fault) : standIn.Fail())
+        {
+            rig.Pour(0, 2);
+            rig.RunUntilState(GameplayState.Idle);
+            rig.Pour(2, 0);
+            rig.RunUntilState(GameplayState.Idle);
+            rig.RunSeconds(7f);
+
+            // Play went on, the line is up, the failure was said once, and the retries fail quietly.
+            Assert.Equal(3, rig.Gameplay.MovesMade);
+            Assert.True(rig.Game.Progress.BoardFailing);
+            Assert.False(SaveLoadData.SaveFailing);
+            Assert.True(notice.ActiveInHierarchy);
+            var error = Assert.Single(rig.LogSink.Errors, e => e.StartsWith("Progress could not be saved", StringComparison.Ordinal));
+            Assert.Contains(standIn == null ? Path.Combine(place.Folder, "board.json") : "stand-in", error);
+            Assert.Contains("\"moves\":[2,3]}", KeptBoard(), StringComparison.Ordinal);
+        }
+
+        // Nothing else changes: the retry alone writes the newest board.
+        rig.RunSeconds(3.1f);
+        Assert.False(rig.Game.Progress.BoardFailing);
+        Assert.False(notice.ActiveInHierarchy);
+        Assert.Contains("Progress saved again", rig.LogSink.Infos);
+        Assert.Contains("\"moves\":[2,3,0,2,2,0]", KeptBoard(), StringComparison.Ordinal);
+
+        string KeptBoard() => standIn?.Saved(MidLevelResume.Key) ?? new FileKeyValueStore(place.Folder, new Log(), fileName: "board.json").GetString(MidLevelResume.Key);
+    }
+
     private static string ReadBack(string folder) => new FileKeyValueStore(folder, new Log()).GetString(Constants.FILE_SAVE_NAME);
 
     private static int StoredLevel(string record)
@@ -83,8 +131,10 @@ public sealed class FailedSaveTests
         private readonly MemoryKeyValueStore inner = new();
         private bool failing;
 
+        private Dictionary<string, string> saved = [];
+
         /// <summary>The record as last written.</summary>
-        public string Written { get; private set; } = string.Empty;
+        public string Written => Saved(Constants.FILE_SAVE_NAME);
 
         public string? Origin => inner.Origin;
 
@@ -110,8 +160,11 @@ public sealed class FailedSaveTests
             }
 
             inner.Save();
-            Written = inner.GetString(Constants.FILE_SAVE_NAME);
+            saved = inner.Values.ToDictionary();
         }
+
+        /// <summary>A key's value as last written.</summary>
+        public string Saved(string key) => saved.GetValueOrDefault(key, string.Empty);
 
         private sealed class Mend(FailingStore store) : IDisposable
         {

@@ -16,7 +16,7 @@ public sealed class ResumeTests
     private static GameHarness Launch(IKeyValueStore record, IKeyValueStore kept, int[][]? levels = null)
     {
         var rig = new GameHarness(store: record, levels: levels ?? Levels);
-        rig.Game.Resume.Store = kept;
+        rig.Game.Progress.BoardStore = kept;
         return rig.Begin();
     }
 
@@ -111,5 +111,46 @@ public sealed class ResumeTests
 
         rig.RunFrames(2);
         Assert.Equal("", Kept(kept));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Boards_on_their_way_to_the_disk_are_written_once_newest_first_at_exit_and_a_win_drops_them(bool win)
+    {
+        var record = new MemoryKeyValueStore();
+        GameHarness.WriteRecord(record, 2);
+        var kept = new MemoryKeyValueStore();
+        var rig = Launch(record, kept);
+        try
+        {
+            rig.DiskWorker.Held = true;
+            rig.Pour(2, 3);
+            rig.RunUntilState(GameplayState.Idle);
+            rig.Pour(0, 2);
+            rig.RunUntilState(GameplayState.Idle);
+            if (win)
+            {
+                rig.Pour(2, 1);
+                rig.RunUntilState(GameplayState.GameOver);
+            }
+
+            // The frames went on while every board waited: one write was handed to the worker, no more.
+            Assert.Equal((0, 1), (kept.SaveCount, rig.DiskWorker.Pending));
+        }
+        finally
+        {
+            rig.Dispose();
+        }
+
+        Assert.Equal(1, kept.SaveCount);
+        if (win)
+        {
+            Assert.Equal("", Kept(kept));
+        }
+        else
+        {
+            Assert.EndsWith("\"undos\":5,\"moves\":[2,3,0,2]}", Kept(kept), StringComparison.Ordinal);
+        }
     }
 }

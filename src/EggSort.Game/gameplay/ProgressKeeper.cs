@@ -1,0 +1,228 @@
+using EggSort.Engine;
+
+namespace EggSort.Game;
+
+/// <summary>Owns the keeping of progress: the level in play, its writer, and the failing and retrying of it and of the save record.</summary>
+/// <remarks>
+/// <para>
+/// The level in play (<see cref="MidLevelResume"/>) follows the board's own news: each move
+/// ordered, each undo and the free-undo count, the extra tube; a win, a replay or the next level
+/// clears it, since each starts the level's history afresh. Every change hands the board's text
+/// to a <see cref="NewestTextWriter"/>, so the frame never waits on the disk and a burst of moves
+/// costs one write running and the newest waiting. The first set-up of the run, whenever the
+/// controller makes it, puts a kept board back: one that belongs to the saved level index and to
+/// that level's content is replayed with its history; anything else is ignored with one log line.
+/// </para>
+/// <para>
+/// The save record is still written at once by <see cref="SaveLoadData.SaveData"/>. While it or the
+/// level in play cannot be written (a full disk, a read-only folder), the game plays on, the
+/// failure is logged once, <see cref="Failing"/> holds (the notice shows it) and both are tried
+/// again every <see cref="RetrySeconds"/> of game time until writing works, which catches the
+/// level in play up to the newest board. At the end of the game the host calls
+/// <see cref="FinishWrites"/>, which writes the newest board still on its way.
+/// </para>
+/// </remarks>
+public sealed class ProgressKeeper : Component
+{
+    public GameplayController Gameplay = null!;
+    public GameplayPanel Panel = null!;
+
+    /// <summary>
+    /// Where the level in play is kept, handed in by the host: a store of its own beside the save
+    /// record, since its writes run off the frame. Without one nothing is kept (a test that does not ask for it).
+    /// </summary>
+    public IKeyValueStore? BoardStore;
+
+    /// <summary>Where the level in play is written: the thread pool, or a test's stepped worker.</summary>
+    public IDiskWorker Worker = new ThreadPoolDiskWorker();
+
+    /// <summary>Game-time seconds between two tries while progress cannot be saved.</summary>
+    public float RetrySeconds = 3f;
+
+    private readonly MidLevelResume board = new();
+    private NewestTextWriter? writer;
+
+    // Nothing is kept until the run's first set-up has had its chance to put the kept board back.
+    private bool startedUp;
+    private bool replaying;
+
+    // The newest board handed to the writer holds moves (a cleared one does not).
+    private bool kept;
+    private bool boardFailing;
+    private float sinceRetry;
+
+    /// <summary>True while the save record or the level in play could not be written at the last try.</summary>
+    public bool Failing => SaveLoadData.SaveFailing || boardFailing;
+
+    /// <summary>True while the level in play could not be written at the last try.</summary>
+    public bool BoardFailing => boardFailing;
+
+    protected override void Awake()
+    {
+        Gameplay.BoardChanged += OnBoardChanged;
+        Gameplay.MoveOrdered += OnMoveOrdered;
+        Panel.UndoCountChanged += OnUndoCountChanged;
+    }
+
+    protected override void Update()
+    {
+        if (!Failing)
+        {
+            sinceRetry = 0f;
+            return;
+        }
+
+        sinceRetry += Scene.Time.DeltaTime;
+        if (sinceRetry < RetrySeconds)
+        {
+            return;
+        }
+
+        sinceRetry = 0f;
+        SaveLoadData.RetrySave();
+        if (boardFailing)
+        {
+            writer?.Retry();
+        }
+    }
+
+    /// <summary>
+    /// For the host when the game closes, after its last frame: the newest board still on its way
+    /// to the disk is written before this returns (or <paramref name="timeout"/> has passed for a
+    /// write under way). True when the newest board is on disk.
+    /// </summary>
+    public bool FinishWrites(TimeSpan timeout)
+    {
+        var failure = writer?.Finish(timeout);
+        if (failure == null)
+        {
+            return true;
+        }
+
+        if (!boardFailing)
+        {
+            Scene.Log.Error($"Progress could not be saved: {failure.Message}");
+        }
+
+        return false;
+    }
+
+    private NewestTextWriter Writer => writer ??= new NewestTextWriter(BoardStore!, MidLevelResume.Key, Worker, Scene.HandOff, Written);
+
+    private void OnBoardChanged(BoardChange change)
+    {
+        switch (change)
+        {
+            case BoardChange.LevelSetUp when !startedUp:
+                startedUp = true;
+                ResumeKeptBoard();
+                break;
+            case BoardChange.LevelSetUp or BoardChange.LevelLeaving or BoardChange.Won:
+                Forget();
+                break;
+            case BoardChange.Undone:
+                board.TrimTo(Gameplay.MovesMade);
+                Keep();
+                break;
+            case BoardChange.TubeAdded:
+                Keep();
+                break;
+            default:
+                break;
+        }
+    }
+
+    private void OnMoveOrdered(int from, int to)
+    {
+        board.Add(from, to);
+        Keep();
+    }
+
+    private void OnUndoCountChanged(int undos) => Keep();
+
+    private void ResumeKeptBoard()
+    {
+        if (BoardStore == null)
+        {
+            return;
+        }
+
+        if (ReferenceEquals(BoardStore, SaveLoadData.Store))
+        {
+            throw new InvalidOperationException("The level in play needs a store of its own: it is written off the frame, beside the save record.");
+        }
+
+        // Read here, on the frame, before any write is handed to the worker; from now on only the writer touches the store.
+        var text = BoardStore.GetString(MidLevelResume.Key);
+        kept = text.Length > 0;
+        if (!kept)
+        {
+            return;
+        }
+
+        replaying = true;
+        string? problem;
+        try
+        {
+            problem = board.Replay(text, Gameplay, Panel);
+        }
+        finally
+        {
+            replaying = false;
+        }
+
+        if (problem != null)
+        {
+            Scene.Log.Info("The board kept from the last run is not resumed: " + problem);
+            Forget();
+        }
+    }
+
+    // The board as it stands now is the one to keep; without a move there is nothing to keep.
+    private void Keep()
+    {
+        if (!startedUp || replaying || BoardStore == null)
+        {
+            return;
+        }
+
+        if (board.MoveCount == 0)
+        {
+            Forget();
+            return;
+        }
+
+        kept = true;
+        Writer.Write(board.Text(Panel.numberUndo));
+    }
+
+    private void Forget()
+    {
+        board.Clear();
+        if (!kept || BoardStore == null)
+        {
+            return;
+        }
+
+        kept = false;
+        Writer.Write(string.Empty);
+    }
+
+    // On the frame loop, from the writer: one failure is said once, and the first write that works after it says so.
+    private void Written(Exception? failure)
+    {
+        if (failure != null)
+        {
+            if (!boardFailing)
+            {
+                Scene.Log.Error($"Progress could not be saved: {failure.Message}");
+                boardFailing = true;
+            }
+        }
+        else if (boardFailing)
+        {
+            boardFailing = false;
+            Scene.Log.Info("Progress saved again");
+        }
+    }
+}
