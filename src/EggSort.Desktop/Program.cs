@@ -52,7 +52,7 @@ internal static class Program
             game.Run();
             return 0;
         }
-        catch (Exception e) when (e is FontNotFoundException or ContentException or InvalidDataException)
+        catch (Exception e) when (e is ContentException or InvalidDataException)
         {
             // Nothing the player can play without: say what is missing and where, and open nothing more.
             FatalReport.Tell(e.Message, dataDir);
