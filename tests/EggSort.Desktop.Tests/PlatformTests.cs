@@ -53,6 +53,22 @@ public sealed class PlatformTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null, null, null, true)]
+    [InlineData("", "", "", true)]
+    [InlineData(":0", null, null, false)]
+    [InlineData(null, "wayland-0", null, false)]
+    [InlineData(null, null, "offscreen", false)]
+    public void Without_a_display_variable_the_start_is_refused_unless_a_video_driver_is_named(string? display, string? wayland, string? driver, bool refused)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["SDL_VIDEODRIVER"] = driver };
+
+        var fault = StartupChecks.DisplayFault(name => environment.GetValueOrDefault(name));
+
+        Assert.Equal(refused && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS(), fault != null);
+        Assert.Equal(refused ? 1 : 0, fault?.ExitCode ?? 0);
+    }
+
+    [Theory]
     [InlineData(1920, 1080, 1080, 1920, 516, 918)]
     [InlineData(1280, 1024, 1080, 2340, 402, 870)]
     [InlineData(600, 1080, 1920, 1080, 570, 321)] // a landscape screen on a narrow display is held to its width

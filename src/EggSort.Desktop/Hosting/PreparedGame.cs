@@ -45,7 +45,7 @@ internal sealed class PreparedGame : IDisposable
         var dataDir = options.DataDir ?? DataFolder.Default;
         DataFolder.Ensure(dataDir);
         var fileLog = new FileLogSink(dataDir);
-        var log = new Log(new StandardErrorSink(), fileLog);
+        var log = new Log(new TerminalLogSink(options.Verbose), fileLog);
         try
         {
             var audio = new PendingAudioOutput(Task.Run(() => OpenAlAudioOutput.OpenOrSilence(log)));

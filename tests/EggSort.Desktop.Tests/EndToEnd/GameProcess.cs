@@ -78,7 +78,8 @@ internal sealed class GameProcess : IDisposable
     {
         var display = X11.Display;
         var stateFile = Path.Combine(dataDir, "state.json");
-        var args = new List<string> { "--data-dir", dataDir, "--state-file", stateFile };
+        // The whole log on the output, so a failing test shows it and tests can read it.
+        var args = new List<string> { "--data-dir", dataDir, "--state-file", stateFile, "--verbose" };
         if (window != null)
         {
             args.AddRange(["--window", window]);
