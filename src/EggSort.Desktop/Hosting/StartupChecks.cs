@@ -17,7 +17,7 @@ internal static class StartupChecks
     /// <summary>The machine lacks something the game needs: a data folder it may write, its content, its font.</summary>
     public const int EnvironmentExitCode = 1;
 
-    /// <summary>Another copy of the game holds the data folder.</summary>
+    /// <summary>Another copy of the game holds the data folder and could not be asked to show its window.</summary>
     public const int AlreadyRunningExitCode = 3;
 
     /// <summary>A fault nobody foresaw stopped the game; its details are in the log.</summary>
@@ -161,7 +161,7 @@ internal static class StartupChecks
         }
         catch (IOException e) when (File.Exists(path) && SafeFile.KindOf(path) == FileKind.Regular && IsHeldElsewhere(e))
         {
-            return new StartupFault(AlreadyRunningExitCode, $"another copy of the game is already running on the data folder {dataDir}; only one may use it at a time");
+            return new StartupFault(AlreadyRunningExitCode, $"Egg Sort is already open on this computer (with the data folder {dataDir}) but its window could not be brought to the front; switch to it, or close it and start the game again.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
