@@ -74,19 +74,31 @@ internal sealed class GameProcess : IDisposable
     /// until the window is up: the build beside the tests, or the executable <paramref name="program"/>
     /// (a native build), with <paramref name="environment"/> added to its environment.
     /// </summary>
-    public static GameProcess Start(string dataDir, string? window = "432x768", string? audioCapture = null, string? program = null, IReadOnlyDictionary<string, string>? environment = null, params string[] extra)
+    public static GameProcess Start(string dataDir, string? window = "432x768", string? audioCapture = null, string? program = null, IReadOnlyDictionary<string, string>? environment = null, params string[] extra) =>
+        Start(new Launch(dataDir, program), window, audioCapture, environment, extra);
+
+    /// <summary>The same, started as <paramref name="launch"/> says (through wine, in a namespace of its own).</summary>
+    public static GameProcess Start(Launch launch, string? window = "432x768", string? audioCapture = null, IReadOnlyDictionary<string, string>? environment = null, params string[] extra)
     {
         var display = X11.Display;
+        var dataDir = launch.Folder;
         var stateFile = Path.Combine(dataDir, "state.json");
+        var path = launch.PathForProgram ?? (p => p);
+
         // The whole log on the output, so a failing test shows it and tests can read it.
-        var args = new List<string> { "--data-dir", dataDir, "--state-file", stateFile, "--verbose" };
+        var args = new List<string> { "--state-file", path(stateFile), "--verbose" };
+        if (!launch.DefaultDataDir)
+        {
+            args.InsertRange(0, ["--data-dir", path(dataDir)]);
+        }
+
         if (window != null)
         {
             args.AddRange(["--window", window]);
         }
 
         args.AddRange(extra);
-        var start = Prepare([.. args], program);
+        var start = Prepare([.. args], launch.Program, launch.Through);
         start.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
@@ -227,9 +239,10 @@ internal sealed class GameProcess : IDisposable
         process.Dispose();
     }
 
-    private static ProcessStartInfo Prepare(string[] args, string? program = null)
+    private static ProcessStartInfo Prepare(string[] args, string? program = null, string[]? through = null)
     {
-        var start = new ProcessStartInfo(program ?? "dotnet")
+        var command = (string[])[.. through ?? [], program ?? "dotnet"];
+        var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -239,6 +252,11 @@ internal sealed class GameProcess : IDisposable
 
         // A fatal error would wait for someone to close its message box.
         start.Environment[FatalReport.NoMessageBoxVariable] = "1";
+        foreach (var word in command[1..])
+        {
+            start.ArgumentList.Add(word);
+        }
+
         if (program == null)
         {
             start.ArgumentList.Add(ProgramPath);
