@@ -49,12 +49,21 @@ internal sealed class GameProcess : IDisposable
     public static (int ExitCode, string Stdout, string Stderr) RunToEnd(params string[] args) => RunToEnd(new Dictionary<string, string>(), args);
 
     /// <summary>The same, with environment variables set for the run.</summary>
-    public static (int ExitCode, string Stdout, string Stderr) RunToEnd(IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static (int ExitCode, string Stdout, string Stderr) RunToEnd(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        RunToEnd(new Launch(AppContext.BaseDirectory), environment, args);
+
+    /// <summary>The same, started as <paramref name="launch"/> says (its folder is not passed on).</summary>
+    public static (int ExitCode, string Stdout, string Stderr) RunToEnd(Launch launch, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        var start = Prepare(args);
+        var start = Prepare(args, launch.Program, launch.Through);
         foreach (var (name, value) in environment)
         {
             start.Environment[name] = value;
+        }
+
+        if (launch.MessageBoxes)
+        {
+            start.Environment.Remove(FatalReport.NoMessageBoxVariable);
         }
 
         using var process = Process.Start(start)!;

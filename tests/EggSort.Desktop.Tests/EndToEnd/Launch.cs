@@ -3,7 +3,8 @@ namespace EggSort.Desktop.Tests;
 /// <summary>
 /// How a game is started: its folder (the data folder, and where the state file and captures go),
 /// the program (null: the build beside the tests), a command it is started through (wine, unshare),
-/// how that program spells a path of this machine, and whether it picks its own data folder.
+/// how that program spells a path of this machine, whether it picks its own data folder, and
+/// whether a fault may show its message box.
 /// </summary>
 internal sealed record Launch(string Folder, string? Program = null)
 {
@@ -12,4 +13,7 @@ internal sealed record Launch(string Folder, string? Program = null)
     public Func<string, string>? PathForProgram { get; init; }
 
     public bool DefaultDataDir { get; init; }
+
+    /// <summary>A fault is shown in a message box too, as for a player, for the test to close.</summary>
+    public bool MessageBoxes { get; init; }
 }
