@@ -58,6 +58,13 @@ internal sealed class PreparedGame : IDisposable
             var scene = new Scene(new SceneServices(platform, new FileKeyValueStore(dataDir, log), audio, log));
             StartupTrace.Mark("store");
             GameSceneFactory.Build(scene, options, dataDir);
+            scene.Application.UrlOpenFailed += url =>
+            {
+                if (!UrlOpener.CopyToClipboard(url))
+                {
+                    log.Error($"Could not put '{url}' on the clipboard");
+                }
+            };
             EggSort.Game.GameData.Instance.CheckEveryLevelPlayable();
             StartupTrace.Mark("scene");
 
