@@ -27,9 +27,7 @@ public sealed class HiddenFontsTests : IDisposable
         Assert.Equal("0", probe.Trim());
 
         using var game = GameProcess.Start(new Launch(folder.Path) { Through = through });
-        game.WaitFor(s => s.State == "Tutorial" && s.Tubes.Length == 3, "the guided level");
-        PlayTests.Play(game, ShippedContent.Solution(0));
-        game.WaitForStill(s => s.FindButton("Click_NextLevel") != null, "the victory panel");
+        PlayTests.PlayGuidedLevelToVictory(game);
 
         game.RequestClose();
         Assert.Equal(0, game.WaitForExit());

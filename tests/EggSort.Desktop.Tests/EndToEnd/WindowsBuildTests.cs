@@ -47,12 +47,10 @@ public sealed class WindowsBuildTests(ITestOutputHelper output) : IDisposable
         var appData = Path.Combine(Prefix, "drive_c", "users", Environment.UserName, "AppData", "Roaming", "EggSort");
         using (var game = GameProcess.Start(launch, environment: WineEnvironment()))
         {
-            game.WaitFor(s => s.State == "Tutorial" && s.Tubes.Length == 3, "the guided level");
             output.WriteLine($"first window up: {clock.Elapsed.TotalSeconds:F1} s");
             Assert.Contains("_NET_WM_ICON(CARDINAL)", Tools.Run(X11.Display, "xprop", "-id", game.Window, "_NET_WM_ICON")[..200], StringComparison.Ordinal);
 
-            PlayTests.Play(game, ShippedContent.Solution(0));
-            game.WaitForStill(s => s.FindButton("Click_NextLevel") != null, "the victory panel");
+            PlayTests.PlayGuidedLevelToVictory(game);
             Assert.True(File.Exists(Path.Combine(appData, "prefs.json")), "no save record under %APPDATA%");
 
             // A second start finds the lock held and reaches this one through its pipe.
