@@ -104,6 +104,10 @@ public sealed class WindowsBuildTests(ITestOutputHelper output) : IDisposable
     {
         ["DISPLAY"] = X11.Display,
         ["WINEPREFIX"] = Prefix,
+        // No menu entries or file types of the prefix's programs in this user's desktop folders.
+        ["WINEDLLOVERRIDES"] = "winemenubuilder.exe=d",
+        // Where Wine keeps its server's socket folder: in the test's folder, so it goes with it.
+        ["TMPDIR"] = folder.Path,
         ["WINEDEBUG"] = "-all",
         // Wine 8 cannot run the code pages .NET maps write-xor-execute (the runtime stops with
         // "Internal CLR error (0x80131506)" a second after the first frame). Set for Wine only:
@@ -120,7 +124,7 @@ public sealed class WindowsBuildTests(ITestOutputHelper output) : IDisposable
             start.Environment[name] = value;
         }
 
-        start.Environment["WINEDLLOVERRIDES"] = "mscoree,mshtml=";
+        start.Environment["WINEDLLOVERRIDES"] = "winemenubuilder.exe=d;mscoree,mshtml=";
 
         foreach (var arg in args)
         {
