@@ -27,6 +27,12 @@ internal static class Program
 
         if (StartupChecks.Run(options, out var dataDir, out var folderLock) is { } fault)
         {
+            // The player started the game again to get at it: the running one shows its window.
+            if (fault.ExitCode == StartupChecks.AlreadyRunningExitCode && RunningGameChannel.AskToShow(dataDir))
+            {
+                return 0;
+            }
+
             FatalReport.Tell(fault.Line, dataDir.Length > 0 ? dataDir : null);
             return fault.ExitCode;
         }
@@ -45,6 +51,9 @@ internal static class Program
         var vibration = new Vibration();
         var atlas = Task.Run(() => SpriteRegions.DecodeManifestImages(new FolderContent(FolderContent.Locate())));
         var prepared = Task.Run(() => PreparedGame.Prepare(options, vibration));
+
+        // Closed before the lock is let go, so a start that finds the lock free never finds a channel.
+        using var channel = RunningGameChannel.Open(dataDir!, () => ShowWindow(prepared));
         try
         {
             using var game = new DesktopGame(options, vibration, prepared, atlas);
@@ -52,7 +61,7 @@ internal static class Program
             game.Run();
             return 0;
         }
-        catch (Exception e) when (e is FontNotFoundException or ContentException or InvalidDataException)
+        catch (Exception e) when (e is ContentException or InvalidDataException)
         {
             // Nothing the player can play without: say what is missing and where, and open nothing more.
             FatalReport.Tell(e.Message, dataDir);
@@ -63,6 +72,20 @@ internal static class Program
             // Still one line for the player; the stack is in the log for whoever mends it.
             FatalReport.Tell(FatalReport.Unexpected(e), dataDir, e);
             return StartupChecks.UnexpectedExitCode;
+        }
+    }
+
+    // A game still starting shows its window of its own accord; one that is up does it on its frame loop.
+    private static void ShowWindow(Task<PreparedGame> prepared)
+    {
+        if (prepared.IsCompletedSuccessfully)
+        {
+            var game = prepared.Result;
+            game.Scene.HandOff.Post(() =>
+            {
+                var shown = SdlVideo.ShowWindowInFront();
+                game.Log.Info(shown ? "Another start asked for the window: brought to the front" : "Another start asked for the window, but SDL could not bring it to the front");
+            });
         }
     }
 }

@@ -1,46 +1,71 @@
+using EggSort.Engine;
+using EggSort.Testing;
+
 namespace EggSort.Desktop.Tests;
 
 public sealed class PlatformTests : IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("eggsort-fonts-").FullName;
+    private readonly string root = Directory.CreateTempSubdirectory("eggsort-platform-").FullName;
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
     [Fact]
-    public void Without_any_font_the_error_names_every_place_searched()
+    public void The_shipped_font_loads_from_the_content_folder_alone()
     {
-        var locator = new FontLocator([Path.Combine(root, "a"), Path.Combine(root, "b")], () => null);
+        using var fonts = GameFont.Load(new FolderContent(Harness.LocateContent()));
 
-        var error = Assert.Throws<FontNotFoundException>(locator.Locate);
-
-        Assert.Contains(Path.Combine(root, "a"), error.Message, StringComparison.Ordinal);
-        Assert.Contains(Path.Combine(root, "b"), error.Message, StringComparison.Ordinal);
+        Assert.True(fonts.GetFont(30).MeasureString("Level 1").X > 0f);
+        Assert.True(File.Exists(Path.Combine(Harness.LocateContent(), "fonts", "DejaVuSans-Bold.LICENSE.txt")));
     }
 
-    [Fact]
-    public void A_known_bold_face_is_found_in_a_subfolder()
+    [Theory]
+    [InlineData("missing", "cannot be read (there is no such file)")]
+    [InlineData("empty", "is damaged (it is not a TrueType or OpenType font)")]
+    [InlineData("text", "is damaged (it is not a TrueType or OpenType font)")]
+    [InlineData("cut short", "is damaged (it is not a TrueType or OpenType font)")]
+    [InlineData("overwritten", "is damaged (it is not a TrueType or OpenType font)")]
+    public void A_missing_or_damaged_font_is_one_content_error_naming_the_file(string fault, string reason)
     {
-        var nested = Directory.CreateDirectory(Path.Combine(root, "truetype", "liberation")).FullName;
-        File.WriteAllText(Path.Combine(nested, "LiberationSans-Bold.ttf"), "");
-        File.WriteAllText(Path.Combine(nested, "LiberationSans-Regular.ttf"), "");
+        var good = File.ReadAllBytes(Path.Combine(Harness.LocateContent(), GameFont.RelativePath));
+        var file = Path.Combine(root, GameFont.RelativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        switch (fault)
+        {
+            case "empty":
+                File.WriteAllBytes(file, []);
+                break;
+            case "text":
+                File.WriteAllText(file, "<html>not found</html>");
+                break;
+            case "cut short":
+                File.WriteAllBytes(file, good[..4096]);
+                break;
+            case "overwritten":
+                Array.Fill(good, (byte)0x5A, good.Length / 2, 64);
+                File.WriteAllBytes(file, good);
+                break;
+        }
 
-        var found = new FontLocator([root], () => null).Locate();
+        var error = Assert.Throws<ContentException>(() => GameFont.Load(new FolderContent(root)));
 
-        Assert.Equal(Path.Combine(nested, "LiberationSans-Bold.ttf"), found);
+        Assert.StartsWith($"the game's font {file} {reason}", error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(error.Message, char.IsControl);
     }
 
-    [Fact]
-    public void Fontconfig_answer_is_used_only_when_it_is_a_single_face_file_that_exists()
+    [Theory]
+    [InlineData(null, null, null, true)]
+    [InlineData("", "", "", true)]
+    [InlineData(":0", null, null, false)]
+    [InlineData(null, "wayland-0", null, false)]
+    [InlineData(null, null, "offscreen", false)]
+    public void Without_a_display_variable_the_start_is_refused_unless_a_video_driver_is_named(string? display, string? wayland, string? driver, bool refused)
     {
-        var ttf = Path.Combine(root, "Chosen-Bold.ttf");
-        var ttc = Path.Combine(root, "Collection.ttc");
-        File.WriteAllText(ttf, "");
-        File.WriteAllText(ttc, "");
-        File.WriteAllText(Path.Combine(root, "DejaVuSans-Bold.ttf"), "");
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["SDL_VIDEODRIVER"] = driver };
 
-        Assert.Equal(ttf, new FontLocator([root], () => ttf).Locate());
-        Assert.Equal(Path.Combine(root, "DejaVuSans-Bold.ttf"), new FontLocator([root], () => ttc).Locate());
-        Assert.Equal(Path.Combine(root, "DejaVuSans-Bold.ttf"), new FontLocator([root], () => Path.Combine(root, "gone.ttf")).Locate());
+        var fault = StartupChecks.DisplayFault(name => environment.GetValueOrDefault(name));
+
+        Assert.Equal(refused && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS(), fault != null);
+        Assert.Equal(refused ? 1 : 0, fault?.ExitCode ?? 0);
     }
 
     [Theory]

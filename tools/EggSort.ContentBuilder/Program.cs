@@ -3,7 +3,7 @@ using EggSort.ContentBuilder;
 using EggSort.Levels;
 
 // Bakes content/ from code: the levels from the generator, the sprites drawn with SkiaSharp and
-// the sounds synthesised here. Running it again with the same seed writes the same levels.
+// the sounds synthesised here, and the font copied from Debian's font package. Running it again with the same seed writes the same levels.
 //
 //   dotnet run --project tools/EggSort.ContentBuilder [-- --seed N --levels N --out DIR]
 
@@ -30,6 +30,9 @@ Console.WriteLine("Sounds: synthesising ...");
 var sounds = SoundBank.All();
 SoundWriter.WriteAll(sounds, options.ContentDirectory);
 Console.WriteLine($"  {sounds.Count} clips ({clock.Elapsed.TotalSeconds:F1} s)");
+
+FontCopy.Write(options.ContentDirectory);
+Console.WriteLine($"Font: {FontCopy.FontFile} with its licence, from Debian's fonts-dejavu-core");
 
 GameDataWriter.Write(Path.Combine(options.ContentDirectory, GameDataWriter.FileName), levels, EggKinds.All, sounds);
 

@@ -4,7 +4,7 @@ namespace EggSort.Desktop;
 
 /// <summary>
 /// The few calls into SDL's video side that MonoGame does not offer: the displays' rectangles,
-/// the window's icon, and a watch on the window's own events. Reached through the SDL library
+/// the window's icon, bringing the window to the front, and a watch on the window's own events. Reached through the SDL library
 /// MonoGame already loaded; without it each call does nothing and says so by its result.
 /// </summary>
 internal static unsafe class SdlVideo
@@ -82,6 +82,33 @@ internal static unsafe class SdlVideo
             ((delegate* unmanaged[Cdecl]<nint, void>)free)(surface);
         }
 
+        return true;
+    }
+
+    /// <summary>
+    /// Brings the game's window to the front, restored if it was minimised, with the keyboard's
+    /// focus; on the thread that draws (the one whose GL context is the window's). False without SDL.
+    /// </summary>
+    public static bool ShowWindowInFront()
+    {
+        if (!TryGet("SDL_GL_GetCurrentWindow", out var current) || !TryGet("SDL_RestoreWindow", out var restore)
+            || !TryGet("SDL_RaiseWindow", out var raise) || !TryGet("SDL_SetWindowInputFocus", out var focus))
+        {
+            return false;
+        }
+
+        var window = ((delegate* unmanaged[Cdecl]<nint>)current)();
+        if (window == 0)
+        {
+            return false;
+        }
+
+        ((delegate* unmanaged[Cdecl]<nint, void>)restore)(window);
+        ((delegate* unmanaged[Cdecl]<nint, void>)raise)(window);
+
+        // A window manager acts on the raise; without one (or one that holds the focus back from
+        // a window that did not ask with a click), the focus is set outright as well.
+        _ = ((delegate* unmanaged[Cdecl]<nint, int>)focus)(window);
         return true;
     }
 

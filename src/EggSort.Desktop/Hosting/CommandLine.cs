@@ -95,9 +95,15 @@ internal static class CommandLine
             Arity = ArgumentArity.Zero,
         };
 
+        var verbose = new Option<bool>("--verbose")
+        {
+            Description = "echo the game's log to the terminal as it is written (it always goes to eggsort.log in the data folder)",
+            Arity = ArgumentArity.Zero,
+        };
+
         var root = new RootCommand("Egg Sort, the egg-sorting puzzle.")
         {
-            dataDir, screen, window, ads, adsLoadDelay, adsVideoSeconds, quitAfter, stateFile, stats,
+            dataDir, screen, window, ads, adsLoadDelay, adsVideoSeconds, quitAfter, stateFile, stats, verbose,
         };
 
         // The same options as ever: the version is in the log's first line, not an option of its own.
@@ -123,6 +129,7 @@ internal static class CommandLine
             QuitAfter = result.GetValue(quitAfter),
             StateFile = result.GetValue(stateFile),
             Stats = result.GetValue(stats),
+            Verbose = result.GetValue(verbose),
         };
         return (result, options);
     }

@@ -33,4 +33,6 @@ internal sealed record HostOptions
     public double? QuitAfter { get; init; }
     public string? StateFile { get; init; }
     public bool Stats { get; init; }
+    /// <summary>Every log line on the terminal too; without it the terminal shows only faults.</summary>
+    public bool Verbose { get; init; }
 }

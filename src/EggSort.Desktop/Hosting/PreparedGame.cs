@@ -8,7 +8,7 @@ namespace EggSort.Desktop;
 /// audio device, the content, the built scene with its first frame run, and the font (the atlas's pixels are decoded on
 /// another worker meanwhile, see <see cref="SpriteRegions.DecodeManifestImages"/>). Made on a worker
 /// thread while MonoGame creates the window and its GL context, so start-up pays for the longer of
-/// the two rather than their sum. Any fault here (no font, broken content) surfaces before the
+/// the two rather than their sum. Any fault here (a missing or damaged font, broken content) surfaces before the
 /// window is ever shown.
 /// </summary>
 internal sealed class PreparedGame : IDisposable
@@ -47,16 +47,16 @@ internal sealed class PreparedGame : IDisposable
 
     public static PreparedGame Prepare(HostOptions options, Vibration vibration)
     {
-        var fontPath = Task.Run(() => FontLocator.ForThisSystem().Locate());
         JitWarmup.Start();
         var dataDir = options.DataDir ?? DataFolder.Default;
         DataFolder.Ensure(dataDir);
         var fileLog = new FileLogSink(dataDir);
-        var log = new Log(new StandardErrorSink(), fileLog);
+        var log = new Log(new TerminalLogSink(options.Verbose), fileLog);
         try
         {
             var audio = new PendingAudioOutput(Task.Run(() => OpenAlAudioOutput.OpenOrSilence(log)));
             var content = new FolderContent(FolderContent.Locate());
+            var fonts = Task.Run(() => GameFont.Load(content));
             // The window's size is only known once it is open; a first guess here, and the first
             // frame on the window refits to the real one.
             var screen = options.Screen ?? options.Window ?? HostOptions.DefaultScreen;
@@ -64,6 +64,13 @@ internal sealed class PreparedGame : IDisposable
             var scene = new Scene(new SceneServices(platform, new FileKeyValueStore(dataDir, log), audio, log));
             StartupTrace.Mark("store");
             var progress = GameSceneFactory.Build(scene, options, dataDir);
+            scene.Application.UrlOpenFailed += url =>
+            {
+                if (!UrlOpener.CopyToClipboard(url))
+                {
+                    log.Error($"Could not put '{url}' on the clipboard");
+                }
+            };
             EggSort.Game.GameData.Instance.CheckEveryLevelPlayable();
             StartupTrace.Mark("scene");
 
@@ -72,9 +79,7 @@ internal sealed class PreparedGame : IDisposable
             scene.Start();
             scene.Tick(1f / WindowDisplay.FrameRate(platform.TargetFrameRate));
             StartupTrace.Mark("frame1");
-            var fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 0, KernelHeight = 0 });
-            fonts.AddFont(File.ReadAllBytes(fontPath.GetAwaiter().GetResult()));
-            return new PreparedGame(dataDir, log, fileLog, audio, platform, scene, fonts, progress);
+            return new PreparedGame(dataDir, log, fileLog, audio, platform, scene, fonts.GetAwaiter().GetResult(), progress);
         }
         catch
         {

@@ -8,7 +8,8 @@ internal sealed record StartupFault(int ExitCode, string Line);
 /// <summary>
 /// What is checked before the window opens, so a machine the game cannot run on is told why in
 /// one line instead of a stack trace after the window is up: the data folder can be made and
-/// written, <c>--state-file</c> names a file that can be written, and no other copy of the game
+/// written, <c>--state-file</c> names a file that can be written, there is a display to open the
+/// window on, and no other copy of the game
 /// is running on the same data folder.
 /// </summary>
 internal static class StartupChecks
@@ -16,7 +17,7 @@ internal static class StartupChecks
     /// <summary>The machine lacks something the game needs: a data folder it may write, its content, its font.</summary>
     public const int EnvironmentExitCode = 1;
 
-    /// <summary>Another copy of the game holds the data folder.</summary>
+    /// <summary>Another copy of the game holds the data folder and could not be asked to show its window.</summary>
     public const int AlreadyRunningExitCode = 3;
 
     /// <summary>A fault nobody foresaw stopped the game; its details are in the log.</summary>
@@ -49,6 +50,11 @@ internal static class StartupChecks
             return stateFault;
         }
 
+        if (DisplayFault(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            return noDisplay;
+        }
+
         return TakeLock(dataDir, out folderLock);
     }
 
@@ -72,6 +78,23 @@ internal static class StartupChecks
         }
 
         return Path.Combine(appData, "EggSort");
+    }
+
+    /// <summary>
+    /// On Linux and the other X11 or Wayland systems, a fault when neither display variable names a
+    /// display: SDL would then open its dummy driver and the game would run unseen until killed.
+    /// A video driver asked for by name (SDL_VIDEODRIVER=offscreen, for tests) is left to SDL.
+    /// </summary>
+    internal static StartupFault? DisplayFault(Func<string, string?> environment)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || !string.IsNullOrEmpty(environment("SDL_VIDEODRIVER")))
+        {
+            return null;
+        }
+
+        return string.IsNullOrEmpty(environment("DISPLAY")) && string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
+            ? new StartupFault(EnvironmentExitCode, "there is no display to open the window on: neither DISPLAY nor WAYLAND_DISPLAY is set; start the game from a desktop session")
+            : null;
     }
 
     /// <summary>Null when <paramref name="folder"/> exists or can be made and a file can be written in it; else the reason.</summary>
@@ -138,7 +161,7 @@ internal static class StartupChecks
         }
         catch (IOException e) when (File.Exists(path) && SafeFile.KindOf(path) == FileKind.Regular && IsHeldElsewhere(e))
         {
-            return new StartupFault(AlreadyRunningExitCode, $"another copy of the game is already running on the data folder {dataDir}; only one may use it at a time");
+            return new StartupFault(AlreadyRunningExitCode, $"Egg Sort is already open on this computer (with the data folder {dataDir}) but its window could not be brought to the front; switch to it, or close it and start the game again.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -6,8 +6,26 @@ namespace EggSort.Desktop;
 /// <summary>Hands a web address, or a page of the content folder, to the system's own opener. The address travels as a single
 /// argument of the opener (or, on Windows, as the document the shell opens), never inside a
 /// command line that a shell would parse, so nothing in it can run as a command.</summary>
-internal static class UrlOpener
+internal static unsafe class UrlOpener
 {
+    /// <summary>
+    /// Puts an address that could not be opened on the clipboard, so the player can paste it into a
+    /// browser themselves (the game's notice says so). On the frame loop: SDL's clipboard belongs to
+    /// the window's thread. False without SDL or when SDL could not take it.
+    /// </summary>
+    public static bool CopyToClipboard(string url)
+    {
+        if (!SdlVideo.TryGet("SDL_SetClipboardText", out var export))
+        {
+            return false;
+        }
+
+        fixed (byte* text = System.Text.Encoding.UTF8.GetBytes(url + "\0"))
+        {
+            return ((delegate* unmanaged[Cdecl]<byte*, int>)export)(text) == 0;
+        }
+    }
+
     /// <summary>
     /// Starts the opener and returns at once. A failure never throws: an opener that cannot start
     /// reports at once, one that gives up (xdg-open finds no browser) when it exits with an error,

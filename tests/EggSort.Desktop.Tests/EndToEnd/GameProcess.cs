@@ -49,12 +49,21 @@ internal sealed class GameProcess : IDisposable
     public static (int ExitCode, string Stdout, string Stderr) RunToEnd(params string[] args) => RunToEnd(new Dictionary<string, string>(), args);
 
     /// <summary>The same, with environment variables set for the run.</summary>
-    public static (int ExitCode, string Stdout, string Stderr) RunToEnd(IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static (int ExitCode, string Stdout, string Stderr) RunToEnd(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        RunToEnd(new Launch(AppContext.BaseDirectory), environment, args);
+
+    /// <summary>The same, started as <paramref name="launch"/> says (its folder is not passed on).</summary>
+    public static (int ExitCode, string Stdout, string Stderr) RunToEnd(Launch launch, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        var start = Prepare(args);
+        var start = Prepare(args, launch.Program, launch.Through);
         foreach (var (name, value) in environment)
         {
             start.Environment[name] = value;
+        }
+
+        if (launch.MessageBoxes)
+        {
+            start.Environment.Remove(FatalReport.NoMessageBoxVariable);
         }
 
         using var process = Process.Start(start)!;
@@ -74,18 +83,31 @@ internal sealed class GameProcess : IDisposable
     /// until the window is up: the build beside the tests, or the executable <paramref name="program"/>
     /// (a native build), with <paramref name="environment"/> added to its environment.
     /// </summary>
-    public static GameProcess Start(string dataDir, string? window = "432x768", string? audioCapture = null, string? program = null, IReadOnlyDictionary<string, string>? environment = null, params string[] extra)
+    public static GameProcess Start(string dataDir, string? window = "432x768", string? audioCapture = null, string? program = null, IReadOnlyDictionary<string, string>? environment = null, params string[] extra) =>
+        Start(new Launch(dataDir, program), window, audioCapture, environment, extra);
+
+    /// <summary>The same, started as <paramref name="launch"/> says (through wine, in a namespace of its own).</summary>
+    public static GameProcess Start(Launch launch, string? window = "432x768", string? audioCapture = null, IReadOnlyDictionary<string, string>? environment = null, params string[] extra)
     {
         var display = X11.Display;
+        var dataDir = launch.Folder;
         var stateFile = Path.Combine(dataDir, "state.json");
-        var args = new List<string> { "--data-dir", dataDir, "--state-file", stateFile };
+        var path = launch.PathForProgram ?? (p => p);
+
+        // The whole log on the output, so a failing test shows it and tests can read it.
+        var args = new List<string> { "--state-file", path(stateFile), "--verbose" };
+        if (!launch.DefaultDataDir)
+        {
+            args.InsertRange(0, ["--data-dir", path(dataDir)]);
+        }
+
         if (window != null)
         {
             args.AddRange(["--window", window]);
         }
 
         args.AddRange(extra);
-        var start = Prepare([.. args], program);
+        var start = Prepare([.. args], launch.Program, launch.Through);
         start.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
@@ -226,9 +248,10 @@ internal sealed class GameProcess : IDisposable
         process.Dispose();
     }
 
-    private static ProcessStartInfo Prepare(string[] args, string? program = null)
+    private static ProcessStartInfo Prepare(string[] args, string? program = null, string[]? through = null)
     {
-        var start = new ProcessStartInfo(program ?? "dotnet")
+        var command = (string[])[.. through ?? [], program ?? "dotnet"];
+        var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -238,6 +261,11 @@ internal sealed class GameProcess : IDisposable
 
         // A fatal error would wait for someone to close its message box.
         start.Environment[FatalReport.NoMessageBoxVariable] = "1";
+        foreach (var word in command[1..])
+        {
+            start.ArgumentList.Add(word);
+        }
+
         if (program == null)
         {
             start.ArgumentList.Add(ProgramPath);

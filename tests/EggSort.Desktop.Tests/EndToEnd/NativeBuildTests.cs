@@ -16,10 +16,7 @@ public sealed class NativeBuildTests : IDisposable
     public void The_native_build_plays_the_guided_level_to_the_victory_panel_and_closes_cleanly()
     {
         using var game = GameProcess.Start(dataDir, program: NativeGameFactAttribute.Program);
-        game.WaitFor(s => s.State == "Tutorial" && s.Tubes.Length == 3, "the guided level");
-
-        PlayTests.Play(game, ShippedContent.Solution(0));
-        game.WaitForStill(s => s.FindButton("Click_NextLevel") != null, "the victory panel");
+        PlayTests.PlayGuidedLevelToVictory(game);
 
         game.RequestClose();
         Assert.Equal(0, game.WaitForExit());

@@ -47,6 +47,14 @@ public sealed class PlayTests : IDisposable
 
     // Presses each move's tubes in turn; a press that comes while eggs are still flying is refused
     // by the game, so each one is repeated until the game shows it took.
+    /// <summary>A fresh start played the way a new player does: the guided level to the victory panel.</summary>
+    internal static void PlayGuidedLevelToVictory(GameProcess game)
+    {
+        game.WaitFor(s => s.State == "Tutorial" && s.Tubes.Length == 3, "the guided level");
+        Play(game, ShippedContent.Solution(0));
+        game.WaitForStill(s => s.FindButton("Click_NextLevel") != null, "the victory panel");
+    }
+
     internal static void Play(GameProcess game, IEnumerable<(int From, int To)> moves)
     {
         foreach (var (from, to) in moves)

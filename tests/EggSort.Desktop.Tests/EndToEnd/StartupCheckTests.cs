@@ -1,3 +1,4 @@
+using EggSort.Engine;
 using EggSort.Testing;
 
 namespace EggSort.Desktop.Tests;
@@ -88,7 +89,7 @@ public sealed class StartupCheckTests : IDisposable
         Assert.Equal(string.Empty, stdout);
         Assert.Equal("not a folder", File.ReadAllText(file));
         Assert.False(Directory.Exists("/nonexistent-eggsort-home"));
-        Assert.Equal(EggSort.Engine.FileKind.Special, EggSort.Engine.SafeFile.KindOf("/dev/full"));
+        Assert.Equal(FileKind.Special, SafeFile.KindOf("/dev/full"));
         if (where.StartsWith("state file", StringComparison.Ordinal))
         {
             // The data folder itself was fine, so the log has the line too.
@@ -97,7 +98,11 @@ public sealed class StartupCheckTests : IDisposable
     }
 }
 
-/// <summary>One running game per data folder, held by a lock the kernel drops when the game dies.</summary>
+/// <summary>
+/// One running game per data folder, held by a lock the kernel drops when the game dies: a second
+/// start brings the running game's window to the front and exits 0, and is refused (exit 3) only
+/// when the running game cannot be reached.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class DataFolderLockTests : IDisposable
 {
@@ -106,22 +111,104 @@ public sealed class DataFolderLockTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [X11Fact]
-    public void A_second_game_on_one_data_folder_says_so_and_exits_and_after_a_kill_of_the_first_a_new_one_starts_at_once()
+    public void A_second_start_brings_the_first_window_to_the_front_and_exits_0_and_is_refused_only_when_the_first_cannot_be_reached()
     {
         var data = folder.Path;
+        var display = X11.Display;
+        var environment = new Dictionary<string, string> { ["DISPLAY"] = display };
         using (var first = GameProcess.Start(data))
         {
             first.WaitFor(s => s.Tubes.Length > 0, "the first game's board");
+            Assert.Equal(FileKind.Special, SafeFile.KindOf(Path.Combine(data, "eggsort.sock")));
+            if (!OperatingSystem.IsWindows())
+            {
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(data, "eggsort.sock")));
+            }
 
-            var (exit, _, stderr) = GameProcess.RunToEnd("--data-dir", data);
+            // Hidden the way a minimised window is (no window manager here to minimise it), and the
+            // focus on another program's window.
+            Tools.Run(display, "xdotool", "windowunmap", "--sync", first.Window);
+            using var other = OtherWindow.Open(display);
+            Assert.Equal(other.Id, Focused(display));
+
+            var (exit, stdout, stderr) = GameProcess.RunToEnd(environment, "--data-dir", data);
+
+            Assert.True(exit == 0, $"exit {exit}: {stderr}");
+            Assert.Equal(("", ""), (stdout, stderr));
+            WaitUntil(() => Visible(display, first.Window) && Focused(display) == first.Window, "the first window shown and focused");
+            Assert.False(first.HasExited);
+
+            // A channel nobody answers on: today's refusal, in words a player understands.
+            File.Delete(Path.Combine(data, "eggsort.sock"));
+            (exit, _, stderr) = GameProcess.RunToEnd(environment, "--data-dir", data);
 
             Assert.Equal(3, exit);
-            Assert.Contains($"another copy of the game is already running on the data folder {data}", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            Assert.Contains($"Egg Sort is already open on this computer (with the data folder {data})", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
             Assert.False(first.HasExited);
         }
 
-        // Disposing killed the first game with SIGKILL: the kernel let go of its lock.
+        // Disposing killed the first game with SIGKILL: the kernel let go of its lock, and the
+        // socket it left is cleared by the next game.
         using var next = GameProcess.Start(data, extra: ["--quit-after", "0.2"]);
         Assert.Equal(0, next.WaitForExit());
+        Assert.False(File.Exists(Path.Combine(data, "eggsort.sock")));
+    }
+
+    private static string Focused(string display) => Tools.Run(display, "xdotool", "getwindowfocus").Trim();
+
+    private static bool Visible(string display, string window)
+    {
+        try
+        {
+            return Tools.Run(display, "xdotool", "search", "--onlyvisible", "--name", "^Egg Sort$").Split('\n').Contains(window);
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static void WaitUntil(Func<bool> condition, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "waited for " + what);
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>Another program's window, holding the keyboard's focus.</summary>
+    private sealed class OtherWindow : IDisposable
+    {
+        private readonly System.Diagnostics.Process process;
+
+        private OtherWindow(System.Diagnostics.Process process, string id)
+        {
+            this.process = process;
+            Id = id;
+        }
+
+        public string Id { get; }
+
+        public static OtherWindow Open(string display)
+        {
+            var start = new System.Diagnostics.ProcessStartInfo("xmessage") { UseShellExecute = false };
+            start.Environment["DISPLAY"] = display;
+            start.ArgumentList.Add("-name");
+            start.ArgumentList.Add("eggsort-other");
+            start.ArgumentList.Add("another program");
+            var process = System.Diagnostics.Process.Start(start)!;
+            var id = Tools.Run(display, "xdotool", "search", "--sync", "--onlyvisible", "--classname", "eggsort-other").Split('\n')[0].Trim();
+            Tools.Run(display, "xdotool", "windowfocus", "--sync", id);
+            return new OtherWindow(process, id);
+        }
+
+        public void Dispose()
+        {
+            process.Kill();
+            process.WaitForExit(5000);
+            process.Dispose();
+        }
     }
 }

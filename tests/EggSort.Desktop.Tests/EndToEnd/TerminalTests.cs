@@ -1,0 +1,57 @@
+using EggSort.Testing;
+
+namespace EggSort.Desktop.Tests;
+
+/// <summary>
+/// What a start from a terminal prints: one line and exit 1 when there is no display at all, and
+/// in play only faults and the lines --stats asks for, unless --verbose asks for the whole log.
+/// The plays run on SDL's offscreen driver, asked for by name, so they need no display either.
+/// </summary>
+public sealed class TerminalTests : IDisposable
+{
+    private readonly TestFolder data = new("terminal");
+
+    public void Dispose() => data.Dispose();
+
+    [Fact]
+    public void A_start_with_no_display_says_so_naming_the_variables_and_exits_1_before_any_window()
+    {
+        var (exit, stdout, stderr) = GameProcess.RunToEnd(
+            new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "", ["SDL_VIDEODRIVER"] = "" },
+            "--data-dir", data.Path);
+
+        Assert.Equal(1, exit);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no display to open the window on", line, StringComparison.Ordinal);
+        Assert.Contains("DISPLAY", line, StringComparison.Ordinal);
+        Assert.Contains("WAYLAND_DISPLAY", line, StringComparison.Ordinal);
+        Assert.Equal("", stdout);
+        Assert.Contains(line["EggSort.Desktop: ".Length..], File.ReadAllText(Path.Combine(data.Path, "eggsort.log")), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new string[0], false, false)]
+    [InlineData(new[] { "--verbose" }, true, false)]
+    [InlineData(new[] { "--stats" }, false, true)]
+    public void The_terminal_shows_the_log_only_when_asked_and_the_log_file_keeps_every_line(string[] extra, bool logShown, bool statsShown)
+    {
+        var (exit, stdout, stderr) = GameProcess.RunToEnd(
+            new Dictionary<string, string> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "", ["SDL_VIDEODRIVER"] = "offscreen" },
+            ["--data-dir", data.Path, "--quit-after", "1.5", .. extra]);
+
+        Assert.True(exit == 0, $"exit {exit}: {stderr}");
+        // The sound library's own complaints about a machine without a sound card are not the game's.
+        var gameLines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("ALSA lib ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(logShown, gameLines.Any(l => l.StartsWith("first frame presented", StringComparison.Ordinal)));
+        if (!logShown)
+        {
+            Assert.Empty(gameLines);
+        }
+
+        Assert.Equal(statsShown, stdout.Contains("stats: ", StringComparison.Ordinal));
+        Assert.Equal(statsShown, stdout.Length > 0);
+        var log = File.ReadAllText(Path.Combine(data.Path, "eggsort.log"));
+        Assert.Contains("first frame presented", log, StringComparison.Ordinal);
+        Assert.Contains("Awake", log, StringComparison.Ordinal);
+    }
+}
