@@ -11,7 +11,7 @@ internal static class GameSceneFactory
 
     public static void Build(Scene scene, HostOptions options, string dataDir)
     {
-        var sdks = new StandInSdks(SdkSettingsFrom(options), new ThreadPoolSdkScheduler(), dataDir);
+        var sdks = new StandInSdks(SdkSettingsFrom(options), new ThreadPoolSdkScheduler(), dataDir, scene.Log);
         var game = EggSort.Game.GameScene.Build(scene, sdks);
         game.Resume.Store = new FileKeyValueStore(dataDir, scene.Log, fileName: ResumeFileName);
     }
