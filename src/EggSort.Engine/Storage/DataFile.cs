@@ -123,14 +123,7 @@ public static partial class DataFile
 
         try
         {
-            if (SafeFile.KindOf(path) == FileKind.Directory)
-            {
-                Directory.Move(path, aside);
-            }
-            else
-            {
-                File.Move(path, aside);
-            }
+            Rename(path, aside);
 
             log.Error($"{what} {path} was not used ({reason}); kept as {aside}");
             return true;
@@ -189,6 +182,38 @@ public static partial class DataFile
 
         return handle;
     }
+
+    // The entry itself is renamed, whatever it is: .NET's moves look through a link to a folder.
+    private static void Rename(string from, string to)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            if (SafeFile.KindOf(from) == FileKind.Directory)
+            {
+                Directory.Move(from, to);
+            }
+            else
+            {
+                File.Move(from, to);
+            }
+
+            return;
+        }
+
+        if (RenameEntry(from, to) != 0)
+        {
+            var error = Marshal.GetLastPInvokeError();
+            if (error is PermissionDenied or NotPermitted)
+            {
+                throw new UnauthorizedAccessException($"{from} may not be renamed (permission denied)");
+            }
+
+            throw new IOException($"{from} could not be renamed: {Marshal.GetPInvokeErrorMessage(error)}");
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "rename", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int RenameEntry(string from, string to);
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int OpenFile(string path, int flags, int mode);
