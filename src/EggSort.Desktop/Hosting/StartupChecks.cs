@@ -44,6 +44,11 @@ internal static class StartupChecks
             return new StartupFault(EnvironmentExitCode, $"the data folder {dataDir} cannot be used: {problem}");
         }
 
+        if (options.StateFile != null && DataFolderFiles.IsOwn(dataDir, options.StateFile))
+        {
+            return new StartupFault(CommandLine.UsageExitCode, $"--state-file {Path.GetFullPath(options.StateFile)} is one of the game's own files in its data folder {dataDir}; name another file");
+        }
+
         if (options.StateFile != null && StateFileFault(Path.GetFullPath(options.StateFile)) is { } stateFault)
         {
             return stateFault;

@@ -14,6 +14,9 @@ public sealed class AttributionSdk
     public const string OutboxFileName = "attribution-outbox.jsonl";
     public const string InstallationIdFileName = "attribution-installation-id";
 
+    /// <summary>The start of the name of the marker that says an event sent once per installation went.</summary>
+    public const string SentMarkerPrefix = "attribution-sent-";
+
     /// <summary>An id is 36 characters; a file far larger is no id file of ours and is never read whole.</summary>
     public const int MaxInstallationIdBytes = 4096;
 
@@ -70,7 +73,7 @@ public sealed class AttributionSdk
     public bool SendOncePerInstallation(string eventName)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(eventName);
-        var marker = Path.Combine(dataFolder, $"attribution-sent-{eventName}");
+        var marker = Path.Combine(dataFolder, SentMarkerPrefix + eventName);
         lock (onceGate)
         {
             // Marked only once the event is written: one lost to a full disk goes at a later start.

@@ -28,6 +28,9 @@ public sealed class StartupCheckTests : IDisposable
             "state file is a directory",
             "state file is a device",
             "state file is a link",
+            "state file is the save record",
+            "state file is the lock",
+            "state file in the window's folder through a link",
         };
         if (WriteFaults.Available().Contains(WriteFaults.ReadOnlyFolder))
         {
@@ -56,6 +59,9 @@ public sealed class StartupCheckTests : IDisposable
             "state file is a directory" => (["--data-dir", data, "--state-file", place.Folder], 2, place.Folder, "is a directory"),
             "state file is a device" => (["--data-dir", data, "--state-file", "/dev/full"], 2, "/dev/full", "is a device"),
             "state file is a link" => (["--data-dir", data, "--state-file", Path.Combine(place.Root, "state-link")], 2, Path.Combine(place.Root, "state-link"), "is a symbolic link"),
+            "state file is the save record" => (["--data-dir", data, "--state-file", Path.Combine(data, "prefs.json")], 2, Path.Combine(data, "prefs.json"), "one of the game's own files"),
+            "state file is the lock" => (["--data-dir", data, "--state-file", Path.Combine(data, "eggsort.lock")], 2, Path.Combine(data, "eggsort.lock"), "one of the game's own files"),
+            "state file in the window's folder through a link" => (["--data-dir", data, "--state-file", Path.Combine(place.Root, "data-link", "desktop", "prefs.json")], 2, Path.Combine(place.Root, "data-link", "desktop", "prefs.json"), "one of the game's own files"),
             "data folder read-only" => (["--data-dir", place.Folder], 1, place.Folder, "cannot be used"),
             "state file in a read-only folder" => (["--data-dir", data, "--state-file", Path.Combine(place.Folder, "state.json")], 1, Path.Combine(place.Folder, "state.json"), "cannot be written"),
             _ => throw new ArgumentOutOfRangeException(nameof(where)),
@@ -68,6 +74,13 @@ public sealed class StartupCheckTests : IDisposable
                 break;
             case "state file is a link":
                 File.CreateSymbolicLink(Path.Combine(place.Root, "state-link"), file);
+                break;
+            case "state file is the save record" or "state file is the lock":
+                Directory.CreateDirectory(data);
+                File.WriteAllText(Path.Combine(data, Path.GetFileName(args[^1])), "kept");
+                break;
+            case "state file in the window's folder through a link":
+                Directory.CreateSymbolicLink(Path.Combine(place.Root, "data-link"), data);
                 break;
             case "data folder read-only" or "state file in a read-only folder":
                 mend = place.Break(WriteFaults.ReadOnlyFolder);
@@ -89,6 +102,11 @@ public sealed class StartupCheckTests : IDisposable
         Assert.Equal("not a folder", File.ReadAllText(file));
         Assert.False(Directory.Exists("/nonexistent-eggsort-home"));
         Assert.Equal(EggSort.Engine.FileKind.Special, EggSort.Engine.SafeFile.KindOf("/dev/full"));
+        if (where is "state file is the save record" or "state file is the lock")
+        {
+            Assert.Equal("kept", File.ReadAllText(args[^1]));
+        }
+
         if (where.StartsWith("state file", StringComparison.Ordinal))
         {
             // The data folder itself was fine, so the log has the line too.
