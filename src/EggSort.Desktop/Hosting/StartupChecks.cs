@@ -138,7 +138,7 @@ internal static class StartupChecks
                 options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
             }
 
-            folderLock = new FileStream(path, options);
+            folderLock = OpenLock(path, options);
             return null;
         }
         catch (IOException e) when (File.Exists(path) && SafeFile.KindOf(path) == FileKind.Regular && IsHeldElsewhere(e))
@@ -148,6 +148,21 @@ internal static class StartupChecks
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new StartupFault(EnvironmentExitCode, $"the data folder {dataDir} cannot be locked for this copy of the game ({e.Message})");
+        }
+    }
+
+    // A lock file that may not be written (made read-only, say) locks as well when it is only
+    // read: flock needs no write access, and nothing is ever written to it. It is never replaced,
+    // since another game may hold the old one.
+    private static FileStream OpenLock(string path, FileStreamOptions options)
+    {
+        try
+        {
+            return new FileStream(path, options);
+        }
+        catch (UnauthorizedAccessException) when (SafeFile.KindOf(path) == FileKind.Regular)
+        {
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
         }
     }
 

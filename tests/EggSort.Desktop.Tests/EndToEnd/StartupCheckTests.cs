@@ -142,4 +142,42 @@ public sealed class DataFolderLockTests : IDisposable
         using var next = GameProcess.Start(data, extra: ["--quit-after", "0.2"]);
         Assert.Equal(0, next.WaitForExit());
     }
+
+    [X11Fact]
+    public void A_lock_file_that_may_not_be_written_still_locks_and_a_second_game_is_still_refused()
+    {
+        var data = folder.Path;
+        var path = Path.Combine(data, StartupChecks.LockFileName);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(path, "");
+
+        // Permissions stop no one running as root; an immutable file stops even root's writes.
+        var asRoot = WriteFaults.IsRoot;
+        if (asRoot)
+        {
+            Tools.Run(X11.Display, "chattr", "+i", path);
+        }
+        else if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(path, UnixFileMode.UserRead);
+        }
+
+        try
+        {
+            using var first = GameProcess.Start(data);
+            first.WaitFor(s => s.Tubes.Length > 0, "the first game's board");
+
+            var (exit, _, stderr) = GameProcess.RunToEnd("--data-dir", data);
+
+            Assert.True(exit == 3, stderr);
+            Assert.False(first.HasExited);
+        }
+        finally
+        {
+            if (asRoot)
+            {
+                Tools.Run(X11.Display, "chattr", "-i", path);
+            }
+        }
+    }
 }
