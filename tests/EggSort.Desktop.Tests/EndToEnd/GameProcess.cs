@@ -72,11 +72,12 @@ internal sealed class GameProcess : IDisposable
     /// <summary>
     /// Starts the game in a window of the given size (null: the size the game picks) and waits
     /// until the window is up: the build beside the tests, or the executable <paramref name="program"/>
-    /// (a native build), with <paramref name="environment"/> added to its environment.
+    /// (a native build), with <paramref name="environment"/> added to its environment, on the
+    /// tests' display or on <paramref name="display"/>.
     /// </summary>
-    public static GameProcess Start(string dataDir, string? window = "432x768", string? audioCapture = null, string? program = null, IReadOnlyDictionary<string, string>? environment = null, params string[] extra)
+    public static GameProcess Start(string dataDir, string? window = "432x768", string? audioCapture = null, string? program = null, IReadOnlyDictionary<string, string>? environment = null, string? display = null, params string[] extra)
     {
-        var display = X11.Display;
+        display ??= X11.Display;
         var stateFile = Path.Combine(dataDir, "state.json");
         var args = new List<string> { "--data-dir", dataDir, "--state-file", stateFile };
         if (window != null)
