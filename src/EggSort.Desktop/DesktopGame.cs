@@ -76,6 +76,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         scene = prepared.Scene;
         platform = prepared.Platform;
         earlyLog.Attach(prepared.Log);
+        DisplayLoss.Watch(prepared.Log);
         WindowIcon.Apply(Window.Handle, platform.Content, prepared.Log);
         renderer = new SceneRenderer(batch, SpriteRegions.Map(atlas, scene.Content), prepared.Fonts);
         input = new WindowInput(Window, board, display, prepared.Log);

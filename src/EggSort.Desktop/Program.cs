@@ -47,7 +47,10 @@ internal static class Program
     {
         var dataDir = options.DataDir;
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
             FatalReport.Tell(e.ExceptionObject is Exception error ? FatalReport.Unexpected(error) : "the game stopped on an unexpected error", dataDir, e.ExceptionObject as Exception);
+            FatalReport.End(StartupChecks.UnexpectedExitCode);
+        };
         var vibration = new Vibration();
         var atlas = Task.Run(() => SpriteRegions.DecodeManifestImages(new FolderContent(FolderContent.Locate())));
         var prepared = Task.Run(() => PreparedGame.Prepare(options, vibration));

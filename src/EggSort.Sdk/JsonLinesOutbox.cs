@@ -1,19 +1,31 @@
 using System.Text.Json;
+using EggSort.Engine;
 
 namespace EggSort.Sdk;
 
 /// <summary>
 /// Appends one JSON object per line to a file, flushed to disk before the call returns, so an event
 /// that was sent is never lost to a crash. An event that cannot be written at all (a full disk)
-/// is dropped rather than thrown back at the caller. Safe to call from any thread.
+/// is dropped rather than thrown back at the caller. Safe to call from any thread. The file is
+/// opened by the save record's rules: never through a link, never a pipe, its owner's only; one
+/// that is not a regular file or has grown past <see cref="MaxBytes"/> is set aside with a line
+/// and a new one begun.
 /// </summary>
 internal sealed class JsonLinesOutbox
 {
-    private readonly object gate = new();
+    /// <summary>Years of events; a file larger than this was not written by the game alone.</summary>
+    public const long MaxBytes = 16 << 20;
 
-    public JsonLinesOutbox(string path)
+    private readonly object gate = new();
+    private readonly Log log;
+    private readonly Func<DateTime> utcNow;
+    private bool setAsideFailed;
+
+    public JsonLinesOutbox(string path, Log log, Func<DateTime> utcNow)
     {
         Path = path;
+        this.log = log;
+        this.utcNow = utcNow;
     }
 
     public string Path { get; }
@@ -34,8 +46,15 @@ internal sealed class JsonLinesOutbox
         {
             try
             {
-                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-                using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                DataFolder.Ensure(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+
+                // Told once: an unfit file that cannot be moved loses the events after it quietly.
+                if (!setAsideFailed && DataFile.CheckAppendable(Path, MaxBytes) is { } unfit)
+                {
+                    setAsideFailed = !DataFile.SetAside(Path, unfit.Kind, unfit.Reason, "Outbox", log, utcNow());
+                }
+
+                using var file = DataFile.OpenForAppend(Path);
                 buffer.Position = 0;
                 buffer.CopyTo(file);
                 file.Flush(flushToDisk: true);

@@ -130,4 +130,24 @@ public sealed class PopupKeysTests : IDisposable
         Assert.False(underVideo[nameof(GameplayPanel.Click_UndoMove)]);
         Assert.True(underVideo[nameof(SponsoredVideoOverlay.Click_Close)]);
     }
+
+    [Fact]
+    public void Escape_closes_the_sponsored_video_early_as_its_Close_button_does_and_Enter_leaves_it_playing()
+    {
+        var closedEarly = 0;
+        Game.SponsoredVideo.ClosedEarly += () => closedEarly++;
+        Game.Ads.ShowRewardVideo(null, null, null);
+        Run(0.2f);
+        Assert.True(Game.SponsoredVideo.IsShowing);
+
+        Assert.False(PopupKeys.Confirm(harness.Scene));
+        Run(0.2f);
+        Assert.True(Game.SponsoredVideo.IsShowing);
+
+        Assert.True(PopupKeys.Back(harness.Scene));
+        Run(0.1f);
+        Assert.False(Game.SponsoredVideo.IsShowing);
+        Assert.Equal(1, closedEarly);
+        Assert.False(PopupKeys.Back(harness.Scene));
+    }
 }

@@ -59,6 +59,8 @@ public sealed class WindowPlacementTests : IDisposable
     [InlineData("""{"window.x":"10","window.y":"10","window.width":"wide","window.height":"500"}""")]
     [InlineData("""{"window.x":"10","window.y":"10","window.width":"0","window.height":"500"}""")]
     [InlineData("""{"window.x":"10","window.y":"10","window.width":"600","window.height":"500","window.fullScreen":"maybe"}""")]
+    [InlineData("""{"window.x":"10","window.y":"10","window.width":"1","window.height":"1"}""")]
+    [InlineData("""{"window.x":"10","window.y":"10","window.width":"300","window.height":"900"}""")]
     public void A_settings_file_that_cannot_be_used_means_the_default_window_and_one_log_line(string text)
     {
         var store = Directory.CreateDirectory(Path.Combine(folder.Path, WindowMemory.FolderName)).FullName;
@@ -83,5 +85,39 @@ public sealed class WindowPlacementTests : IDisposable
 
         Assert.Equal(older, WindowMemory.Open(folder.Path, new Log(log)).Saved);
         Assert.Single(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("a regular file")]
+    [InlineData("a link to a folder outside")]
+    public void Something_else_than_a_folder_at_the_settings_folders_name_is_set_aside_and_the_settings_are_kept(string fault)
+    {
+        var name = Path.Combine(folder.Path, WindowMemory.FolderName);
+        var outside = Directory.CreateDirectory(Path.Combine(folder.Path, "outside")).FullName;
+        if (fault == "a regular file")
+        {
+            File.WriteAllText(name, "someone's notes");
+        }
+        else
+        {
+            Directory.CreateSymbolicLink(name, outside);
+        }
+
+        var log = new CapturingLogSink();
+        var memory = WindowMemory.Open(folder.Path, new Log(log));
+
+        Assert.Null(memory.Saved);
+        var line = Assert.Single(log.Errors);
+        Assert.Contains($"{name}.not-a-folder-", line);
+        var aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, WindowMemory.FolderName + ".not-a-folder-*"));
+        Assert.Contains(aside, line);
+        var placement = new WindowPlacement(new DesktopRect(10, 20, 640, 480), FullScreen: false);
+        memory.Save(placement);
+        Assert.Equal(placement, WindowMemory.Open(folder.Path, new Log(log)).Saved);
+        Assert.Empty(Directory.GetFileSystemEntries(outside));
+        if (fault == "a regular file")
+        {
+            Assert.Equal("someone's notes", File.ReadAllText(aside));
+        }
     }
 }

@@ -89,6 +89,46 @@ public sealed class FileStoreTests : IDisposable
         Assert.Equal(2, Directory.GetFiles(folder, "*.corrupt-*").Length);
     }
 
+    public static TheoryData<string> UnfitBackups() => OperatingSystem.IsWindows() ? new() { "a directory" } : new() { "a directory", "a link to a file outside", "a dangling link" };
+
+    [Theory]
+    [MemberData(nameof(UnfitBackups))]
+    public void A_backup_that_is_not_a_regular_file_is_set_aside_at_load_so_saving_goes_on(string fault)
+    {
+        var store = Open();
+        store.SetString("level", "4");
+        store.Save();
+        var backup = Primary + ".bak";
+        var elsewhere = Path.Combine(folder, "..", Path.GetFileName(folder) + "-elsewhere.txt");
+        File.WriteAllText(elsewhere, "precious");
+        try
+        {
+            switch (fault)
+            {
+                case "a directory": Directory.CreateDirectory(backup); break;
+                case "a link to a file outside": File.CreateSymbolicLink(backup, elsewhere); break;
+                case "a dangling link": File.CreateSymbolicLink(backup, Path.Combine(folder, "nowhere")); break;
+            }
+
+            var reloaded = Open();
+            Assert.Equal("4", reloaded.GetString("level"));
+            var aside = backup + ".not-a-file-20261223T083005Z";
+            Assert.Contains(aside, Assert.Single(sink.Errors));
+            reloaded.SetString("level", "5");
+            reloaded.Save();
+            reloaded.Save();
+
+            Assert.Equal("5", Open().GetString("level"));
+            Assert.Equal(FileKind.Regular, SafeFile.KindOf(backup));
+            Assert.NotEqual(FileKind.Missing, SafeFile.KindOf(aside));
+            Assert.Equal("precious", File.ReadAllText(elsewhere));
+        }
+        finally
+        {
+            File.Delete(elsewhere);
+        }
+    }
+
     // Each row puts something at prefs.json that must not be used, over a good backup.
     public static TheoryData<string, string> RefusedFiles()
     {

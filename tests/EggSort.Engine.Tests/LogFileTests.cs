@@ -62,4 +62,36 @@ public sealed class LogFileTests
         Assert.Contains(logPath, Assert.Single(notices.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
         Assert.Equal("precious", File.ReadAllText(elsewhere));
     }
+
+    [Fact]
+    public void A_log_that_grows_past_its_limit_is_rotated_keeping_one_older_file()
+    {
+        using var folder = new TestFolder("log-rotation");
+        const int limit = 4096;
+        using (var sink = new FileLogSink(folder.Path, TextWriter.Null, limit))
+        {
+            var log = new Log(sink);
+            for (var i = 0; i < 500; i++)
+            {
+                log.Info($"line {i:D4} of a game that runs for years ..........");
+            }
+
+            Assert.True(sink.IsWriting);
+        }
+
+        var current = Path.Combine(folder.Path, FileLogSink.FileName);
+        Assert.InRange(new FileInfo(current).Length, 1, limit + 200);
+        Assert.InRange(new FileInfo(current + ".1").Length, limit, limit + 200);
+        Assert.EndsWith("line 0499 of a game that runs for years ..........", File.ReadAllLines(current)[^1]);
+        Assert.Equal(2, Directory.GetFileSystemEntries(folder.Path).Length);
+
+        // A log that was already too large when the game starts is rotated before the first line.
+        File.WriteAllText(current, new string('x', limit * 2));
+        using (var sink = new FileLogSink(folder.Path, TextWriter.Null, limit))
+        {
+            new Log(sink).Info("a new start");
+        }
+
+        Assert.EndsWith("a new start", Assert.Single(File.ReadAllLines(current)));
+    }
 }

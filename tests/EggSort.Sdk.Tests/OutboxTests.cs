@@ -1,4 +1,5 @@
 using System.Text.Json;
+using EggSort.Testing;
 
 namespace EggSort.Sdk.Tests;
 
@@ -38,14 +39,21 @@ public sealed class OutboxTests : IDisposable
     [Fact]
     public void An_event_sent_once_per_installation_is_marked_only_once_it_is_written()
     {
-        var sdk = new AttributionSdk(dataFolder, scheduler);
-        Directory.CreateDirectory(sdk.OutboxPath); // the outbox cannot be written
+        // A folder that cannot be written: an outbox planted as a folder would only be set aside.
+        if (!WriteFaults.Available().Contains(WriteFaults.ReadOnlyFolder))
+        {
+            return;
+        }
 
-        Assert.False(sdk.SendOncePerInstallation("af_first_open"));
+        using var place = new WriteFaults();
+        var sdk = new AttributionSdk(place.Folder, scheduler);
+        using (place.Break(WriteFaults.ReadOnlyFolder))
+        {
+            Assert.False(sdk.SendOncePerInstallation("af_first_open"));
+        }
 
-        Directory.Delete(sdk.OutboxPath);
         Assert.True(sdk.SendOncePerInstallation("af_first_open"));
-        Assert.False(new AttributionSdk(dataFolder, scheduler).SendOncePerInstallation("af_first_open"));
+        Assert.False(new AttributionSdk(place.Folder, scheduler).SendOncePerInstallation("af_first_open"));
         Assert.Single(Lines(sdk.OutboxPath));
     }
 

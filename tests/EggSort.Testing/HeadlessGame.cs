@@ -18,7 +18,7 @@ public sealed class HeadlessGame : IDisposable
     public HeadlessGame(Scene scene, SdkSettings? settings = null, TestFolder? dataFolder = null)
     {
         DataFolder = dataFolder ?? (ownFolder = new TestFolder("headless"));
-        Game = GameScene.Build(scene, new StandInSdks(settings ?? SdkSettings.Default, Scheduler, DataFolder.Path), SolverWorker);
+        Game = GameScene.Build(scene, new StandInSdks(settings ?? SdkSettings.Default, Scheduler, DataFolder.Path, scene.Log), SolverWorker);
         scene.CreateObject("Solver Worker").AddComponent(SolverWorker);
         Game.Progress.Worker = DiskWorker;
         scene.CreateObject("Disk Worker").AddComponent(DiskWorker);

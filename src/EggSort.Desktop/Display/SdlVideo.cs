@@ -112,6 +112,18 @@ internal static unsafe class SdlVideo
         return true;
     }
 
+    /// <summary>Keeps the window from being made smaller than <paramref name="size"/>; false without SDL.</summary>
+    public static bool SetWindowMinimumSize(nint window, PixelSize size)
+    {
+        if (window == 0 || !TryGet("SDL_SetWindowMinimumSize", out var set))
+        {
+            return false;
+        }
+
+        ((delegate* unmanaged[Cdecl]<nint, int, int, void>)set)(window, size.Width, size.Height);
+        return true;
+    }
+
     /// <summary>Starts noting window events that call for a redraw (uncovered, shown, restored, resized); false without SDL.</summary>
     public static bool WatchWindowEvents()
     {

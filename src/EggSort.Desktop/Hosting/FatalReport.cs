@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using EggSort.Engine;
 
@@ -9,7 +10,7 @@ namespace EggSort.Desktop;
 /// message box when no terminal shows standard error, so a game started from an icon does not
 /// just vanish.
 /// </summary>
-internal static unsafe class FatalReport
+internal static unsafe partial class FatalReport
 {
     /// <summary>Set (to anything) where no one could close a message box: the tests that start the game.</summary>
     public const string NoMessageBoxVariable = "EGGSORT_NO_MESSAGE_BOX";
@@ -26,7 +27,7 @@ internal static unsafe class FatalReport
             return;
         }
 
-        Console.Error.WriteLine($"EggSort.Desktop: {line}");
+        SayOnStandardError($"EggSort.Desktop: {line}");
         if (dataDir != null)
         {
             using var log = new FileLogSink(dataDir, TextWriter.Null);
@@ -42,6 +43,52 @@ internal static unsafe class FatalReport
             ShowMessageBox(line);
         }
     }
+
+    /// <summary>
+    /// Ends the process with <paramref name="exitCode"/> once a fault on another thread was told:
+    /// left to itself the runtime would abort with its own stack trace and code.
+    /// </summary>
+    public static void End(int exitCode)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Environment.Exit(exitCode);
+        }
+
+        ExitNow(exitCode);
+    }
+
+    // Straight to the descriptor the process was given: the console's first use opens files of
+    // its own, and a game that stopped because it ran out of them must still say why.
+    private static void SayOnStandardError(string line)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Console.Error.WriteLine(line);
+            return;
+        }
+
+        var bytes = Encoding.UTF8.GetBytes(line + "\n");
+        fixed (byte* start = bytes)
+        {
+            for (var done = 0; done < bytes.Length;)
+            {
+                var written = WriteToDescriptor(2, start + done, bytes.Length - done);
+                if (written <= 0)
+                {
+                    return;
+                }
+
+                done += (int)written;
+            }
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "_exit")]
+    private static partial void ExitNow(int code);
+
+    [LibraryImport("libc", EntryPoint = "write")]
+    private static partial nint WriteToDescriptor(int descriptor, byte* bytes, nint count);
 
     /// <summary>The line for a fault nobody foresaw; its stack goes to the log only.</summary>
     public static string Unexpected(Exception e) => $"the game stopped on an unexpected error: {e.GetType().Name}: {e.Message}";

@@ -12,7 +12,7 @@ internal static class GameSceneFactory
     /// <summary>Builds the scene; the keeper of progress it returns is to finish its writes when the game closes.</summary>
     public static EggSort.Game.ProgressKeeper Build(Scene scene, HostOptions options, string dataDir)
     {
-        var sdks = new StandInSdks(SdkSettingsFrom(options), new ThreadPoolSdkScheduler(), dataDir);
+        var sdks = new StandInSdks(SdkSettingsFrom(options), new ThreadPoolSdkScheduler(), dataDir, scene.Log);
         var game = EggSort.Game.GameScene.Build(scene, sdks);
         game.Progress.BoardStore = new FileKeyValueStore(dataDir, scene.Log, fileName: ResumeFileName);
         return game.Progress;

@@ -45,6 +45,11 @@ internal static class StartupChecks
             return new StartupFault(EnvironmentExitCode, $"the data folder {dataDir} cannot be used: {problem}");
         }
 
+        if (options.StateFile != null && DataFolderFiles.IsOwn(dataDir, options.StateFile))
+        {
+            return new StartupFault(CommandLine.UsageExitCode, $"--state-file {Path.GetFullPath(options.StateFile)} is one of the game's own files in its data folder {dataDir}; name another file");
+        }
+
         if (options.StateFile != null && StateFileFault(Path.GetFullPath(options.StateFile)) is { } stateFault)
         {
             return stateFault;
@@ -156,7 +161,7 @@ internal static class StartupChecks
                 options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
             }
 
-            folderLock = new FileStream(path, options);
+            folderLock = OpenLock(path, options);
             return null;
         }
         catch (IOException e) when (File.Exists(path) && SafeFile.KindOf(path) == FileKind.Regular && IsHeldElsewhere(e))
@@ -166,6 +171,21 @@ internal static class StartupChecks
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new StartupFault(EnvironmentExitCode, $"the data folder {dataDir} cannot be locked for this copy of the game ({e.Message})");
+        }
+    }
+
+    // A lock file that may not be written (made read-only, say) locks as well when it is only
+    // read: flock needs no write access, and nothing is ever written to it. It is never replaced,
+    // since another game may hold the old one.
+    private static FileStream OpenLock(string path, FileStreamOptions options)
+    {
+        try
+        {
+            return new FileStream(path, options);
+        }
+        catch (UnauthorizedAccessException) when (SafeFile.KindOf(path) == FileKind.Regular)
+        {
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
         }
     }
 

@@ -93,6 +93,7 @@ internal sealed class WindowDisplay
         graphics.PreferredBackBufferWidth = windowedSize.Width;
         graphics.PreferredBackBufferHeight = windowedSize.Height;
         graphics.ApplyChanges();
+        SdlVideo.SetWindowMinimumSize(game.Window.Handle, WindowSizing.MinimumWindow);
         if (restored is { } place)
         {
             game.Window.Position = new Point(place.Bounds.X, place.Bounds.Y);

@@ -9,6 +9,12 @@ internal static class WindowSizing
     /// </summary>
     public const double NarrowestScreen = 0.4;
 
+    /// <summary>
+    /// The smallest window the player can drag it to, and the smallest kept size that comes back:
+    /// below this the buttons and eggs are too small to hit.
+    /// </summary>
+    public static readonly PixelSize MinimumWindow = new(320, 320);
+
     /// <summary>The game's screen for a window when no fixed screen was asked for: the window itself, down to the narrowest shape the board fits.</summary>
     public static PixelSize ScreenFor(PixelSize window)
     {

@@ -7,7 +7,9 @@ namespace EggSort.Desktop;
 /// Escape and Enter on an open popup, as a desktop player expects: Escape presses the popup's own
 /// back button, Enter its main button. Both tap the button where it is drawn, so the popup's
 /// sound, tweens and gates run exactly as for a click, and a popup that is covered or not shown
-/// takes nothing. With no popup open, Escape stays the phone's back key.
+/// takes nothing. With no popup open, Escape stays the phone's back key. Over everything, the
+/// sponsored video closes on Escape as on its Close button; Enter does not close it, since a video
+/// closed early earns nothing.
 /// </summary>
 internal static class PopupKeys
 {
@@ -15,8 +17,9 @@ internal static class PopupKeys
     // The settings popup has no action of its own to confirm, so Enter there means done.
     // Handler names repeat across panels (both popups have a Click_Rate), so each button is
     // looked for inside its own panel.
-    private static readonly (Type Panel, string? Back, string Main)[] Popups =
+    private static readonly (Type Panel, string? Back, string? Main)[] Popups =
     [
+        (typeof(SponsoredVideoOverlay), nameof(SponsoredVideoOverlay.Click_Close), null),
         (typeof(RatePanel), nameof(RatePanel.Click_Back), nameof(RatePanel.Click_Rate)),
         (typeof(VictoryPanel), null, nameof(VictoryPanel.Click_NextLevel)),
         (typeof(SettingPanel), nameof(SettingPanel.Click_BackToGameplay), nameof(SettingPanel.Click_BackToGameplay)),
@@ -41,7 +44,7 @@ internal static class PopupKeys
     {
         foreach (var (panel, _, main) in Popups)
         {
-            if (TryPress(scene, main, panel))
+            if (main != null && TryPress(scene, main, panel))
             {
                 return true;
             }

@@ -126,6 +126,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
         olderCopies.Enqueue(PrimaryPath);
         olderCopies.Enqueue(BackupPath);
         LoadNextCopy();
+
+        // The backup is rewritten by every save: one that is not a regular file (a folder, a link)
+        // would stop every save, so it is set aside like an unfit record even when it is not read.
+        var backup = SafeFile.KindOf(BackupPath);
+        if (olderCopies.Contains(BackupPath) && backup is not (FileKind.Missing or FileKind.Regular))
+        {
+            SetAside(BackupPath, "not-a-file", $"it is {SafeFile.Describe(backup)}, not a regular file");
+        }
     }
 
     private bool LoadNextCopy()
@@ -165,31 +173,5 @@ public sealed class FileKeyValueStore : IKeyValueStore
         return false;
     }
 
-    private void SetAside(string path, string why, string reason)
-    {
-        var stamp = $"{path}.{why}-{utcNow():yyyyMMdd'T'HHmmss'Z'}";
-        var aside = stamp;
-        for (var n = 2; SafeFile.KindOf(aside) != FileKind.Missing; n++)
-        {
-            aside = $"{stamp}-{n}";
-        }
-
-        try
-        {
-            if (SafeFile.KindOf(path) == FileKind.Directory)
-            {
-                Directory.Move(path, aside);
-            }
-            else
-            {
-                File.Move(path, aside);
-            }
-
-            log.Error($"Store file {path} was not used ({reason}); kept as {aside}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Store file {path} was not used ({reason}) and could not be moved aside ({e.Message})");
-        }
-    }
+    private void SetAside(string path, string why, string reason) => DataFile.SetAside(path, why, reason, "Store file", log, utcNow());
 }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace EggSort.Engine;
 
@@ -151,6 +152,7 @@ public static partial class SafeFile
 
     private const int AtCurrentFolder = -100;
     private const int AtNoFollow = 0x100;
+    private const int AtEmptyPath = 0x1000;
     private const uint WantType = 0x1;
     private const int NoEntry = 2;
     private const int NotAFolder = 20;
@@ -172,6 +174,15 @@ public static partial class SafeFile
             0xA000 => FileKind.SymbolicLink,
             _ => FileKind.Special,
         };
+    }
+
+    /// <summary>Whether an open file is a regular file (Linux only; it is looked at through the open file, not its path).</summary>
+    internal static bool IsRegular(SafeFileHandle handle)
+    {
+        Span<byte> record = stackalloc byte[256];
+        var fd = (int)handle.DangerousGetHandle();
+        return Statx(fd, string.Empty, AtEmptyPath | AtNoFollow, WantType, ref MemoryMarshal.GetReference(record)) == 0
+            && (BitConverter.ToUInt16(record[28..30]) & 0xF000) == 0x8000;
     }
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]

@@ -12,45 +12,15 @@ internal static class StoreFileReader
     /// <summary>No record the game writes comes near this; a larger file is not a store.</summary>
     public const int MaxBytes = 1 << 20;
 
-    public readonly record struct Refusal(string Kind, string Reason);
-
     /// <summary>Null when the file is absent; otherwise its values or the reason it is refused.</summary>
-    public static Refusal? TryRead(string path, out Dictionary<string, string>? values, out byte[] bytes)
+    public static DataFile.Refusal? TryRead(string path, out Dictionary<string, string>? values, out byte[] bytes)
     {
         values = null;
-        bytes = [];
-        var kind = SafeFile.KindOf(path);
-        if (kind == FileKind.Missing)
+        var refusal = DataFile.TryRead(path, MaxBytes, out var read);
+        bytes = read ?? [];
+        if (refusal != null || read == null)
         {
-            return null;
-        }
-
-        // A pipe would block the start, a link to a device would be read without end.
-        if (kind != FileKind.Regular)
-        {
-            return new Refusal("not-a-file", $"it is {SafeFile.Describe(kind)}, not a regular file");
-        }
-
-        try
-        {
-            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var length = RandomAccess.GetLength(handle);
-            if (length > MaxBytes)
-            {
-                return new Refusal("too-large", $"it is {length} bytes, larger than the {MaxBytes} bytes a store may be");
-            }
-
-            bytes = new byte[length];
-            var read = RandomAccess.Read(handle, bytes, 0);
-            bytes = bytes[..read];
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return new Refusal("unreadable", "it may not be read (permission denied)");
-        }
-        catch (IOException e)
-        {
-            return new Refusal("unreadable", e.Message);
+            return refusal;
         }
 
         try
@@ -60,7 +30,7 @@ internal static class StoreFileReader
         }
         catch (Exception e) when (e is JsonException or DecoderFallbackException or InvalidOperationException)
         {
-            return new Refusal("corrupt", e.Message);
+            return new DataFile.Refusal("corrupt", e.Message);
         }
     }
 

@@ -224,6 +224,17 @@ public sealed class GameData : IJsonRecord<GameData>
             {
                 throw new ContentException($"{FILE}: level {i} has {tubes} tubes; with the extra tube that is more than the {BoardLayout.MostTubes} the board can show");
             }
+
+            // The board would show no move and never a win: the player could only leave the level.
+            if (ids.All(id => id == 0))
+            {
+                throw new ContentException($"{FILE}: level {i} has no eggs");
+            }
+
+            if (Pour.IsWon(ids))
+            {
+                throw new ContentException($"{FILE}: level {i} is already sorted");
+            }
         }
     }
 

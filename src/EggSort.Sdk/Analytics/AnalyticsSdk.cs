@@ -1,3 +1,5 @@
+using EggSort.Engine;
+
 namespace EggSort.Sdk;
 
 /// <summary>
@@ -15,11 +17,11 @@ public sealed class AnalyticsSdk
     private readonly ISdkScheduler scheduler;
     private readonly JsonLinesOutbox outbox;
 
-    public AnalyticsSdk(SdkSettings settings, ISdkScheduler scheduler, string dataFolder)
+    public AnalyticsSdk(SdkSettings settings, ISdkScheduler scheduler, string dataFolder, Log? log = null)
     {
         this.settings = settings;
         this.scheduler = scheduler;
-        outbox = new JsonLinesOutbox(Path.Combine(dataFolder, OutboxFileName));
+        outbox = new JsonLinesOutbox(Path.Combine(dataFolder, OutboxFileName), log ?? new Log(), () => scheduler.UtcNow.UtcDateTime);
     }
 
     public string OutboxPath => outbox.Path;

@@ -1,25 +1,38 @@
+using System.Text;
+using EggSort.Engine;
+
 namespace EggSort.Sdk;
 
 /// <summary>
 /// The attribution stand-in: each sent event becomes one JSON line in attribution-outbox.jsonl in
 /// the data folder, tagged with an installation id that is made on first use and kept beside it.
+/// An id file that is not a regular file, is too large, cannot be read or holds no id is set
+/// aside with a line and a new id made, as the save record would be.
 /// </summary>
 public sealed class AttributionSdk
 {
     public const string OutboxFileName = "attribution-outbox.jsonl";
     public const string InstallationIdFileName = "attribution-installation-id";
 
+    /// <summary>The start of the name of the marker that says an event sent once per installation went.</summary>
+    public const string SentMarkerPrefix = "attribution-sent-";
+
+    /// <summary>An id is 36 characters; a file far larger is no id file of ours and is never read whole.</summary>
+    public const int MaxInstallationIdBytes = 4096;
+
     private readonly ISdkScheduler clock;
     private readonly string dataFolder;
     private readonly JsonLinesOutbox outbox;
     private readonly Lazy<string> installationId;
     private readonly Lock onceGate = new();
+    private readonly Log log;
 
-    public AttributionSdk(string dataFolder, ISdkScheduler clock)
+    public AttributionSdk(string dataFolder, ISdkScheduler clock, Log? log = null)
     {
         this.dataFolder = dataFolder;
         this.clock = clock;
-        outbox = new JsonLinesOutbox(Path.Combine(dataFolder, OutboxFileName));
+        this.log = log ?? new Log();
+        outbox = new JsonLinesOutbox(Path.Combine(dataFolder, OutboxFileName), this.log, () => clock.UtcNow.UtcDateTime);
         installationId = new Lazy<string>(LoadOrCreateInstallationId);
     }
 
@@ -60,11 +73,11 @@ public sealed class AttributionSdk
     public bool SendOncePerInstallation(string eventName)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(eventName);
-        var marker = Path.Combine(dataFolder, $"attribution-sent-{eventName}");
+        var marker = Path.Combine(dataFolder, SentMarkerPrefix + eventName);
         lock (onceGate)
         {
             // Marked only once the event is written: one lost to a full disk goes at a later start.
-            if (File.Exists(marker) || !Send(eventName, null))
+            if (SafeFile.KindOf(marker) != FileKind.Missing || !Send(eventName, null))
             {
                 return false;
             }
@@ -72,7 +85,7 @@ public sealed class AttributionSdk
             try
             {
                 using var file = new FileStream(marker, NewFile);
-                file.Write(System.Text.Encoding.UTF8.GetBytes(InstallationId));
+                file.Write(Encoding.UTF8.GetBytes(InstallationId));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -90,38 +103,35 @@ public sealed class AttributionSdk
     private string LoadOrCreateInstallationId()
     {
         var path = Path.Combine(dataFolder, InstallationIdFileName);
-        if (File.Exists(path))
+        var refusal = DataFile.TryRead(path, MaxInstallationIdBytes, out var bytes);
+        if (refusal == null && bytes != null)
         {
-            var stored = File.ReadAllText(path).Trim();
+            var stored = Encoding.UTF8.GetString(bytes).Trim();
             if (Guid.TryParse(stored, out _))
             {
                 return stored;
             }
+
+            refusal = new DataFile.Refusal("corrupt", "it holds no installation id");
         }
 
-        // Written to a new file beside it and moved into place, so a crash never leaves a
-        // half-written id and nothing planted at a temporary name is written through. An id that
-        // cannot be kept (a full disk) still serves this run.
+        if (refusal is { } unfit)
+        {
+            DataFile.SetAside(path, unfit.Kind, unfit.Reason, "Installation id", log, clock.UtcNow.UtcDateTime);
+        }
+
+        // Written whole to a new file and moved into place, so a crash never leaves a half-written
+        // id and nothing planted at the name is written through. An id that cannot be kept (a full
+        // disk, a folder that cannot be made) still serves this run.
         var id = Guid.NewGuid().ToString("D");
-        var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
         try
         {
-            Directory.CreateDirectory(dataFolder);
-            using (var file = new FileStream(temporary, NewFile))
-            {
-                file.Write(System.Text.Encoding.UTF8.GetBytes(id));
-                file.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
+            DataFolder.Ensure(dataFolder);
+            SafeFile.Replace(path, Encoding.UTF8.GetBytes(id), flushToDisk: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A folder that could not be made has no temporary file to remove either.
-            if (File.Exists(temporary))
-            {
-                File.Delete(temporary);
-            }
+            // Unkept, the next start makes another: the events of the two runs then carry two ids.
         }
 
         return id;

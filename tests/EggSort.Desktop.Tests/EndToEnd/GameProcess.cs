@@ -81,15 +81,16 @@ internal sealed class GameProcess : IDisposable
     /// <summary>
     /// Starts the game in a window of the given size (null: the size the game picks) and waits
     /// until the window is up: the build beside the tests, or the executable <paramref name="program"/>
-    /// (a native build), with <paramref name="environment"/> added to its environment.
+    /// (a native build), with <paramref name="environment"/> added to its environment, on the
+    /// tests' display or on <paramref name="display"/>.
     /// </summary>
-    public static GameProcess Start(string dataDir, string? window = "432x768", string? audioCapture = null, string? program = null, IReadOnlyDictionary<string, string>? environment = null, params string[] extra) =>
-        Start(new Launch(dataDir, program), window, audioCapture, environment, extra);
+    public static GameProcess Start(string dataDir, string? window = "432x768", string? audioCapture = null, string? program = null, IReadOnlyDictionary<string, string>? environment = null, string? display = null, params string[] extra) =>
+        Start(new Launch(dataDir, program), window, audioCapture, environment, display, extra);
 
     /// <summary>The same, started as <paramref name="launch"/> says (through wine, in a namespace of its own).</summary>
-    public static GameProcess Start(Launch launch, string? window = "432x768", string? audioCapture = null, IReadOnlyDictionary<string, string>? environment = null, params string[] extra)
+    public static GameProcess Start(Launch launch, string? window = "432x768", string? audioCapture = null, IReadOnlyDictionary<string, string>? environment = null, string? display = null, params string[] extra)
     {
-        var display = X11.Display;
+        display ??= X11.Display;
         var dataDir = launch.Folder;
         var stateFile = Path.Combine(dataDir, "state.json");
         var path = launch.PathForProgram ?? (p => p);

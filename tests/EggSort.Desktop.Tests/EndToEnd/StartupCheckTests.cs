@@ -29,6 +29,9 @@ public sealed class StartupCheckTests : IDisposable
             "state file is a directory",
             "state file is a device",
             "state file is a link",
+            "state file is the save record",
+            "state file is the lock",
+            "state file in the window's folder through a link",
         };
         if (WriteFaults.Available().Contains(WriteFaults.ReadOnlyFolder))
         {
@@ -57,6 +60,9 @@ public sealed class StartupCheckTests : IDisposable
             "state file is a directory" => (["--data-dir", data, "--state-file", place.Folder], 2, place.Folder, "is a directory"),
             "state file is a device" => (["--data-dir", data, "--state-file", "/dev/full"], 2, "/dev/full", "is a device"),
             "state file is a link" => (["--data-dir", data, "--state-file", Path.Combine(place.Root, "state-link")], 2, Path.Combine(place.Root, "state-link"), "is a symbolic link"),
+            "state file is the save record" => (["--data-dir", data, "--state-file", Path.Combine(data, "prefs.json")], 2, Path.Combine(data, "prefs.json"), "one of the game's own files"),
+            "state file is the lock" => (["--data-dir", data, "--state-file", Path.Combine(data, "eggsort.lock")], 2, Path.Combine(data, "eggsort.lock"), "one of the game's own files"),
+            "state file in the window's folder through a link" => (["--data-dir", data, "--state-file", Path.Combine(place.Root, "data-link", "desktop", "prefs.json")], 2, Path.Combine(place.Root, "data-link", "desktop", "prefs.json"), "one of the game's own files"),
             "data folder read-only" => (["--data-dir", place.Folder], 1, place.Folder, "cannot be used"),
             "state file in a read-only folder" => (["--data-dir", data, "--state-file", Path.Combine(place.Folder, "state.json")], 1, Path.Combine(place.Folder, "state.json"), "cannot be written"),
             _ => throw new ArgumentOutOfRangeException(nameof(where)),
@@ -69,6 +75,13 @@ public sealed class StartupCheckTests : IDisposable
                 break;
             case "state file is a link":
                 File.CreateSymbolicLink(Path.Combine(place.Root, "state-link"), file);
+                break;
+            case "state file is the save record" or "state file is the lock":
+                Directory.CreateDirectory(data);
+                File.WriteAllText(Path.Combine(data, Path.GetFileName(args[^1])), "kept");
+                break;
+            case "state file in the window's folder through a link":
+                Directory.CreateSymbolicLink(Path.Combine(place.Root, "data-link"), data);
                 break;
             case "data folder read-only" or "state file in a read-only folder":
                 mend = place.Break(WriteFaults.ReadOnlyFolder);
@@ -89,7 +102,12 @@ public sealed class StartupCheckTests : IDisposable
         Assert.Equal(string.Empty, stdout);
         Assert.Equal("not a folder", File.ReadAllText(file));
         Assert.False(Directory.Exists("/nonexistent-eggsort-home"));
-        Assert.Equal(FileKind.Special, SafeFile.KindOf("/dev/full"));
+        Assert.Equal(EggSort.Engine.FileKind.Special, EggSort.Engine.SafeFile.KindOf("/dev/full"));
+        if (where is "state file is the save record" or "state file is the lock")
+        {
+            Assert.Equal("kept", File.ReadAllText(args[^1]));
+        }
+
         if (where.StartsWith("state file", StringComparison.Ordinal))
         {
             // The data folder itself was fine, so the log has the line too.
@@ -209,6 +227,44 @@ public sealed class DataFolderLockTests : IDisposable
             process.Kill();
             process.WaitForExit(5000);
             process.Dispose();
+        }
+    }
+
+    [X11Fact]
+    public void A_lock_file_that_may_not_be_written_still_locks_and_a_second_game_is_still_refused()
+    {
+        var data = folder.Path;
+        var path = Path.Combine(data, StartupChecks.LockFileName);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(path, "");
+
+        // Permissions stop no one running as root; an immutable file stops even root's writes.
+        var asRoot = WriteFaults.IsRoot;
+        if (asRoot)
+        {
+            Tools.Run(X11.Display, "chattr", "+i", path);
+        }
+        else if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(path, UnixFileMode.UserRead);
+        }
+
+        try
+        {
+            using var first = GameProcess.Start(data);
+            first.WaitFor(s => s.Tubes.Length > 0, "the first game's board");
+
+            var (exit, _, stderr) = GameProcess.RunToEnd("--data-dir", data);
+
+            Assert.True(exit == 3, stderr);
+            Assert.False(first.HasExited);
+        }
+        finally
+        {
+            if (asRoot)
+            {
+                Tools.Run(X11.Display, "chattr", "-i", path);
+            }
         }
     }
 }

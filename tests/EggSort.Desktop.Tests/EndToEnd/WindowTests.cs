@@ -140,6 +140,28 @@ public sealed partial class WindowTests : IDisposable
     }
 
     [X11Fact]
+    public void A_window_shrunk_to_nothing_stops_at_its_least_size_and_comes_back_so_even_with_a_file_named_desktop_in_the_way()
+    {
+        var least = WindowSizing.MinimumWindow;
+        SaveRecordSeed.Write(dataDir, Level);
+        File.WriteAllText(Path.Combine(dataDir, WindowMemory.FolderName), "someone's notes");
+        using (var game = GameProcess.Start(dataDir, window: null))
+        {
+            game.WaitFor(s => s.State == "Idle", "level 8");
+            game.Resize(1, 1);
+            game.WaitFor(s => s.WindowWidth == least.Width && s.WindowHeight == least.Height, "the window at its least size");
+            Thread.Sleep(1200);
+            Assert.Contains("not-a-folder", game.Output, StringComparison.Ordinal);
+        }
+
+        Assert.Equal("someone's notes", File.ReadAllText(Assert.Single(Directory.GetFiles(dataDir, WindowMemory.FolderName + ".not-a-folder-*"))));
+        using (var again = GameProcess.Start(dataDir, window: null))
+        {
+            again.WaitFor(s => s.WindowWidth == least.Width && s.WindowHeight == least.Height, "the least window as it was left");
+        }
+    }
+
+    [X11Fact]
     public void The_shake_of_a_filled_tube_never_uncovers_the_edge_of_the_window()
     {
         const int level = 2;

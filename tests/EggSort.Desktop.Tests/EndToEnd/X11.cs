@@ -10,7 +10,7 @@ namespace EggSort.Desktop.Tests;
 internal static partial class X11
 {
     private static readonly Lazy<(string? Display, string? Missing)> State = new(Start);
-    private static Process? xvfb;
+    private static PrivateXServer? xvfb;
 
     public static string Display => State.Value.Display ?? throw new InvalidOperationException(SkipReason);
 
@@ -47,85 +47,14 @@ internal static partial class X11
             return (display, null);
         }
 
-        // Another run may hold a display number; take the first one that starts.
-        for (var number = 90; number < 190; number++)
+        xvfb = PrivateXServer.Start();
+        if (xvfb is null)
         {
-            if (LockHeld(number))
-            {
-                continue;
-            }
-
-            // A dead server's socket would pass for the new one being ready before it listens. On a
-            // fresh machine no server has run yet and the socket folder itself does not exist.
-            if (File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                File.Delete($"/tmp/.X11-unix/X{number}");
-            }
-            var start = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var arg in (string[])[$":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset"])
-            {
-                start.ArgumentList.Add(arg);
-            }
-
-            var process = Process.Start(start)!;
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            var deadline = Stopwatch.StartNew();
-            while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !process.HasExited)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{number}"))
-                {
-                    xvfb = process;
-                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-                    return ($":{number}", null);
-                }
-
-                Thread.Sleep(20);
-            }
-
-            if (!process.HasExited)
-            {
-                process.Kill();
-            }
-
-            process.Dispose();
+            return (null, "Xvfb would not start on any display from :90 to :189");
         }
 
-        return (null, "Xvfb would not start on any display from :90 to :189");
-    }
-
-    // A lock file whose server has died (killed outright, as Stop does) is stale: the server
-    // that starts next on that number clears it itself. Skipping every display that has a lock
-    // file would, run after run, use up the whole range and skip every window test.
-    private static bool LockHeld(int number)
-    {
-        try
-        {
-            var text = File.ReadAllText($"/tmp/.X{number}-lock").Trim();
-            return !int.TryParse(text, out var pid) || Directory.Exists($"/proc/{pid}");
-        }
-        catch (FileNotFoundException)
-        {
-            return false;
-        }
-        catch (IOException)
-        {
-            return true;
-        }
-    }
-
-    private static void Stop()
-    {
-        if (xvfb is { HasExited: false })
-        {
-            var number = xvfb.StartInfo.ArgumentList[0].TrimStart(':');
-            xvfb.Kill();
-            xvfb.WaitForExit(2000);
-
-            // Killed outright, the server leaves its lock and socket behind; they are ours to remove.
-            File.Delete($"/tmp/.X{number}-lock");
-            File.Delete($"/tmp/.X11-unix/X{number}");
-        }
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => xvfb.Dispose();
+        return (xvfb.Display, null);
     }
 }
 

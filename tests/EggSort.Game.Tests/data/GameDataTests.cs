@@ -91,14 +91,18 @@ public sealed class GameDataTests
     {
         { "a colour that does not fill whole tubes", [0, 1, 1, 1, 1, 2, 2, 2, 1, 2, 2, 2], "level 3 cannot be won: colour 1 has 5 eggs" },
         { "more tubes than the board shows with the extra tube", [.. Enumerable.Repeat(0, 4 * 16)], "level 3 has 16 tubes; with the extra tube that is more than the 16" },
+        { "no eggs", [0, 0, 0, 0, 0, 0, 0, 0], "level 3 has no eggs" },
+        { "already sorted", [1, 1, 1, 1, 0, 0, 0, 0, 2, 2, 2, 2], "level 3 is already sorted" },
     };
+
+    private static int[] FifteenTubes => [1, 1, 1, 2, 2, 2, 2, 1, .. Enumerable.Repeat(0, 4 * 13)];
 
     [Theory]
     [MemberData(nameof(Unplayable))]
     public void A_level_that_cannot_be_played_to_its_end_is_named_by_the_playability_check(string name, int[] level, string fault)
     {
         var harness = new Harness();
-        TinyContent.Install(harness.Platform, [.. TinyContent.DefaultLevels, [.. Enumerable.Repeat(0, 4 * 15)], level]);
+        TinyContent.Install(harness.Platform, [.. TinyContent.DefaultLevels, FifteenTubes, level]);
         GameData.Bind(harness.Scene.Content);
 
         var error = Assert.Throws<ContentException>(GameData.Instance.CheckEveryLevelPlayable);
