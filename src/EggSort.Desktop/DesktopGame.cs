@@ -138,6 +138,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         drawnFingerprint = renderer.Fingerprint;
         if (redrawsOwed == 0 && shownFingerprint == drawnFingerprint)
         {
+            diagnostics!.FrameUnchanged();
             SuppressDraw();
             IsFixedTimeStep = false;
             pacer.SleepOutFrame(TargetElapsedTime);

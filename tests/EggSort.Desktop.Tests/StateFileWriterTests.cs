@@ -109,6 +109,48 @@ public sealed class StateFileWriterTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_file_says_drawn_once_a_picture_of_the_board_as_written_is_on_screen_and_settled_once_nothing_moves()
+    {
+        var harness = new Harness();
+        harness.Scene.MainCamera = harness.Scene.CreateObject("Camera").AddComponent<Camera>();
+        var board = new OneTube { Slots = [0, 0, 3, 3] };
+        var path = Path.Combine(folder, "state.json");
+        var writer = new StateFileWriter(path);
+        var letterbox = new Letterbox(1080, 1920, 540, 960);
+        (bool Drawn, bool Settled) Flags()
+        {
+            using var json = JsonDocument.Parse(File.ReadAllText(path));
+            return (json.RootElement.GetProperty("drawn").GetBoolean(), json.RootElement.GetProperty("settled").GetBoolean());
+        }
+
+        harness.RunFrames(3);
+        Assert.True(writer.Update(harness.Scene, board, letterbox, screen: new OnScreen(2, Unchanged: true)));
+        Assert.Equal((false, false), Flags());
+
+        // Frame 3 presented: the board as written is on screen, but it has just changed.
+        harness.RunFrames(1);
+        Assert.True(writer.Update(harness.Scene, board, letterbox, screen: new OnScreen(3, Unchanged: false)));
+        Assert.Equal((true, false), Flags());
+
+        harness.RunFrames(1);
+        Assert.True(writer.Update(harness.Scene, board, letterbox, screen: new OnScreen(4, Unchanged: true)));
+        Assert.Equal((true, true), Flags());
+        harness.RunFrames(1);
+        Assert.False(writer.Update(harness.Scene, board, letterbox, screen: new OnScreen(5, Unchanged: true)));
+
+        // A move on the board: what the window shows is of the board before it, whatever it was.
+        board.Slots = [0, 3, 3, 3];
+        harness.RunFrames(1);
+        Assert.True(writer.Update(harness.Scene, board, letterbox, screen: new OnScreen(6, Unchanged: true)));
+        Assert.Equal((false, false), Flags());
+
+        // Something moves that the file does not describe (a fade): drawn, not settled.
+        harness.RunFrames(1);
+        Assert.True(writer.Update(harness.Scene, board, letterbox, screen: new OnScreen(7, Unchanged: false)));
+        Assert.Equal((true, false), Flags());
+    }
+
     private sealed class OneTube : IBoardState
     {
         public int[] Slots { get; set; } = [];

@@ -302,19 +302,10 @@ public sealed class FileStoreTests : IDisposable
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Primary + ".bak"));
     }
 
-    public static TheoryData<string> WriteFaultRows()
-    {
-        var rows = new TheoryData<string> { "store file replaced by a directory" };
-        foreach (var fault in Testing.WriteFaults.Available())
-        {
-            rows.Add(fault);
-        }
-
-        return rows;
-    }
-
     [Theory]
-    [MemberData(nameof(WriteFaultRows))]
+    [InlineData("store file replaced by a directory")]
+    [Testing.WriteFault(Testing.WriteFaults.ReadOnlyFolder)]
+    [Testing.WriteFault(Testing.WriteFaults.FullFilesystem)]
     public void A_save_that_cannot_be_written_names_the_file_leaves_the_files_as_they_were_and_the_next_save_succeeds(string fault)
     {
         using var place = new Testing.WriteFaults();

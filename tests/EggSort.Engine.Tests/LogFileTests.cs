@@ -4,19 +4,11 @@ namespace EggSort.Engine.Tests;
 
 public sealed class LogFileTests
 {
-    public static TheoryData<string> Faults()
-    {
-        var rows = new TheoryData<string> { "a link to another file", "a directory" };
-        foreach (var fault in WriteFaults.Available())
-        {
-            rows.Add(fault);
-        }
-
-        return rows;
-    }
-
     [Theory]
-    [MemberData(nameof(Faults))]
+    [InlineData("a link to another file")]
+    [InlineData("a directory")]
+    [WriteFault(WriteFaults.ReadOnlyFolder)]
+    [WriteFault(WriteFaults.FullFilesystem)]
     public void A_log_file_that_cannot_be_written_says_so_once_on_standard_error_and_the_game_logs_on(string fault)
     {
         using var place = new WriteFaults();

@@ -36,18 +36,14 @@ public sealed class OutboxTests : IDisposable
         Assert.False(lines[0].TryGetProperty("values", out _));
     }
 
-    [Fact]
-    public void An_event_sent_once_per_installation_is_marked_only_once_it_is_written()
+    [Theory]
+    [WriteFault(WriteFaults.ReadOnlyFolder)]
+    public void An_event_sent_once_per_installation_is_marked_only_once_it_is_written(string fault)
     {
         // A folder that cannot be written: an outbox planted as a folder would only be set aside.
-        if (!WriteFaults.Available().Contains(WriteFaults.ReadOnlyFolder))
-        {
-            return;
-        }
-
         using var place = new WriteFaults();
         var sdk = new AttributionSdk(place.Folder, scheduler);
-        using (place.Break(WriteFaults.ReadOnlyFolder))
+        using (place.Break(fault))
         {
             Assert.False(sdk.SendOncePerInstallation("af_first_open"));
         }

@@ -58,16 +58,20 @@ public sealed class SteppedSolverWorker : Component, ISolverWorker
     {
         lock (gate)
         {
+            // A plain loop: a predicate reading the time would be a closure made every frame, and
+            // the frames of the headless scene allocate nothing.
             var now = Scene.Time.TimeAsDouble;
-            var index = queue.FindIndex(item => item.Due <= now);
-            if (index < 0)
+            for (var index = 0; index < queue.Count; index++)
             {
-                return null;
+                if (queue[index].Due <= now)
+                {
+                    var work = queue[index].Work;
+                    queue.RemoveAt(index);
+                    return work;
+                }
             }
 
-            var work = queue[index].Work;
-            queue.RemoveAt(index);
-            return work;
+            return null;
         }
     }
 }

@@ -35,23 +35,23 @@ public sealed class WriteFaults : IDisposable
 
     public static bool IsRoot => !OperatingSystem.IsWindows() && Environment.UserName == "root";
 
-    /// <summary>The faults this machine can stage for real.</summary>
-    public static IEnumerable<string> Available()
+    /// <summary>Why this machine cannot stage <paramref name="fault"/> for real, or null when it can: a test reports that as its skip reason.</summary>
+    public static string? Unavailable(string fault)
     {
         if (OperatingSystem.IsWindows())
         {
-            yield break;
+            return "write faults are staged with Unix file modes and tmpfs mounts, which Windows does not have";
         }
 
-        if (!IsRoot || CanMount)
+        return fault switch
         {
-            yield return ReadOnlyFolder;
-        }
-
-        if (IsRoot && CanMount)
-        {
-            yield return FullFilesystem;
-        }
+            ReadOnlyFolder when !IsRoot || CanMount => null,
+            ReadOnlyFolder => "run as root, a folder's mode stops no write, and `mount` (for a tmpfs made read-only) is not available here",
+            FullFilesystem when IsRoot && CanMount => null,
+            FullFilesystem when !IsRoot => "a full filesystem is a small tmpfs mounted for the test, which only root may mount",
+            FullFilesystem => "a full filesystem is a small tmpfs mounted for the test, and `mount` is not available here",
+            _ => throw new ArgumentOutOfRangeException(nameof(fault), fault, "not a write fault"),
+        };
     }
 
     /// <summary>Stages <paramref name="fault"/>; disposing the result mends it.</summary>

@@ -21,6 +21,8 @@ internal sealed class HostDiagnostics
     private long statsAllocated;
     private int lastDrawCalls;
     private int lastWorldItems;
+    private long stepFrame;
+    private OnScreen onScreen;
 
     public HostDiagnostics(HostOptions options, IBoardState board, Log log, Func<InputLook>? look = null)
     {
@@ -37,7 +39,10 @@ internal sealed class HostDiagnostics
     /// <summary>Brings the state file up to date after a step; returns whether the run is over.</summary>
     public bool AfterStep(Scene scene, Letterbox letterbox)
     {
-        stateFile?.Update(scene, board, letterbox, look?.Invoke() ?? default);
+        // What the window shows is known from the step before this one: its picture was presented
+        // or found the same as the one on screen, after this method ran.
+        stepFrame = scene.Time.FrameCount;
+        stateFile?.Update(scene, board, letterbox, look?.Invoke() ?? default, onScreen);
         if (options.Stats && firstFramePresented)
         {
             // From the step, not the present: a game at rest presents nothing and still reports.
@@ -55,8 +60,12 @@ internal sealed class HostDiagnostics
         lastWorldItems = worldItems;
     }
 
+    /// <summary>The step's picture is the one the window already shows: nothing was presented, and nothing moved.</summary>
+    public void FrameUnchanged() => onScreen = new OnScreen(stepFrame, Unchanged: true);
+
     public void FramePresented()
     {
+        onScreen = new OnScreen(stepFrame, Unchanged: false);
         if (!firstFramePresented)
         {
             firstFramePresented = true;

@@ -11,7 +11,10 @@ namespace EggSort.Desktop;
 /// tests: the state, the level, the selected tube, every tube in play with its slots and its
 /// rectangle in window pixels (and its eggs', so a capture can be checked against it), every shown
 /// button with its handler, its rectangle and whether a press would reach it now, and every shown
-/// text, alone and with its size and rectangle. The file is
+/// text, alone and with its size and rectangle. Two flags say what the window shows: "drawn" once
+/// a frame of the board as described has been on screen, "settled" once it is drawn and the last
+/// frame was the same as the one before (nothing moves), so a reader knows when a capture shows
+/// what the file says. The file is
 /// rewritten only when something other than the frame number changed, and always whole: written
 /// to a new file beside the target and renamed over it, so a reader never sees half a file, and
 /// nothing but a regular file at the path is ever replaced (a link planted beside it is not
@@ -31,6 +34,8 @@ internal sealed class StateFileWriter
     private readonly List<UiText> shownTexts = [];
     private byte[] lastBody = [];
     private int lastBodyLength = -1;
+    private long changedAt;
+    private (bool Drawn, bool Settled) lastFlags;
 
     public StateFileWriter(string path, Log? log = null)
     {
@@ -46,7 +51,7 @@ internal sealed class StateFileWriter
     }
 
     /// <summary>Writes the file if the board changed since the last write; returns whether it did.</summary>
-    public bool Update(Scene scene, IBoardState? board, Letterbox letterbox, InputLook look = default)
+    public bool Update(Scene scene, IBoardState? board, Letterbox letterbox, InputLook look = default, OnScreen screen = default)
     {
         body.ResetWrittenCount();
         bodyWriter.Reset(body);
@@ -57,11 +62,21 @@ internal sealed class StateFileWriter
         bodyWriter.Flush();
 
         var written = body.WrittenSpan;
-        if (written.Length == lastBodyLength && written.SequenceEqual(lastBody.AsSpan(0, lastBodyLength)))
+        var changed = written.Length != lastBodyLength || !written.SequenceEqual(lastBody.AsSpan(0, lastBodyLength));
+        if (changed)
+        {
+            changedAt = scene.Time.FrameCount;
+        }
+
+        // A picture of a step before the change shows the board as it was, not as written now.
+        var drawn = screen.Frame >= changedAt;
+        var flags = (Drawn: drawn, Settled: drawn && screen.Unchanged);
+        if (!changed && flags == lastFlags)
         {
             return false;
         }
 
+        lastFlags = flags;
         if (lastBody.Length < written.Length)
         {
             lastBody = new byte[written.Length * 2];
@@ -74,6 +89,8 @@ internal sealed class StateFileWriter
         fileWriter.Reset(file);
         fileWriter.WriteStartObject();
         fileWriter.WriteNumber("frame", scene.Time.FrameCount);
+        fileWriter.WriteBoolean("drawn", flags.Drawn);
+        fileWriter.WriteBoolean("settled", flags.Settled);
         WriteBody(fileWriter, scene, board, letterbox);
         HoverAndFocusFields.Write(fileWriter, look);
         fileWriter.WriteEndObject();

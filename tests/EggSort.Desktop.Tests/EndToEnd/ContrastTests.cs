@@ -29,7 +29,7 @@ public sealed class ContrastTests(ITestOutputHelper output) : IDisposable
         PlayTests.Play(game, solution.Take(1));
         var played = game.WaitForStill(s => s.State == "Idle", "the first move");
         game.Click(played.FindButton("Click_MoreTube")!.Rect);
-        Thread.Sleep(400);
+        game.WaitForSettled(s => s.Texts.Contains("No video available right now — try again in a moment"), "the toast");
         var failures = Check(game, ["LEVEL 5", "5", "No video available right now — try again in a moment"]);
 
         game.Key("Escape");
@@ -42,8 +42,7 @@ public sealed class ContrastTests(ITestOutputHelper output) : IDisposable
         var rate = game.WaitForStill(s => s.FindButton("Click_Back") != null, "the rate prompt");
         failures.AddRange(Check(game, [.. rate.Texts.Where(t => t is "RATE US" or "RATE NOW" || t.StartsWith("Enjoying", StringComparison.Ordinal))]));
         game.Key("Escape");
-        game.WaitForStill(s => s.FindButton("Click_NextLevel") != null, "the victory panel");
-        Thread.Sleep(3800); // the confetti has rained down by then
+        game.WaitForSettled(s => s.FindButton("Click_NextLevel") != null, "the victory panel, the confetti rained down");
         failures.AddRange(Check(game, ["LEVEL COMPLETE", "WELL DONE!", "Every tube is sorted."]));
 
         Assert.True(failures.Count == 0, string.Join("\n", failures));

@@ -209,6 +209,13 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>
+    /// Polls until <paramref name="condition"/> holds and the game says the window shows it and
+    /// nothing on screen moves any more: the moment to take a capture.
+    /// </summary>
+    public GameState WaitForSettled(Func<GameState, bool> condition, string what, TimeSpan? timeout = null) =>
+        WaitFor(s => s.Settled && condition(s), what + " (settled on screen)", timeout);
+
+    /// <summary>
     /// Like <see cref="WaitFor"/>, and then until nothing on the board or the interface has moved
     /// for a moment (the file is only rewritten on a change): a popup's buttons are where they
     /// will stay only once its opening tween is over.
@@ -351,6 +358,12 @@ internal sealed record GameState(string Text, long Frame, string State, int Leve
     /// <summary>The dead-end notice, when it shows.</summary>
     public string? Notice { get; init; }
 
+    /// <summary>A frame of the board as described here has been on screen.</summary>
+    public bool Drawn { get; init; }
+
+    /// <summary>Drawn, and the last frame was the same as the one before: a capture now shows what this says.</summary>
+    public bool Settled { get; init; }
+
     public static GameState Parse(string text)
     {
         using var doc = JsonDocument.Parse(text);
@@ -379,6 +392,8 @@ internal sealed record GameState(string Text, long Frame, string State, int Leve
                 ? (hint.GetProperty("from").GetInt32(), hint.GetProperty("to").GetInt32())
                 : null,
             Notice = root.TryGetProperty("notice", out var notice) ? notice.GetString() : null,
+            Drawn = root.GetProperty("drawn").GetBoolean(),
+            Settled = root.GetProperty("settled").GetBoolean(),
         };
     }
 

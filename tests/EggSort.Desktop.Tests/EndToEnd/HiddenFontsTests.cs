@@ -43,7 +43,7 @@ public sealed class HiddenFontsFactAttribute : FactAttribute
         {
             Skip = reason;
         }
-        else if (!WriteFaults.Available().Contains(WriteFaults.FullFilesystem) || Tools.Find("unshare") is null)
+        else if (WriteFaults.Unavailable(WriteFaults.FullFilesystem) != null || Tools.Find("unshare") is null)
         {
             Skip = "hiding the system's fonts needs root, mount and unshare (a mount namespace of the test's own)";
         }

@@ -13,15 +13,15 @@ public sealed class HintWindowTests : IDisposable
     {
         SaveRecordSeed.Write(dataDir, levelIndex: 2);
         using var game = GameProcess.Start(dataDir, window: "540x960");
-        var idle = game.WaitForStill(s => s.State == "Idle" && s.FindButton("AskForHint") != null, "level 3 in play");
+        var idle = game.WaitForSettled(s => s.State == "Idle" && s.FindButton("AskForHint") != null, "level 3 in play");
         Assert.Null(idle.Hint);
-        Thread.Sleep(300);
         var before = game.Screenshot();
 
         var button = idle.FindButton("AskForHint")!.Rect;
         game.Click(button);
-        var shown = game.WaitFor(s => s.Hint != null, "the hint");
-        Thread.Sleep(300);
+
+        // The hand bobs for as long as it shows, so the window never settles: drawn is enough.
+        var shown = game.WaitFor(s => s.Hint != null && s.Drawn, "the hint on screen");
         var after = game.Screenshot();
 
         // What changed above the buttons is the hand; its topmost pixel is the fingertip, which

@@ -16,8 +16,7 @@ public sealed class LookTests : IDisposable
         var level = ShippedContent.LargestLevel();
         SaveRecordSeed.Write(dataDir, levelIndex: level);
         using var game = GameProcess.Start(dataDir, window: "540x960");
-        var state = game.WaitFor(s => s.State == "Idle" && s.Tubes.Length == ShippedContent.TubeCount(level), "the largest board");
-        Thread.Sleep(300);
+        var state = game.WaitForSettled(s => s.State == "Idle" && s.Tubes.Length == ShippedContent.TubeCount(level), "the largest board");
         var capture = game.Screenshot();
 
         var images = ShippedContent.EggImages().ToDictionary(k => k.Key, k => ImageResult.FromMemory(File.ReadAllBytes(k.Value), ColorComponents.RedGreenBlueAlpha));

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace EggSort.Desktop.Tests;
 
 /// <summary>
@@ -26,11 +28,14 @@ public sealed class NativeBuildTests : IDisposable
 
 public sealed class NativeGameFactAttribute : FactAttribute
 {
-    public NativeGameFactAttribute()
+    public NativeGameFactAttribute([CallerMemberName] string test = "")
     {
         if (Program == null)
         {
             Skip = "the native build is tested in CI: publish it and name its executable in EGGSORT_NATIVE_GAME";
+
+            // A plain run's summary lists a skipped test by name alone; the reason goes in the name.
+            DisplayName = $"{nameof(NativeBuildTests)}.{test} (skipped: {Skip})";
         }
     }
 

@@ -18,32 +18,24 @@ public sealed class StartupCheckTests : IDisposable
         good.Dispose();
     }
 
-    public static TheoryData<string> Places()
+    public static TheoryData<string> Places() => new()
     {
-        var rows = new TheoryData<string>
-        {
-            "data folder under a file",
-            "data folder is a file",
-            "data folder in /proc",
-            "home that does not exist",
-            "state file is a directory",
-            "state file is a device",
-            "state file is a link",
-            "state file is the save record",
-            "state file is the lock",
-            "state file in the window's folder through a link",
-        };
-        if (WriteFaults.Available().Contains(WriteFaults.ReadOnlyFolder))
-        {
-            rows.Add("data folder read-only");
-            rows.Add("state file in a read-only folder");
-        }
-
-        return rows;
-    }
+        "data folder under a file",
+        "data folder is a file",
+        "data folder in /proc",
+        "home that does not exist",
+        "state file is a directory",
+        "state file is a device",
+        "state file is a link",
+        "state file is the save record",
+        "state file is the lock",
+        "state file in the window's folder through a link",
+    };
 
     [Theory]
     [MemberData(nameof(Places))]
+    [WriteFault(WriteFaults.ReadOnlyFolder, "data folder read-only")]
+    [WriteFault(WriteFaults.ReadOnlyFolder, "state file in a read-only folder")]
     public void A_place_the_game_cannot_use_is_one_line_naming_it_and_an_exit_before_the_window(string where)
     {
         var file = Path.Combine(place.Root, "a-file");

@@ -86,13 +86,13 @@ public sealed partial class WindowTests : IDisposable
     {
         SaveRecordSeed.Write(dataDir, Level);
         using var game = GameProcess.Start(dataDir, window: "600x600");
-        game.WaitForStill(s => s.State == "Idle" && s.Tubes.Length == 6, "level 8 at rest");
-        Thread.Sleep(500);
+        var rest = game.WaitForSettled(s => s.State == "Idle" && s.Tubes.Length == 6, "level 8 at rest");
 
-        // Without a compositor, what a window showed is gone once it is unmapped.
+        // Without a compositor, what a window showed is gone once it is unmapped. Shown again, the
+        // window is drawn anew (the flag drops while it is) and settles in a later frame.
         Tools.Run(X11.Display, "xdotool", "windowunmap", "--sync", game.Window);
         Tools.Run(X11.Display, "xdotool", "windowmap", "--sync", game.Window);
-        Thread.Sleep(500);
+        game.WaitForSettled(s => s.Frame > rest.Frame, "the window drawn again");
 
         var capture = game.Screenshot();
         Assert.Equal(0, DarkPixels(capture, 0, 0, capture.Width, capture.Height));

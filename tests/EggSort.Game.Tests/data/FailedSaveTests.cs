@@ -15,19 +15,10 @@ public sealed class FailedSaveTests
     private static readonly int[][] Levels =
         [TinyContent.DefaultLevels[0], .. Enumerable.Range(1, 5).Select(_ => new[] { 0, 0, 0, 1, 0, 1, 1, 1 })];
 
-    public static TheoryData<string> Faults()
-    {
-        var rows = new TheoryData<string> { "stand-in store" };
-        foreach (var fault in WriteFaults.Available())
-        {
-            rows.Add(fault);
-        }
-
-        return rows;
-    }
-
     [Theory]
-    [MemberData(nameof(Faults))]
+    [InlineData("stand-in store")]
+    [WriteFault(WriteFaults.ReadOnlyFolder)]
+    [WriteFault(WriteFaults.FullFilesystem)]
     public void A_win_that_cannot_be_saved_plays_on_with_a_notice_and_is_saved_once_writing_works(string fault)
     {
         using var place = new WriteFaults();
@@ -69,7 +60,9 @@ public sealed class FailedSaveTests
     }
 
     [Theory]
-    [MemberData(nameof(Faults))]
+    [InlineData("stand-in store")]
+    [WriteFault(WriteFaults.ReadOnlyFolder)]
+    [WriteFault(WriteFaults.FullFilesystem)]
     public void A_level_in_play_that_cannot_be_kept_plays_on_with_a_notice_and_is_caught_up_once_writing_works(string fault)
     {
         // Won by pouring 0 into 1 and 2 into 3; the moves below leave it unwon.

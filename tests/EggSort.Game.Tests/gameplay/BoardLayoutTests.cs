@@ -19,19 +19,17 @@ public sealed class BoardLayoutTests
         }
     }
 
-    // The row's first and last tube stand the same distance either side of the centre, for odd and
-    // even counts; a lone tube stands on it.
+    // The first tube stands half the row's length left of the centre (the row's length being the
+    // gaps between its tubes), for odd and even counts; a lone tube stands on the centre.
     [Theory]
-    [InlineData(1, 2.0f)]
-    [InlineData(2, 2.0f)]
-    [InlineData(3, 1.5f)]
-    [InlineData(4, 0.85f)]
-    public void A_row_is_centred_on_its_parent(int tubes, float spacing)
+    [InlineData(1, 2.0f, 0f)]
+    [InlineData(2, 2.0f, -1.0f)]
+    [InlineData(3, 1.5f, -1.5f)]
+    [InlineData(4, 0.85f, -1.275f)]
+    [InlineData(8, 0.85f, -2.975f)]
+    public void A_row_is_centred_on_its_parent(int tubes, float spacing, float first)
     {
-        var first = BoardLayout.RowOffset(tubes, spacing);
-        var last = first + ((tubes - 1) * spacing);
-        Assert.Equal(-first, last, 5);
-        Assert.True(first <= 0);
+        Assert.Equal(first, BoardLayout.RowOffset(tubes, spacing), 5);
     }
 
     // The width shared out, kept between the tube's own size and the largest gap; a largest gap

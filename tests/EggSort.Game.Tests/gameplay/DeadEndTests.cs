@@ -4,8 +4,11 @@ namespace EggSort.Game.Tests;
 
 public sealed class DeadEndTests
 {
-    private const string WayOut = DeadEndNotice.WayOutText;
-    private const string OrAddTube = " " + DeadEndNotice.AddTubeText;
+    // The notice's words, written out here rather than taken from the notice itself.
+    private const string NoMoves = "No moves left";
+    private const string NoWin = "This board can no longer be sorted";
+    private const string WayOut = "Undo a move or replay the level";
+    private const string OrAddTube = " or add a tube";
 
     // Small levels with a short way into a dead end, found by a search over random deals and
     // checked by the solver below. Slots top first, four to a tube.
@@ -15,10 +18,10 @@ public sealed class DeadEndTests
 
     public static TheoryData<string, int[], bool, (int, int)[], string> DeadEnds => new()
     {
-        { "no pour possible", FillsTheLastRoom, false, [(1, 0)], $"{DeadEndNotice.NoMovesText}\n{WayOut}{OrAddTube}" },
-        { "pours but no win", BuriesTheLastGreen, false, [(3, 1)], $"{DeadEndNotice.NoWinText}\n{WayOut}{OrAddTube}" },
+        { "no pour possible", FillsTheLastRoom, false, [(1, 0)], $"{NoMoves}\n{WayOut}{OrAddTube}" },
+        { "pours but no win", BuriesTheLastGreen, false, [(3, 1)], $"{NoWin}\n{WayOut}{OrAddTube}" },
         // With the extra tube already on the board, there is none left to offer.
-        { "no pour possible, the extra tube used", ShutsEveryTube, true, [(1, 4), (1, 5), (5, 1), (3, 5)], $"{DeadEndNotice.NoMovesText}\n{WayOut}" },
+        { "no pour possible, the extra tube used", ShutsEveryTube, true, [(1, 4), (1, 5), (5, 1), (3, 5)], $"{NoMoves}\n{WayOut}" },
     };
 
     [Theory]
@@ -102,8 +105,8 @@ public sealed class DeadEndTests
         HintTests.AskForHint(h);
         h.RunFrames(2);
 
-        var helps = Solver.Solve([1, 2, 1, 2, 2, 1, 2, 1, 0, 0, 0, 0], SolverOptions.Fast).IsSolved;
-        Assert.Equal(DeadEndNotice.Wording(DeadEnd.NoPourLeft, helps), h.Game.DeadEndNotice.ShownText);
+        // With an empty third tube it sorts (0→2, 1→0, 1→2, 0→1, 0→2, 1→0, 1→2), so the notice offers one.
+        Assert.Equal("No moves left\nUndo a move or replay the level or add a tube", h.Game.DeadEndNotice.ShownText);
         Assert.Null(h.Game.HintService.ShownHint);
         Assert.False(h.Game.Hand.ActiveSelf);
     }

@@ -105,15 +105,16 @@ public sealed class ScreenRefitTests
         h.RunUntilState(GameplayState.Idle);
         h.RunFrames(1);
 
+        // A 16:9 screen is wide enough (about 21 units at the close camera) for the largest gap, 2
+        // units: the five tubes stand at 0, 2, .. 8 in the row, and the row starts 4 left of the centre.
         var row = h.Gameplay.row0!;
-        var spacing = BoardLayout.Spacing(CameraController.Width, 5, h.Gameplay.maxDistancePerTube);
         for (var j = 0; j < 5; j++)
         {
             Assert.Same(row, h.Tube(j).GameObject.Parent);
-            Assert.Equal(spacing * j, h.Tube(j).LocalPosition.X, Tolerance);
+            Assert.Equal(2f * j, h.Tube(j).LocalPosition.X, Tolerance);
         }
 
-        Assert.Equal(BoardLayout.RowOffset(5, spacing), row.LocalPosition.X, Tolerance);
+        Assert.Equal(-4f, row.LocalPosition.X, Tolerance);
     }
 
     [Fact]

@@ -123,8 +123,10 @@ public sealed class SettingPanelTests
 
         rig.Press(panel, "Back Button");
         rig.RunSeconds(0.1f);
+        // Halfway through the 0.2 s shrink from 1 to 0.5, the back curve is still winding up, a
+        // little past full size: 1 - 0.5 × (2.70158 × 0.5³ - 1.70158 × 0.5²) = 1.04385.
         var halfway = panel.popup.LocalScale.X;
-        Assert.InRange(halfway, 0.5f, 1.2f);
+        Assert.Equal(1.04385f, halfway, 4);
         rig.Game.SettingPanel.Click_BackToGameplay();
         rig.RunFrames(1);
         Assert.InRange(MathF.Abs(panel.popup.LocalScale.X - halfway), 0f, 0.05f);
