@@ -246,7 +246,10 @@ public sealed class DataFolderLockTests : IDisposable
             using var first = GameProcess.Start(data);
             first.WaitFor(s => s.Tubes.Length > 0, "the first game's board");
 
-            var (exit, _, stderr) = GameProcess.RunToEnd("--data-dir", data);
+            // Without the running game's channel the lock alone must refuse the second start.
+            File.Delete(Path.Combine(data, "eggsort.sock"));
+            var environment = new Dictionary<string, string> { ["DISPLAY"] = X11.Display };
+            var (exit, _, stderr) = GameProcess.RunToEnd(environment, "--data-dir", data);
 
             Assert.True(exit == 3, stderr);
             Assert.False(first.HasExited);
