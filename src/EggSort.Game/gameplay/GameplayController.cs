@@ -31,6 +31,9 @@ public sealed class GameplayController : Component
     public float maxDistancePerTube = 2.0f;
     public float moveTubeTime = 0.5f;
     public GameObject? hand;
+
+    /// <summary>The hint's own pointer. The hint service places and shows it; the controller only keeps it on its tube when the rows are refitted.</summary>
+    public GameObject? hintHand;
     public float moveOutTime = 0.3f;
     public float moveInTime = 0.3f;
 
@@ -111,6 +114,9 @@ public sealed class GameplayController : Component
 
     /// <summary>Number of tubes the level in play brings, without the extra tube.</summary>
     public int LevelTubeCount => Catalogue.LevelDatas[currentLevelIndex].TubeCount;
+
+    /// <summary>The board index of the tube the guided level's hand (<see cref="hand"/>) stands on, shown or not, or -1.</summary>
+    public int HandTube => rows.TubeUnder(hand);
 
     /// <summary>The selected tube, whose top egg is lifted, if any.</summary>
     public Tube? SelectedTube => tubeFall;

@@ -5,9 +5,10 @@ namespace EggSort.Game;
 
 /// <summary>
 /// Help when stuck. The hint button (and the H key) asks the solver for the next move of a
-/// shortest win from the board as it stands, and the pointing hand shows it: over the source
-/// tube, then over the target once the source is lifted. After every move the solver also checks
-/// whether the board can still be won, and the dead-end notice says so when it cannot.
+/// shortest win from the board as it stands, and the hint's own pointing hand shows it (the
+/// guided level's hand is never touched): over the source tube, then over the target once the
+/// source is lifted. After every move the solver also checks whether the board can still be won,
+/// and the dead-end notice says so when it cannot.
 /// </summary>
 /// <remarks>
 /// The solver never runs on the frame loop (<see cref="HintSearch"/> owns the search). This class
@@ -203,7 +204,7 @@ public sealed class HintService : Component
         }
     }
 
-    // Only a hand this service showed is hidden: the guided level's pointer is the tutorial's.
+    // Hidden once: the board's news comes often and the hand is usually hidden already.
     private void HideHand()
     {
         if (hand == HandPlace.Hidden)

@@ -14,6 +14,8 @@ public sealed class GuidedLevelCaption : Component
     public const string LiftedText = "Now tap the tube the hand points at\nto pour the egg there";
     public const string LiftedWithoutHandText = "Now tap a tube with the same colour\non top, or an empty tube";
     public const string LiftAgainText = "Well done! Tap the tube the hand\npoints at again for the next eggs";
+    public const string RefusedText = "STUB";
+    public const string LiftAgainWithoutHandText = "STUB2";
     public const string PouringText = "Eggs pour only onto their own colour\nor into an empty tube";
 
     /// <summary>The caption that leads the way before the first lift.</summary>

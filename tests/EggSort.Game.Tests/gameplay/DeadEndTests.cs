@@ -105,6 +105,6 @@ public sealed class DeadEndTests
         var helps = Solver.Solve([1, 2, 1, 2, 2, 1, 2, 1, 0, 0, 0, 0], SolverOptions.Fast).IsSolved;
         Assert.Equal(DeadEndNotice.Wording(DeadEnd.NoPourLeft, helps), h.Game.DeadEndNotice.ShownText);
         Assert.Null(h.Game.HintService.ShownHint);
-        Assert.False(h.Game.Hand.ActiveSelf);
+        Assert.False(h.Game.HintHand.ActiveSelf);
     }
 }
