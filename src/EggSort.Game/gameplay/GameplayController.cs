@@ -81,6 +81,9 @@ public sealed class GameplayController : Component
     [SuppressMessage("Style", "IDE1006", Justification = "The game's own name for the guided level's count.")]
     internal int countTutorial => guided.Count;
 
+    /// <summary>The guided first level: which tube may be lifted, where its hand stands, and the steps the player takes.</summary>
+    internal GuidedLevel Guided => guided;
+
     /// <summary>The move history: one board snapshot per move made and not taken back, oldest first.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "The game's own name for the move history.")]
     internal List<List<int>> userMoveDatas => history.Snapshots;
@@ -459,6 +462,7 @@ public sealed class GameplayController : Component
         {
             tubeFall.MoveDown();
             tubeFall = null;
+            guided.Refused();
             return;
         }
 
