@@ -26,6 +26,9 @@ public sealed class HintService : Component
     /// <summary>The hint button's wiggle, played when a press comes while the game is not idle, as the row's other buttons do.</summary>
     public PressWiggle? Wiggle;
 
+    /// <summary>Says that a hint asked on a board that cannot be won has none to give; handed in by the composition root.</summary>
+    public Toast? ToastView;
+
     /// <summary>Frame-clock seconds a search may take before it is called off and nothing is said.</summary>
     public float SearchBudget = 0.25f;
 
@@ -120,6 +123,14 @@ public sealed class HintService : Component
         {
             case HintVerdictKind.DeadEnd:
                 Notice.Show(verdict.DeadEnd, verdict.AddTubeHelps);
+
+                // Asked for a hint, the notice alone may already have been up: the press must be seen to answer.
+                if (hintAsked)
+                {
+                    Notice.Shake();
+                    ToastView?.Show(Toast.NoHintText);
+                }
+
                 break;
             case HintVerdictKind.Winnable when hintAsked && GameplayController.GameState == GameplayState.Idle:
                 ShowHand(verdict.FirstMove);

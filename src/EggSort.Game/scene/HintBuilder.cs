@@ -32,7 +32,8 @@ internal sealed class HintBuilder
             Size = NoticeSize - new Vector2(40, 8),
             Anchor = Anchor.Centre,
         });
-        DeadEndNotice = pill.GameObject.AddComponent(new DeadEndNotice { Label = label });
+        // The words shake, not the pill: the pill's place is the notice stack's to keep.
+        DeadEndNotice = pill.GameObject.AddComponent(new DeadEndNotice { Label = label, Wiggle = label.GameObject.AddComponent<PressWiggle>() });
         pill.GameObject.SetActive(false);
 
         HintService = kit.Scene.CreateObject("Hint").AddComponent(new HintService
