@@ -82,7 +82,7 @@ public sealed class StateFileWriterTests : IDisposable
     }
 
     [Fact]
-    public void The_hint_and_the_notice_are_null_until_shown_and_then_written_as_shown()
+    public void The_hand_the_hint_and_the_notice_are_written_as_shown_and_null_while_there_is_none()
     {
         var harness = new Harness();
         harness.Scene.MainCamera = harness.Scene.CreateObject("Camera").AddComponent<Camera>();
@@ -96,8 +96,12 @@ public sealed class StateFileWriterTests : IDisposable
         {
             Assert.Equal(JsonValueKind.Null, json.RootElement.GetProperty("hint").ValueKind);
             Assert.Equal(JsonValueKind.Null, json.RootElement.GetProperty("notice").ValueKind);
+            var hand = json.RootElement.GetProperty("hand");
+            Assert.False(hand.GetProperty("shown").GetBoolean());
+            Assert.Equal(JsonValueKind.Null, hand.GetProperty("tube").ValueKind);
         }
 
+        board.Hand = (true, 0);
         board.Hint = (2, 0);
         board.Notice = "No moves left\nUndo a move or replay the level";
         Assert.True(writer.Update(harness.Scene, board, letterbox));
@@ -105,6 +109,8 @@ public sealed class StateFileWriterTests : IDisposable
         {
             var hint = json.RootElement.GetProperty("hint");
             Assert.Equal((2, 0), (hint.GetProperty("from").GetInt32(), hint.GetProperty("to").GetInt32()));
+            var hand = json.RootElement.GetProperty("hand");
+            Assert.Equal((true, 0), (hand.GetProperty("shown").GetBoolean(), hand.GetProperty("tube").GetInt32()));
             Assert.Equal(board.Notice, json.RootElement.GetProperty("notice").GetString());
         }
     }
@@ -154,6 +160,8 @@ public sealed class StateFileWriterTests : IDisposable
     private sealed class OneTube : IBoardState
     {
         public int[] Slots { get; set; } = [];
+
+        public (bool Shown, int? Tube) Hand { get; set; }
 
         public (int From, int To)? Hint { get; set; }
 

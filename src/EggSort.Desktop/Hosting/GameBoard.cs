@@ -67,6 +67,16 @@ internal sealed class GameBoard : IBoardState
         return (centre - (size / 2), size);
     }
 
+    public (bool Shown, int? Tube) Hand
+    {
+        get
+        {
+            var controller = Controller;
+            var tube = controller?.HandTube ?? -1;
+            return (controller?.hand?.ActiveSelf == true, tube >= 0 ? tube : null);
+        }
+    }
+
     public (int From, int To)? Hint => HintService.Instance.ShownHint is { } move ? (move.From, move.To) : null;
 
     public string? Notice => HintService.Instance.Notice.ShownText;

@@ -27,6 +27,9 @@ internal interface IBoardState
     /// <summary>An egg of the tube: its id and its drawn area in world units.</summary>
     (int Id, NVector2 Min, NVector2 Size) Egg(int tube, int index);
 
+    /// <summary>The guided level's hand: whether it shows, and the tube (board order) it stands on, shown or not, if any.</summary>
+    (bool Shown, int? Tube) Hand { get; }
+
     /// <summary>The move the hint's hand points out, in board order, while it shows.</summary>
     (int From, int To)? Hint { get; }
 

@@ -8,7 +8,8 @@ namespace EggSort.Desktop;
 
 /// <summary>
 /// Keeps a JSON file describing the board up to date for automated players and the end-to-end
-/// tests: the state, the level, the selected tube, every tube in play with its slots and its
+/// tests: the state, the level, the selected tube, the guided level's hand, the hint and the
+/// dead-end notice, every tube in play with its slots and its
 /// rectangle in window pixels (and its eggs', so a capture can be checked against it), every shown
 /// button with its handler, its rectangle and whether a press would reach it now, and every shown
 /// text, alone and with its size and rectangle. Two flags say what the window shows: "drawn" once
@@ -121,6 +122,19 @@ internal sealed class StateFileWriter
         json.WriteString("gameState", board?.GameState ?? "None");
         json.WriteNumber("levelIndex", board?.LevelIndex ?? -1);
         json.WriteNumber("selectedTube", board?.SelectedTube ?? -1);
+        var (handShown, handTube) = board?.Hand ?? (false, null);
+        json.WriteStartObject("hand");
+        json.WriteBoolean("shown", handShown);
+        if (handTube is { } tube)
+        {
+            json.WriteNumber("tube", tube);
+        }
+        else
+        {
+            json.WriteNull("tube");
+        }
+
+        json.WriteEndObject();
         if (board?.Hint is { } hint)
         {
             json.WriteStartObject("hint");

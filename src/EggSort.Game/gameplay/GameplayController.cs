@@ -31,6 +31,9 @@ public sealed class GameplayController : Component
     public float maxDistancePerTube = 2.0f;
     public float moveTubeTime = 0.5f;
     public GameObject? hand;
+
+    /// <summary>The hint's own pointer. The hint service places and shows it; the controller only keeps it on its tube when the rows are refitted.</summary>
+    public GameObject? hintHand;
     public float moveOutTime = 0.3f;
     public float moveInTime = 0.3f;
 
@@ -78,6 +81,9 @@ public sealed class GameplayController : Component
     [SuppressMessage("Style", "IDE1006", Justification = "The game's own name for the guided level's count.")]
     internal int countTutorial => guided.Count;
 
+    /// <summary>The guided first level: which tube may be lifted, where its hand stands, and the steps the player takes.</summary>
+    internal GuidedLevel Guided => guided;
+
     /// <summary>The move history: one board snapshot per move made and not taken back, oldest first.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "The game's own name for the move history.")]
     internal List<List<int>> userMoveDatas => history.Snapshots;
@@ -111,6 +117,9 @@ public sealed class GameplayController : Component
 
     /// <summary>Number of tubes the level in play brings, without the extra tube.</summary>
     public int LevelTubeCount => Catalogue.LevelDatas[currentLevelIndex].TubeCount;
+
+    /// <summary>The board index of the tube the guided level's hand (<see cref="hand"/>) stands on, shown or not, or -1.</summary>
+    public int HandTube => rows.TubeUnder(hand);
 
     /// <summary>The selected tube, whose top egg is lifted, if any.</summary>
     public Tube? SelectedTube => tubeFall;
@@ -453,6 +462,7 @@ public sealed class GameplayController : Component
         {
             tubeFall.MoveDown();
             tubeFall = null;
+            guided.Refused();
             return;
         }
 

@@ -3,12 +3,16 @@ namespace EggSort.Game;
 /// <summary>
 /// The guided first level: the count of guided lifts made this run (the controller's
 /// <c>countTutorial</c>) and where the pointing hand stands for each step. The taps themselves
-/// are the controller's; this says which tube may be lifted and moves the hand on.
+/// are the controller's; this says which tube may be lifted, moves the hand on, and tells the
+/// guide's words each step the player took.
 /// </summary>
 internal sealed class GuidedLevel(GameplayController controller)
 {
     /// <summary>Guided lifts made so far; nothing resets it during a run.</summary>
     public int Count { get; private set; }
+
+    /// <summary>Raised after each guided step has been taken, the hand already moved.</summary>
+    public event Action<GuidedStep>? Stepped;
 
     /// <summary>The only source the guided level lets the player lift: the second tube, while it holds eggs.</summary>
     public bool MayLift(Tube tube) => tube == controller.tubeSpawned[1] && tube.EggsInTube.Count > 0;
@@ -31,10 +35,18 @@ internal sealed class GuidedLevel(GameplayController controller)
 
         Count++;
         GameplayPanel.Instance.ShowTutorialTextLevel1();
+        Stepped?.Invoke(GuidedStep.Lifted);
     }
 
+    /// <summary>The tapped tube could not take the lifted egg, which went back down. The lift still counts; the hand stays.</summary>
+    public void Refused() => Stepped?.Invoke(GuidedStep.Refused);
+
     /// <summary>A guided pour began: the hand steps aside while the eggs fly.</summary>
-    public void Poured() => controller.hand?.SetActive(false);
+    public void Poured()
+    {
+        controller.hand?.SetActive(false);
+        Stepped?.Invoke(GuidedStep.Poured);
+    }
 
     /// <summary>A transfer ended: after the first guided pour the hand comes back on the second tube for the next one.</summary>
     public void TransferEnded()

@@ -5,9 +5,10 @@ namespace EggSort.Game;
 
 /// <summary>
 /// Help when stuck. The hint button (and the H key) asks the solver for the next move of a
-/// shortest win from the board as it stands, and the pointing hand shows it: over the source
-/// tube, then over the target once the source is lifted. After every move the solver also checks
-/// whether the board can still be won, and the dead-end notice says so when it cannot.
+/// shortest win from the board as it stands, and the hint's own pointing hand shows it (the
+/// guided level's hand is never touched): over the source tube, then over the target once the
+/// source is lifted. After every move the solver also checks whether the board can still be won,
+/// and the dead-end notice says so when it cannot.
 /// </summary>
 /// <remarks>
 /// The solver never runs on the frame loop (<see cref="HintSearch"/> owns the search). This class
@@ -24,6 +25,9 @@ public sealed class HintService : Component
 
     /// <summary>The hint button's wiggle, played when a press comes while the game is not idle, as the row's other buttons do.</summary>
     public PressWiggle? Wiggle;
+
+    /// <summary>Says that a hint asked on a board that cannot be won has none to give; handed in by the composition root.</summary>
+    public Toast? ToastView;
 
     /// <summary>Frame-clock seconds a search may take before it is called off and nothing is said.</summary>
     public float SearchBudget = 0.25f;
@@ -119,6 +123,14 @@ public sealed class HintService : Component
         {
             case HintVerdictKind.DeadEnd:
                 Notice.Show(verdict.DeadEnd, verdict.AddTubeHelps);
+
+                // Asked for a hint, the notice alone may already have been up: the press must be seen to answer.
+                if (hintAsked)
+                {
+                    Notice.Shake();
+                    ToastView?.Show(Toast.NoHintText);
+                }
+
                 break;
             case HintVerdictKind.Winnable when hintAsked && GameplayController.GameState == GameplayState.Idle:
                 ShowHand(verdict.FirstMove);
@@ -203,7 +215,7 @@ public sealed class HintService : Component
         }
     }
 
-    // Only a hand this service showed is hidden: the guided level's pointer is the tutorial's.
+    // Hidden once: the board's news comes often and the hand is usually hidden already.
     private void HideHand()
     {
         if (hand == HandPlace.Hidden)

@@ -11,8 +11,8 @@ namespace EggSort.Game;
 /// </summary>
 /// <remarks>
 /// A refit spaces and centres every row for the new width at once, the rows keeping the tubes
-/// they have (a single row grown by the extra tube stays single), and the pointing hand follows
-/// its tube. An egg in flight already settles into its tube wherever the tube now stands; an egg
+/// they have (a single row grown by the extra tube stays single), and both pointing hands (the
+/// guided level's and the hint's) follow their tubes, shown or not. An egg in flight already settles into its tube wherever the tube now stands; an egg
 /// that is lifted rides along with its tube.
 /// </remarks>
 internal sealed class TubeRows(GameplayController controller)
@@ -54,7 +54,8 @@ internal sealed class TubeRows(GameplayController controller)
             return;
         }
 
-        var pointedAt = TubeUnderHand();
+        var guidedAt = TubeUnder(controller.hand);
+        var hintAt = TubeUnder(controller.hintHand);
         var width = CameraController.Width;
         var tubes = controller.tubeSpawned;
         if (tubes[0].GameObject.Parent == controller.row0)
@@ -67,11 +68,8 @@ internal sealed class TubeRows(GameplayController controller)
             PlaceRow(controller.row2!, UpperCount, LowerCount, width);
         }
 
-        if (pointedAt != null)
-        {
-            controller.hand!.Position = pointedAt.Position;
-        }
-
+        KeepOn(controller.hand, guidedAt);
+        KeepOn(controller.hintHand, hintAt);
         RaiseLiftingEggs();
     }
 
@@ -104,24 +102,33 @@ internal sealed class TubeRows(GameplayController controller)
         row.LocalPosition = new Vector3(BoardLayout.RowOffset(count, d), local.Y, local.Z);
     }
 
-    // The hand stands on a tube's own position; which one is read before the tubes move.
-    private Tube? TubeUnderHand()
+    /// <summary>The board index of the tube a pointer stands on (a tube's own position), or -1.</summary>
+    public int TubeUnder(GameObject? pointer)
     {
-        if (controller.hand is not { ActiveSelf: true } hand)
+        if (pointer == null)
         {
-            return null;
+            return -1;
         }
 
-        var at = hand.Position;
+        var at = pointer.Position;
         for (var i = 0; i < controller.totalNumberTube; i++)
         {
             if (Vector3.DistanceSquared(controller.tubeSpawned[i].Position, at) < 1e-4f)
             {
-                return controller.tubeSpawned[i];
+                return i;
             }
         }
 
-        return null;
+        return -1;
+    }
+
+    // Which tube is read before the tubes move, so the pointer is set on the same tube where it now stands.
+    private void KeepOn(GameObject? pointer, int tube)
+    {
+        if (pointer != null && tube >= 0)
+        {
+            pointer.Position = controller.tubeSpawned[tube].Position;
+        }
     }
 
     // A lift heads for a point in the world fixed when it began; sent on to the tube's top where

@@ -5,7 +5,8 @@ namespace EggSort.Game;
 
 /// <summary>
 /// Builds the board (the object the level controller lives on, its three rows, the tube and egg
-/// templates the controller clones, and the tutorial's pointing hand), and holds it.
+/// templates the controller clones, and the two pointing hands: the guided level's and the
+/// hint's), and holds it.
 /// </summary>
 /// <remarks>
 /// Heights are chosen for the tightest view the game uses, the zoomed-in size 5.9 (11.8 world
@@ -57,8 +58,10 @@ internal sealed class BoardBuilder
         var row2 = scene.CreateObject("row2", Board);
         row2.LocalPosition = new Vector3(0, LowerRowY, 0);
 
-        // Beneath the board, so the pointer slides in and out with the tubes it points at.
-        Hand = BuildHand(Board);
+        // Beneath the board, so the pointers slide in and out with the tubes they point at. The
+        // hint has its own, so a hint never moves or hides the guided level's.
+        Hand = BuildHand(Board, "hand");
+        HintHand = BuildHand(Board, "hint hand");
 
         Gameplay = Board.AddComponent<GameplayController>();
         Gameplay.gameData = catalogue;
@@ -68,6 +71,7 @@ internal sealed class BoardBuilder
         Gameplay.row1 = row1;
         Gameplay.row2 = row2;
         Gameplay.hand = Hand;
+        Gameplay.hintHand = HintHand;
         Gameplay.Attribution = attribution;
         Board.AddComponent<ScreenWatch>();
     }
@@ -80,7 +84,11 @@ internal sealed class BoardBuilder
 
     public Egg EggTemplate { get; }
 
+    /// <summary>The guided level's pointer, the controller's <c>hand</c>.</summary>
     public GameObject Hand { get; }
+
+    /// <summary>The hint's pointer, the hint service's to place and show.</summary>
+    public GameObject HintHand { get; }
 
     private Egg BuildEggTemplate(GameObject parent, AudioMixerGroup? effects)
     {
@@ -157,9 +165,9 @@ internal sealed class BoardBuilder
         return tube;
     }
 
-    private GameObject BuildHand(GameObject board)
+    private GameObject BuildHand(GameObject board, string name)
     {
-        var hand = scene.CreateObject("hand", board);
+        var hand = scene.CreateObject(name, board);
         hand.SetActive(false);
         var picture = scene.CreateObject("Picture", hand);
         var handSprite = scene.Content.GetSprite("hand");

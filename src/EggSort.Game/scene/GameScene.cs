@@ -77,6 +77,8 @@ public sealed class GameScene
 
     public GameObject Hand => board.Hand;
 
+    public GameObject HintHand => board.HintHand;
+
     public UiManager Ui => ui.Ui;
 
     public Canvas InterfaceCanvas => ui.InterfaceCanvas;

@@ -6,7 +6,7 @@ namespace EggSort.Game;
 /// <summary>
 /// Builds the help when stuck (the hint button at the right end of the bottom row, the dead-end
 /// notice just above the row, and the service that runs the solver for both and points with the
-/// board's hand), and holds it.
+/// board's hint hand), and holds it.
 /// </summary>
 internal sealed class HintBuilder
 {
@@ -32,13 +32,14 @@ internal sealed class HintBuilder
             Size = NoticeSize - new Vector2(40, 8),
             Anchor = Anchor.Centre,
         });
-        DeadEndNotice = pill.GameObject.AddComponent(new DeadEndNotice { Label = label });
+        // The words shake, not the pill: the pill's place is the notice stack's to keep.
+        DeadEndNotice = pill.GameObject.AddComponent(new DeadEndNotice { Label = label, Wiggle = label.GameObject.AddComponent<PressWiggle>() });
         pill.GameObject.SetActive(false);
 
         HintService = kit.Scene.CreateObject("Hint").AddComponent(new HintService
         {
             Gameplay = board.Gameplay,
-            Hand = board.Hand,
+            Hand = board.HintHand,
             Notice = DeadEndNotice,
             Worker = solverWorker,
             Wiggle = button.GameObject.AddComponent<PressWiggle>(),

@@ -7,7 +7,9 @@ namespace EggSort.Game;
 /// <summary>
 /// Builds the toast (a line over the bottom buttons, above every panel, that says why a press did
 /// nothing visible: no video to watch, a video closed before its reward, a page that would not
-/// open) and hooks it to what it reports, and holds it.
+/// open, a hint on a board that cannot be won) and hooks it to what it reports, then the stack
+/// that keeps it, the dead-end notice and the unsaved-progress line from covering one another,
+/// and holds the toast.
 /// </summary>
 internal sealed class ToastBuilder
 {
@@ -35,11 +37,24 @@ internal sealed class ToastBuilder
         });
         var toast = toastObject.AddComponent(new Toast { Pill = pill, Label = label });
         ui.GameplayPanel.ToastView = toast;
+        ui.HintService.ToastView = toast;
 
         services.SponsoredVideo.ClosedEarly += () => toast.Show(Toast.VideoClosedEarlyText);
         services.Ads.VideoFailedToShow += () => toast.Show(Toast.NoVideoText);
         kit.Scene.Application.UrlOpenFailed += url => toast.Show(string.Format(CultureInfo.InvariantCulture, Toast.LinkFailedText, url));
         Toast = toast;
+
+        // Made after every line it moves, so it runs after they have shown or hidden this frame.
+        // The notice belongs to the board and keeps its place; the others rise clear of it.
+        kit.Scene.CreateObject("Notice Stack").AddComponent(new NoticeStack
+        {
+            Lines =
+            [
+                ui.DeadEndNotice.GameObject.GetComponent<UiElement>()!,
+                ui.SaveNotice.Line!.GetComponent<UiElement>()!,
+                pill,
+            ],
+        });
     }
 
     public Toast Toast { get; }

@@ -34,6 +34,9 @@ public sealed class DeadEndNotice : Component
 
     public UiText Label = null!;
 
+    /// <summary>Shakes the words, so a hint asked on a dead board is seen to answer even when the notice was already up.</summary>
+    public PressWiggle? Wiggle;
+
     /// <summary>The notice as shown, or null while it is hidden.</summary>
     public string? ShownText => GameObject.ActiveSelf ? Label.Text : null;
 
@@ -48,4 +51,7 @@ public sealed class DeadEndNotice : Component
     }
 
     public void Hide() => GameObject.SetActive(false);
+
+    /// <summary>Draws the eye to the notice as it stands.</summary>
+    public void Shake() => Wiggle?.Play();
 }

@@ -4,17 +4,28 @@ namespace EggSort.Game;
 
 /// <summary>
 /// The words of the guided first level, one step ahead of the player. Before the first lift the
-/// first level's hint is not shown yet, so a lead caption of its own says what to tap; from the
-/// first lift on, the hint itself is reworded for the step at hand: where to drop the lifted egg,
-/// to lift again once the hand is back, and the pouring rule while eggs fly.
+/// first level's hint is not shown yet, so a lead caption of its own says what the level asks for
+/// and what to tap; from the first lift on, the hint itself is reworded for the board as it
+/// stands: where the lifted egg may go, why a refused egg went back, the pouring rule while eggs
+/// fly, and what to lift next.
 /// </summary>
+/// <remarks>
+/// The hand follows its own rule (a lift whose drop was refused still moves it on), so it may
+/// point at a tube that cannot be lifted or cannot take the lifted egg; the words then name the
+/// way instead of sending the player after the hand. Only a pour that went through is praised.
+/// </remarks>
 public sealed class GuidedLevelCaption : Component
 {
-    public const string BeforeFirstLiftText = "Tap the tube the hand points at\nto lift its top egg";
+    public const string BeforeFirstLiftText = "Sort the eggs: one colour per tube!\nTap the tube the hand points at";
+    public const string LiftText = "Tap the tube the hand points at\nto lift its top egg";
+    public const string LiftSecondText = "Tap the second tube\nto lift its top egg";
     public const string LiftedText = "Now tap the tube the hand points at\nto pour the egg there";
     public const string LiftedWithoutHandText = "Now tap a tube with the same colour\non top, or an empty tube";
-    public const string LiftAgainText = "Well done! Tap the tube the hand\npoints at again for the next eggs";
+    public const string RefusedText = "That tube cannot take this egg, so\nit went back. Tap the second tube";
     public const string PouringText = "Eggs pour only onto their own colour\nor into an empty tube";
+    public const string LiftAgainText = "Well done! Tap the tube the hand\npoints at again for the next eggs";
+    public const string LiftAgainWithoutHandText = "Well done! Tap the second tube\nagain for the next eggs";
+    public const string WonText = "Well done! Every tube\nnow holds one colour";
 
     /// <summary>The caption that leads the way before the first lift.</summary>
     public UiText? Lead;
@@ -22,24 +33,98 @@ public sealed class GuidedLevelCaption : Component
     /// <summary>The first level's hint, whose wording follows the step.</summary>
     public UiText? Hint;
 
+    /// <summary>Frame-clock seconds the pouring rule stays up after a pour, however soon the eggs land and the next lift comes.</summary>
+    public float RuleSeconds = 3f;
+
+    private float ruleLeft;
+    private bool refused;
+    private bool poured;
+
+    protected override void Start()
+    {
+        var gameplay = GameSession.Current.Gameplay;
+        if (gameplay != null)
+        {
+            gameplay.Guided.Stepped += OnStep;
+            gameplay.BoardChanged += OnBoardChanged;
+        }
+    }
+
     protected override void Update()
     {
+        ruleLeft -= Scene.Time.DeltaTime;
         var gameplay = GameSession.Current.Gameplay;
         var guided = gameplay != null && gameplay.LevelIndex == 0 && GameplayController.GameState != GameplayState.None;
         var hintShown = Hint != null && Hint.GameObject.ActiveSelf;
         Lead?.GameObject.SetActive(guided && !hintShown);
-        if (!guided || !hintShown)
+        if (guided && hintShown)
         {
-            return;
+            Hint!.Text = Wording(gameplay!);
+        }
+    }
+
+    private void OnStep(GuidedStep step)
+    {
+        switch (step)
+        {
+            case GuidedStep.Lifted:
+                refused = false;
+                break;
+            case GuidedStep.Refused:
+                refused = true;
+                poured = false;
+                ruleLeft = 0f;
+                break;
+            case GuidedStep.Poured:
+                poured = true;
+                ruleLeft = RuleSeconds;
+                break;
+        }
+    }
+
+    // A board set up or taken back a move is a fresh start: nothing to explain or praise.
+    private void OnBoardChanged(BoardChange change)
+    {
+        if (change is BoardChange.LevelSetUp or BoardChange.Undone)
+        {
+            refused = false;
+            poured = false;
+            ruleLeft = 0f;
+        }
+    }
+
+    private string Wording(GameplayController gameplay)
+    {
+        if (refused)
+        {
+            return RefusedText;
         }
 
-        var handShown = gameplay!.hand?.ActiveSelf == true;
-        Hint!.Text = (gameplay.SelectedTube != null, handShown) switch
+        if (ruleLeft > 0f)
         {
-            (true, true) => LiftedText,
-            (true, false) => LiftedWithoutHandText,
-            (false, true) => LiftAgainText,
-            (false, false) => PouringText,
+            return PouringText;
+        }
+
+        if (GameplayController.GameState == GameplayState.GameOver)
+        {
+            return WonText;
+        }
+
+        var under = gameplay.hand?.ActiveSelf == true ? gameplay.HandTube : -1;
+        var pointedAt = under >= 0 ? gameplay.GetTube(under) : null;
+        var lifted = gameplay.SelectedTube;
+        if (lifted != null)
+        {
+            return pointedAt != null && pointedAt != lifted && pointedAt.CanReceiveEgg(lifted) ? LiftedText : LiftedWithoutHandText;
+        }
+
+        var handOnSource = pointedAt != null && gameplay.Guided.MayLift(pointedAt);
+        return (poured, handOnSource) switch
+        {
+            (true, true) => LiftAgainText,
+            (true, false) => LiftAgainWithoutHandText,
+            (false, true) => LiftText,
+            (false, false) => LiftSecondText,
         };
     }
 }

@@ -12,6 +12,7 @@ public sealed class Toast : Component
 {
     public const string NoVideoText = "No video available right now — try again in a moment";
     public const string VideoClosedEarlyText = "The video was closed early — no reward this time";
+    public const string NoHintText = "No hint: no move here leads to a win";
     public const string LinkFailedText = "Could not open your browser; the address is copied to the clipboard:\n{0}";
 
     public UiImage? Pill;

@@ -119,7 +119,7 @@ public sealed class FailedSaveTests
     }
 
     /// <summary>A store in memory whose saves throw, the way a full disk does, while told to.</summary>
-    private sealed class FailingStore : IKeyValueStore
+    internal sealed class FailingStore : IKeyValueStore
     {
         private readonly MemoryKeyValueStore inner = new();
         private bool failing;

@@ -108,6 +108,6 @@ public sealed class DeadEndTests
         // With an empty third tube it sorts (0→2, 1→0, 1→2, 0→1, 0→2, 1→0, 1→2), so the notice offers one.
         Assert.Equal("No moves left\nUndo a move or replay the level or add a tube", h.Game.DeadEndNotice.ShownText);
         Assert.Null(h.Game.HintService.ShownHint);
-        Assert.False(h.Game.Hand.ActiveSelf);
+        Assert.False(h.Game.HintHand.ActiveSelf);
     }
 }

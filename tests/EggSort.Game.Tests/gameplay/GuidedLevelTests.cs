@@ -49,6 +49,43 @@ public sealed class GuidedLevelTests
         Assert.Equal(1, GameHarness.Data.CurrentLevelIndex);
     }
 
+    /// <summary>
+    /// The hint points with a hand of its own: asking for one on the guided level, a refit and
+    /// taking the move back leave the guided hand exactly where and as the guided level put it.
+    /// </summary>
+    [Fact]
+    public void A_hint_a_refit_and_an_undo_leave_the_guided_hand_where_the_guided_level_puts_it()
+    {
+        using var h = Start();
+        var hand = h.Game.Hand;
+        var hintHand = h.Game.HintHand;
+        h.Pour(1, 0);
+        h.RunUntilState(GameplayState.Idle);
+        var hint = HintTests.AskAndWait(h);
+        GuidedHandShownOn(1);
+        Assert.Equal((true, h.Tube(hint.From).Position), (hintHand.ActiveSelf, hintHand.Position));
+
+        h.Platform.Resize(1920, 1080);
+        h.RunFrames(1);
+        GuidedHandShownOn(1);
+        Assert.Equal((true, h.Tube(hint.From).Position), (hintHand.ActiveSelf, hintHand.Position));
+
+        h.Press("Undo Button");
+        h.RunFrames(1);
+        Assert.False(hintHand.ActiveSelf);
+        GuidedHandShownOn(1);
+
+        h.TapTube(1);
+        GuidedHandShownOn(2);
+
+        // What the state file reports as the hand: shown or not, and the tube it stands on.
+        void GuidedHandShownOn(int tube)
+        {
+            Assert.Equal((true, h.Tube(tube).Position), (hand.ActiveSelf, hand.Position));
+            Assert.Equal(tube, h.Gameplay.HandTube);
+        }
+    }
+
     [Fact]
     public void A_refused_target_on_the_guided_level_lowers_the_egg_and_selects_nothing()
     {

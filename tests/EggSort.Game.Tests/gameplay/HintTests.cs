@@ -72,7 +72,7 @@ public sealed class HintTests
         using var h = new GameHarness(savedLevel: 3).Begin();
         h.RunUntilState(GameplayState.Idle);
         var hint = AskAndWait(h);
-        var hand = h.Game.Hand;
+        var hand = h.Game.HintHand;
         Assert.True(hand.ActiveSelf);
         Assert.Equal(h.Tube(hint.From).Position, hand.Position);
 
@@ -132,7 +132,7 @@ public sealed class HintTests
 
         h.RunFrames(1);
         Assert.Null(h.Game.HintService.ShownHint);
-        Assert.False(h.Game.Hand.ActiveSelf);
+        Assert.False(h.Game.HintHand.ActiveSelf);
     }
 
     public enum LateAnswer
@@ -169,7 +169,7 @@ public sealed class HintTests
         h.RunFrames(3);
         Assert.Equal(0, h.SolverWorker.Pending);
         Assert.Null(hintService.ShownHint);
-        Assert.False(h.Game.Hand.ActiveSelf);
+        Assert.False(h.Game.HintHand.ActiveSelf);
 
         // Asked again, the answer is for the board as it now stands.
         var hint = AskAndWait(h);
@@ -197,6 +197,27 @@ public sealed class HintTests
         Assert.Equal(0, h.SolverWorker.Pending);
     }
 
+    [Fact]
+    public void A_hint_asked_on_a_board_the_notice_already_calls_dead_shakes_the_notice_and_says_there_is_none()
+    {
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(NoticeStackTests.Stuck), savedLevel: 2).Begin();
+        h.RunUntilState(GameplayState.Idle);
+        h.Pour(1, 0);
+        h.RunUntilState(GameplayState.Idle);
+        h.RunFrames(2);
+        var notice = h.Game.DeadEndNotice;
+        var shown = notice.ShownText;
+        Assert.NotNull(shown);
+
+        AskForHint(h);
+        h.RunFrames(1);
+        Assert.Equal((true, Toast.NoHintText), (h.Game.Toast.IsShowing, h.Game.Toast.Text));
+        Assert.True(notice.Label.GameObject.GetComponent<PressWiggle>() is { IsWiggling: true }, "the notice did not move");
+        Assert.Equal(shown, notice.ShownText);
+        Assert.Null(h.Game.HintService.ShownHint);
+        Assert.False(h.Game.HintHand.ActiveSelf);
+    }
+
     internal static void AskForHint(GameHarness h) => h.Press("Hint Button");
 
     internal static Move AskAndWait(GameHarness h)
@@ -220,11 +241,11 @@ public sealed class HintTests
             }
 
             var hint = AskAndWait(h);
-            Assert.Equal(h.Tube(hint.From).Position, h.Game.Hand.Position);
+            Assert.Equal(h.Tube(hint.From).Position, h.Game.HintHand.Position);
             h.RunUntil(() => h.Tube(hint.From).canClick && h.Tube(hint.To).canClick, 600, "the tubes to take presses");
             h.TapTube(hint.From);
             h.RunFrames(1);
-            Assert.Equal(h.Tube(hint.To).Position, h.Game.Hand.Position);
+            Assert.Equal(h.Tube(hint.To).Position, h.Game.HintHand.Position);
             h.TapTube(hint.To);
             Assert.Null(h.Game.HintService.ShownHint);
             moves++;

@@ -149,36 +149,77 @@ public sealed class PressFeedbackTests
         Assert.True(GameHarness.Shown(rig.Game.SettingPanel));
     }
 
+    /// <summary>The guided level's words as shown: the lead caption before the first lift, the first level's hint after it.</summary>
+    private static string Caption(GameHarness rig)
+    {
+        var panel = rig.Game.GameplayPanel;
+        var lead = panel.GameObject.Find("Guide Caption")!;
+        return lead.ActiveSelf ? lead.GetComponent<Engine.UiText>()!.Text
+            : panel.tutorialTextLevel1.ActiveSelf ? panel.tutorialTextLevel1.GetComponent<Engine.UiText>()!.Text : "";
+    }
+
     [Fact]
-    public void The_guided_level_says_the_next_step_before_the_first_lift_after_each_lift_and_after_each_drop()
+    public void The_guided_level_says_the_goal_and_the_next_step_and_keeps_the_pouring_rule_up_to_be_read()
     {
         using var rig = Playing(0);
         var panel = rig.Game.GameplayPanel;
-        var lead = panel.GameObject.Find("Guide Caption")!;
-        var hint = panel.tutorialTextLevel1.GetComponent<Engine.UiText>()!;
-        string Shown() => lead.ActiveSelf ? lead.GetComponent<Engine.UiText>()!.Text : panel.tutorialTextLevel1.ActiveSelf ? hint.Text : "";
-
-        Assert.Equal(GuidedLevelCaption.BeforeFirstLiftText, Shown());
+        Assert.Equal(GuidedLevelCaption.BeforeFirstLiftText, Caption(rig));
+        Assert.Contains("one colour", Caption(rig), StringComparison.Ordinal);
         Assert.False(panel.tutorialTextLevel1.ActiveSelf);
 
         rig.TapTube(1);
         rig.RunFrames(1);
-        Assert.Equal(GuidedLevelCaption.LiftedText, Shown());
+        Assert.Equal(GuidedLevelCaption.LiftedText, Caption(rig));
 
         rig.TapTube(0);
         rig.RunFrames(1);
-        Assert.Equal(GuidedLevelCaption.PouringText, Shown());
+        Assert.Equal(GuidedLevelCaption.PouringText, Caption(rig));
 
+        // The single red lands and the hand is back well before the rule has been read.
         rig.RunUntilState(GameplayState.Idle);
-        rig.RunFrames(1);
-        Assert.Equal(GuidedLevelCaption.LiftAgainText, Shown());
+        Assert.True(rig.Game.Hand.ActiveSelf);
+        rig.RunSeconds(2.4f);
+        Assert.Equal(GuidedLevelCaption.PouringText, Caption(rig));
+        rig.RunSeconds(1f);
+        Assert.Equal(GuidedLevelCaption.LiftAgainText, Caption(rig));
 
         rig.Pour(1, 2);
         rig.RunFrames(1);
-        Assert.Equal(GuidedLevelCaption.PouringText, Shown());
+        Assert.Equal(GuidedLevelCaption.PouringText, Caption(rig));
 
         using var second = Playing(1);
         Assert.False(second.Game.GameplayPanel.GameObject.Find("Guide Caption")!.ActiveSelf);
         Assert.Contains("one colour", second.Game.GameplayPanel.tutorialTextLevel2.GetComponent<Engine.UiText>()!.Text, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Red lifted from the second tube and dropped on the third (blue on top): refused. The hand's
+    /// rule stays (the refused lift counts, so the next lift sends it to the third tube), and the
+    /// words follow the board instead: what went wrong, then where the egg may go.
+    /// </summary>
+    [Fact]
+    public void A_refused_drop_on_the_guided_level_is_told_as_refused_and_never_praised()
+    {
+        using var rig = Playing(0);
+        rig.TapTube(1);
+        rig.RunSeconds(0.3f);
+        rig.TapTube(2);
+        rig.RunFrames(1);
+        Assert.Null(rig.Gameplay.tubeFall);
+        Assert.Equal(GuidedLevelCaption.RefusedText, Caption(rig));
+        Assert.DoesNotContain("Well done", Caption(rig), StringComparison.Ordinal);
+
+        rig.RunSeconds(0.3f);
+        rig.TapTube(1);
+        rig.RunFrames(1);
+        Assert.Equal(rig.Tube(2).Position, rig.Game.Hand.Position);
+        Assert.Equal(GuidedLevelCaption.LiftedWithoutHandText, Caption(rig));
+
+        // Poured onto the reds, the second count of lifts hides the hand for good: the words name the tube.
+        rig.TapTube(0);
+        rig.RunUntilState(GameplayState.Idle);
+        rig.RunSeconds(3.5f);
+        Assert.False(rig.Game.Hand.ActiveSelf);
+        Assert.Equal(GuidedLevelCaption.LiftAgainWithoutHandText, Caption(rig));
     }
 }
