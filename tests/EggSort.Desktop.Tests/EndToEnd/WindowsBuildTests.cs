@@ -104,8 +104,10 @@ public sealed class WindowsBuildTests(ITestOutputHelper output) : IDisposable
     {
         ["DISPLAY"] = X11.Display,
         ["WINEPREFIX"] = Prefix,
-        // No menu entries or file types of the prefix's programs in this user's desktop folders.
-        ["WINEDLLOVERRIDES"] = "winemenubuilder.exe=d",
+        // No menu entries or file types of the prefix's programs in this user's desktop folders,
+        // and no debugger: a program that crashes under Wine would otherwise wait for winedbg,
+        // which keeps the test's output pipes open and the run waits with them.
+        ["WINEDLLOVERRIDES"] = "winemenubuilder.exe=d;winedbg.exe=d",
         // Where Wine keeps its server's socket folder: in the test's folder, so it goes with it.
         ["TMPDIR"] = folder.Path,
         ["WINEDEBUG"] = "-all",
@@ -124,7 +126,7 @@ public sealed class WindowsBuildTests(ITestOutputHelper output) : IDisposable
             start.Environment[name] = value;
         }
 
-        start.Environment["WINEDLLOVERRIDES"] = "winemenubuilder.exe=d;mscoree,mshtml=";
+        start.Environment["WINEDLLOVERRIDES"] = "winemenubuilder.exe=d;winedbg.exe=d;mscoree,mshtml=";
 
         foreach (var arg in args)
         {
