@@ -71,18 +71,22 @@ internal sealed class TubeRows(GameplayController controller)
     /// <summary>Lays the rows out anew for the view as it is now; while the extra tube slides in, once the slide has ended.</summary>
     public void Refit()
     {
-        if (GameplayController.GameState == GameplayState.AddMoreTube)
+        var n = controller.totalNumberTube;
+        var heldBack = GameplayController.GameState == GameplayState.AddMoreTube;
+        if (heldBack || n == 0)
         {
-            refitHeldBack = true;
+            // A landscape camera waits for the rows to size it; until they do, it keeps its size
+            // and shows the new shape's width.
+            if (CameraController.Instance.IsLandscape)
+            {
+                CameraController.Instance.FitLandscape(CameraController.Top);
+            }
+
+            refitHeldBack = heldBack;
             return;
         }
 
         refitHeldBack = false;
-        var n = controller.totalNumberTube;
-        if (n == 0)
-        {
-            return;
-        }
 
         var pointedAt = TubeUnderHand();
         if (Landscape != null || CameraController.Instance.IsLandscape)

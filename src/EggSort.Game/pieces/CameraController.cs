@@ -99,8 +99,8 @@ public sealed class CameraController : Component
 
         if (IsLandscape)
         {
-            // The size stays until the rows fit the board anew; the width follows the new shape now.
-            Publish(camera.Aspect * camera.OrthographicSize, camera.OrthographicSize);
+            // The rows fit the board to the new shape next and set the size; publishing now would
+            // tell of a view that lasts no time.
             return;
         }
 
