@@ -4,15 +4,18 @@
 #   bash tools/screenshot.sh OUT.png [--level N] [--keys "KEY ..."] [game options...]
 # --level N starts at level index N (a fresh data folder with a save record at that level);
 # --keys presses keys (xdotool names, 0.6 s apart) before the capture, e.g. --keys "Escape".
+# --state FILE keeps a copy of the state file as it was at the capture (the egg rectangles in it
+# give the eggs' size on screen: jq '[.tubes[].eggs[].rect.height] | sort | .[length/2|floor]' FILE).
 # Needs xvfb-run, xdotool and ImageMagick (apt-get install -y xvfb xdotool imagemagick).
 set -euo pipefail
-[ $# -ge 1 ] || { sed -n 2,7p "$0"; exit 2; }
+[ $# -ge 1 ] || { sed -n 2,9p "$0"; exit 2; }
 out=$(realpath -m "$1"); shift
-level=""; keys=""; args=()
+level=""; keys=""; state=""; args=()
 while [ $# -gt 0 ]; do
   case $1 in
     --level) level=$2; shift 2;;
     --keys) keys=$2; shift 2;;
+    --state) state=$(realpath -m "$2"); shift 2;;
     *) args+=("$1"); shift;;
   esac
 done
@@ -30,7 +33,7 @@ fi
 dotnet build "$root/src/EggSort.Desktop" -c Release -v quiet -nologo >/dev/null
 dll=$(ls "$root"/src/EggSort.Desktop/bin/Release/net*/EggSort.Desktop.dll | head -1)
 
-export data out keys dll
+export data out keys dll state
 xvfb-run -a -s "-screen 0 1920x1200x24" bash -c '
   set -euo pipefail
   dotnet "$dll" --data-dir "$data" --state-file "$data/state.json" --quit-after 60 "$@" >"$data/game.log" 2>&1 &
@@ -43,6 +46,7 @@ xvfb-run -a -s "-screen 0 1920x1200x24" bash -c '
   sleep 1
   for key in $keys; do xdotool key --window "$window" "$key"; sleep 0.6; done
   import -window "$window" "$out"
+  if [ -n "$state" ]; then cp "$data/state.json" "$state"; fi
   kill "$game"
 ' bash "${args[@]}"
 echo "$out"

@@ -3,7 +3,8 @@ using EggSort.Engine;
 namespace EggSort.Desktop;
 
 /// <summary>The keyboard and pad focus: a bright frame a little outside the focused target, drawn
-/// over everything in the scene's own batch.</summary>
+/// over everything in the scene's own batch. At the screen's edge the frame moves in to stay
+/// whole on screen (over the settings gear in its corner, say).</summary>
 internal static class FocusRing
 {
     private const float Gap = 10f;
@@ -16,9 +17,25 @@ internal static class FocusRing
         var y = target.Y - Gap - Thickness;
         var w = target.Width + (2 * (Gap + Thickness));
         var h = target.Height + (2 * (Gap + Thickness));
+        var (screenWidth, screenHeight) = renderer.Screen;
+        (x, w) = Inside(x, w, screenWidth);
+        (y, h) = Inside(y, h, screenHeight);
         renderer.FillRectangle(x, y, w, Thickness, Colour);
         renderer.FillRectangle(x, y + h - Thickness, w, Thickness, Colour);
         renderer.FillRectangle(x, y + Thickness, Thickness, h - (2 * Thickness), Colour);
         renderer.FillRectangle(x + w - Thickness, y + Thickness, Thickness, h - (2 * Thickness), Colour);
+    }
+
+    // A span cut to the screen's [0, size]; a screen too small for it keeps it as it is.
+    private static (float Start, float Length) Inside(float start, float length, int size)
+    {
+        if (size <= 0 || length >= size)
+        {
+            return (start, length);
+        }
+
+        var end = MathF.Min(start + length, size);
+        start = MathF.Max(start, 0f);
+        return (start, end - start);
     }
 }

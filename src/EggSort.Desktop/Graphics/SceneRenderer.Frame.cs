@@ -17,6 +17,9 @@ internal sealed partial class SceneRenderer
 {
     private readonly List<Draw> frame = new(512);
     private Letterbox letterbox;
+
+    /// <summary>The game's screen this frame is drawn for, in its own pixels.</summary>
+    public (int Width, int Height) Screen => (letterbox.VirtualWidth, letterbox.VirtualHeight);
     private Engine.Color background;
     private bool hasCamera;
     private bool steady;

@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace EggSort.Desktop;
 
-/// <summary>The interface's pictures: fitted to their rectangles, mirrored by a negative size, and dimmed while hovered.</summary>
+/// <summary>The interface's pictures: fitted to their rectangles, mirrored by a negative size, and lightened while hovered.</summary>
 internal sealed partial class SceneRenderer
 {
     private void DrawImage(UiImage image)
@@ -52,20 +52,19 @@ internal sealed partial class SceneRenderer
             h = -h;
         }
 
-        Put(texture, new Vector2(x, y), source, HoverTint(image).ToPremultiplied(), 0f, Vector2.Zero,
-            new Vector2(w / source.Width, h / source.Height), effects, 0f);
-    }
-
-    // A hovered button dims a little, the way a pressed key would, so the hint works on white art too.
-    private Engine.Color HoverTint(UiImage image)
-    {
-        var color = image.Color;
-        if (Hovered == null || image.GameObject.GetComponentInParent<UiButton>() != Hovered)
+        var at = new Vector2(x, y);
+        var scale = new Vector2(w / source.Width, h / source.Height);
+        Put(texture, at, source, image.Color.ToPremultiplied(), 0f, Vector2.Zero, scale, effects, 0f);
+        if (IsHovered(image))
         {
-            return color;
+            // Drawn again with no alpha, the picture adds a share of its own colour to itself:
+            // lighter within its own shape. Darker would read as pressed.
+            var c = image.Color;
+            Put(texture, at, source, new Microsoft.Xna.Framework.Color(HoverLift * c.R * c.A, HoverLift * c.G * c.A, HoverLift * c.B * c.A, 0f), 0f, Vector2.Zero, scale, effects, 0f);
         }
-
-        const float dim = 0.82f;
-        return color with { R = color.R * dim, G = color.G * dim, B = color.B * dim };
     }
+
+    private const float HoverLift = 0.28f;
+
+    private bool IsHovered(UiImage image) => Hovered != null && image.GameObject.GetComponentInParent<UiButton>() == Hovered;
 }

@@ -27,25 +27,16 @@ internal sealed class ExtraTubeSlide
     }
 
     /// <summary>
-    /// Slides <paramref name="added"/> into the board of <paramref name="tubesBefore"/> tubes. The
-    /// tube joins the row it belongs to by the old count: a single row stays single even when it
-    /// grows past its size.
+    /// Slides <paramref name="added"/> into the board of <paramref name="tubesBefore"/> tubes, into
+    /// the row the rows make room in (see <see cref="TubeRows.MakeRoomForExtraTube"/>).
     /// </summary>
     public void Begin(Tube added, int tubesBefore)
     {
         winCheckAfterSlide = false;
-        var n = controller.totalNumberTube;
-        var width = CameraController.Width;
-        var entry = CameraController.Right + 1;
-        if (BoardLayout.IsSingleRow(tubesBefore))
-        {
-            SlideIntoRow(added, controller.row0!, entry, 0, n, width);
-        }
-        else
-        {
-            rows.GrowLowerRow();
-            SlideIntoRow(added, controller.row2!, entry, rows.UpperCount, rows.LowerCount, width);
-        }
+        var (row, first, count, width) = rows.MakeRoomForExtraTube(tubesBefore);
+
+        // Read after the room is made: a landscape board may have drawn the camera back for it.
+        SlideIntoRow(added, row, CameraController.Right + 1, first, count, width);
     }
 
     /// <summary>The last transfer in flight ended while the tube slides in: the win is checked when the slide ends.</summary>

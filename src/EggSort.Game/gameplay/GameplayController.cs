@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using EggSort.Engine;
 
 namespace EggSort.Game;
@@ -28,6 +29,12 @@ public sealed class GameplayController : Component
     public GameObject? row0;
     public GameObject? row1;
     public GameObject? row2;
+
+    /// <summary>The third row from the top, which only a landscape board of three rows uses.</summary>
+    public GameObject? row3;
+
+    /// <summary>What the interface keeps clear of the board on a landscape screen, which the rows fit the board into.</summary>
+    public LandscapeBands landscapeBands = new(new Vector2(1920, 1200), 0, 0, 0);
     public float maxDistancePerTube = 2.0f;
     public float moveTubeTime = 0.5f;
     public GameObject? hand;
@@ -177,6 +184,7 @@ public sealed class GameplayController : Component
         row0?.SetActive(isShow);
         row1?.SetActive(isShow);
         row2?.SetActive(isShow);
+        row3?.SetActive(isShow);
     }
 
     // ---- Set-up: the pools of tube and egg clones, filled from an id list, and the rows.
@@ -201,7 +209,7 @@ public sealed class GameplayController : Component
         HideUnused(eggsUsed);
 
         CameraController.Instance.ZoomCamera(totalNumberTube <= 10);
-        rows.LayOut(CameraController.Width);
+        rows.LayOut();
         guided.LevelSetUp(currentLevelIndex);
         GameState = currentLevelIndex >= 2 ? GameplayState.Idle : GameplayState.Tutorial;
         Tell(BoardChange.LevelSetUp);
@@ -311,7 +319,7 @@ public sealed class GameplayController : Component
         history.Restore(snapshots);
     }
 
-    /// <summary>Lays the rows out anew for the view's width as it is now; while the extra tube slides in, once the slide has ended.</summary>
+    /// <summary>Lays the rows out anew for the view as it is now; while the extra tube slides in, once the slide has ended.</summary>
     internal void RefitRows() => rows.Refit();
 
     // ---- Moves and the win: the taps of both modes, the transfers in flight and the victory.

@@ -4,29 +4,59 @@ using EggSort.Engine;
 namespace EggSort.Game;
 
 /// <summary>
-/// The rows the tubes in play stand in: how many each of the two rows holds (the controller's
+/// The rows the tubes in play stand in: how many each row holds (the controller's
 /// <c>numberTubeRow1</c> and <c>numberTubeRow2</c>), laying them out at set-up, and refitting them
 /// to a screen that changed shape mid-game. A refit that comes while the extra tube slides in is
 /// held back (the slide's tweens own the row) and run when the slide ends.
 /// </summary>
 /// <remarks>
-/// A refit spaces and centres every row for the new width at once, the rows keeping the tubes
-/// they have (a single row grown by the extra tube stays single), and both pointing hands (the
-/// guided level's and the hint's) follow their tubes, shown or not. An egg in flight already settles into its tube wherever the tube now stands; an egg
-/// that is lifted rides along with its tube.
+/// A portrait screen has one row, or two for a larger board, at the heights the scene gives them,
+/// spread over the view's width. A landscape screen has the rows and the zoom
+/// <see cref="LandscapeLayout"/> picks, at the heights it works out, and a third row when it asks
+/// for one. A refit on a portrait screen that was portrait already spaces and centres every row
+/// for the new width at once, the rows keeping the tubes they have (a single row grown by the
+/// extra tube stays single); any other refit lays the board out anew as a set-up would for this
+/// screen. The pointing hands (the guided level's and the hint's) follow their tubes, shown or not. An egg in flight already settles into its tube
+/// wherever the tube now stands; an egg that is lifted rides along with its tube.
 /// </remarks>
 internal sealed class TubeRows(GameplayController controller)
 {
     private bool refitHeldBack;
 
+    // The rows' heights as the scene set them, kept for a portrait screen before a landscape one moves them.
+    private bool sceneHeightsKept;
+    private float singleRowY;
+    private float upperRowY;
+    private float lowerRowY;
+
     public int UpperCount { get; private set; }
 
     public int LowerCount { get; private set; }
 
-    /// <summary>Lays the tubes in play out in one row, or two for a larger board, for a view <paramref name="width"/> wide.</summary>
-    public void LayOut(float width)
+    /// <summary>The landscape fit the board stands in, or null on a portrait screen.</summary>
+    public LandscapeFit? Landscape { get; private set; }
+
+    /// <summary>Lays the tubes in play out for the screen as it is: on a portrait one in one row, or two for a larger board, across the view's width.</summary>
+    public void LayOut()
     {
+        KeepSceneHeights();
         var n = controller.totalNumberTube;
+        if (CameraController.Instance.IsLandscape)
+        {
+            var screen = controller.Scene.Application;
+            LayOutLandscape(LandscapeLayout.Choose(n, screen.ScreenWidth, screen.ScreenHeight, controller.landscapeBands));
+            return;
+        }
+
+        if (Landscape != null)
+        {
+            Landscape = null;
+            SetHeight(controller.row0!, singleRowY);
+            SetHeight(controller.row1!, upperRowY);
+            SetHeight(controller.row2!, lowerRowY);
+        }
+
+        var width = CameraController.Width;
         if (BoardLayout.IsSingleRow(n))
         {
             PlaceRow(controller.row0!, 0, n, width);
@@ -38,34 +68,45 @@ internal sealed class TubeRows(GameplayController controller)
         PlaceRow(controller.row2!, UpperCount, LowerCount, width);
     }
 
-    /// <summary>Lays the rows out anew for the view's width as it is now; while the extra tube slides in, once the slide has ended.</summary>
+    /// <summary>Lays the rows out anew for the view as it is now; while the extra tube slides in, once the slide has ended.</summary>
     public void Refit()
     {
-        if (GameplayController.GameState == GameplayState.AddMoreTube)
+        var n = controller.totalNumberTube;
+        var heldBack = GameplayController.GameState == GameplayState.AddMoreTube;
+        if (heldBack || n == 0)
         {
-            refitHeldBack = true;
+            // A landscape camera waits for the rows to size it; until they do, it keeps its size
+            // and shows the new shape's width.
+            if (CameraController.Instance.IsLandscape)
+            {
+                CameraController.Instance.FitLandscape(CameraController.Top);
+            }
+
+            refitHeldBack = heldBack;
             return;
         }
 
         refitHeldBack = false;
-        var n = controller.totalNumberTube;
-        if (n == 0)
-        {
-            return;
-        }
 
         var guidedAt = TubeUnder(controller.hand);
         var hintAt = TubeUnder(controller.hintHand);
-        var width = CameraController.Width;
-        var tubes = controller.tubeSpawned;
-        if (tubes[0].GameObject.Parent == controller.row0)
+        if (Landscape != null || CameraController.Instance.IsLandscape)
         {
-            PlaceRow(controller.row0!, 0, n, width);
+            LayOut();
         }
         else
         {
-            PlaceRow(controller.row1!, 0, UpperCount, width);
-            PlaceRow(controller.row2!, UpperCount, LowerCount, width);
+            var width = CameraController.Width;
+            var tubes = controller.tubeSpawned;
+            if (tubes[0].GameObject.Parent == controller.row0)
+            {
+                PlaceRow(controller.row0!, 0, n, width);
+            }
+            else
+            {
+                PlaceRow(controller.row1!, 0, UpperCount, width);
+                PlaceRow(controller.row2!, UpperCount, LowerCount, width);
+            }
         }
 
         KeepOn(controller.hand, guidedAt);
@@ -82,11 +123,96 @@ internal sealed class TubeRows(GameplayController controller)
         }
     }
 
-    /// <summary>The extra tube joins the lower row of a two-row board.</summary>
-    public void GrowLowerRow() => LowerCount++;
+    /// <summary>
+    /// Makes room for the extra tube, the last in play, in the row it joins: on a portrait screen
+    /// the single row of a board that had one (it stays single), else the lower row; on a landscape
+    /// one the last row, the camera drawing back only when the grown row no longer fits. The
+    /// other rows stand in their final places at once; the joined row's tubes are left for the
+    /// slide to move, and the row, its first tube and its count come back with the width it spaces for.
+    /// </summary>
+    public (GameObject Row, int First, int Count, float Width) MakeRoomForExtraTube(int tubesBefore)
+    {
+        if (Landscape is not { } fit)
+        {
+            var width = CameraController.Width;
+            if (BoardLayout.IsSingleRow(tubesBefore))
+            {
+                return (controller.row0!, 0, controller.totalNumberTube, width);
+            }
+
+            LowerCount++;
+            return (controller.row2!, UpperCount, LowerCount, width);
+        }
+
+        var counts = fit.Counts.GrowLast();
+        var screen = controller.Scene.Application;
+        var grown = LandscapeLayout.Fit(counts, screen.ScreenWidth, screen.ScreenHeight, controller.landscapeBands);
+        if (grown.CameraSize <= fit.CameraSize)
+        {
+            grown = fit with { Counts = counts };
+        }
+
+        var last = counts.Rows - 1;
+        ApplyLandscape(grown, last);
+        return (RowObject(counts.Rows, last), counts.Start(last), counts[last], grown.BoardWidth);
+    }
 
     /// <summary>The distance between neighbouring tubes of a row of <paramref name="tubesInRow"/> in a view <paramref name="width"/> wide.</summary>
     public float Spacing(float width, int tubesInRow) => BoardLayout.Spacing(width, tubesInRow, controller.maxDistancePerTube);
+
+    private void LayOutLandscape(LandscapeFit fit) => ApplyLandscape(fit, -1);
+
+    // Zooms to the fit and stands every row but the one left out (-1 for none) in its place.
+    private void ApplyLandscape(LandscapeFit fit, int leftOut)
+    {
+        Landscape = fit;
+        var counts = fit.Counts;
+        if (counts.Rows > 1)
+        {
+            UpperCount = counts.First;
+            LowerCount = counts.Second;
+        }
+
+        CameraController.Instance.FitLandscape(fit.CameraSize);
+        for (var row = 0; row < counts.Rows; row++)
+        {
+            var rowObject = RowObject(counts.Rows, row);
+            SetHeight(rowObject, fit.RowY(row));
+            if (row != leftOut)
+            {
+                PlaceRow(rowObject, counts.Start(row), counts[row], fit.BoardWidth);
+            }
+        }
+    }
+
+    // A single row is row0; more rows are row1, row2 and row3 from the top.
+    private GameObject RowObject(int rows, int row) => rows == 1
+        ? controller.row0!
+        : row switch
+        {
+            0 => controller.row1!,
+            1 => controller.row2!,
+            _ => controller.row3 ?? throw new InvalidOperationException("The board has no third row (row3)."),
+        };
+
+    private void KeepSceneHeights()
+    {
+        if (sceneHeightsKept)
+        {
+            return;
+        }
+
+        sceneHeightsKept = true;
+        singleRowY = controller.row0!.LocalPosition.Y;
+        upperRowY = controller.row1!.LocalPosition.Y;
+        lowerRowY = controller.row2!.LocalPosition.Y;
+    }
+
+    private static void SetHeight(GameObject row, float y)
+    {
+        var local = row.LocalPosition;
+        row.LocalPosition = new Vector3(local.X, y, local.Z);
+    }
 
     private void PlaceRow(GameObject row, int first, int count, float width)
     {

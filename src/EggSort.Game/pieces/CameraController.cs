@@ -10,6 +10,11 @@ namespace EggSort.Game;
 /// (<see cref="ZoomCamera"/>). A screen that changes shape under a running game (a desktop window
 /// being resized) gets the fit again (<see cref="RefitToScreen"/>).
 /// </summary>
+/// <remarks>
+/// All of that is the fit of a portrait screen. A screen wider than it is tall shows the board as
+/// close as its rows allow instead: the rows work the size out (<see cref="LandscapeLayout"/>) and
+/// hand it to <see cref="FitLandscape"/>, and the two zooms wait, remembered, for a portrait screen.
+/// </remarks>
 public sealed class CameraController : Component
 {
     public float zoomInCameraSize = 5.9f;
@@ -34,6 +39,9 @@ public sealed class CameraController : Component
 
     private float minCameraWidth;
 
+    // The zoom last asked for, which a portrait screen shows whatever a landscape one did meanwhile.
+    private bool zoomedIn;
+
     /// <summary>Raised each time the view's extents are published: the camera zoomed, or was fitted to a changed screen.</summary>
     public event Action? ViewChanged;
 
@@ -56,9 +64,18 @@ public sealed class CameraController : Component
         Publish(half, defaultCameraSize);
     }
 
+    /// <summary>Whether the screen is wider than it is tall, where the board's rows set the camera's size.</summary>
+    public bool IsLandscape => Camera.Aspect > 1f;
+
     public void ZoomCamera(bool isZoomIn)
     {
-        var camera = mainCamera ?? throw new InvalidOperationException("The camera controller has not been created yet.");
+        var camera = Camera;
+        zoomedIn = isZoomIn;
+        if (IsLandscape)
+        {
+            return;
+        }
+
         camera.OrthographicSize = isZoomIn ? zoomInCameraSize : defaultCameraSize;
         Publish(camera.Aspect * camera.OrthographicSize, camera.OrthographicSize);
     }
@@ -69,20 +86,36 @@ public sealed class CameraController : Component
     /// </summary>
     internal void RefitToScreen()
     {
-        var camera = mainCamera ?? throw new InvalidOperationException("The camera controller has not been created yet.");
+        var camera = Camera;
 
         // The default size only ever grew from the designed one to keep the reference width, so the
         // designed size is the reference width at the reference aspect.
         var designed = minCameraWidth * (defaultCameraAspect.Y / defaultCameraAspect.X);
-        var zoomedIn = camera.OrthographicSize == zoomInCameraSize && zoomInCameraSize != defaultCameraSize;
         defaultCameraSize = designed;
         if (camera.Aspect * designed < minCameraWidth)
         {
             defaultCameraSize = minCameraWidth / camera.Aspect;
         }
 
+        if (IsLandscape)
+        {
+            // The rows fit the board to the new shape next and set the size; publishing now would
+            // tell of a view that lasts no time.
+            return;
+        }
+
         ZoomCamera(zoomedIn);
     }
+
+    /// <summary>Shows a landscape screen <paramref name="size"/> world units either side of the middle, up and down, as the board's rows asked.</summary>
+    internal void FitLandscape(float size)
+    {
+        var camera = Camera;
+        camera.OrthographicSize = size;
+        Publish(camera.Aspect * size, size);
+    }
+
+    private Camera Camera => mainCamera ?? throw new InvalidOperationException("The camera controller has not been created yet.");
 
     private void Publish(float halfWidth, float size)
     {

@@ -15,7 +15,9 @@ namespace EggSort.Game;
 /// y = -4.05 to 4.36 for the board (taller screens only widen that band). A row reaches from the
 /// tube's foot (0.49 below its origin, the bottom egg) to the top of a lifted egg (3.38 above
 /// it). The two rows stand 4.15 apart, so the lower row's lifted eggs clear the upper row's feet,
-/// with about 0.2 to spare at either end; a single row sits in the middle of the band.
+/// with about 0.2 to spare at either end; a single row sits in the middle of the band. Those are
+/// a portrait screen's heights: on a landscape one the rows' own fit sets them, and may use a
+/// third row, row3, below the other two.
 /// </remarks>
 internal sealed class BoardBuilder
 {
@@ -57,6 +59,8 @@ internal sealed class BoardBuilder
         row1.LocalPosition = new Vector3(0, UpperRowY, 0);
         var row2 = scene.CreateObject("row2", Board);
         row2.LocalPosition = new Vector3(0, LowerRowY, 0);
+        var row3 = scene.CreateObject("row3", Board);
+        row3.LocalPosition = new Vector3(0, LowerRowY - (UpperRowY - LowerRowY), 0);
 
         // Beneath the board, so the pointers slide in and out with the tubes they point at. The
         // hint has its own, so a hint never moves or hides the guided level's.
@@ -70,6 +74,8 @@ internal sealed class BoardBuilder
         Gameplay.row0 = row0;
         Gameplay.row1 = row1;
         Gameplay.row2 = row2;
+        Gameplay.row3 = row3;
+        Gameplay.landscapeBands = InterfaceKit.LandscapeBoardBands;
         Gameplay.hand = Hand;
         Gameplay.hintHand = HintHand;
         Gameplay.Attribution = attribution;

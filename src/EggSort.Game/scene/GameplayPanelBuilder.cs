@@ -70,10 +70,12 @@ internal sealed class GameplayPanelBuilder
         });
 
         var replay = kit.Add(panelObject, "Replay Button", kit.BottomButton("btn_replay", 0));
+        kit.BottomButtonInLandscape(replay, 0);
         InterfaceKit.Press(replay, panel.Click_Replay);
         panel.ReplayWiggle = replay.GameObject.AddComponent<PressWiggle>();
 
         var undo = kit.Add(panelObject, "Undo Button", kit.BottomButton("btn_undo", 1));
+        kit.BottomButtonInLandscape(undo, 1);
         InterfaceKit.Press(undo, panel.Click_UndoMove);
         panel.UndoWiggle = undo.GameObject.AddComponent<PressWiggle>();
         panel.UndoButtonImage = undo;
@@ -100,10 +102,13 @@ internal sealed class GameplayPanelBuilder
 
         // The extra-tube button and its used-up look share one place.
         var more = kit.Add(panelObject, "More Tube Button", kit.BottomButton("btn_add_tube", 2));
+        kit.BottomButtonInLandscape(more, 2);
         InterfaceKit.Press(more, panel.Click_MoreTube);
         panel.MoreTubeWiggle = more.GameObject.AddComponent<PressWiggle>();
         panel.moreTubeButton = more.GameObject;
-        panel.moreTubeDisableButton = kit.Add(panelObject, "More Tube Disabled", kit.BottomButton("btn_add_tube_disabled", 2)).GameObject;
+        var moreDisabled = kit.Add(panelObject, "More Tube Disabled", kit.BottomButton("btn_add_tube_disabled", 2));
+        kit.BottomButtonInLandscape(moreDisabled, 2);
+        panel.moreTubeDisableButton = moreDisabled.GameObject;
         panel.moreTubeDisableButton.SetActive(false);
     }
 
@@ -125,6 +130,8 @@ internal sealed class GameplayPanelBuilder
             Pivot = Anchor.TopCentre,
             AnchoredPosition = new Vector2(0, -HintTop),
         });
+        // On a landscape screen the words sit in the band along the bottom, under the board.
+        kit.InLandscape(hint, Anchor.BottomCentre, Anchor.BottomCentre, new Vector2(0, InterfaceKit.LandscapeBottomMargin));
         hint.GameObject.SetActive(false);
         return hint.GameObject;
     }

@@ -17,6 +17,7 @@ internal sealed class HintBuilder
     public HintBuilder(InterfaceKit kit, GameObject panelObject, BoardBuilder board, ISolverWorker solverWorker)
     {
         var button = kit.Add(panelObject, "Hint Button", kit.BottomButton("btn_hint", 3));
+        kit.BottomButtonInLandscape(button, 3);
 
         var pill = kit.Add(panelObject, "Dead End Notice", new UiImage
         {
@@ -26,6 +27,7 @@ internal sealed class HintBuilder
             Anchor = Anchor.BottomCentre,
             AnchoredPosition = new Vector2(0, InterfaceKit.Margin + InterfaceKit.BottomButtonSize.Y + NoticeGap + (NoticeSize.Y / 2)),
         });
+        kit.InLandscape(pill, Anchor.BottomCentre, Anchor.Centre, new Vector2(0, InterfaceKit.LandscapeBottomMargin + ((InterfaceKit.LandscapeBottomBand - InterfaceKit.LandscapeBottomMargin) / 2)));
         var label = kit.Add(pill, "Notice Text", new UiText
         {
             FontSize = 38,

@@ -12,7 +12,10 @@ internal sealed class InterfaceBuilder
     {
         var root = kit.Scene.CreateObject("Interface");
         InterfaceCanvas = root.AddComponent<Canvas>();
-        root.AddComponent(new CanvasScaler { ReferenceResolution = GameScene.ReferenceResolution });
+        root.AddComponent(new CanvasScaler { ReferenceResolution = GameScene.ReferenceResolution, LandscapeReferenceResolution = InterfaceKit.LandscapeReference });
+
+        // First, so that every builder after it can give its elements their landscape places.
+        kit.Shape = root.AddComponent<InterfaceShape>();
 
         // The panels come first so that the manager's creation step finds them made. The hint
         // closes the gameplay panel's bottom row, so it is built on that panel before the next one.

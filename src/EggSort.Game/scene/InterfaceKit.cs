@@ -15,12 +15,30 @@ internal sealed class InterfaceKit(Scene scene)
 
     public static readonly Vector2 BottomButtonSize = new(184, 184);
 
+    // On a landscape screen the canvas is fitted to a landscape reference, so the interface scales
+    // with the screen's height there, its smaller side. The buttons flank the caption along the
+    // top (their band leaves room for a line under the caption), and the dead-end notice and the
+    // guided words sit in a band along the bottom: the board gets the whole width between them.
+    public static readonly Vector2 LandscapeReference = new(1920, 1200);
+    public const float LandscapeTopBand = Margin + 184 + 6;
+    public const float LandscapeBottomMargin = 20f;
+    public const float LandscapeBottomBand = LandscapeBottomMargin + 130;
+    public static readonly LandscapeBands LandscapeBoardBands = new(LandscapeReference, LandscapeTopBand, LandscapeBottomBand, Margin);
+
+    // The buttons' middles on a landscape screen, from the top edge's middle: two either side of the
+    // caption's 624 units, 220 apart and 40 clear of it.
+    private const float LandscapeInnerButtonX = 312 + 40 + 92;
+    private const float LandscapeButtonGap = 220;
+
     // Dark ink for text on the pale backdrop and the popups' cream bodies, lifted by a pale shadow.
     public static readonly Color InkColor = Color.FromHex("#33395E");
     public static readonly Color InkShadowColor = new(1f, 1f, 1f, 0.55f);
     public static readonly Color DimColor = new(0.04f, 0.06f, 0.14f, 0.62f);
 
     public Scene Scene { get; } = scene;
+
+    /// <summary>The interface's mover between portrait and landscape places; the interface's builder makes it first.</summary>
+    public InterfaceShape? Shape { get; set; }
 
     /// <summary>A full-screen holder for one panel under the interface's root.</summary>
     public GameObject Panel(GameObject root, string name)
@@ -75,6 +93,19 @@ internal sealed class InterfaceKit(Scene scene)
         Anchor = Anchor.BottomCentre,
         AnchoredPosition = new Vector2((place - ((BottomRowButtons - 1) / 2f)) * ButtonGap, Margin + (BottomButtonSize.Y / 2)),
     };
+
+    /// <summary>Where <paramref name="element"/> stands on a landscape screen: anchored to the parent's <paramref name="anchor"/> with its own <paramref name="pivot"/> there, moved by <paramref name="position"/>.</summary>
+    public void InLandscape(UiElement element, Vector2 anchor, Vector2 pivot, Vector2 position) =>
+        (Shape ?? throw new InvalidOperationException("The interface has no shape mover yet.")).Add(element, anchor, pivot, position);
+
+    // A round button of the bottom row on a landscape screen: in the band along the top, replay
+    // and undo left of the caption, the extra tube and the hint right of it.
+    public void BottomButtonInLandscape(UiElement button, int place)
+    {
+        var side = place < BottomRowButtons / 2 ? -1f : 1f;
+        var outward = place == 0 || place == BottomRowButtons - 1 ? LandscapeButtonGap : 0f;
+        InLandscape(button, Anchor.TopCentre, Anchor.Centre, new Vector2(side * (LandscapeInnerButtonX + outward), -(Margin + (BottomButtonSize.Y / 2))));
+    }
 
     /// <summary>A new object named <paramref name="name"/> under <paramref name="parent"/>, holding one element declared in full.</summary>
     public T Add<T>(GameObject parent, string name, T element)

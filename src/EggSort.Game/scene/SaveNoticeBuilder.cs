@@ -20,6 +20,8 @@ internal sealed class SaveNoticeBuilder
             Anchor = Anchor.BottomCentre,
             AnchoredPosition = new Vector2(0, InterfaceKit.Margin + InterfaceKit.BottomButtonSize.Y + 48),
         });
+        // A landscape screen has no buttons along the bottom: the line sits at the edge there.
+        kit.InLandscape(line, Anchor.BottomCentre, Anchor.Centre, new Vector2(0, InterfaceKit.LandscapeBottomMargin + 32));
         kit.Add(line, "Save Notice Text", new UiText
         {
             Text = GameScene.SaveFailureText,

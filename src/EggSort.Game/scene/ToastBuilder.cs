@@ -28,6 +28,7 @@ internal sealed class ToastBuilder
             Pivot = Anchor.BottomCentre,
             AnchoredPosition = new Vector2(0, (InterfaceKit.Margin * 2) + InterfaceKit.BottomButtonSize.Y),
         });
+        kit.InLandscape(pill, Anchor.BottomCentre, Anchor.BottomCentre, new Vector2(0, InterfaceKit.LandscapeBottomMargin));
         var label = kit.Add(pill, "Toast Text", new UiText
         {
             FontSize = 44,

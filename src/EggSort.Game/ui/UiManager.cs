@@ -95,7 +95,7 @@ public sealed class UiManager : Component
 
     private static float ScaleFor(CanvasScaler canvasScaler, float width, float height)
     {
-        var reference = canvasScaler.ReferenceResolution;
+        var reference = canvasScaler.ReferenceFor(width, height);
         var scale = reference.Y / height;
         return scale * width < reference.X ? reference.X / width : scale;
     }

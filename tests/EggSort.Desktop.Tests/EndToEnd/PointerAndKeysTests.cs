@@ -46,7 +46,7 @@ public sealed class PointerAndKeysTests : IDisposable
         Assert.NotEqual(arrow, overTube);
         Assert.Equal(overTube, overButton);
         Assert.Equal(arrow, arrowAgain);
-        Assert.True(tinted < plain * 0.95, $"the hovered button shows no tint ({tinted} against {plain})");
+        Assert.True(tinted > plain * 1.05, $"the hovered button is not lighter ({tinted} against {plain})");
     }
 
     private static double Brightness(Capture capture, Rect rect)

@@ -41,19 +41,76 @@ public sealed partial class WindowTests : IDisposable
         }
     }
 
-    [X11Fact]
-    public void A_resize_in_the_middle_of_a_pour_ends_with_every_egg_centred_in_its_tube()
+    // The median egg's height in window pixels: a portrait window as it always was, a landscape
+    // one at least as large as its goal.
+    [X11Theory]
+    [InlineData(Level, 540, 960, 65, 65)]
+    [InlineData(299, 540, 960, 57, 57)]
+    [InlineData(Level, 1280, 720, 98, 200)]
+    [InlineData(299, 1920, 1080, 88, 200)]
+    [InlineData(Level, 1000, 400, 45, 200)]
+    public void Eggs_are_as_large_as_the_window_allows_nothing_overlaps_and_every_tube_takes_a_click(int level, int width, int height, int least, int most)
+    {
+        SaveRecordSeed.Write(dataDir, level);
+        using var game = GameProcess.Start(dataDir, window: $"{width}x{height}");
+        var state = game.WaitForStill(s => s.State == "Idle" && s.LevelIndex == level && s.WindowWidth == width && s.WindowHeight == height, $"level {level + 1} in the window");
+        var heights = state.Tubes.SelectMany(t => t.Eggs).Select(e => e.Rect.Height).Order().ToArray();
+        Assert.InRange(heights[heights.Length / 2], least, most);
+
+        // A tube's rectangle reaches up to its lifted egg; the caption is its words' box.
+        var parts = state.Tubes.Select(t => (Name: $"tube {t.Index}", t.Rect))
+            .Concat(state.Buttons.Select(b => (Name: b.Handler, b.Rect)))
+            .Append((Name: "caption", Rect: LabelRect(state, $"LEVEL {level + 1}")))
+            .ToArray();
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var (name, rect) = parts[i];
+            Assert.True(rect.X > 0 && rect.Y > 0 && rect.X + rect.Width < width && rect.Y + rect.Height < height, $"{name} {rect} touches the edge of the {width}x{height} window");
+            for (var j = i + 1; j < parts.Length; j++)
+            {
+                Assert.False(Overlap(rect, parts[j].Rect), $"{name} {rect} overlaps {parts[j].Name} {parts[j].Rect}");
+            }
+        }
+
+        foreach (var tube in state.Tubes.Where(t => t.Eggs.Length > 0))
+        {
+            PlayTests.Retry(game, () => game.Click(tube.Rect), s => s.SelectedTube == tube.Index, $"tube {tube.Index} lifted");
+            PlayTests.Retry(game, () => game.Click(tube.Rect), s => s.SelectedTube == -1, $"tube {tube.Index} lowered");
+        }
+
+        foreach (var empty in state.Tubes.Where(t => t.Eggs.Length == 0))
+        {
+            var from = game.WaitForStill(s => s.State == "Idle", "the board at rest").Tubes.First(t => t.Eggs.Length > 0 && t.Index != empty.Index);
+            PlayTests.Retry(game, () => game.Click(from.Rect), s => s.SelectedTube == from.Index, $"tube {from.Index} lifted");
+            PlayTests.Retry(game, () => game.Click(empty.Rect), s => s.SelectedTube == -1 && s.Tubes[empty.Index].Eggs.Length > 0, $"the pour into tube {empty.Index}");
+        }
+    }
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static Rect LabelRect(GameState state, string text)
+    {
+        using var json = System.Text.Json.JsonDocument.Parse(state.Text);
+        var label = json.RootElement.GetProperty("labels").EnumerateArray().First(l => l.GetProperty("text").GetString() == text);
+        return Rect.Of(label.GetProperty("rect"));
+    }
+
+    [X11Theory]
+    [InlineData(800, 800, 400, 1000)]
+    [InlineData(540, 960, 1280, 720)] // portrait to landscape: one row of six in place of two of three
+    public void A_resize_in_the_middle_of_a_pour_ends_with_every_egg_centred_in_its_tube(int width, int height, int newWidth, int newHeight)
     {
         SaveRecordSeed.Write(dataDir, Level);
-        using var game = GameProcess.Start(dataDir, window: "800x800");
+        using var game = GameProcess.Start(dataDir, window: $"{width}x{height}");
         var state = game.WaitForStill(s => s.State == "Idle" && s.Tubes.Length == 6, "level 8");
         var from = state.Tubes.First(t => t.Eggs.Length > 0);
         var to = state.Tubes.First(t => t.Eggs.Length == 0);
         PlayTests.Retry(game, () => game.Click(from.Rect), s => s.SelectedTube == from.Index, "the source lifted");
         game.Click(to.Rect);
-        game.Resize(400, 1000);
+        game.Resize(newWidth, newHeight);
 
-        var after = game.WaitForStill(s => s.WindowWidth == 400 && s.WindowHeight == 1000 && s.SelectedTube == -1 && s.Tubes[to.Index].Eggs.Length > 0, "the pour landed in the resized window");
+        var after = game.WaitForStill(s => s.WindowWidth == newWidth && s.WindowHeight == newHeight && s.SelectedTube == -1 && s.Tubes[to.Index].Eggs.Length > 0, "the pour landed in the resized window");
         foreach (var tube in after.Tubes)
         {
             foreach (var egg in tube.Eggs)

@@ -15,6 +15,40 @@ public sealed class ExtraTubeTests
         return ids;
     }
 
+    // On a landscape screen the extra tube joins the last row: the single row of six, the lower of two rows of seven.
+    [Theory]
+    [InlineData(1280, 720, 6)]
+    [InlineData(1100, 1000, 14)]
+    public void On_a_landscape_screen_the_extra_tube_slides_into_the_last_row_and_the_board_stays_inside_its_band(int width, int height, int tubes)
+    {
+        using var h = new GameHarness(width, height, levels: TestContent.WithLevelAtTwo(Tubes(tubes)), savedLevel: 2).Begin();
+        var before = LandscapeLayout.Choose(tubes, width, height, InterfaceKit.LandscapeBoardBands);
+        var row = before.Counts.Rows == 1 ? h.Gameplay.row0! : h.Gameplay.row2!;
+        Assert.Equal(before.CameraSize, h.Scene.MainCamera!.OrthographicSize, Tolerance);
+
+        h.Gameplay.AddMoreTube();
+        var extra = h.Tube(tubes);
+        Assert.Same(row, extra.GameObject.Parent);
+        Assert.Equal(CameraController.Right + 1, extra.Position.X, Tolerance);
+        h.RunUntilState(GameplayState.Idle);
+
+        // The grown row either still fits the zoom it had or the camera drew back to the fit for it.
+        var grown = LandscapeLayout.Fit(before.Counts.GrowLast(), width, height, InterfaceKit.LandscapeBoardBands);
+        var size = MathF.Max(before.CameraSize, grown.CameraSize);
+        Assert.Equal(size, h.Scene.MainCamera!.OrthographicSize, Tolerance);
+        var inRow = h.Tubes.Where(t => t.GameObject.Parent == row).ToList();
+        Assert.Equal(before.Counts[before.Counts.Rows - 1] + 1, inRow.Count);
+        Assert.Same(extra, inRow[^1]);
+        var gap = inRow[1].Position.X - inRow[0].Position.X;
+        for (var j = 1; j < inRow.Count; j++)
+        {
+            Assert.Equal(gap, inRow[j].Position.X - inRow[j - 1].Position.X, Tolerance);
+        }
+
+        Assert.Equal(0f, inRow[0].Position.X + inRow[^1].Position.X, Tolerance);
+        Assert.True(inRow[^1].Position.X + (gap / 2) <= CameraController.Right, "the last tube's cell runs past the view's edge");
+    }
+
     // 1139 x 1920 zoomed in is 7.0 wide; 1080 x 1920 is 6.6375 zoomed in and 7.5375 at the default size.
     [Theory]
     [InlineData(1139, 3, 0, 1.75f, 5.9f)]

@@ -101,7 +101,7 @@ public sealed class ScreenRefitTests
         using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(Tubes(4)), savedLevel: 2).Begin();
         h.Gameplay.AddMoreTube();
         h.RunFrames(10);
-        h.Platform.Resize(1920, 1080);
+        h.Platform.Resize(1200, 1600);
         h.RunUntilState(GameplayState.Idle);
         h.RunFrames(1);
 

@@ -1,0 +1,59 @@
+using System.Numerics;
+using EggSort.Engine;
+
+namespace EggSort.Game;
+
+/// <summary>
+/// Moves the elements that stand elsewhere on a landscape screen between their two places: the
+/// place each was built in, for a portrait screen, and the landscape place it was given. It
+/// applies the places for the screen's shape when it is created, on the first frame and each
+/// time the screen changes size, and touches nothing while the shape stays.
+/// </summary>
+public sealed class InterfaceShape : Component
+{
+    private readonly List<Entry> entries = [];
+    private bool? landscape;
+
+    /// <summary>Gives <paramref name="element"/> a place of its own on a landscape screen; the place it stands in now is its portrait one.</summary>
+    public void Add(UiElement element, Vector2 anchor, Vector2 pivot, Vector2 position)
+    {
+        entries.Add(new Entry(element, new Place(element.Anchor, element.Pivot, element.AnchoredPosition), new Place(anchor, pivot, position)));
+        landscape = null;
+    }
+
+    protected override void Awake()
+    {
+        Scene.Application.ScreenChanged += Apply;
+        Apply();
+    }
+
+    protected override void Start() => Apply();
+
+    private void Apply()
+    {
+        var application = Scene.Application;
+        if (application.ScreenWidth <= 0 || application.ScreenHeight <= 0)
+        {
+            return;
+        }
+
+        var wide = application.ScreenWidth > application.ScreenHeight;
+        if (wide == landscape)
+        {
+            return;
+        }
+
+        landscape = wide;
+        foreach (var entry in entries)
+        {
+            var place = wide ? entry.Landscape : entry.Portrait;
+            entry.Element.Anchor = place.Anchor;
+            entry.Element.Pivot = place.Pivot;
+            entry.Element.AnchoredPosition = place.Position;
+        }
+    }
+
+    private readonly record struct Place(Vector2 Anchor, Vector2 Pivot, Vector2 Position);
+
+    private readonly record struct Entry(UiElement Element, Place Portrait, Place Landscape);
+}
