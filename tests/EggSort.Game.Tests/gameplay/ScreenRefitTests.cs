@@ -105,16 +105,17 @@ public sealed class ScreenRefitTests
         h.RunUntilState(GameplayState.Idle);
         h.RunFrames(1);
 
-        // A 16:9 screen is wide enough (about 21 units at the close camera) for the largest gap, 2
-        // units: the five tubes stand at 0, 2, .. 8 in the row, and the row starts 4 left of the centre.
+        // A 3:4 portrait screen at the close camera (half height 5.9) is 0.75 x 11.8 = 8.85 units
+        // wide; five tubes share it at 1.77 apart (under the largest gap, 2): they stand at 0, 1.77,
+        // .. 7.08 in the row, and the row starts 3.54 left of the centre.
         var row = h.Gameplay.row0!;
         for (var j = 0; j < 5; j++)
         {
             Assert.Same(row, h.Tube(j).GameObject.Parent);
-            Assert.Equal(2f * j, h.Tube(j).LocalPosition.X, Tolerance);
+            Assert.Equal(1.77f * j, h.Tube(j).LocalPosition.X, Tolerance);
         }
 
-        Assert.Equal(-4f, row.LocalPosition.X, Tolerance);
+        Assert.Equal(-3.54f, row.LocalPosition.X, Tolerance);
     }
 
     [Fact]
