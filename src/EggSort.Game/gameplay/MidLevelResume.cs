@@ -10,8 +10,8 @@ namespace EggSort.Game;
 /// The level in play as it is kept across a restart: the moves made since the level's start (one
 /// per history entry) and the free undos left, as one JSON text under <see cref="Key"/>. A kept
 /// text that belongs to the saved level index and to that level's content is replayed from the
-/// level's start by the game's pour rule, with its history, so undo goes on working; anything
-/// else is refused with the reason.
+/// level's start by the game's pour rule, with its history, so undo goes on working; moves that
+/// win the level are told as such; anything else is refused with the reason.
 /// </summary>
 public sealed class MidLevelResume
 {

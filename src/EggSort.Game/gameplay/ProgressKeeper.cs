@@ -12,7 +12,8 @@ namespace EggSort.Game;
 /// to a <see cref="NewestTextWriter"/>, so the frame never waits on the disk and a burst of moves
 /// costs one write running and the newest waiting. The first set-up of the run, whenever the
 /// controller makes it, puts a kept board back: one that belongs to the saved level index and to
-/// that level's content is replayed with its history; anything else is ignored with one log line.
+/// that level's content is replayed with its history, one whose moves win the level counts it as
+/// won (the game went while the winning pour landed); anything else is ignored with one log line.
 /// </para>
 /// <para>
 /// The save record is still written at once by <see cref="SaveLoadData.SaveData"/>. While it or the
