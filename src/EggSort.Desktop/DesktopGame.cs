@@ -26,6 +26,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly List<IDisposable> disposables = [];
     private readonly BufferedLogSink earlyLog = new();
     private readonly RestPacer pacer = new();
+    private readonly CloseSignals closeSignals = new();
     private DesktopPlatform? platform;
     private int redrawsOwed = RedrawsAfterWindowEvent;
     private int? shownFingerprint;
@@ -113,7 +114,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         scene.Tick(dt);
         vibration.Update(dt);
         display.RememberPlacement();
-        if (diagnostics!.AfterStep(scene, display.Letterbox))
+        if (diagnostics!.AfterStep(scene, display.Letterbox) || closeSignals.Asked)
         {
             Exit();
         }
@@ -206,6 +207,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            closeSignals.Dispose();
             input?.Dispose();
             input = null;
             batch?.Dispose();

@@ -427,14 +427,10 @@ public sealed class GameplayController : Component
     private IEnumerator IEVictory()
     {
         GameState = GameplayState.GameOver;
-        var data = SaveLoadData.Data;
-        var lastLevel = GameData.Instance.LevelDatas.Count - 1;
-        data.CurrentLevelIndex = Math.Clamp(data.CurrentLevelIndex + 1, 0, Math.Max(0, lastLevel));
-        data.IsAddMoreTube = false;
-        SaveLoadData.SaveData();
+        CountWin();
         yield return VictoryDelay;
 
-        data = SaveLoadData.Data;
+        var data = SaveLoadData.Data;
         if (!data.IsRated && (data.CurrentLevelIndex - 5) % 40 == 0)
         {
             UiManager.Instance.ShowRate();
@@ -443,6 +439,20 @@ public sealed class GameplayController : Component
         {
             UiManager.Instance.ShowVictory();
         }
+    }
+
+    /// <summary>
+    /// What a win changes in the save record: the next level (the last one stays the last), no
+    /// extra tube, saved at once. The victory counts its win so; so does the keeper of progress for
+    /// a win the game closed on before the victory came (the kept moves prove it).
+    /// </summary>
+    internal static void CountWin()
+    {
+        var data = SaveLoadData.Data;
+        var lastLevel = GameData.Instance.LevelDatas.Count - 1;
+        data.CurrentLevelIndex = Math.Clamp(data.CurrentLevelIndex + 1, 0, Math.Max(0, lastLevel));
+        data.IsAddMoreTube = false;
+        SaveLoadData.SaveData();
     }
 
     private void ClickTubeGuided(Tube tube)

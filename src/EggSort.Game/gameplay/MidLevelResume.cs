@@ -10,8 +10,8 @@ namespace EggSort.Game;
 /// The level in play as it is kept across a restart: the moves made since the level's start (one
 /// per history entry) and the free undos left, as one JSON text under <see cref="Key"/>. A kept
 /// text that belongs to the saved level index and to that level's content is replayed from the
-/// level's start by the game's pour rule, with its history, so undo goes on working; anything
-/// else is refused with the reason.
+/// level's start by the game's pour rule, with its history, so undo goes on working; moves that
+/// win the level are told as such; anything else is refused with the reason.
 /// </summary>
 public sealed class MidLevelResume
 {
@@ -81,10 +81,12 @@ public sealed class MidLevelResume
     /// <summary>
     /// Replays a kept <paramref name="text"/> on the level as it was just set up, puts the board,
     /// its history and the undo count back, and takes its moves as these; returns why it cannot, or
-    /// null. Nothing is changed when it cannot.
+    /// null. Nothing is changed when it cannot, nor when the kept moves win the level
+    /// (<paramref name="won"/>): the game closed before that win was counted.
     /// </summary>
-    public string? Replay(string text, GameplayController gameplay, GameplayPanel panel)
+    public string? Replay(string text, GameplayController gameplay, GameplayPanel panel, out bool won)
     {
+        won = false;
         var data = SaveLoadData.Data;
         int level, undos;
         bool extraTube;
@@ -110,11 +112,6 @@ public sealed class MidLevelResume
             return $"it is of level index {level}, the saved level index is {data.CurrentLevelIndex}";
         }
 
-        if (level == 0)
-        {
-            return "the guided level always starts from its first step";
-        }
-
         if (content != ContentKey(GameData.Instance.LevelDatas[level].ids) || extraTube != data.IsAddMoreTube)
         {
             return "the level's content is not the one it was played on";
@@ -137,9 +134,15 @@ public sealed class MidLevelResume
             }
         }
 
-        if (Pour.IsWon(board))
+        if (kept.Length > 0 && Pour.IsWon(board))
         {
-            return "the level it holds is already won";
+            won = true;
+            return null;
+        }
+
+        if (level == 0)
+        {
+            return "the guided level always starts from its first step";
         }
 
         moves.Clear();

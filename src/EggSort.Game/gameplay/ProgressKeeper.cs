@@ -1,4 +1,5 @@
 using EggSort.Engine;
+using EggSort.Levels;
 
 namespace EggSort.Game;
 
@@ -11,7 +12,8 @@ namespace EggSort.Game;
 /// to a <see cref="NewestTextWriter"/>, so the frame never waits on the disk and a burst of moves
 /// costs one write running and the newest waiting. The first set-up of the run, whenever the
 /// controller makes it, puts a kept board back: one that belongs to the saved level index and to
-/// that level's content is replayed with its history; anything else is ignored with one log line.
+/// that level's content is replayed with its history, one whose moves win the level counts it as
+/// won (the game went while the winning pour landed); anything else is ignored with one log line.
 /// </para>
 /// <para>
 /// The save record is still written at once by <see cref="SaveLoadData.SaveData"/>. While it or the
@@ -87,12 +89,14 @@ public sealed class ProgressKeeper : Component
     }
 
     /// <summary>
-    /// For the host when the game closes, after its last frame: the newest board still on its way
-    /// to the disk is written before this returns (or <paramref name="timeout"/> has passed for a
-    /// write under way). True when the newest board is on disk.
+    /// For the host when the game closes, after its last frame: a win whose last pour is still
+    /// landing is counted in the save record, then the newest board still on its way to the disk
+    /// is written before this returns (or <paramref name="timeout"/> has passed for a write under
+    /// way). True when the newest board is on disk.
     /// </summary>
     public bool FinishWrites(TimeSpan timeout)
     {
+        CountWinStillLanding();
         var failure = writer?.Finish(timeout);
         if (failure == null)
         {
@@ -162,20 +166,44 @@ public sealed class ProgressKeeper : Component
 
         replaying = true;
         string? problem;
+        bool won;
         try
         {
-            problem = board.Replay(text, Gameplay, Panel);
+            problem = board.Replay(text, Gameplay, Panel, out won);
         }
         finally
         {
             replaying = false;
         }
 
-        if (problem != null)
+        if (won)
+        {
+            // The last run closed while its winning pour was still landing: the win is counted
+            // now, as its victory would have counted it, and the next level is dealt.
+            Scene.Log.Info($"The board kept from the last run wins level index {Gameplay.LevelIndex}: counted as won");
+            GameplayController.CountWin();
+            Forget();
+            Gameplay.LoadNewLevel();
+        }
+        else if (problem != null)
         {
             Scene.Log.Info("The board kept from the last run is not resumed: " + problem);
             Forget();
         }
+    }
+
+    // A close while the winning pour is still landing: the moves on their way to the disk already
+    // win, so the win is counted before the game goes, as the landing would have counted it.
+    private void CountWinStillLanding()
+    {
+        if (board.MoveCount == 0 || GameplayController.GameState == GameplayState.GameOver || !Pour.IsWon(Gameplay.BoardIds()))
+        {
+            return;
+        }
+
+        Scene.Log.Info($"The game closes on a winning pour of level index {Gameplay.LevelIndex}: counted as won");
+        GameplayController.CountWin();
+        Forget();
     }
 
     // The board as it stands now is the one to keep; without a move there is nothing to keep.

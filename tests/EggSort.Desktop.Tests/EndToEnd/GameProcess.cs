@@ -139,6 +139,16 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Asks the window to close, the way a window manager does when the player closes it.</summary>
     public void RequestClose() => X11.RequestClose(display, Window);
 
+    /// <summary>Sends the game the terminate signal, the way a session's end or a service manager stops a program.</summary>
+    public void Terminate() => Tools.Run(display, "kill", "-TERM", N(process.Id));
+
+    /// <summary>Kills the game outright, as a crash or a power cut would: nothing of its close runs.</summary>
+    public void Kill()
+    {
+        process.Kill();
+        process.WaitForExit();
+    }
+
     public int WaitForExit(TimeSpan? timeout = null)
     {
         if (!process.WaitForExit(timeout ?? DefaultWait))

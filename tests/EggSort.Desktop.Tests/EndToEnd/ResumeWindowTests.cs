@@ -1,6 +1,6 @@
 namespace EggSort.Desktop.Tests;
 
-/// <summary>The level in play survives the game being killed: the next start shows the same board, and undo still takes its moves back.</summary>
+/// <summary>The level in play survives the game being killed: the next start shows the same board, and undo still takes its moves back; a win survives the game going while its last pour lands.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class ResumeWindowTests : IDisposable
 {
@@ -66,6 +66,62 @@ public sealed class ResumeWindowTests : IDisposable
         var kept = File.ReadAllText(Path.Combine(dataDir, "board.json"));
         Assert.Contains($"[{move.From},{move.To}]", kept, StringComparison.Ordinal);
         Assert.DoesNotContain("could not be saved", File.ReadAllText(Path.Combine(dataDir, "eggsort.log")), StringComparison.Ordinal);
+    }
+
+    // The winning pour of level 7 is in flight (the record still says level 7, the kept moves
+    // already win) when the game is killed, terminated or closed; level 8 follows either way.
+    [X11Theory]
+    [InlineData("kill")]
+    [InlineData("terminate")]
+    [InlineData("close")]
+    public void A_game_that_goes_while_its_winning_pour_lands_keeps_the_win(string how)
+    {
+        SaveRecordSeed.Write(dataDir, levelIndex: 6);
+        var solution = ShippedContent.Solution(6);
+        var board = Path.Combine(dataDir, "board.json");
+        var (from, to) = solution[^1];
+        var winning = string.Join(",", solution.Select(m => $"{m.From},{m.To}"));
+        using (var game = GameProcess.Start(dataDir))
+        {
+            game.WaitForStill(s => s.State == "Idle" && s.Tubes.Length > 0, "level 7 in play");
+            PlayTests.Play(game, solution.SkipLast(1));
+            var before = game.WaitForStill(s => s.State == "Idle", "every move but the last");
+            PlayTests.Retry(game, () => game.Click(before.Tubes[from].Rect), s => s.SelectedTube == from, $"tube {from} lifted");
+            game.Click(before.Tubes[to].Rect);
+            game.WaitFor(s => s.State == "Action" && File.Exists(board) && File.ReadAllText(board).Contains(winning, StringComparison.Ordinal), "the winning pour in flight and kept");
+            switch (how)
+            {
+                case "kill":
+                    game.Kill();
+                    break;
+                case "terminate":
+                    game.Terminate();
+                    Assert.Equal(0, game.WaitForExit());
+                    break;
+                default:
+                    game.RequestClose();
+                    Assert.Equal(0, game.WaitForExit());
+                    break;
+            }
+
+            // The premise: the game went before the pour had landed.
+            Assert.Equal("Action", game.ReadState()!.State);
+        }
+
+        if (how != "kill")
+        {
+            Assert.Equal(7, SaveRecordSeed.Read(dataDir).LevelIndex);
+        }
+
+        using (var again = GameProcess.Start(dataDir))
+        {
+            var next = again.WaitForStill(s => s.State == "Idle" && s.Tubes.Length > 0, "the next level");
+            Assert.Equal(7, next.LevelIndex);
+            Assert.Equal(ShippedContent.Ids(7), next.Tubes.SelectMany(t => t.EggData).ToArray());
+        }
+
+        Assert.Equal(7, SaveRecordSeed.Read(dataDir).LevelIndex);
+        Assert.DoesNotContain("is not resumed", File.ReadAllText(Path.Combine(dataDir, "eggsort.log")), StringComparison.Ordinal);
     }
 
     private static int[][] Board(GameState state) => [.. state.Tubes.Select(t => t.EggData)];

@@ -85,6 +85,55 @@ public sealed class ResumeTests
         Assert.Equal("", Kept(kept));
     }
 
+    // The last run closed while its winning pour was landing: the kept moves win the level.
+    [Theory]
+    [InlineData(0, "[1,0,2,1]", false, 1)]
+    [InlineData(1, "[0,1,2,3]", false, 2)]
+    [InlineData(2, "[2,3,0,1]", true, 2)]
+    public void A_kept_board_whose_moves_win_counts_the_level_as_won_and_deals_the_next(int level, string moves, bool extraTube, int next)
+    {
+        var record = new MemoryKeyValueStore();
+        GameHarness.WriteRecord(record, level, addMoreTube: extraTube);
+        var kept = new MemoryKeyValueStore();
+        kept.SetString(MidLevelResume.Key, $"{{\"level\":{level},\"content\":\"{MidLevelResume.ContentKey(Levels[level])}\",\"extraTube\":{(extraTube ? "true" : "false")},\"undos\":5,\"moves\":{moves}}}");
+
+        using var rig = Launch(record, kept);
+        var saved = rig.StoredRecord();
+        Assert.Equal((next, false), (saved.CurrentLevelIndex, saved.IsAddMoreTube));
+        Assert.Equal(next, rig.Gameplay.LevelIndex);
+        Assert.Equal(Levels[next], rig.Board);
+        Assert.Equal((0, "5"), (rig.Gameplay.currentUserMove, rig.Game.GameplayPanel.undoMoveText.Text));
+        Assert.Contains($"The board kept from the last run wins level index {level}: counted as won", rig.Infos);
+        Assert.DoesNotContain(rig.Infos, l => l.StartsWith("The board kept from the last run is not resumed", StringComparison.Ordinal));
+        rig.RunFrames(1);
+        Assert.Equal("", Kept(kept));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_close_while_the_last_pour_lands_counts_a_win_first_and_keeps_any_other_move(bool winning)
+    {
+        var record = new MemoryKeyValueStore();
+        GameHarness.WriteRecord(record, 1);
+        var kept = new MemoryKeyValueStore();
+        var rig = Launch(record, kept);
+        try
+        {
+            rig.Pour(0, 1);
+            rig.RunUntilState(GameplayState.Idle);
+            rig.Pour(2, winning ? 3 : 0);
+            Assert.Equal(GameplayState.Action, GameHarness.State);
+        }
+        finally
+        {
+            rig.Dispose();
+        }
+
+        Assert.Equal(winning ? 2 : 1, rig.StoredRecord().CurrentLevelIndex);
+        Assert.Equal(winning ? "" : "[0,1,2,0]", winning ? Kept(kept) : Kept(kept)[^10..^1]);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
