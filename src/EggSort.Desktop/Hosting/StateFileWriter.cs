@@ -11,7 +11,8 @@ namespace EggSort.Desktop;
 /// tests: the state, the level, the selected tube, every tube in play with its slots and its
 /// rectangle in window pixels (and its eggs', so a capture can be checked against it), every shown
 /// button with its handler, its rectangle and whether a press would reach it now, and every shown
-/// text, alone and with its size and rectangle. The file is
+/// text, alone and with its size and rectangle; while they show, the victory panel's stars and the
+/// level map's page with each tile's level, stars, fewest moves, playability and rectangle. The file is
 /// rewritten only when something other than the frame number changed, and always whole: written
 /// to a new file beside the target and renamed over it, so a reader never sees half a file, and
 /// nothing but a regular file at the path is ever replaced (a link planted beside it is not
@@ -124,6 +125,16 @@ internal sealed class StateFileWriter
         {
             json.WriteNull("notice");
         }
+        if (board?.Stars is { } stars)
+        {
+            json.WriteNumber("stars", stars);
+        }
+        else
+        {
+            json.WriteNull("stars");
+        }
+
+        WriteLevelMap(json, board?.LevelMap, letterbox);
         json.WriteStartObject("window");
         json.WriteNumber("width", letterbox.WindowWidth);
         json.WriteNumber("height", letterbox.WindowHeight);
@@ -202,6 +213,42 @@ internal sealed class StateFileWriter
 
         json.WriteEndArray();
         WriteLabels(json, letterbox);
+    }
+
+    private static void WriteLevelMap(Utf8JsonWriter json, EggSort.Game.LevelMapPanel? map, Letterbox letterbox)
+    {
+        if (map == null)
+        {
+            json.WriteNull("levelMap");
+            return;
+        }
+
+        json.WriteStartObject("levelMap");
+        json.WriteNumber("page", map.Page);
+        json.WriteStartArray("entries");
+        for (var i = 0; i < map.ShownTiles; i++)
+        {
+            var tile = map.tiles[i];
+            json.WriteStartObject();
+            json.WriteNumber("level", tile.Level);
+            json.WriteNumber("stars", tile.Stars);
+            if (tile.FewestMoves is { } best)
+            {
+                json.WriteNumber("best", best);
+            }
+            else
+            {
+                json.WriteNull("best");
+            }
+
+            json.WriteBoolean("playable", tile.Playable);
+            var rect = tile.Face.ScreenRect;
+            WriteRect(json, letterbox, new NVector2(rect.X, rect.Y), new NVector2(rect.X + rect.Width, rect.Y + rect.Height));
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+        json.WriteEndObject();
     }
 
     // The shown texts again, each with its size on the canvas and its rectangle in window pixels,

@@ -4,14 +4,15 @@ using EggSort.Engine;
 namespace EggSort.Game;
 
 /// <summary>
-/// Builds the in-level panel (the level caption, the settings button, the two tutorial hints and
+/// Builds the in-level panel (the level caption and the moves line under it, the settings and
+/// level map buttons, the two tutorial hints and
 /// the row of replay, undo and extra-tube buttons; the hint button closes the row, see
 /// <see cref="HintBuilder"/>), and holds it.
 /// </summary>
 internal sealed class GameplayPanelBuilder
 {
-    // Where the hints begin below the top edge: under the caption, above the highest lifted egg.
-    private const float HintTop = 140f;
+    // Where the hints begin below the top edge: under the caption and the moves line, above the highest lifted egg.
+    private const float HintTop = InterfaceKit.BelowMovesLine + 6f;
 
     // The middle of the count badge in the undo button's art, from the button's middle: the
     // badge sits 50 and 48 sprite pixels right of and below the middle of the 200-pixel sprite.
@@ -33,7 +34,7 @@ internal sealed class GameplayPanelBuilder
         {
             Sprite = kit.SpriteOrNull("caption_bar"),
             PreserveAspect = true,
-            Size = new Vector2(624, 104),
+            Size = InterfaceKit.CaptionSize,
             Anchor = Anchor.TopCentre,
             Pivot = Anchor.TopCentre,
             AnchoredPosition = new Vector2(0, -InterfaceKit.Margin),
@@ -46,17 +47,25 @@ internal sealed class GameplayPanelBuilder
             Anchor = Anchor.Centre,
             AnchoredPosition = new Vector2(0, 2),
         });
-        var settings = kit.Add(panelObject, "Settings Button", new UiImage
+        MovesLine = panelObject.AddComponent(new MovesLine
         {
-            Sprite = kit.SpriteOrNull("btn_settings"),
-            PreserveAspect = true,
-            Size = new Vector2(116, 116),
-            Anchor = Anchor.TopRight,
-            Pivot = Anchor.TopRight,
-            AnchoredPosition = new Vector2(-InterfaceKit.Margin, -InterfaceKit.Margin + 6),
+            Line = kit.Add(panelObject, "Moves Line", new UiText
+            {
+                FontSize = 44,
+                Color = InterfaceKit.InkColor,
+                ShadowColor = InterfaceKit.InkShadowColor,
+                Size = new Vector2(InterfaceKit.CaptionSize.X, InterfaceKit.MovesLineHeight),
+                Anchor = Anchor.TopCentre,
+                Pivot = Anchor.TopCentre,
+                AnchoredPosition = new Vector2(0, -(InterfaceKit.BelowMovesLine - InterfaceKit.MovesLineHeight)),
+            }),
         });
+        var settings = kit.Add(panelObject, "Settings Button", kit.TopCornerButton("btn_settings", right: true));
         InterfaceKit.Press(settings, panel.Click_Setting);
         panel.SettingWiggle = settings.GameObject.AddComponent<PressWiggle>();
+        var levels = kit.Add(panelObject, "Levels Button", kit.TopCornerButton("btn_levels", right: false));
+        InterfaceKit.Press(levels, panel.Click_Levels);
+        panel.LevelsWiggle = levels.GameObject.AddComponent<PressWiggle>();
 
         // The guided level's words: a lead caption before the first lift, then the first hint,
         // reworded for each step by the caption component.
@@ -108,6 +117,9 @@ internal sealed class GameplayPanelBuilder
     }
 
     public GameplayPanel Panel { get; }
+
+    /// <summary>The moves made against the best possible, under the caption.</summary>
+    public MovesLine MovesLine { get; }
 
     /// <summary>The panel's object, which the hint's button and notice join at the end of the row.</summary>
     public GameObject PanelObject { get; }

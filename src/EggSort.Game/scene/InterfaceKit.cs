@@ -15,6 +15,15 @@ internal sealed class InterfaceKit(Scene scene)
 
     public static readonly Vector2 BottomButtonSize = new(184, 184);
 
+    // The level caption across the top, and the round buttons in the top corners beside it.
+    public const float CaptionHeight = 104f;
+    public static readonly Vector2 CaptionSize = new(624, CaptionHeight);
+    public static readonly Vector2 CornerButtonSize = new(116, 116);
+
+    // The moves line hangs just under the caption; what goes below the top edge starts under it.
+    public const float MovesLineHeight = 56f;
+    public const float BelowMovesLine = Margin + CaptionHeight + 4f + MovesLineHeight;
+
     // Dark ink for text on the pale backdrop and the popups' cream bodies, lifted by a pale shadow.
     public static readonly Color InkColor = Color.FromHex("#33395E");
     public static readonly Color InkShadowColor = new(1f, 1f, 1f, 0.55f);
@@ -74,6 +83,17 @@ internal sealed class InterfaceKit(Scene scene)
         Size = BottomButtonSize,
         Anchor = Anchor.BottomCentre,
         AnchoredPosition = new Vector2((place - ((BottomRowButtons - 1) / 2f)) * ButtonGap, Margin + (BottomButtonSize.Y / 2)),
+    };
+
+    // A round button in a top corner, level with the caption: the settings on the right, the level map on the left.
+    public UiImage TopCornerButton(string sprite, bool right) => new()
+    {
+        Sprite = SpriteOrNull(sprite),
+        PreserveAspect = true,
+        Size = CornerButtonSize,
+        Anchor = right ? Anchor.TopRight : Anchor.TopLeft,
+        Pivot = right ? Anchor.TopRight : Anchor.TopLeft,
+        AnchoredPosition = new Vector2(right ? -Margin : Margin, -Margin + 6),
     };
 
     /// <summary>A new object named <paramref name="name"/> under <paramref name="parent"/>, holding one element declared in full.</summary>
