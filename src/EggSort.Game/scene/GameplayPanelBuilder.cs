@@ -11,8 +11,8 @@ namespace EggSort.Game;
 /// </summary>
 internal sealed class GameplayPanelBuilder
 {
-    // Where the hints begin below the top edge: under the caption and the moves line, above the highest lifted egg.
-    private const float HintTop = InterfaceKit.BelowMovesLine + 6f;
+    // Where the hints begin below the top edge: under the caption, above the highest lifted egg.
+    private const float HintTop = 140f;
 
     // The middle of the count badge in the undo button's art, from the button's middle: the
     // badge sits 50 and 48 sprite pixels right of and below the middle of the 200-pixel sprite.
@@ -39,25 +39,24 @@ internal sealed class GameplayPanelBuilder
             Pivot = Anchor.TopCentre,
             AnchoredPosition = new Vector2(0, -InterfaceKit.Margin),
         });
+        // The title and, under it on the same bar, the moves line: it goes wherever the caption
+        // goes and never reaches down towards the board or the guided level's hints.
         panel.levelText = kit.Add(caption, "Level Text", new UiText
         {
             Text = "LEVEL 1",
-            FontSize = 70,
-            Size = new Vector2(600, 100),
+            FontSize = 58,
+            Size = new Vector2(600, 64),
             Anchor = Anchor.Centre,
-            AnchoredPosition = new Vector2(0, 2),
+            AnchoredPosition = new Vector2(0, 17),
         });
-        MovesLine = panelObject.AddComponent(new MovesLine
+        MovesLine = caption.GameObject.AddComponent(new MovesLine
         {
-            Line = kit.Add(panelObject, "Moves Line", new UiText
+            Line = kit.Add(caption, "Moves Line", new UiText
             {
-                FontSize = 44,
-                Color = InterfaceKit.InkColor,
-                ShadowColor = InterfaceKit.InkShadowColor,
-                Size = new Vector2(InterfaceKit.CaptionSize.X, InterfaceKit.MovesLineHeight),
-                Anchor = Anchor.TopCentre,
-                Pivot = Anchor.TopCentre,
-                AnchoredPosition = new Vector2(0, -(InterfaceKit.BelowMovesLine - InterfaceKit.MovesLineHeight)),
+                FontSize = 34,
+                Size = new Vector2(600, 40),
+                Anchor = Anchor.Centre,
+                AnchoredPosition = new Vector2(0, -28),
             }),
         });
         var settings = kit.Add(panelObject, "Settings Button", kit.TopCornerButton("btn_settings", right: true));

@@ -16,13 +16,8 @@ internal sealed class InterfaceKit(Scene scene)
     public static readonly Vector2 BottomButtonSize = new(184, 184);
 
     // The level caption across the top, and the round buttons in the top corners beside it.
-    public const float CaptionHeight = 104f;
-    public static readonly Vector2 CaptionSize = new(624, CaptionHeight);
+    public static readonly Vector2 CaptionSize = new(624, 104);
     public static readonly Vector2 CornerButtonSize = new(116, 116);
-
-    // The moves line hangs just under the caption; what goes below the top edge starts under it.
-    public const float MovesLineHeight = 56f;
-    public const float BelowMovesLine = Margin + CaptionHeight + 4f + MovesLineHeight;
 
     // Dark ink for text on the pale backdrop and the popups' cream bodies, lifted by a pale shadow.
     public static readonly Color InkColor = Color.FromHex("#33395E");
