@@ -44,7 +44,7 @@ public sealed class ContrastTests(ITestOutputHelper output) : IDisposable
         game.Key("Escape");
         game.WaitForStill(s => s.FindButton("Click_NextLevel") != null, "the victory panel");
         Thread.Sleep(3800); // the confetti has rained down by then
-        failures.AddRange(Check(game, ["LEVEL COMPLETE", "WELL DONE!", "Every tube is sorted."]));
+        failures.AddRange(Check(game, ["LEVEL COMPLETE", "Perfect!", "Every tube is sorted."]));
 
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
