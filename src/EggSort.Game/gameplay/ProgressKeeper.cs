@@ -171,11 +171,15 @@ public sealed class ProgressKeeper : Component
     {
         var text = playersBoard!;
         playersBoard = null;
-        if (text.Length == 0)
+        if (text.Length > 0)
         {
-            return;
+            PutBack(text, "The player's level is not resumed after the replay: ");
         }
+    }
 
+    // Plays a kept text back onto the level just set up; one that cannot be is forgotten, with its line.
+    private void PutBack(string text, string refusal)
+    {
         replaying = true;
         string? problem;
         try
@@ -189,7 +193,7 @@ public sealed class ProgressKeeper : Component
 
         if (problem != null)
         {
-            Scene.Log.Info("The player's level is not resumed after the replay: " + problem);
+            Scene.Log.Info(refusal + problem);
             Forget();
         }
     }
@@ -214,22 +218,7 @@ public sealed class ProgressKeeper : Component
             return;
         }
 
-        replaying = true;
-        string? problem;
-        try
-        {
-            problem = board.Replay(text, Gameplay, Panel);
-        }
-        finally
-        {
-            replaying = false;
-        }
-
-        if (problem != null)
-        {
-            Scene.Log.Info("The board kept from the last run is not resumed: " + problem);
-            Forget();
-        }
+        PutBack(text, "The board kept from the last run is not resumed: ");
     }
 
     // The board as it stands now is the one to keep; without a move there is nothing to keep.
