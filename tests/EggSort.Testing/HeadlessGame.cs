@@ -21,6 +21,7 @@ public sealed class HeadlessGame : IDisposable
         Game = GameScene.Build(scene, new StandInSdks(settings ?? SdkSettings.Default, Scheduler, DataFolder.Path, scene.Log), SolverWorker);
         scene.CreateObject("Solver Worker").AddComponent(SolverWorker);
         Game.Progress.Worker = DiskWorker;
+        Game.Records.Worker = DiskWorker;
         scene.CreateObject("Disk Worker").AddComponent(DiskWorker);
     }
 
@@ -39,6 +40,7 @@ public sealed class HeadlessGame : IDisposable
     public void Dispose()
     {
         Game.Progress.FinishWrites(TimeSpan.FromSeconds(10));
+        Game.Records.FinishWrites(TimeSpan.FromSeconds(10));
         ownFolder?.Dispose();
     }
 }

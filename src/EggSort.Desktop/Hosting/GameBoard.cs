@@ -81,6 +81,10 @@ internal sealed class GameBoard : IBoardState
 
     public string? Notice => HintService.Instance.Notice.ShownText;
 
+    public int? Stars => UiManager.Instance.victoryPanel is { GameObject.ActiveInHierarchy: true } victory ? victory.Stars : null;
+
+    public LevelMapPanel? LevelMap => UiManager.Instance.levelMapPanel is { GameObject.ActiveInHierarchy: true } map ? map : null;
+
     public int EggCount(int tube) => Controller!.GetTube(tube).EggsInTube.Count;
 
     public (int Id, Vector2 Min, Vector2 Size) Egg(int tube, int index)

@@ -9,13 +9,17 @@ internal static class GameSceneFactory
     /// <summary>The level in play, kept beside the save record in a crash-safe store of its own.</summary>
     public const string ResumeFileName = "board.json";
 
-    /// <summary>Builds the scene; the keeper of progress it returns is to finish its writes when the game closes.</summary>
-    public static EggSort.Game.ProgressKeeper Build(Scene scene, HostOptions options, string dataDir)
+    /// <summary>The player's record of finished levels, beside the save record in a crash-safe store of its own.</summary>
+    public const string RecordFileName = "record.json";
+
+    /// <summary>Builds the scene; its keepers of progress and of the record are to finish their writes when the game closes.</summary>
+    public static EggSort.Game.GameScene Build(Scene scene, HostOptions options, string dataDir)
     {
         var sdks = new StandInSdks(SdkSettingsFrom(options), new ThreadPoolSdkScheduler(), dataDir, scene.Log);
         var game = EggSort.Game.GameScene.Build(scene, sdks);
         game.Progress.BoardStore = new FileKeyValueStore(dataDir, scene.Log, fileName: ResumeFileName);
-        return game.Progress;
+        game.Records.Store = new FileKeyValueStore(dataDir, scene.Log, fileName: RecordFileName);
+        return game;
     }
 
     internal static SdkSettings SdkSettingsFrom(HostOptions options)

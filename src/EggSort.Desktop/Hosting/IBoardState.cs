@@ -35,4 +35,10 @@ internal interface IBoardState
 
     /// <summary>The dead-end notice's text while it shows.</summary>
     string? Notice { get; }
+
+    /// <summary>The stars the victory panel shows, 1 to 3, while it shows.</summary>
+    int? Stars => null;
+
+    /// <summary>The level map while it shows.</summary>
+    EggSort.Game.LevelMapPanel? LevelMap => null;
 }

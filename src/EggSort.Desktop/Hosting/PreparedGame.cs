@@ -16,11 +16,11 @@ internal sealed class PreparedGame : IDisposable
     // How long the close waits for a write of the level in play that is under way.
     private static readonly TimeSpan FinishWritesTimeout = TimeSpan.FromSeconds(5);
 
-    private readonly EggSort.Game.ProgressKeeper progress;
+    private readonly EggSort.Game.GameScene game;
 
-    private PreparedGame(string dataDir, Log log, FileLogSink fileLog, IAudioOutput audio, DesktopPlatform platform, Scene scene, FontSystem fonts, EggSort.Game.ProgressKeeper progress)
+    private PreparedGame(string dataDir, Log log, FileLogSink fileLog, IAudioOutput audio, DesktopPlatform platform, Scene scene, FontSystem fonts, EggSort.Game.GameScene game)
     {
-        this.progress = progress;
+        this.game = game;
         DataDir = dataDir;
         Log = log;
         FileLog = fileLog;
@@ -63,7 +63,7 @@ internal sealed class PreparedGame : IDisposable
             var platform = new DesktopPlatform(screen.Width, screen.Height, content, vibration);
             var scene = new Scene(new SceneServices(platform, new FileKeyValueStore(dataDir, log), audio, log));
             StartupTrace.Mark("store");
-            var progress = GameSceneFactory.Build(scene, options, dataDir);
+            var game = GameSceneFactory.Build(scene, options, dataDir);
             scene.Application.UrlOpenFailed += url =>
             {
                 if (!UrlOpener.CopyToClipboard(url))
@@ -79,7 +79,7 @@ internal sealed class PreparedGame : IDisposable
             scene.Start();
             scene.Tick(1f / WindowDisplay.FrameRate(platform.TargetFrameRate));
             StartupTrace.Mark("frame1");
-            return new PreparedGame(dataDir, log, fileLog, audio, platform, scene, fonts.GetAwaiter().GetResult(), progress);
+            return new PreparedGame(dataDir, log, fileLog, audio, platform, scene, fonts.GetAwaiter().GetResult(), game);
         }
         catch
         {
@@ -90,8 +90,9 @@ internal sealed class PreparedGame : IDisposable
 
     public void Dispose()
     {
-        // The game has closed: the newest board still on its way to the disk is written first, while the log is open.
-        progress.FinishWrites(FinishWritesTimeout);
+        // The game has closed: the newest board and record still on their way to the disk are written first, while the log is open.
+        game.Progress.FinishWrites(FinishWritesTimeout);
+        game.Records.FinishWrites(FinishWritesTimeout);
         (Audio as IDisposable)?.Dispose();
         Fonts.Dispose();
         FileLog.Dispose();

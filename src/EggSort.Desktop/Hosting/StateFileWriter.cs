@@ -12,10 +12,11 @@ namespace EggSort.Desktop;
 /// dead-end notice, every tube in play with its slots and its
 /// rectangle in window pixels (and its eggs', so a capture can be checked against it), every shown
 /// button with its handler, its rectangle and whether a press would reach it now, and every shown
-/// text, alone and with its size and rectangle. Two flags say what the window shows: "drawn" once
-/// a frame of the board as described has been on screen, "settled" once it is drawn and the last
-/// frame was the same as the one before (nothing moves), so a reader knows when a capture shows
-/// what the file says. The file is
+/// text, alone and with its size and rectangle; while they show, the victory panel's stars and the
+/// level map's page with each tile's level, stars, fewest moves, playability and rectangle. Two
+/// flags say what the window shows: "drawn" once a frame of the board as described has been on
+/// screen, "settled" once it is drawn and the last frame was the same as the one before (nothing
+/// moves), so a reader knows when a capture shows what the file says. The file is
 /// rewritten only when something other than the frame number changed, and always whole: written
 /// to a new file beside the target and renamed over it, so a reader never sees half a file, and
 /// nothing but a regular file at the path is ever replaced (a link planted beside it is not
@@ -155,6 +156,16 @@ internal sealed class StateFileWriter
         {
             json.WriteNull("notice");
         }
+        if (board?.Stars is { } stars)
+        {
+            json.WriteNumber("stars", stars);
+        }
+        else
+        {
+            json.WriteNull("stars");
+        }
+
+        WriteLevelMap(json, board?.LevelMap, letterbox);
         json.WriteStartObject("window");
         json.WriteNumber("width", letterbox.WindowWidth);
         json.WriteNumber("height", letterbox.WindowHeight);
@@ -233,6 +244,42 @@ internal sealed class StateFileWriter
 
         json.WriteEndArray();
         WriteLabels(json, letterbox);
+    }
+
+    private static void WriteLevelMap(Utf8JsonWriter json, EggSort.Game.LevelMapPanel? map, Letterbox letterbox)
+    {
+        if (map == null)
+        {
+            json.WriteNull("levelMap");
+            return;
+        }
+
+        json.WriteStartObject("levelMap");
+        json.WriteNumber("page", map.Page);
+        json.WriteStartArray("entries");
+        for (var i = 0; i < map.ShownTiles; i++)
+        {
+            var tile = map.tiles[i];
+            json.WriteStartObject();
+            json.WriteNumber("level", tile.Level);
+            json.WriteNumber("stars", tile.Stars);
+            if (tile.FewestMoves is { } best)
+            {
+                json.WriteNumber("best", best);
+            }
+            else
+            {
+                json.WriteNull("best");
+            }
+
+            json.WriteBoolean("playable", tile.Playable);
+            var rect = tile.Face.ScreenRect;
+            WriteRect(json, letterbox, new NVector2(rect.X, rect.Y), new NVector2(rect.X + rect.Width, rect.Y + rect.Height));
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+        json.WriteEndObject();
     }
 
     // The shown texts again, each with its size on the canvas and its rectangle in window pixels,

@@ -13,15 +13,19 @@ namespace EggSort.Desktop;
 /// </summary>
 internal static class PopupKeys
 {
-    // Topmost first: the rate prompt and the victory panel come over a closing settings popup.
-    // The settings popup has no action of its own to confirm, so Enter there means done.
+    // Topmost first: the level map comes over the victory panel that may open it, the rate prompt
+    // and the victory panel over a closing settings popup. The settings popup and the map have no
+    // action of their own to confirm, so Enter there means done; after the last level the
+    // victory panel's main button is the map's.
     // Handler names repeat across panels (both popups have a Click_Rate), so each button is
     // looked for inside its own panel.
     private static readonly (Type Panel, string? Back, string? Main)[] Popups =
     [
+        (typeof(LevelMapPanel), nameof(LevelMapPanel.Click_Back), nameof(LevelMapPanel.Click_Back)),
         (typeof(SponsoredVideoOverlay), nameof(SponsoredVideoOverlay.Click_Close), null),
         (typeof(RatePanel), nameof(RatePanel.Click_Back), nameof(RatePanel.Click_Rate)),
         (typeof(VictoryPanel), null, nameof(VictoryPanel.Click_NextLevel)),
+        (typeof(VictoryPanel), null, nameof(VictoryPanel.Click_Levels)),
         (typeof(SettingPanel), nameof(SettingPanel.Click_BackToGameplay), nameof(SettingPanel.Click_BackToGameplay)),
     ];
 

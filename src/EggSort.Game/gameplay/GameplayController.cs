@@ -14,7 +14,8 @@ namespace EggSort.Game;
 /// The parts of play with state of their own are classes it reaches: the move history
 /// (<see cref="MoveHistory"/>), the transfers in flight (<see cref="TransfersInFlight"/>), the guided
 /// first level (<see cref="GuidedLevel"/>), the rows (<see cref="TubeRows"/>), and the two slides
-/// (<see cref="LevelSlide"/>, <see cref="ExtraTubeSlide"/>). The game's own names for that state
+/// (<see cref="LevelSlide"/>, <see cref="ExtraTubeSlide"/>), and the replay of a finished level from
+/// the level map (<see cref="MapReplay"/>). The game's own names for that state
 /// (<c>userMoveDatas</c>, <c>countTutorial</c>, <c>numberTubeRow1</c>, ...) stay here and read
 /// through to them. Only this class and the parts it hands its setter to change <see cref="GameState"/>.
 /// </remarks>
@@ -116,8 +117,11 @@ public sealed class GameplayController : Component
     /// <summary>Pours on the way to the board as it stands: every move made, less those taken back.</summary>
     public int MovesMade => currentUserMove;
 
-    /// <summary>The level in play, as set up from the save record.</summary>
+    /// <summary>The level in play, as set up from the save record (or, in a replay from the level map, the level replayed).</summary>
     public int LevelIndex => currentLevelIndex;
+
+    /// <summary>The replay from the level map, when one is under way: which level the next set-up brings and whose extra tube it has.</summary>
+    public MapReplay Replay { get; } = new();
 
     /// <summary>Number of tubes in play, the extra tube included.</summary>
     public int TubeCount => totalNumberTube;
@@ -193,7 +197,7 @@ public sealed class GameplayController : Component
     {
         GameState = GameplayState.Initial;
         KeepLevelIndexInCatalogue();
-        currentLevelIndex = SaveLoadData.Data.CurrentLevelIndex;
+        currentLevelIndex = Replay.LevelToSetUp;
         GameplayPanel.Instance.InitialNewLevel();
         history.Clear();
         tubeFall = null;
@@ -201,7 +205,7 @@ public sealed class GameplayController : Component
 
         transfers.AbandonAll(tubeSpawned);
         var eggsUsed = FillTubes(Catalogue.LevelDatas[currentLevelIndex].ids);
-        if (SaveLoadData.Data.IsAddMoreTube)
+        if (Replay.ExtraTubeInPlay)
         {
             AddEmptyTube();
         }
@@ -427,6 +431,14 @@ public sealed class GameplayController : Component
     private IEnumerator IEVictory()
     {
         GameState = GameplayState.GameOver;
+        if (Replay.IsActive)
+        {
+            // A replay's win is the record's alone: the player's level, its tube and the rate prompt wait.
+            yield return VictoryDelay;
+            UiManager.Instance.ShowVictory();
+            yield break;
+        }
+
         CountWin();
         yield return VictoryDelay;
 
@@ -515,7 +527,7 @@ public sealed class GameplayController : Component
 
         transfers.AbandonAll(tubeSpawned);
         var eggsUsed = FillTubes(snapshot);
-        if (SaveLoadData.Data.IsAddMoreTube && totalNumberTube < tubesBefore)
+        if (Replay.ExtraTubeInPlay && totalNumberTube < tubesBefore)
         {
             AddEmptyTube();
         }
@@ -563,9 +575,39 @@ public sealed class GameplayController : Component
 
     public void NextLevel()
     {
+        // After a replay's win the next level is the player's own, resumed as it was left.
+        Replay.End();
         ShowTube(true);
         GameplayPanel.Instance.NextLevel();
     }
+
+    /// <summary>
+    /// A level picked on the level map: one finished earlier is replayed; the player's own level
+    /// is taken up again where it was left (nothing to do while it is in play already).
+    /// </summary>
+    public void PlayFromMap(int level)
+    {
+        var playersLevel = SaveLoadData.Data.CurrentLevelIndex;
+        if (level == playersLevel)
+        {
+            if (!Replay.IsActive && GameState != GameplayState.GameOver)
+            {
+                return;
+            }
+
+            Replay.End();
+        }
+        else
+        {
+            Replay.Begin(level);
+        }
+
+        ShowTube(true);
+        ReplayGame();
+    }
+
+    /// <summary>True once the level in play is the catalogue's last in ordinary play: its win leaves nothing further.</summary>
+    public bool IsLastLevel => !Replay.IsActive && currentLevelIndex >= Catalogue.LevelDatas.Count - 1;
 
     private void Tell(BoardChange change) => BoardChanged?.Invoke(change);
 }

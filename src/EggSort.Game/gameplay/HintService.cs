@@ -50,6 +50,9 @@ public sealed class HintService : Component
 
     public HintService() => search = new HintSearch(Answered);
 
+    /// <summary>Raised on the frame loop each time the hand starts pointing out an asked-for move: a hint used.</summary>
+    public event Action? HintGiven;
+
     public static HintService Instance => GameSession.Required(GameSession.Current.Hint);
 
     /// <summary>True while a search is out on the worker.</summary>
@@ -142,7 +145,7 @@ public sealed class HintService : Component
 
     private void StartSearch()
     {
-        var extraTubeOffered = !SaveLoadData.Data.IsAddMoreTube && Gameplay.TubeCount == Gameplay.LevelTubeCount;
+        var extraTubeOffered = !Gameplay.Replay.ExtraTubeInPlay && Gameplay.TubeCount == Gameplay.LevelTubeCount;
         search.Start(Scene, Worker, Gameplay.BoardIds(), extraTubeOffered);
     }
 
@@ -169,6 +172,7 @@ public sealed class HintService : Component
 
     private void ShowHand(Move move)
     {
+        HintGiven?.Invoke();
         hint = move;
         lastSelected = Gameplay.SelectedTube;
         var source = Gameplay.GetTube(move.From);

@@ -16,6 +16,12 @@ namespace EggSort.Game;
 /// won (the game went while the winning pour landed); anything else is ignored with one log line.
 /// </para>
 /// <para>
+/// A replay from the level map (<see cref="MapReplay"/>) is not the level in play the file
+/// keeps: when the board leaves the player's level for one, its moves and undos are held here
+/// and nothing of the replay is kept; the first set-up of the player's level after it puts them
+/// back, and the file, which never stopped holding them, is left as it is.
+/// </para>
+/// <para>
 /// The save record is still written at once by <see cref="SaveLoadData.SaveData"/>. While it or the
 /// level in play cannot be written (a full disk, a read-only folder), the game plays on, the
 /// failure is logged once, <see cref="Failing"/> holds (the notice shows it) and both are tried
@@ -47,6 +53,10 @@ public sealed class ProgressKeeper : Component
     // Nothing is kept until the run's first set-up has had its chance to put the kept board back.
     private bool startedUp;
     private bool replaying;
+
+    // The player's level while a replay from the map is under way: its kept text, empty without
+    // moves; null in ordinary play.
+    private string? playersBoard;
 
     // The newest board handed to the writer holds moves (a cleared one does not).
     private bool kept;
@@ -121,6 +131,16 @@ public sealed class ProgressKeeper : Component
                 startedUp = true;
                 ResumeKeptBoard();
                 break;
+            case BoardChange.LevelLeaving when Gameplay.Replay.IsActive && playersBoard == null:
+                playersBoard = board.MoveCount > 0 ? board.Text(Panel.numberUndo) : string.Empty;
+                board.Clear();
+                break;
+            case BoardChange.LevelSetUp when playersBoard != null && !Gameplay.Replay.IsActive:
+                ReturnToPlayersBoard();
+                break;
+            case BoardChange when playersBoard != null:
+                // Nothing of a replay is kept.
+                break;
             case BoardChange.LevelSetUp or BoardChange.LevelLeaving or BoardChange.Won:
                 Forget();
                 break;
@@ -138,32 +158,32 @@ public sealed class ProgressKeeper : Component
 
     private void OnMoveOrdered(int from, int to)
     {
+        if (playersBoard != null)
+        {
+            return;
+        }
+
         board.Add(from, to);
         Keep();
     }
 
     private void OnUndoCountChanged(int undos) => Keep();
 
-    private void ResumeKeptBoard()
+    // The player's level is set up again after a replay: its held moves are played back, and the
+    // file still holds them, so nothing is written.
+    private void ReturnToPlayersBoard()
     {
-        if (BoardStore == null)
+        var text = playersBoard!;
+        playersBoard = null;
+        if (text.Length > 0)
         {
-            return;
+            PutBack(text, "The player's level is not resumed after the replay: ");
         }
+    }
 
-        if (ReferenceEquals(BoardStore, SaveLoadData.Store))
-        {
-            throw new InvalidOperationException("The level in play needs a store of its own: it is written off the frame, beside the save record.");
-        }
-
-        // Read here, on the frame, before any write is handed to the worker; from now on only the writer touches the store.
-        var text = BoardStore.GetString(MidLevelResume.Key);
-        kept = text.Length > 0;
-        if (!kept)
-        {
-            return;
-        }
-
+    // Plays a kept text back onto the level just set up; one that cannot be is forgotten, with its line.
+    private void PutBack(string text, string refusal)
+    {
         replaying = true;
         string? problem;
         bool won;
@@ -187,9 +207,32 @@ public sealed class ProgressKeeper : Component
         }
         else if (problem != null)
         {
-            Scene.Log.Info("The board kept from the last run is not resumed: " + problem);
+            Scene.Log.Info(refusal + problem);
             Forget();
         }
+    }
+
+    private void ResumeKeptBoard()
+    {
+        if (BoardStore == null)
+        {
+            return;
+        }
+
+        if (ReferenceEquals(BoardStore, SaveLoadData.Store))
+        {
+            throw new InvalidOperationException("The level in play needs a store of its own: it is written off the frame, beside the save record.");
+        }
+
+        // Read here, on the frame, before any write is handed to the worker; from now on only the writer touches the store.
+        var text = BoardStore.GetString(MidLevelResume.Key);
+        kept = text.Length > 0;
+        if (!kept)
+        {
+            return;
+        }
+
+        PutBack(text, "The board kept from the last run is not resumed: ");
     }
 
     // A close while the winning pour is still landing: the moves on their way to the disk already
@@ -209,7 +252,7 @@ public sealed class ProgressKeeper : Component
     // The board as it stands now is the one to keep; without a move there is nothing to keep.
     private void Keep()
     {
-        if (!startedUp || replaying || BoardStore == null)
+        if (!startedUp || replaying || playersBoard != null || BoardStore == null)
         {
             return;
         }

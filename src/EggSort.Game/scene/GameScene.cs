@@ -91,6 +91,14 @@ public sealed class GameScene
 
     public VictoryPanel VictoryPanel => ui.VictoryPanel;
 
+    /// <summary>The level map, opened from the in-level panel (and from the victory panel after the last level).</summary>
+    public LevelMapPanel LevelMap => ui.LevelMap;
+
+    public MovesLine MovesLine => ui.MovesLine;
+
+    /// <summary>Keeps the player's record (its store handed in by the host: a file of its own beside the save record).</summary>
+    public RecordKeeper Records => ui.Records;
+
     public SaveFailureNotice SaveNotice => ui.SaveNotice;
 
     public HintService HintService => ui.HintService;

@@ -4,7 +4,8 @@ using EggSort.Engine;
 namespace EggSort.Game;
 
 /// <summary>
-/// Builds the in-level panel (the level caption, the settings button, the two tutorial hints and
+/// Builds the in-level panel (the level caption and the moves line under it, the settings and
+/// level map buttons, the two tutorial hints and
 /// the row of replay, undo and extra-tube buttons; the hint button closes the row, see
 /// <see cref="HintBuilder"/>), and holds it.
 /// </summary>
@@ -33,30 +34,37 @@ internal sealed class GameplayPanelBuilder
         {
             Sprite = kit.SpriteOrNull("caption_bar"),
             PreserveAspect = true,
-            Size = new Vector2(624, 104),
+            Size = InterfaceKit.CaptionSize,
             Anchor = Anchor.TopCentre,
             Pivot = Anchor.TopCentre,
             AnchoredPosition = new Vector2(0, -InterfaceKit.Margin),
         });
+        // The title and, under it on the same bar, the moves line: it goes wherever the caption
+        // goes and never reaches down towards the board or the guided level's hints.
         panel.levelText = kit.Add(caption, "Level Text", new UiText
         {
             Text = "LEVEL 1",
-            FontSize = 70,
-            Size = new Vector2(600, 100),
+            FontSize = 58,
+            Size = new Vector2(600, 64),
             Anchor = Anchor.Centre,
-            AnchoredPosition = new Vector2(0, 2),
+            AnchoredPosition = new Vector2(0, 17),
         });
-        var settings = kit.Add(panelObject, "Settings Button", new UiImage
+        MovesLine = caption.GameObject.AddComponent(new MovesLine
         {
-            Sprite = kit.SpriteOrNull("btn_settings"),
-            PreserveAspect = true,
-            Size = new Vector2(116, 116),
-            Anchor = Anchor.TopRight,
-            Pivot = Anchor.TopRight,
-            AnchoredPosition = new Vector2(-InterfaceKit.Margin, -InterfaceKit.Margin + 6),
+            Line = kit.Add(caption, "Moves Line", new UiText
+            {
+                FontSize = 34,
+                Size = new Vector2(600, 40),
+                Anchor = Anchor.Centre,
+                AnchoredPosition = new Vector2(0, -28),
+            }),
         });
+        var settings = kit.Add(panelObject, "Settings Button", kit.TopCornerButton("btn_settings", right: true));
         InterfaceKit.Press(settings, panel.Click_Setting);
         panel.SettingWiggle = settings.GameObject.AddComponent<PressWiggle>();
+        var levels = kit.Add(panelObject, "Levels Button", kit.TopCornerButton("btn_levels", right: false));
+        InterfaceKit.Press(levels, panel.Click_Levels);
+        panel.LevelsWiggle = levels.GameObject.AddComponent<PressWiggle>();
 
         // The guided level's words: a lead caption before the first lift, then the first hint,
         // reworded for each step by the caption component.
@@ -113,6 +121,9 @@ internal sealed class GameplayPanelBuilder
     }
 
     public GameplayPanel Panel { get; }
+
+    /// <summary>The moves made against the best possible, under the caption.</summary>
+    public MovesLine MovesLine { get; }
 
     /// <summary>The panel's object, which the hint's button and notice join at the end of the row.</summary>
     public GameObject PanelObject { get; }

@@ -3,8 +3,9 @@ using EggSort.Engine;
 namespace EggSort.Game;
 
 /// <summary>
-/// Builds the interface (one canvas holding the four panels, the hint and the save notice, and
-/// the manager that shows one panel at a time), and holds it.
+/// Builds the interface (one canvas holding the four panels, the level map over them, the hint and
+/// the save notice, and the manager that shows one panel at a time), and holds it, with the keeper
+/// of the player's record that the map and the victory read.
 /// </summary>
 internal sealed class InterfaceBuilder
 {
@@ -22,11 +23,16 @@ internal sealed class InterfaceBuilder
         var gameplay = new GameplayPanelBuilder(kit, root);
         var hint = new HintBuilder(kit, gameplay.PanelObject, board, solverWorker);
         GameplayPanel = gameplay.Panel;
+        MovesLine = gameplay.MovesLine;
         HintService = hint.HintService;
         DeadEndNotice = hint.DeadEndNotice;
         SettingPanel = new SettingPanelBuilder(kit, root).Panel;
         RatePanel = new RatePanelBuilder(kit, root).Panel;
         VictoryPanel = new VictoryPanelBuilder(kit, root, board.Gameplay).Panel;
+
+        // The record is kept beside the interface that shows it; the map comes over the victory panel, which may open it.
+        Records = kit.Scene.CreateObject("Record Keeper").AddComponent(new RecordKeeper { Gameplay = board.Gameplay, Hints = HintService });
+        LevelMap = new LevelMapPanelBuilder(kit, root, Records).Panel;
         SaveNotice = new SaveNoticeBuilder(kit, root).Notice;
 
         Ui = root.AddComponent(new UiManager
@@ -35,6 +41,7 @@ internal sealed class InterfaceBuilder
             settingPanel = SettingPanel,
             ratePanel = RatePanel,
             victoryPanel = VictoryPanel,
+            levelMapPanel = LevelMap,
         });
     }
 
@@ -53,6 +60,12 @@ internal sealed class InterfaceBuilder
     public RatePanel RatePanel { get; }
 
     public VictoryPanel VictoryPanel { get; }
+
+    public LevelMapPanel LevelMap { get; }
+
+    public RecordKeeper Records { get; }
+
+    public MovesLine MovesLine { get; }
 
     public SaveFailureNotice SaveNotice { get; }
 }

@@ -15,6 +15,10 @@ internal sealed class InterfaceKit(Scene scene)
 
     public static readonly Vector2 BottomButtonSize = new(184, 184);
 
+    // The level caption across the top, and the round buttons in the top corners beside it.
+    public static readonly Vector2 CaptionSize = new(624, 104);
+    public static readonly Vector2 CornerButtonSize = new(116, 116);
+
     // On a landscape screen the canvas is fitted to a landscape reference, so the interface scales
     // with the screen's height there, its smaller side. The buttons flank the caption along the
     // top (their band leaves room for a line under the caption), and the dead-end notice and the
@@ -92,6 +96,17 @@ internal sealed class InterfaceKit(Scene scene)
         Size = BottomButtonSize,
         Anchor = Anchor.BottomCentre,
         AnchoredPosition = new Vector2((place - ((BottomRowButtons - 1) / 2f)) * ButtonGap, Margin + (BottomButtonSize.Y / 2)),
+    };
+
+    // A round button in a top corner, level with the caption: the settings on the right, the level map on the left.
+    public UiImage TopCornerButton(string sprite, bool right) => new()
+    {
+        Sprite = SpriteOrNull(sprite),
+        PreserveAspect = true,
+        Size = CornerButtonSize,
+        Anchor = right ? Anchor.TopRight : Anchor.TopLeft,
+        Pivot = right ? Anchor.TopRight : Anchor.TopLeft,
+        AnchoredPosition = new Vector2(right ? -Margin : Margin, -Margin + 6),
     };
 
     /// <summary>Where <paramref name="element"/> stands on a landscape screen: anchored to the parent's <paramref name="anchor"/> with its own <paramref name="pivot"/> there, moved by <paramref name="position"/>.</summary>

@@ -3,7 +3,7 @@ using EggSort.Engine;
 
 namespace EggSort.Game;
 
-/// <summary>Builds the level-complete panel (the title card with the tally, the next button and the confetti burst), and holds it.</summary>
+/// <summary>Builds the level-complete panel (the title card with the stars earned and the tally, the next button, the level map's button after the last level, and the confetti burst), and holds it.</summary>
 internal sealed class VictoryPanelBuilder
 {
     private readonly InterfaceKit kit;
@@ -31,9 +31,9 @@ internal sealed class VictoryPanelBuilder
             Anchor = Anchor.TopCentre,
             AnchoredPosition = new Vector2(0, -132),
         });
-        kit.Add(title, "Headline", new UiText
+        var headline = kit.Add(title, "Headline", new UiText
         {
-            Text = "WELL DONE!",
+            Text = StarRating.PerfectWord,
             FontSize = 90,
             Color = Color.FromHex("#C4580A"),
             ShadowColor = new Color(1f, 1f, 1f, 0.7f),
@@ -41,9 +41,9 @@ internal sealed class VictoryPanelBuilder
             Anchor = Anchor.Centre,
             AnchoredPosition = new Vector2(0, 150),
         });
-        kit.Add(title, "Subline", new UiText
+        var subline = kit.Add(title, "Subline", new UiText
         {
-            Text = "Every tube is sorted.",
+            Text = VictoryTally.SortedText,
             FontSize = 58,
             Color = InterfaceKit.InkColor,
             ShadowColor = InterfaceKit.InkShadowColor,
@@ -54,11 +54,23 @@ internal sealed class VictoryPanelBuilder
         panel.title = title.GameObject;
 
         // The moves against the best, in the subline's ink, between it and the next button.
-        title.GameObject.AddComponent(new VictoryTally
+        // The stars ride the card's top edge, where its art leaves them room: the large one in the middle.
+        var starOn = kit.SpriteOrNull("star_on");
+        panel.tally = title.GameObject.AddComponent(new VictoryTally
         {
             Gameplay = gameplay,
             Solved = kit.Add(title, "Solved In", TallyLine(-50, 50)),
             Best = kit.Add(title, "Best Possible", TallyLine(-105, 42)),
+            Headline = headline,
+            Subline = subline,
+            StarOn = starOn,
+            StarOff = kit.SpriteOrNull("star_off"),
+            StarImages =
+            [
+                kit.Add(title, "Star 1", Star(starOn, new Vector2(-118, 392), 75)),
+                kit.Add(title, "Star 2", Star(starOn, new Vector2(0, 412), 108)),
+                kit.Add(title, "Star 3", Star(starOn, new Vector2(118, 392), 75)),
+            ],
         });
 
         var next = kit.Add(panelObject, "Next Button", new UiImage
@@ -71,6 +83,19 @@ internal sealed class VictoryPanelBuilder
         });
         InterfaceKit.Press(next, panel.Click_NextLevel);
         panel.nextButton = next.GameObject;
+
+        // After the last level there is no next one: the level map takes the next button's place.
+        var levels = kit.Add(panelObject, "Levels Button", new UiImage
+        {
+            Sprite = kit.SpriteOrNull("btn_levels"),
+            PreserveAspect = true,
+            Size = new Vector2(230, 230),
+            Anchor = Anchor.Centre,
+            AnchoredPosition = new Vector2(0, -180),
+        });
+        InterfaceKit.Press(levels, panel.Click_Levels);
+        panel.levelsButton = levels.GameObject;
+        panel.levelsButton.SetActive(false);
         panel.title.LocalScale = panel.startScale;
         panel.nextButton.LocalScale = panel.startScale;
 
@@ -79,6 +104,15 @@ internal sealed class VictoryPanelBuilder
     }
 
     public VictoryPanel Panel { get; }
+
+    private static UiImage Star(Sprite? sprite, Vector2 at, float size) => new()
+    {
+        Sprite = sprite,
+        PreserveAspect = true,
+        Size = new Vector2(size, size),
+        Anchor = Anchor.Centre,
+        AnchoredPosition = at,
+    };
 
     private static UiText TallyLine(float y, float fontSize) => new()
     {

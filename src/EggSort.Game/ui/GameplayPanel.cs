@@ -36,6 +36,7 @@ public sealed class GameplayPanel : Component
     public PressWiggle? ReplayWiggle;
     public PressWiggle? UndoWiggle;
     public PressWiggle? MoreTubeWiggle;
+    public PressWiggle? LevelsWiggle;
     public UiImage? UndoButtonImage;
     public Toast? ToastView;
 
@@ -45,8 +46,9 @@ public sealed class GameplayPanel : Component
     /// <summary>Raised on the frame loop with the new count each time the free-undo count changes.</summary>
     public event Action<int>? UndoCountChanged;
 
-    // The level whose add-tube button started the video that is paying out.
+    // The level whose add-tube button started the video that is paying out, and whether it was a replay's.
     private int moreTubeLevel = -1;
+    private bool moreTubeInReplay;
 
     private static bool IsIdle => GameplayController.GameState == GameplayState.Idle;
 
@@ -54,7 +56,8 @@ public sealed class GameplayPanel : Component
 
     protected override void Update()
     {
-        if (Scene.Input.BackKeyDown && IsIdle)
+        // The level map takes the back key itself while it shows.
+        if (Scene.Input.BackKeyDown && IsIdle && !UiManager.Instance.LevelMapShown)
         {
             UiManager.Instance.ShowSetting();
         }
@@ -62,15 +65,18 @@ public sealed class GameplayPanel : Component
         ShowUndoAvailability();
     }
 
+    // The level in play: the save record's, or the one a replay from the level map brings.
     public void InitialNewLevel()
     {
-        var data = SaveLoadData.Data;
+        var gameplay = GameplayController.Instance;
+        var level = gameplay.LevelIndex;
+        var extraTube = gameplay.Replay.ExtraTubeInPlay;
         SetUndoCount(FreeUndos);
-        moreTubeButton.SetActive(!data.IsAddMoreTube);
-        moreTubeDisableButton.SetActive(data.IsAddMoreTube);
-        levelText.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", data.CurrentLevelIndex + 1);
+        moreTubeButton.SetActive(!extraTube);
+        moreTubeDisableButton.SetActive(extraTube);
+        levelText.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level + 1);
         tutorialTextLevel1.SetActive(false);
-        tutorialTextLevel2.SetActive(data.CurrentLevelIndex == 1);
+        tutorialTextLevel2.SetActive(level == 1);
     }
 
     public void NextLevel() => GameplayController.Instance.ReplayGame();
@@ -91,6 +97,20 @@ public sealed class GameplayPanel : Component
         else
         {
             Refuse(SettingWiggle);
+        }
+    }
+
+    /// <summary>The level map's button: while the game is idle, the map opens over the board.</summary>
+    public void Click_Levels()
+    {
+        PlayClick();
+        if (IsIdle)
+        {
+            UiManager.Instance.ShowLevelMap();
+        }
+        else
+        {
+            Refuse(LevelsWiggle);
         }
     }
 
@@ -140,7 +160,9 @@ public sealed class GameplayPanel : Component
         PlayClick();
         if (IsIdle)
         {
-            moreTubeLevel = SaveLoadData.Data.CurrentLevelIndex;
+            var gameplay = GameplayController.Instance;
+            moreTubeLevel = gameplay.LevelIndex;
+            moreTubeInReplay = gameplay.Replay.IsActive;
             AnswerIfNoVideo(MoreTubeWiggle);
             AdsManager.Instance.ShowRewardVideo(GrantMoreTube, null, null);
         }
@@ -161,13 +183,13 @@ public sealed class GameplayPanel : Component
     // for the next level, which must start without an extra tube it never earned.
     private void GrantMoreTube()
     {
-        if (GameplayController.GameState == GameplayState.GameOver || SaveLoadData.Data.CurrentLevelIndex != moreTubeLevel)
+        var replay = GameplayController.Instance.Replay;
+        if (GameplayController.GameState == GameplayState.GameOver || GameplayController.Instance.LevelIndex != moreTubeLevel || replay.IsActive != moreTubeInReplay)
         {
             return;
         }
 
-        SaveLoadData.Data.IsAddMoreTube = true;
-        SaveLoadData.SaveData();
+        replay.GrantExtraTube();
         moreTubeButton.SetActive(false);
         moreTubeDisableButton.SetActive(true);
         StartCoroutine(IEAddMoreTubeWhenIdle());

@@ -4,7 +4,7 @@ namespace EggSort.Game;
 
 /// <summary>
 /// A small line over the game while progress cannot be saved (a full disk, a read-only folder):
-/// the save record or the level in play, as the keeper of progress says, which also tries again
+/// the save record, the level in play or the player's record, as their keepers say, which also tries again
 /// every few seconds of play. It never stops play, and it is gone as soon as both are saved again.
 /// </summary>
 public sealed class SaveFailureNotice : Component
@@ -14,9 +14,12 @@ public sealed class SaveFailureNotice : Component
     /// <summary>Whose word the line follows; without one, the save record's alone.</summary>
     public ProgressKeeper? Keeper;
 
+    /// <summary>The player's record, whose writes fail and retry on their own.</summary>
+    public RecordKeeper? Records;
+
     protected override void Update()
     {
-        var shown = Keeper?.Failing ?? SaveLoadData.SaveFailing;
+        var shown = (Keeper?.Failing ?? SaveLoadData.SaveFailing) || Records?.Failing == true;
         if (Line != null && Line.ActiveSelf != shown)
         {
             Line.SetActive(shown);

@@ -5,8 +5,8 @@ using EggSort.Engine;
 namespace EggSort.Game;
 
 /// <summary>
-/// The root of the interface: it holds the four panels, decides which are shown and offers the
-/// panel switches the rest of the game calls. One frame after its first frame it works out how
+/// The root of the interface: it holds the four panels and the level map, decides which are shown
+/// and offers the panel switches the rest of the game calls. One frame after its first frame it works out how
 /// many canvas units one screen pixel spans, and again whenever the screen changes shape after that.
 /// </summary>
 public sealed class UiManager : Component
@@ -15,6 +15,7 @@ public sealed class UiManager : Component
     public SettingPanel settingPanel = null!;
     public RatePanel ratePanel = null!;
     public VictoryPanel victoryPanel = null!;
+    public LevelMapPanel? levelMapPanel;
     public float sizeScale;
 
     public static UiManager Instance => GameSession.Required(GameSession.Current.Ui);
@@ -27,6 +28,7 @@ public sealed class UiManager : Component
         settingPanel.GameObject.SetActive(false);
         ratePanel.GameObject.SetActive(false);
         victoryPanel.GameObject.SetActive(false);
+        levelMapPanel?.GameObject.SetActive(false);
         Scene.Application.ScreenChanged += RescaleToScreen;
     }
 
@@ -51,6 +53,28 @@ public sealed class UiManager : Component
             ratePanel.GameObject.SetActive(true);
             ratePanel.OnShown();
         }
+    }
+
+    public bool LevelMapShown => levelMapPanel?.GameObject.ActiveSelf == true;
+
+    public void ShowLevelMap()
+    {
+        if (levelMapPanel != null && !levelMapPanel.GameObject.ActiveSelf)
+        {
+            levelMapPanel.GameObject.SetActive(true);
+            levelMapPanel.OnShown();
+        }
+    }
+
+    public void HideLevelMap() => levelMapPanel?.GameObject.SetActive(false);
+
+    /// <summary>A level picked on the map: every popup goes, and the board slides over to it.</summary>
+    public void PlayFromMap(int level)
+    {
+        HideLevelMap();
+        settingPanel.GameObject.SetActive(false);
+        victoryPanel.GameObject.SetActive(false);
+        GameplayController.Instance.PlayFromMap(level);
     }
 
     public void ShowVictory()

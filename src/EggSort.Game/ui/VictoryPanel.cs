@@ -6,27 +6,44 @@ namespace EggSort.Game;
 /// <summary>
 /// The level-complete panel: a fanfare, confetti, and the title and next button popping in. The
 /// next button shrinks both away and, when the title has finished, hands over to the next level.
+/// After the catalogue's last level the level map's button stands in the next button's place.
 /// </summary>
 public sealed class VictoryPanel : Component
 {
     public ParticleSystem confettiParticle = null!;
     public GameObject title = null!;
     public GameObject nextButton = null!;
+    public GameObject levelsButton = null!;
+    public VictoryTally tally = null!;
     public float scaleTime = 0.2f;
     public Vector3 startScale = new(0.5f, 0.5f, 0.5f);
     private Tween? titleTweener;
     private Tween? nextButtonTweener;
 
+    /// <summary>The stars the panel shows for the last win.</summary>
+    public int Stars => tally.Stars;
+
     public void Show()
     {
+        var allSolved = GameplayController.Instance.IsLastLevel;
+        nextButton.SetActive(!allSolved);
+        levelsButton.SetActive(allSolved);
         SoundManager.Instance.PlayOneShotSound(SoundType.Show_Victory, 1f);
         // Confetti left frozen from an earlier victory (the panel was hidden mid-flight) is dropped.
         confettiParticle.Clear();
         confettiParticle.Play();
         title.LocalScale = startScale;
         PanelTween.Replace(ref titleTweener, title, Vector3.One, scaleTime, Ease.OutBack);
-        nextButton.LocalScale = startScale;
-        PanelTween.Replace(ref nextButtonTweener, nextButton, Vector3.One, scaleTime, Ease.OutBack);
+        var button = allSolved ? levelsButton : nextButton;
+        button.LocalScale = startScale;
+        PanelTween.Replace(ref nextButtonTweener, button, Vector3.One, scaleTime, Ease.OutBack);
+    }
+
+    /// <summary>After the last level: the level map opens over the panel, which stays behind it.</summary>
+    public void Click_Levels()
+    {
+        SoundManager.Instance.PlayOneShotSound(SoundType.Button_Click, 1f);
+        UiManager.Instance.ShowLevelMap();
     }
 
     public void Click_NextLevel()

@@ -4,15 +4,29 @@ using EggSort.Engine;
 namespace EggSort.Game;
 
 /// <summary>
-/// The victory panel's line of moves: the pours of the winning path (undone pours not counted)
-/// against the level's stored shortest solution. Written at the win, while the panel still waits
-/// to be shown, so its entrance is untouched.
+/// The victory panel's account of the win: the pours of the winning path (undone pours not
+/// counted) against the level's stored shortest solution, the stars they earn and the word for
+/// them, and, after the catalogue's last level, that every level is solved. Written at the win,
+/// while the panel still waits to be shown, so its entrance is untouched.
 /// </summary>
 public sealed class VictoryTally : Component
 {
+    public const string SortedText = "Every tube is sorted.";
+    public const string AllSolvedText = "Every level is solved!";
+
     public GameplayController Gameplay = null!;
     public UiText Solved = null!;
     public UiText Best = null!;
+    public UiText Headline = null!;
+    public UiText Subline = null!;
+
+    // Left to right; the middle one is the large star.
+    public UiImage[] StarImages = [];
+    public Sprite? StarOn;
+    public Sprite? StarOff;
+
+    /// <summary>The stars of the last win, 1 to 3; 0 before any.</summary>
+    public int Stars { get; private set; }
 
     protected override void Awake() => Gameplay.BoardChanged += OnBoardChanged;
 
@@ -24,7 +38,24 @@ public sealed class VictoryTally : Component
         }
 
         var level = GameData.Instance.LevelDatas[Gameplay.LevelIndex];
-        Solved.Text = string.Format(CultureInfo.InvariantCulture, "Solved in {0} moves", Gameplay.MovesMade);
+        var moves = Gameplay.MovesMade;
+        Solved.Text = string.Format(CultureInfo.InvariantCulture, "Solved in {0} moves", moves);
         Best.Text = string.Format(CultureInfo.InvariantCulture, "Best possible: {0}", level.solutionLength);
+        Stars = StarRating.For(moves, level.solutionLength);
+        Headline.Text = StarRating.Word(Stars);
+        Subline.Text = Gameplay.IsLastLevel ? AllSolvedText : SortedText;
+
+        // One star for a win, the large middle one; the sides come with the second and third.
+        for (var i = 0; i < StarImages.Length; i++)
+        {
+            var earned = i switch
+            {
+                1 => Stars >= 1,
+                0 => Stars >= 2,
+                _ => Stars >= 3,
+            };
+            StarImages[i].Sprite = earned ? StarOn : StarOff;
+            StarImages[i].Color = earned ? Color.White : Color.White.WithAlpha(0.8f);
+        }
     }
 }

@@ -43,7 +43,7 @@ public sealed class ContrastTests(ITestOutputHelper output) : IDisposable
         failures.AddRange(Check(game, [.. rate.Texts.Where(t => t is "RATE US" or "RATE NOW" || t.StartsWith("Enjoying", StringComparison.Ordinal))]));
         game.Key("Escape");
         game.WaitForSettled(s => s.FindButton("Click_NextLevel") != null, "the victory panel, the confetti rained down");
-        failures.AddRange(Check(game, ["LEVEL COMPLETE", "WELL DONE!", "Every tube is sorted."]));
+        failures.AddRange(Check(game, ["LEVEL COMPLETE", "Perfect!", "Every tube is sorted."]));
 
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }

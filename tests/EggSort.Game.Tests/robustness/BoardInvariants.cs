@@ -299,7 +299,7 @@ internal sealed class BoardInvariants
         return null;
     }
 
-    /// <summary>The saved index moves only on the frame a level is won, and then by exactly one (none on the last level).</summary>
+    /// <summary>The saved index moves only on the frame a level is won, and then by exactly one (none on the last level, none in a replay from the map).</summary>
     private string? CheckSavedIndex()
     {
         var level = storedLevel;
@@ -311,6 +311,12 @@ internal sealed class BoardInvariants
 
         var before = storedLevel;
         storedLevel = level;
+        if (enteredGameOver && Gameplay.Replay.IsActive)
+        {
+            // A replay from the level map is the record's alone: the saved index stays put.
+            return level == before ? null : $"replayed level {Gameplay.currentLevelIndex} was won with the saved index going from {before} to {level}";
+        }
+
         if (enteredGameOver)
         {
             var expected = Math.Min(Gameplay.currentLevelIndex + 1, lastLevel);

@@ -178,4 +178,13 @@ internal static class Icons
         rounded.PathEffect = SKPathEffect.CreateCorner(6);
         canvas.DrawPath(head, rounded);
     }
+
+    /// <summary>The level map: a grid of four rounded tiles.</summary>
+    public static void Levels(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
+    {
+        foreach (var (dx, dy) in new (float, float)[] { (-25, -25), (25, -25), (-25, 25), (25, 25) })
+        {
+            canvas.DrawRoundRect(new SKRect(c.X + dx - 20, c.Y + dy - 20, c.X + dx + 20, c.Y + dy + 20), 8, 8, fill);
+        }
+    }
 }

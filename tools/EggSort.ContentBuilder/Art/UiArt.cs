@@ -15,6 +15,7 @@ internal static class UiArt
     private static readonly SKColor Grey = new(0xA3, 0xAB, 0xB8);
     private static readonly SKColor Rose = new(0xEF, 0x5E, 0x77);
     private static readonly SKColor Gold = new(0xFF, 0xC2, 0x2E);
+    private static readonly SKColor Teal = new(0x2E, 0xB8, 0xB0);
 
     private const int Round = 200;
     private static readonly SKPoint FaceCentre = new(100, 96);
@@ -36,6 +37,15 @@ internal static class UiArt
         yield return RoundButton("btn_policy", Blue, Icons.Policy);
         yield return RoundButton("btn_back", Rose, Icons.Back);
         yield return RoundButton("btn_next", Green, Icons.Next);
+        yield return RoundButton("btn_levels", Teal, Icons.Levels);
+        yield return RoundButton("btn_page_prev", Blue, Icons.Back);
+        yield return RoundButton("btn_page_next", Blue, Icons.Next);
+        // The level map's tiles: a level that may be played, and one still locked.
+        yield return SpriteDef.Centred("tile_level", 220, 240, SpriteDef.UiPixelsPerUnit, c => Tile(c, Ink.Darker(Blue, 0.3f), locked: false));
+        yield return SpriteDef.Centred("tile_locked", 220, 240, SpriteDef.UiPixelsPerUnit, c => Tile(c, Grey, locked: true));
+        // The stars earned, each drawn on its own so the panel shows as many as were won.
+        yield return SpriteDef.Centred("star_on", 128, 128, SpriteDef.UiPixelsPerUnit, c => PanelStar(c, earned: true));
+        yield return SpriteDef.Centred("star_off", 128, 128, SpriteDef.UiPixelsPerUnit, c => PanelStar(c, earned: false));
         // Deeper than the round buttons' green, so the white label on it reads at 4.5:1.
         yield return SpriteDef.Centred("btn_wide", 560, 180, SpriteDef.UiPixelsPerUnit, c => Pill(c, new SKRect(8, 6, 552, 166), Ink.Darker(Green, 0.4f)));
         yield return SpriteDef.Centred("panel_popup", 900, 1100, SpriteDef.UiPixelsPerUnit, c => Panel(c, new SKColor(0x6F, 0x8E, 0xF7), victory: false));
@@ -192,21 +202,60 @@ internal static class UiArt
             canvas.DrawRoundRect(body, radius - 20, radius - 20, inner);
         }
 
-        if (!victory)
+        // The victory panel keeps the room above its frame: the stars earned are drawn there by the game.
+    }
+
+    /// <summary>A star of the victory panel and the level map: gold when earned, a pale outline when not.</summary>
+    private static void PanelStar(SKCanvas canvas, bool earned)
+    {
+        const float x = 64, y = 68, r = 58;
+        using var star = Shapes.Star(new SKPoint(x, y), r, r * 0.47f);
+        using var fill = earned
+            ? Ink.Fill(Ink.Vertical(y - r, y + r, new SKColor(0xFF, 0xF0, 0x8A), new SKColor(0xFF, 0xB8, 0x1E)))
+            : Ink.Fill(Ink.Alpha(new SKColor(0xD8, 0xCF, 0xC4), 0.9f));
+        fill.PathEffect = SKPathEffect.CreateCorner(r * 0.15f);
+        using var edge = Ink.Stroke(earned ? new SKColor(0xC9, 0x7A, 0x0A) : new SKColor(0x9A, 0x8E, 0x80), 5);
+        edge.PathEffect = SKPathEffect.CreateCorner(r * 0.15f);
+        canvas.DrawPath(star, fill);
+        canvas.DrawPath(star, edge);
+    }
+
+    /// <summary>A level tile: a rounded square face with a lip, white text goes on it; a locked one carries a padlock low down.</summary>
+    private static void Tile(SKCanvas canvas, SKColor colour, bool locked)
+    {
+        var face = new SKRect(10, 8, 210, 222);
+        const float radius = 36;
+        using (var shadow = Ink.Blurred(Ink.Fill(Ink.Alpha(new SKColor(0x24, 0x17, 0x4A), 0.3f)), 4))
+        {
+            canvas.DrawRoundRect(SKRect.Create(face.Left, face.Top + 10, face.Width, face.Height), radius, radius, shadow);
+        }
+
+        using (var lip = Ink.Fill(Ink.Darker(colour, 0.32f)))
+        {
+            canvas.DrawRoundRect(SKRect.Create(face.Left, face.Top + 8, face.Width, face.Height), radius, radius, lip);
+        }
+
+        using (var body = Ink.Fill(Ink.Vertical(face.Top, face.Bottom, Ink.Lighter(colour, 0.2f), colour, Ink.Darker(colour, 0.08f))))
+        {
+            canvas.DrawRoundRect(face, radius, radius, body);
+        }
+
+        using (var rim = Ink.Stroke(Ink.Alpha(SKColors.White, 0.35f), 3))
+        {
+            canvas.DrawRoundRect(SKRect.Inflate(face, -4, -4), radius - 4, radius - 4, rim);
+        }
+
+        if (!locked)
         {
             return;
         }
-        // Victory: gold stars riding the frame's top edge.
-        foreach (var (x, y, r) in new (float, float, float)[] { (450, 62, 58), (310, 86, 40), (590, 86, 40) })
-        {
-            using var star = Shapes.Star(new SKPoint(x, y), r, r * 0.47f);
-            using var fill = Ink.Fill(Ink.Vertical(y - r, y + r, new SKColor(0xFF, 0xF0, 0x8A), new SKColor(0xFF, 0xB8, 0x1E)));
-            fill.PathEffect = SKPathEffect.CreateCorner(r * 0.15f);
-            using var edge = Ink.Stroke(new SKColor(0xC9, 0x7A, 0x0A), 5);
-            edge.PathEffect = SKPathEffect.CreateCorner(r * 0.15f);
-            canvas.DrawPath(star, fill);
-            canvas.DrawPath(star, edge);
-        }
+
+        using var shackle = Ink.Stroke(SKColors.White, 10);
+        canvas.DrawArc(new SKRect(88, 132, 132, 176), 180, 180, false, shackle);
+        canvas.DrawLine(88, 154, 88, 162, shackle);
+        canvas.DrawLine(132, 154, 132, 162, shackle);
+        using var lockBody = Ink.Fill(SKColors.White);
+        canvas.DrawRoundRect(new SKRect(78, 158, 142, 204), 8, 8, lockBody);
     }
 
     private static void CaptionBar(SKCanvas canvas)

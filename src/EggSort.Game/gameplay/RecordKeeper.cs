@@ -1,0 +1,149 @@
+using EggSort.Engine;
+
+namespace EggSort.Game;
+
+/// <summary>
+/// Keeps the player's record (<see cref="PlayerRecord"/>): every win, in ordinary play and in a
+/// replay from the level map alike, and every hint given. It is read once on the first frame from
+/// a store of its own beside the save record, never inside it; a text that cannot be used is set
+/// aside by the store, with its line in the log, and the record starts afresh, so play goes on.
+/// Each change hands the record's text to a <see cref="NewestTextWriter"/>, off the frame; while
+/// it cannot be written the game plays on, <see cref="Failing"/> holds (the save notice shows
+/// it) and it is tried again every <see cref="RetrySeconds"/> of game time.
+/// </summary>
+public sealed class RecordKeeper : Component
+{
+    public GameplayController Gameplay = null!;
+    public HintService? Hints;
+
+    /// <summary>Where the record is kept, handed in by the host; without one it lives for this run only.</summary>
+    public IKeyValueStore? Store;
+
+    /// <summary>Where the record is written: the thread pool, or a test's stepped worker.</summary>
+    public IDiskWorker Worker = new ThreadPoolDiskWorker();
+
+    /// <summary>Game-time seconds between two tries while the record cannot be written.</summary>
+    public float RetrySeconds = 3f;
+
+    private NewestTextWriter? writer;
+    private bool failing;
+    private float sinceRetry;
+
+    public PlayerRecord Record { get; } = new();
+
+    /// <summary>True while the record could not be written at the last try.</summary>
+    public bool Failing => failing;
+
+    private NewestTextWriter Writer => writer ??= new NewestTextWriter(Store!, PlayerRecord.Key, Worker, Scene.HandOff, Written);
+
+    protected override void Awake()
+    {
+        Gameplay.BoardChanged += OnBoardChanged;
+        if (Hints != null)
+        {
+            Hints.HintGiven += OnHintGiven;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (Store == null)
+        {
+            return;
+        }
+
+        if (ReferenceEquals(Store, SaveLoadData.Store))
+        {
+            throw new InvalidOperationException("The player's record needs a store of its own: it is written off the frame, beside the save record.");
+        }
+
+        // Read here, on the frame, before any write is handed to the worker. An older copy that
+        // passes is worth more than a fresh record; what fails is kept aside by the store.
+        while (Store.GetString(PlayerRecord.Key) is { Length: > 0 } text && Record.Read(text) is { } problem)
+        {
+            if (!Store.RejectAndFallBack($"the player's record {problem}"))
+            {
+                Scene.Log.Info("The player's record starts afresh");
+                break;
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!failing)
+        {
+            sinceRetry = 0f;
+            return;
+        }
+
+        sinceRetry += Scene.Time.DeltaTime;
+        if (sinceRetry >= RetrySeconds)
+        {
+            sinceRetry = 0f;
+            writer?.Retry();
+        }
+    }
+
+    /// <summary>For the host when the game closes: the newest record still on its way is written before this returns. True when it is on disk.</summary>
+    public bool FinishWrites(TimeSpan timeout)
+    {
+        var failure = writer?.Finish(timeout);
+        if (failure == null)
+        {
+            return true;
+        }
+
+        if (!failing)
+        {
+            Scene.Log.Error($"The player's record could not be saved: {failure.Message}");
+        }
+
+        return false;
+    }
+
+    private void OnBoardChanged(BoardChange change)
+    {
+        if (change != BoardChange.Won)
+        {
+            return;
+        }
+
+        var level = Gameplay.LevelIndex;
+        var moves = Gameplay.MovesMade;
+        Record.Won(level, moves, StarRating.For(moves, GameData.Instance.LevelDatas[level].solutionLength));
+        Keep();
+    }
+
+    private void OnHintGiven()
+    {
+        Record.HintUsed();
+        Keep();
+    }
+
+    private void Keep()
+    {
+        if (Store != null)
+        {
+            Writer.Write(Record.Text());
+        }
+    }
+
+    // On the frame loop, from the writer: one failure is said once, and the first write that works after it says so.
+    private void Written(Exception? failure)
+    {
+        if (failure != null)
+        {
+            if (!failing)
+            {
+                Scene.Log.Error($"The player's record could not be saved: {failure.Message}");
+                failing = true;
+            }
+        }
+        else if (failing)
+        {
+            failing = false;
+            Scene.Log.Info("The player's record saved again");
+        }
+    }
+}

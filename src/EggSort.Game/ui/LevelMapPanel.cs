@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+using EggSort.Engine;
+
+namespace EggSort.Game;
+
+/// <summary>
+/// The level map over the board: pages of levels with the stars and fewest moves the player's
+/// record holds, and its totals at the top. Every level up to the save record's is playable, the
+/// later ones are locked. A playable tile plays its level: the player's own level goes on where it
+/// was, a finished one is replayed (<see cref="MapReplay"/>). The back badge and the back key close it.
+/// </summary>
+public sealed class LevelMapPanel : Component
+{
+    public const int PerPage = 16;
+
+    public GameObject popup = null!;
+    public UiText totalsText = null!;
+    public UiText pageText = null!;
+    public GameObject pagePrevButton = null!;
+    public GameObject pageNextButton = null!;
+    public LevelMapTile[] tiles = [];
+    public RecordKeeper Records = null!;
+    public float popupScaleTime = 0.2f;
+    public Vector3 startScalePopup = new(0.5f, 0.5f, 0.5f);
+
+    public Sprite? TileSprite;
+    public Sprite? LockedTileSprite;
+    public Sprite? StarOn;
+    public Sprite? StarOff;
+
+    private Tween? popupTweener;
+    private bool closing;
+
+    /// <summary>The page shown, from 0.</summary>
+    public int Page { get; private set; }
+
+    /// <summary>The tiles of this page that show a level (the last page may hold fewer).</summary>
+    public int ShownTiles { get; private set; }
+
+    private static int PageCount => Math.Max(1, (GameData.Instance.LevelDatas.Count + PerPage - 1) / PerPage);
+
+    protected override void Update()
+    {
+        if (Scene.Input.BackKeyDown && !closing)
+        {
+            Click_Back();
+        }
+    }
+
+    /// <summary>The entrance, played by the interface root each time it shows the map: on the page of the player's level.</summary>
+    public void OnShown()
+    {
+        closing = false;
+        ShowPage(SaveLoadData.Data.CurrentLevelIndex / PerPage);
+        popup.LocalScale = startScalePopup;
+        PanelTween.Replace(ref popupTweener, popup, Vector3.One, popupScaleTime, Ease.OutBack);
+    }
+
+    public void Click_Back()
+    {
+        PlayClick();
+        closing = true;
+        PanelTween.Replace(ref popupTweener, popup, startScalePopup, popupScaleTime, Ease.InBack, () => UiManager.Instance.HideLevelMap());
+    }
+
+    public void Click_PagePrev()
+    {
+        PlayClick();
+        ShowPage(Page - 1);
+    }
+
+    public void Click_PageNext()
+    {
+        PlayClick();
+        ShowPage(Page + 1);
+    }
+
+    /// <summary>A tile was pressed: its level is played, unless it is locked or the map is on its way out.</summary>
+    public void PickTile(int place)
+    {
+        PlayClick();
+        var tile = tiles[place];
+        if (closing || !tile.Playable)
+        {
+            return;
+        }
+
+        UiManager.Instance.PlayFromMap(tile.Level);
+    }
+
+    private void ShowPage(int page)
+    {
+        var levels = GameData.Instance.LevelDatas.Count;
+        var playersLevel = SaveLoadData.Data.CurrentLevelIndex;
+        var record = Records.Record;
+        Page = Math.Clamp(page, 0, PageCount - 1);
+        ShownTiles = 0;
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            var level = (Page * PerPage) + i;
+            if (level >= levels)
+            {
+                tiles[i].Hide();
+                continue;
+            }
+
+            tiles[i].Show(level, record.Level(level), level <= playersLevel, this);
+            ShownTiles++;
+        }
+
+        pagePrevButton.SetActive(Page > 0);
+        pageNextButton.SetActive(Page < PageCount - 1);
+        pageText.Text = string.Format(CultureInfo.InvariantCulture, "Page {0} / {1}", Page + 1, PageCount);
+        totalsText.Text = string.Format(
+            CultureInfo.InvariantCulture, "Solved {0}   ·   Perfect {1}   ·   Hints {2}", record.LevelsSolved, record.PerfectSolves, record.HintsUsed);
+    }
+
+    private static void PlayClick() => SoundManager.Instance.PlayOneShotSound(SoundType.Button_Click, 1f);
+}

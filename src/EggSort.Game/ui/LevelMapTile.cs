@@ -1,0 +1,51 @@
+using System.Globalization;
+using EggSort.Engine;
+
+namespace EggSort.Game;
+
+/// <summary>
+/// One tile of the level map: the level's number, the stars it earned and its fewest moves, or a
+/// padlock while it is still ahead of the player. Built once and shown with a new level on each page.
+/// </summary>
+public sealed class LevelMapTile
+{
+    public UiImage Face = null!;
+    public UiButton Button = null!;
+    public UiText Number = null!;
+    public UiText Best = null!;
+    public UiImage[] StarImages = [];
+
+    // Set by the last Show, for the map's description of itself.
+    public int Level { get; private set; } = -1;
+
+    public int Stars { get; private set; }
+
+    public int? FewestMoves { get; private set; }
+
+    public bool Playable { get; private set; }
+
+    public void Show(int level, LevelRecord? record, bool playable, LevelMapPanel map)
+    {
+        Level = level;
+        Stars = record?.Stars ?? 0;
+        FewestMoves = record?.FewestMoves;
+        Playable = playable;
+        Face.GameObject.SetActive(true);
+        Face.Sprite = playable ? map.TileSprite : map.LockedTileSprite;
+        Button.Interactable = playable;
+        Number.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
+        Best.Text = FewestMoves is { } moves ? string.Format(CultureInfo.InvariantCulture, "{0} moves", moves) : string.Empty;
+        for (var i = 0; i < StarImages.Length; i++)
+        {
+            StarImages[i].GameObject.SetActive(playable);
+            StarImages[i].Sprite = i < Stars ? map.StarOn : map.StarOff;
+        }
+    }
+
+    /// <summary>A place past the catalogue's end on the last page.</summary>
+    public void Hide()
+    {
+        Level = -1;
+        Face.GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Globalization;
+using EggSort.Engine;
+
+namespace EggSort.Game;
+
+/// <summary>
+/// The line under the caption during play: the moves of this attempt (undone pours not counted,
+/// as on the victory panel) and the level's best possible. Written only when either changes, so a
+/// frame at rest makes no text.
+/// </summary>
+public sealed class MovesLine : Component
+{
+    public UiText Line = null!;
+
+    private int shownMoves = -1;
+    private int shownLevel = -1;
+
+    /// <summary>The line as it reads for <paramref name="moves"/> made on a level whose best possible is <paramref name="best"/>.</summary>
+    public static string TextFor(int moves, int best) =>
+        string.Format(CultureInfo.InvariantCulture, "Moves {0} · Best {1}", moves, best);
+
+    protected override void Update()
+    {
+        var gameplay = GameSession.Current.Gameplay;
+        if (gameplay == null || gameplay.LevelIndex < 0)
+        {
+            return;
+        }
+
+        // The count read where the victory panel reads it: a resumed board and undo change it without a word.
+        var moves = gameplay.MovesMade;
+        var level = gameplay.LevelIndex;
+        if (moves == shownMoves && level == shownLevel)
+        {
+            return;
+        }
+
+        shownMoves = moves;
+        shownLevel = level;
+        Line.Text = TextFor(moves, GameData.Instance.LevelDatas[level].solutionLength);
+    }
+}
