@@ -132,10 +132,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             redrawsOwed = RedrawsAfterWindowEvent;
         }
 
-        renderer!.BeginFingerprint(display.Letterbox, Background);
+        var frame = renderer!.Frame;
+        frame.Begin(display.Letterbox, Background);
         WalkFrame();
-        renderer.End();
-        drawnFingerprint = renderer.Fingerprint;
+        frame.End();
+        drawnFingerprint = frame.Fingerprint;
         if (redrawsOwed == 0 && shownFingerprint == drawnFingerprint)
         {
             diagnostics!.FrameUnchanged();
@@ -172,7 +173,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         // What the last step's fingerprint walked: nothing has changed since.
         var renderer = this.renderer!;
-        renderer.DrawFrame(GraphicsDevice);
+        renderer.Frame.Draw(GraphicsDevice);
         diagnostics?.FrameDrawn((int)GraphicsDevice.Metrics.DrawCount, renderer.LastWorldItems);
         base.Draw(gameTime);
     }
