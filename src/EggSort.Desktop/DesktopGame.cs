@@ -33,6 +33,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private SpriteBatch? batch;
     private SceneRenderer? renderer;
     private WindowInput? input;
+    private ButtonTooltip? tooltip;
     private HostDiagnostics? diagnostics;
     private Scene? scene;
     private bool startUpMemoryReturned;
@@ -80,7 +81,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         WindowIcon.Apply(Window.Handle, platform.Content, prepared.Log);
         renderer = new SceneRenderer(batch, SpriteRegions.Map(atlas, scene.Content), prepared.Fonts);
         input = new WindowInput(Window, board, display, prepared.Log);
-        diagnostics = new HostDiagnostics(options, board, prepared.Log, () => input.Look);
+        tooltip = new ButtonTooltip(scene.Content.Exists(ContentLibrary.SpriteManifest) && scene.Content.TryGetSprite("caption_bar", out var pill) ? pill : null);
+        diagnostics = new HostDiagnostics(options, board, prepared.Log, () => input.Look, () => tooltip.Shown);
         display.FollowFrameRate(prepared.Platform);
 
         // Loading took far longer than a frame; without this the fixed step would run catch-up
@@ -111,6 +113,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         input!.Update(scene, IsActive);
         var dt = (float)TargetElapsedTime.TotalSeconds;
         scene.Tick(dt);
+        tooltip!.Update(scene, input.Look, input.Presses, renderer!, display.Letterbox);
         vibration.Update(dt);
         display.RememberPlacement();
         if (diagnostics!.AfterStep(scene, display.Letterbox))
@@ -156,7 +159,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private Engine.Color Background => scene!.MainCamera?.BackgroundColor ?? Engine.Color.Black;
 
-    // Everything a frame shows, the hover tint and the focus ring too, so the fingerprint sees them change.
+    // Everything a frame shows, the hover tint, the focus ring and the tooltip too, so the fingerprint sees them change.
     private void WalkFrame()
     {
         var renderer = this.renderer!;
@@ -167,6 +170,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             FocusRing.Draw(renderer, focused.Rect);
         }
+
+        tooltip?.Draw(renderer);
     }
 
     protected override void Draw(GameTime gameTime)

@@ -78,6 +78,17 @@ internal sealed class RecordedFrame(SpriteBatch batch, TextPainter text)
         hash.Add(unitsPerPixel);
     }
 
+    public void PutText(in OverlayText line)
+    {
+        if (string.IsNullOrEmpty(line.Text) || line.Color.A <= 0f)
+        {
+            return;
+        }
+
+        draws.Add(new RecordedDraw(null!, default, null, default, 0f, default, default, SpriteEffects.None, null, 0f, false, line));
+        hash.Add(line);
+    }
+
     /// <summary>Draws the frame last walked.</summary>
     public void Draw(GraphicsDevice device)
     {
@@ -116,6 +127,10 @@ internal sealed class RecordedFrame(SpriteBatch batch, TextPainter text)
             if (draw.Label != null)
             {
                 text.Draw(draw.Label, draw.UnitsPerPixel);
+            }
+            else if (draw.Overlay.Text is { } line)
+            {
+                text.Draw(line, draw.Overlay.Rect, draw.Overlay.Size, draw.Overlay.Color, draw.Overlay.Shadow);
             }
             else
             {

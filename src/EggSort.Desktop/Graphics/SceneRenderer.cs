@@ -22,6 +22,7 @@ internal sealed class SceneRenderer
     private static readonly DrawOrder Order = new();
 
     private readonly SpriteRegions regions;
+    private readonly TextPainter text;
     private readonly List<Drawable> world = new(256);
     private readonly List<ParticleSystem> canvasParticles = [];
     private readonly List<Canvas> canvases = [];
@@ -30,7 +31,8 @@ internal sealed class SceneRenderer
     public SceneRenderer(SpriteBatch batch, SpriteRegions regions, FontSystem fonts)
     {
         this.regions = regions;
-        Frame = new RecordedFrame(batch, new TextPainter(batch, fonts));
+        text = new TextPainter(batch, fonts);
+        Frame = new RecordedFrame(batch, text);
     }
 
     /// <summary>The frame the walk records into; the host begins it, ends it and draws it.</summary>
@@ -112,6 +114,37 @@ internal sealed class SceneRenderer
         var (texture, source) = regions.Atlas.White;
         Frame.PutPicture(texture, new Vector2(x, y), source, color.ToPremultiplied(), 0f, Vector2.Zero, new Vector2(width, height), SpriteEffects.None);
     }
+
+    /// <summary>A sprite stretched along a rectangle with its two ends kept round: each end keeps
+    /// its height-wide half of the sprite at the sprite's own proportions and only the middle
+    /// stretches, so a pill of any length has the caps of the art. Without the sprite, a plain
+    /// rectangle of <paramref name="fallback"/>.</summary>
+    public void FillPill(Sprite? sprite, UiRect rect, Engine.Color fallback)
+    {
+        if (sprite == null || !regions.TryGet(sprite, out var texture, out var source) || rect.Width <= rect.Height || source.Width <= source.Height)
+        {
+            FillRectangle(rect.X, rect.Y, rect.Width, rect.Height, fallback);
+            return;
+        }
+
+        var cap = source.Height / 2;
+        var scaleY = rect.Height / source.Height;
+        var capWidth = cap * scaleY;
+        var colour = Engine.Color.White.ToPremultiplied();
+        var middle = new Rectangle(source.X + cap, source.Y, source.Width - (2 * cap), source.Height);
+        Frame.PutPicture(texture, new Vector2(rect.X, rect.Y), new Rectangle(source.X, source.Y, cap, source.Height), colour, 0f, Vector2.Zero, new Vector2(scaleY), SpriteEffects.None);
+        Frame.PutPicture(texture, new Vector2(rect.X + capWidth, rect.Y), middle, colour, 0f, Vector2.Zero,
+            new Vector2((rect.Width - (2 * capWidth)) / middle.Width, scaleY), SpriteEffects.None);
+        Frame.PutPicture(texture, new Vector2(rect.X + rect.Width - capWidth, rect.Y), new Rectangle(source.Right - cap, source.Y, cap, source.Height), colour, 0f, Vector2.Zero,
+            new Vector2(scaleY), SpriteEffects.None);
+    }
+
+    /// <summary>A line of text over the scene, in the same batch (overlays use it).</summary>
+    public void DrawText(in OverlayText line) => Frame.PutText(line);
+
+    /// <summary>The width in virtual-screen pixels of a line of <paramref name="size"/> virtual
+    /// pixels in a window that shows them at <paramref name="windowScale"/>.</summary>
+    public float MeasureText(string line, float size, float windowScale) => text.Measure(line, size, windowScale);
 
     // GL clears the whole window whatever the viewport, so the screen's own colour is drawn.
     private void OpenScreen(Camera? camera)

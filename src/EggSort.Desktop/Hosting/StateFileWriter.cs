@@ -11,7 +11,8 @@ namespace EggSort.Desktop;
 /// tests: the state, the level, the selected tube, every tube in play with its slots and its
 /// rectangle in window pixels (and its eggs', so a capture can be checked against it), every shown
 /// button with its handler, its rectangle and whether a press would reach it now, and every shown
-/// text, alone and with its size and rectangle. Two flags say what the window shows: "drawn" once
+/// text, alone and with its size and rectangle, and the tooltip shown, with its words and
+/// rectangle (null when none shows). Two flags say what the window shows: "drawn" once
 /// a frame of the board as described has been on screen, "settled" once it is drawn and the last
 /// frame was the same as the one before (nothing moves), so a reader knows when a capture shows
 /// what the file says. The file is
@@ -51,13 +52,14 @@ internal sealed class StateFileWriter
     }
 
     /// <summary>Writes the file if the board changed since the last write; returns whether it did.</summary>
-    public bool Update(Scene scene, IBoardState? board, Letterbox letterbox, InputLook look = default, OnScreen screen = default)
+    public bool Update(Scene scene, IBoardState? board, Letterbox letterbox, InputLook look = default, OnScreen screen = default, ShownTooltip? tooltip = null)
     {
         body.ResetWrittenCount();
         bodyWriter.Reset(body);
         bodyWriter.WriteStartObject();
         WriteBody(bodyWriter, scene, board, letterbox);
         HoverAndFocusFields.Write(bodyWriter, look);
+        WriteTooltip(bodyWriter, letterbox, tooltip);
         bodyWriter.WriteEndObject();
         bodyWriter.Flush();
 
@@ -93,6 +95,7 @@ internal sealed class StateFileWriter
         fileWriter.WriteBoolean("settled", flags.Settled);
         WriteBody(fileWriter, scene, board, letterbox);
         HoverAndFocusFields.Write(fileWriter, look);
+        WriteTooltip(fileWriter, letterbox, tooltip);
         fileWriter.WriteEndObject();
         fileWriter.Flush();
 
@@ -237,6 +240,21 @@ internal sealed class StateFileWriter
         }
 
         json.WriteEndArray();
+    }
+
+    private static void WriteTooltip(Utf8JsonWriter json, Letterbox letterbox, ShownTooltip? tooltip)
+    {
+        if (tooltip is not { } shown)
+        {
+            json.WriteNull("tooltip");
+            return;
+        }
+
+        json.WriteStartObject("tooltip");
+        json.WriteString("text", shown.Text);
+        var rect = shown.Rect;
+        WriteRect(json, letterbox, new NVector2(rect.X, rect.Y), new NVector2(rect.X + rect.Width, rect.Y + rect.Height));
+        json.WriteEndObject();
     }
 
     private static void WriteWorldRect(Utf8JsonWriter json, Camera camera, Letterbox letterbox, NVector2 min, NVector2 size)
