@@ -34,6 +34,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private SpriteBatch? batch;
     private SceneRenderer? renderer;
     private WindowInput? input;
+    private ButtonTooltip? tooltip;
     private HostDiagnostics? diagnostics;
     private Scene? scene;
     private bool startUpMemoryReturned;
@@ -81,7 +82,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         WindowIcon.Apply(Window.Handle, platform.Content, prepared.Log);
         renderer = new SceneRenderer(batch, SpriteRegions.Map(atlas, scene.Content), prepared.Fonts);
         input = new WindowInput(Window, board, display, prepared.Log);
-        diagnostics = new HostDiagnostics(options, board, prepared.Log, () => input.Look);
+        tooltip = new ButtonTooltip(scene.Content.Exists(ContentLibrary.SpriteManifest) && scene.Content.TryGetSprite("caption_bar", out var pill) ? pill : null);
+        diagnostics = new HostDiagnostics(options, board, prepared.Log, () => input.Look, () => tooltip.Shown);
         display.FollowFrameRate(prepared.Platform);
 
         // Loading took far longer than a frame; without this the fixed step would run catch-up
@@ -112,6 +114,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         input!.Update(scene, IsActive);
         var dt = (float)TargetElapsedTime.TotalSeconds;
         scene.Tick(dt);
+        tooltip!.Update(scene, input.Look, input.Presses, renderer!, display.Letterbox);
         vibration.Update(dt);
         display.RememberPlacement();
         if (diagnostics!.AfterStep(scene, display.Letterbox) || closeSignals.Asked)
@@ -133,10 +136,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             redrawsOwed = RedrawsAfterWindowEvent;
         }
 
-        renderer!.BeginFingerprint(display.Letterbox, Background);
+        var frame = renderer!.Frame;
+        frame.Begin(display.Letterbox, Background);
         WalkFrame();
-        renderer.End();
-        drawnFingerprint = renderer.Fingerprint;
+        frame.End();
+        drawnFingerprint = frame.Fingerprint;
         if (redrawsOwed == 0 && shownFingerprint == drawnFingerprint)
         {
             diagnostics!.FrameUnchanged();
@@ -156,7 +160,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private Engine.Color Background => scene!.MainCamera?.BackgroundColor ?? Engine.Color.Black;
 
-    // Everything a frame shows, the hover tint and the focus ring too, so the fingerprint sees them change.
+    // Everything a frame shows, the hover tint, the focus ring and the tooltip too, so the fingerprint sees them change.
     private void WalkFrame()
     {
         var renderer = this.renderer!;
@@ -167,13 +171,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             FocusRing.Draw(renderer, focused.Rect);
         }
+
+        tooltip?.Draw(renderer);
     }
 
     protected override void Draw(GameTime gameTime)
     {
         // What the last step's fingerprint walked: nothing has changed since.
         var renderer = this.renderer!;
-        renderer.DrawFrame(GraphicsDevice);
+        renderer.Frame.Draw(GraphicsDevice);
         diagnostics?.FrameDrawn((int)GraphicsDevice.Metrics.DrawCount, renderer.LastWorldItems);
         base.Draw(gameTime);
     }

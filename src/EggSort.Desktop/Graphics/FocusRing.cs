@@ -17,7 +17,7 @@ internal static class FocusRing
         var y = target.Y - Gap - Thickness;
         var w = target.Width + (2 * (Gap + Thickness));
         var h = target.Height + (2 * (Gap + Thickness));
-        var (screenWidth, screenHeight) = renderer.Screen;
+        var (screenWidth, screenHeight) = renderer.Frame.Screen;
         (x, w) = Inside(x, w, screenWidth);
         (y, h) = Inside(y, h, screenHeight);
         renderer.FillRectangle(x, y, w, Thickness, Colour);

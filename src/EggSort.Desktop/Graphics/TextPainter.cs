@@ -25,26 +25,29 @@ internal sealed class TextPainter(SpriteBatch batch, FontSystem fonts)
             return;
         }
 
-        var rect = label.ScreenRect;
         var canvasScale = label.CanvasScale;
-        var size = label.FontSize * Math.Abs(canvasScale.Y) / unitsPerPixel;
+        Draw(label.Text, label.ScreenRect, label.FontSize * Math.Abs(canvasScale.Y) / unitsPerPixel, label.Color, label.ShadowColor, label.Alignment);
+    }
+
+    /// <summary>Text of <paramref name="size"/> virtual-screen pixels, its lines centred in the
+    /// rectangle's height and set along its width as <paramref name="alignment"/> says.</summary>
+    public void Draw(string text, UiRect rect, float size, Engine.Color color, Engine.Color shadow, TextAlignment alignment = TextAlignment.Center)
+    {
         if (size < 0.5f)
         {
             return;
         }
 
-        var font = FontFor(size, out var scale);
-        var text = label.Text;
+        var font = FontFor(size, WindowScale, out var scale);
         var lines = text.Contains('\n', StringComparison.Ordinal) ? LinesOf(text) : new ReadOnlySpan<string>(in text);
         var lineHeight = font.LineHeight * scale;
         var top = rect.Y + ((rect.Height - (lineHeight * lines.Length)) / 2f);
-        var shadow = label.ShadowColor;
         var shadowOffset = new Vector2(size * 0.04f, size * 0.06f);
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
             var width = font.MeasureString(line).X * scale;
-            var x = label.Alignment switch
+            var x = alignment switch
             {
                 TextAlignment.Left => rect.X,
                 TextAlignment.Right => rect.X + rect.Width - width,
@@ -53,18 +56,26 @@ internal sealed class TextPainter(SpriteBatch batch, FontSystem fonts)
             var at = new Vector2(x, top + (i * lineHeight));
             if (shadow.A > 0f)
             {
-                batch.DrawString(font, line, at + shadowOffset, (shadow with { A = shadow.A * label.Color.A }).ToPremultiplied(), scale: new Vector2(scale));
+                batch.DrawString(font, line, at + shadowOffset, (shadow with { A = shadow.A * color.A }).ToPremultiplied(), scale: new Vector2(scale));
             }
 
-            batch.DrawString(font, line, at, label.Color.ToPremultiplied(), scale: new Vector2(scale));
+            batch.DrawString(font, line, at, color.ToPremultiplied(), scale: new Vector2(scale));
         }
+    }
+
+    /// <summary>The width in virtual-screen pixels of one line of <paramref name="size"/> virtual
+    /// pixels, as it will be drawn in a window of <paramref name="windowScale"/> window pixels to one.</summary>
+    public float Measure(string line, float size, float windowScale)
+    {
+        var font = FontFor(size, windowScale, out var scale);
+        return font.MeasureString(line).X * scale;
     }
 
     // The font at the window-pixel size closest to the wanted one, and the scale that brings it
     // back to virtual-screen pixels under the batch's transform.
-    private DynamicSpriteFont FontFor(float virtualSize, out float scale)
+    private DynamicSpriteFont FontFor(float virtualSize, float windowScale, out float scale)
     {
-        var pixels = Math.Clamp((int)MathF.Round(virtualSize * WindowScale), 1, 512);
+        var pixels = Math.Clamp((int)MathF.Round(virtualSize * windowScale), 1, 512);
         if (!bySize.TryGetValue(pixels, out var font))
         {
             font = fonts.GetFont(pixels);

@@ -15,6 +15,7 @@ internal sealed class HostDiagnostics
     private readonly Log log;
     private readonly StateFileWriter? stateFile;
     private readonly Func<InputLook>? look;
+    private readonly Func<ShownTooltip?>? tooltip;
     private readonly Stopwatch statsClock = new();
     private bool firstFramePresented;
     private long statsFrames;
@@ -24,10 +25,11 @@ internal sealed class HostDiagnostics
     private long stepFrame;
     private OnScreen onScreen;
 
-    public HostDiagnostics(HostOptions options, IBoardState board, Log log, Func<InputLook>? look = null)
+    public HostDiagnostics(HostOptions options, IBoardState board, Log log, Func<InputLook>? look = null, Func<ShownTooltip?>? tooltip = null)
     {
         this.options = options;
         this.look = look;
+        this.tooltip = tooltip;
         this.board = board;
         this.log = log;
         if (options.StateFile != null)
@@ -42,7 +44,7 @@ internal sealed class HostDiagnostics
         // What the window shows is known from the step before this one: its picture was presented
         // or found the same as the one on screen, after this method ran.
         stepFrame = scene.Time.FrameCount;
-        stateFile?.Update(scene, board, letterbox, look?.Invoke() ?? default, onScreen);
+        stateFile?.Update(scene, board, letterbox, look?.Invoke() ?? default, onScreen, tooltip?.Invoke());
         if (options.Stats && firstFramePresented)
         {
             // From the step, not the present: a game at rest presents nothing and still reports.

@@ -22,6 +22,7 @@ internal static class JitWarmup
         _ = Task.Run(static () =>
         {
             Prepare(typeof(SceneRenderer));
+            Prepare(typeof(RecordedFrame));
             Prepare(typeof(TextPainter));
             Prepare(typeof(DesktopGame));
             Prepare(typeof(Engine.Scene));

@@ -13,10 +13,11 @@ namespace EggSort.Desktop;
 /// rectangle in window pixels (and its eggs', so a capture can be checked against it), every shown
 /// button with its handler, its rectangle and whether a press would reach it now, and every shown
 /// text, alone and with its size and rectangle; while they show, the victory panel's stars and the
-/// level map's page with each tile's level, stars, fewest moves, playability and rectangle. Two
-/// flags say what the window shows: "drawn" once a frame of the board as described has been on
-/// screen, "settled" once it is drawn and the last frame was the same as the one before (nothing
-/// moves), so a reader knows when a capture shows what the file says. The file is
+/// level map's page with each tile's level, stars, fewest moves, playability and rectangle; and the
+/// tooltip shown, with its words and rectangle (null when none shows). Two flags say what the
+/// window shows: "drawn" once a frame of the board as described has been on screen, "settled" once
+/// it is drawn and the last frame was the same as the one before (nothing moves), so a reader knows
+/// when a capture shows what the file says. The file is
 /// rewritten only when something other than the frame number changed, and always whole: written
 /// to a new file beside the target and renamed over it, so a reader never sees half a file, and
 /// nothing but a regular file at the path is ever replaced (a link planted beside it is not
@@ -53,13 +54,14 @@ internal sealed class StateFileWriter
     }
 
     /// <summary>Writes the file if the board changed since the last write; returns whether it did.</summary>
-    public bool Update(Scene scene, IBoardState? board, Letterbox letterbox, InputLook look = default, OnScreen screen = default)
+    public bool Update(Scene scene, IBoardState? board, Letterbox letterbox, InputLook look = default, OnScreen screen = default, ShownTooltip? tooltip = null)
     {
         body.ResetWrittenCount();
         bodyWriter.Reset(body);
         bodyWriter.WriteStartObject();
         WriteBody(bodyWriter, scene, board, letterbox);
         HoverAndFocusFields.Write(bodyWriter, look);
+        WriteTooltip(bodyWriter, letterbox, tooltip);
         bodyWriter.WriteEndObject();
         bodyWriter.Flush();
 
@@ -95,6 +97,7 @@ internal sealed class StateFileWriter
         fileWriter.WriteBoolean("settled", flags.Settled);
         WriteBody(fileWriter, scene, board, letterbox);
         HoverAndFocusFields.Write(fileWriter, look);
+        WriteTooltip(fileWriter, letterbox, tooltip);
         fileWriter.WriteEndObject();
         fileWriter.Flush();
 
@@ -298,6 +301,21 @@ internal sealed class StateFileWriter
         }
 
         json.WriteEndArray();
+    }
+
+    private static void WriteTooltip(Utf8JsonWriter json, Letterbox letterbox, ShownTooltip? tooltip)
+    {
+        if (tooltip is not { } shown)
+        {
+            json.WriteNull("tooltip");
+            return;
+        }
+
+        json.WriteStartObject("tooltip");
+        json.WriteString("text", shown.Text);
+        var rect = shown.Rect;
+        WriteRect(json, letterbox, new NVector2(rect.X, rect.Y), new NVector2(rect.X + rect.Width, rect.Y + rect.Height));
+        json.WriteEndObject();
     }
 
     private static void WriteWorldRect(Utf8JsonWriter json, Camera camera, Letterbox letterbox, NVector2 min, NVector2 size)

@@ -46,6 +46,9 @@ internal sealed class WindowInput : IDisposable
 
     public InputLook Look => new(Hover.Hovered, Hover.HandShown, Focus.Focused);
 
+    /// <summary>Every press so far, of the pointer, a key or a pad button (moving the ring is none).</summary>
+    public long Presses { get; private set; }
+
     /// <summary>Hands the scene this frame's focus change and every event since the last frame, in order.</summary>
     public void Update(Scene scene, bool windowActive)
     {
@@ -127,6 +130,7 @@ internal sealed class WindowInput : IDisposable
                 // A press on the bars beside the phone's screen is not a press on the game.
                 if (letterbox.Contains(at))
                 {
+                    Presses++;
                     pointerHeld = true;
                     var point = letterbox.WindowToVirtual(at);
                     scene.Input.PointerDown(point.X, point.Y);
@@ -150,6 +154,11 @@ internal sealed class WindowInput : IDisposable
 
     private void Run(Scene scene, HostCommand command)
     {
+        if (command.Kind is not (HostCommandKind.None or HostCommandKind.FocusUp or HostCommandKind.FocusDown or HostCommandKind.FocusLeft or HostCommandKind.FocusRight))
+        {
+            Presses++;
+        }
+
         switch (command.Kind)
         {
             case HostCommandKind.Back:

@@ -368,6 +368,9 @@ internal sealed record GameState(string Text, long Frame, string State, int Leve
     /// <summary>The dead-end notice, when it shows.</summary>
     public string? Notice { get; init; }
 
+    /// <summary>The tooltip shown over a button, when one shows.</summary>
+    public (string Text, Rect Rect)? Tooltip { get; init; }
+
     /// <summary>A frame of the board as described here has been on screen.</summary>
     public bool Drawn { get; init; }
 
@@ -402,6 +405,9 @@ internal sealed record GameState(string Text, long Frame, string State, int Leve
                 ? (hint.GetProperty("from").GetInt32(), hint.GetProperty("to").GetInt32())
                 : null,
             Notice = root.TryGetProperty("notice", out var notice) ? notice.GetString() : null,
+            Tooltip = root.TryGetProperty("tooltip", out var tooltip) && tooltip.ValueKind == JsonValueKind.Object
+                ? (tooltip.GetProperty("text").GetString()!, Rect.Of(tooltip.GetProperty("rect")))
+                : null,
             Drawn = root.GetProperty("drawn").GetBoolean(),
             Settled = root.GetProperty("settled").GetBoolean(),
         };
