@@ -3,14 +3,14 @@ using EggSort.Levels;
 
 namespace EggSort.Game;
 
-/// <summary>Owns the keeping of progress: the level in play, its writer, and the failing and retrying of it and of the save record.</summary>
+/// <summary>Owns the keeping of progress: what of the level in play is kept and when it is cleared, and the retrying of the save record beside it.</summary>
 /// <remarks>
 /// <para>
 /// The level in play (<see cref="MidLevelResume"/>) follows the board's own news: each move
 /// ordered, each undo and the free-undo count, the extra tube; a win, a replay or the next level
 /// clears it, since each starts the level's history afresh. Every change hands the board's text
-/// to a <see cref="NewestTextWriter"/>, so the frame never waits on the disk and a burst of moves
-/// costs one write running and the newest waiting. The first set-up of the run, whenever the
+/// to a <see cref="KeptFile"/>, which writes it off the frame, so the frame never waits on the disk
+/// and a burst of moves costs one write running and the newest waiting. The first set-up of the run, whenever the
 /// controller makes it, puts a kept board back: one that belongs to the saved level index and to
 /// that level's content is replayed with its history, one whose moves win the level counts it as
 /// won (the game went while the winning pour landed); anything else is ignored with one log line.
@@ -25,8 +25,8 @@ namespace EggSort.Game;
 /// The save record is still written at once by <see cref="SaveLoadData.SaveData"/>. While it or the
 /// level in play cannot be written (a full disk, a read-only folder), the game plays on, the
 /// failure is logged once, <see cref="Failing"/> holds (the notice shows it) and both are tried
-/// again every <see cref="RetrySeconds"/> of game time until writing works, which catches the
-/// level in play up to the newest board. At the end of the game the host calls
+/// again every <see cref="RetrySeconds"/> of game time, on the kept file's clock, until writing
+/// works, which catches the level in play up to the newest board. At the end of the game the host calls
 /// <see cref="FinishWrites"/>, which writes the newest board still on its way.
 /// </para>
 /// </remarks>
@@ -48,7 +48,7 @@ public sealed class ProgressKeeper : Component
     public float RetrySeconds = 3f;
 
     private readonly MidLevelResume board = new();
-    private NewestTextWriter? writer;
+    private KeptFile? boardFile;
 
     // Nothing is kept until the run's first set-up has had its chance to put the kept board back.
     private bool startedUp;
@@ -60,14 +60,15 @@ public sealed class ProgressKeeper : Component
 
     // The newest board handed to the writer holds moves (a cleared one does not).
     private bool kept;
-    private bool boardFailing;
-    private float sinceRetry;
 
     /// <summary>True while the save record or the level in play could not be written at the last try.</summary>
-    public bool Failing => SaveLoadData.SaveFailing || boardFailing;
+    public bool Failing => SaveLoadData.SaveFailing || BoardFailing;
 
     /// <summary>True while the level in play could not be written at the last try.</summary>
-    public bool BoardFailing => boardFailing;
+    public bool BoardFailing => boardFile?.Failing == true;
+
+    // Made on the first frame, once the host has handed in the store and the worker; its clock serves the save record too.
+    private KeptFile BoardFile => boardFile ??= new KeptFile(Scene, BoardStore, MidLevelResume.Key, Worker, RetrySeconds, "Progress");
 
     protected override void Awake()
     {
@@ -78,23 +79,11 @@ public sealed class ProgressKeeper : Component
 
     protected override void Update()
     {
-        if (!Failing)
+        // The save record is written on the frame and has no clock of its own: it is tried again with the board.
+        if (BoardFile.RetryDue(SaveLoadData.SaveFailing))
         {
-            sinceRetry = 0f;
-            return;
-        }
-
-        sinceRetry += Scene.Time.DeltaTime;
-        if (sinceRetry < RetrySeconds)
-        {
-            return;
-        }
-
-        sinceRetry = 0f;
-        SaveLoadData.RetrySave();
-        if (boardFailing)
-        {
-            writer?.Retry();
+            SaveLoadData.RetrySave();
+            BoardFile.Retry();
         }
     }
 
@@ -107,21 +96,8 @@ public sealed class ProgressKeeper : Component
     public bool FinishWrites(TimeSpan timeout)
     {
         CountWinStillLanding();
-        var failure = writer?.Finish(timeout);
-        if (failure == null)
-        {
-            return true;
-        }
-
-        if (!boardFailing)
-        {
-            Scene.Log.Error($"Progress could not be saved: {failure.Message}");
-        }
-
-        return false;
+        return boardFile?.Finish(timeout) ?? true;
     }
-
-    private NewestTextWriter Writer => writer ??= new NewestTextWriter(BoardStore!, MidLevelResume.Key, Worker, Scene.HandOff, Written);
 
     private void OnBoardChanged(BoardChange change)
     {
@@ -264,7 +240,7 @@ public sealed class ProgressKeeper : Component
         }
 
         kept = true;
-        Writer.Write(board.Text(Panel.numberUndo));
+        BoardFile.Write(board.Text(Panel.numberUndo));
     }
 
     private void Forget()
@@ -276,24 +252,6 @@ public sealed class ProgressKeeper : Component
         }
 
         kept = false;
-        Writer.Write(string.Empty);
-    }
-
-    // On the frame loop, from the writer: one failure is said once, and the first write that works after it says so.
-    private void Written(Exception? failure)
-    {
-        if (failure != null)
-        {
-            if (!boardFailing)
-            {
-                Scene.Log.Error($"Progress could not be saved: {failure.Message}");
-                boardFailing = true;
-            }
-        }
-        else if (boardFailing)
-        {
-            boardFailing = false;
-            Scene.Log.Info("Progress saved again");
-        }
+        BoardFile.Write(string.Empty);
     }
 }

@@ -7,9 +7,9 @@ namespace EggSort.Game;
 /// replay from the level map alike, and every hint given. It is read once on the first frame from
 /// a store of its own beside the save record, never inside it; a text that cannot be used is set
 /// aside by the store, with its line in the log, and the record starts afresh, so play goes on.
-/// Each change hands the record's text to a <see cref="NewestTextWriter"/>, off the frame; while
-/// it cannot be written the game plays on, <see cref="Failing"/> holds (the save notice shows
-/// it) and it is tried again every <see cref="RetrySeconds"/> of game time.
+/// Each change hands the record's text to a <see cref="KeptFile"/>, which writes it off the frame;
+/// while it cannot be written the game plays on, <see cref="Failing"/> holds (the save notice
+/// shows it) and it is tried again every <see cref="RetrySeconds"/> of game time.
 /// </summary>
 public sealed class RecordKeeper : Component
 {
@@ -25,16 +25,15 @@ public sealed class RecordKeeper : Component
     /// <summary>Game-time seconds between two tries while the record cannot be written.</summary>
     public float RetrySeconds = 3f;
 
-    private NewestTextWriter? writer;
-    private bool failing;
-    private float sinceRetry;
+    private KeptFile? recordFile;
 
     public PlayerRecord Record { get; } = new();
 
     /// <summary>True while the record could not be written at the last try.</summary>
-    public bool Failing => failing;
+    public bool Failing => recordFile?.Failing == true;
 
-    private NewestTextWriter Writer => writer ??= new NewestTextWriter(Store!, PlayerRecord.Key, Worker, Scene.HandOff, Written);
+    // Made on the first frame, once the host has handed in the store and the worker.
+    private KeptFile RecordFile => recordFile ??= new KeptFile(Scene, Store, PlayerRecord.Key, Worker, RetrySeconds, "The player's record");
 
     protected override void Awake()
     {
@@ -71,36 +70,14 @@ public sealed class RecordKeeper : Component
 
     protected override void Update()
     {
-        if (!failing)
+        if (RecordFile.RetryDue())
         {
-            sinceRetry = 0f;
-            return;
-        }
-
-        sinceRetry += Scene.Time.DeltaTime;
-        if (sinceRetry >= RetrySeconds)
-        {
-            sinceRetry = 0f;
-            writer?.Retry();
+            RecordFile.Retry();
         }
     }
 
     /// <summary>For the host when the game closes: the newest record still on its way is written before this returns. True when it is on disk.</summary>
-    public bool FinishWrites(TimeSpan timeout)
-    {
-        var failure = writer?.Finish(timeout);
-        if (failure == null)
-        {
-            return true;
-        }
-
-        if (!failing)
-        {
-            Scene.Log.Error($"The player's record could not be saved: {failure.Message}");
-        }
-
-        return false;
-    }
+    public bool FinishWrites(TimeSpan timeout) => recordFile?.Finish(timeout) ?? true;
 
     private void OnBoardChanged(BoardChange change)
     {
@@ -125,25 +102,7 @@ public sealed class RecordKeeper : Component
     {
         if (Store != null)
         {
-            Writer.Write(Record.Text());
-        }
-    }
-
-    // On the frame loop, from the writer: one failure is said once, and the first write that works after it says so.
-    private void Written(Exception? failure)
-    {
-        if (failure != null)
-        {
-            if (!failing)
-            {
-                Scene.Log.Error($"The player's record could not be saved: {failure.Message}");
-                failing = true;
-            }
-        }
-        else if (failing)
-        {
-            failing = false;
-            Scene.Log.Info("The player's record saved again");
+            RecordFile.Write(Record.Text());
         }
     }
 }
