@@ -10,31 +10,13 @@ namespace EggSort.Game;
 /// runs on game time, tries the newest text again until a write works, which catches the file up
 /// and says so. What to keep and when to clear it is the keeper's to decide, not this one's.
 /// </remarks>
-public sealed class KeptFile
+/// <param name="store">A store of the file's own: only the writer touches it once the first text is handed in. Without one the keeper writes nothing.</param>
+/// <param name="retrySeconds">Game-time seconds between two tries while something the clock serves cannot be written.</param>
+/// <param name="subject">What the log lines say cannot be saved: "Progress", "The player's record".</param>
+public sealed class KeptFile(Scene scene, IKeyValueStore? store, string key, IDiskWorker worker, float retrySeconds, string subject)
 {
-    private readonly Scene scene;
-    private readonly IKeyValueStore? store;
-    private readonly string key;
-    private readonly IDiskWorker worker;
-    private readonly float retrySeconds;
-
-    // What the log lines say cannot be saved: "Progress", "The player's record".
-    private readonly string subject;
-
     private NewestTextWriter? writer;
     private float sinceRetry;
-
-    /// <param name="store">A store of the file's own: only the writer touches it once the first text is handed in. Without one the keeper writes nothing.</param>
-    /// <param name="retrySeconds">Game-time seconds between two tries while something the clock serves cannot be written.</param>
-    public KeptFile(Scene scene, IKeyValueStore? store, string key, IDiskWorker worker, float retrySeconds, string subject)
-    {
-        this.scene = scene;
-        this.store = store;
-        this.key = key;
-        this.worker = worker;
-        this.retrySeconds = retrySeconds;
-        this.subject = subject;
-    }
 
     /// <summary>True while the file could not be written at the last try.</summary>
     public bool Failing { get; private set; }

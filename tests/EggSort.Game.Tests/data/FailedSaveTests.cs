@@ -109,6 +109,55 @@ public sealed class FailedSaveTests
         string KeptBoard() => standIn?.Saved(MidLevelResume.Key) ?? new FileKeyValueStore(place.Folder, new Log(), fileName: "board.json").GetString(MidLevelResume.Key);
     }
 
+    [Theory]
+    [InlineData("the record first")]
+    [InlineData("the board first")]
+    public void With_the_board_and_the_players_record_both_unwritable_the_notice_stays_until_both_are_saved(string mended)
+    {
+        // Won by pouring 0 into 1 and 2 into 3.
+        int[] level = [0, 0, 0, 1, 0, 1, 1, 1, 0, 0, 2, 2, 0, 0, 2, 2];
+        var save = new MemoryKeyValueStore();
+        GameHarness.WriteRecord(save, 2);
+        var board = new FailingStore();
+        var records = new FailingStore();
+        using var rig = new GameHarness(store: save, levels: [TinyContent.DefaultLevels[0], level, level]);
+        rig.Game.Progress.BoardStore = board;
+        rig.Game.Records.Store = records;
+        rig.Begin();
+        var notice = rig.Game.SaveNotice.Line!;
+
+        var boardFails = board.Fail();
+        var recordFails = records.Fail();
+        rig.Pour(2, 3);
+        rig.RunUntilState(GameplayState.Idle);
+        rig.Pour(0, 1);
+        rig.RunUntilState(GameplayState.GameOver);
+        rig.RunFrames(2);
+        Assert.True(rig.Game.Progress.BoardFailing);
+        Assert.True(rig.Game.Records.Failing);
+        Assert.True(notice.ActiveInHierarchy);
+
+        // One mended: its retry catches it up, and the line stays for the other.
+        (mended == "the record first" ? recordFails : boardFails).Dispose();
+        rig.RunSeconds(3.1f);
+        Assert.Equal(mended == "the board first", rig.Game.Records.Failing);
+        Assert.Equal(mended == "the record first", rig.Game.Progress.BoardFailing);
+        Assert.True(notice.ActiveInHierarchy);
+
+        (mended == "the record first" ? boardFails : recordFails).Dispose();
+        rig.RunSeconds(3.1f);
+        Assert.False(rig.Game.Progress.Failing);
+        Assert.False(rig.Game.Records.Failing);
+        Assert.False(notice.ActiveInHierarchy);
+
+        Assert.Single(rig.LogSink.Errors, e => e.StartsWith("Progress could not be saved", StringComparison.Ordinal));
+        Assert.Single(rig.LogSink.Errors, e => e.StartsWith("The player's record could not be saved", StringComparison.Ordinal));
+        Assert.Contains("Progress saved again", rig.LogSink.Infos);
+        Assert.Contains("The player's record saved again", rig.LogSink.Infos);
+        Assert.Equal(string.Empty, board.Saved(MidLevelResume.Key));
+        Assert.Contains("\"solved\":1", records.Saved(PlayerRecord.Key), StringComparison.Ordinal);
+    }
+
     private static string ReadBack(string folder) => new FileKeyValueStore(folder, new Log()).GetString(Constants.FILE_SAVE_NAME);
 
     private static int StoredLevel(string record)
