@@ -22,7 +22,6 @@ public sealed class PointerBob : Component
     private float bobbedFor;
     private Vector3 placedAt;
     private long lastFrame = long.MinValue;
-
     private bool restSet;
 
     /// <summary>Where the picture rests between bobs, in its parent's space: where it was placed
