@@ -35,6 +35,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private SceneRenderer? renderer;
     private WindowInput? input;
     private ButtonTooltip? tooltip;
+    private FocusRing? focusRing;
     private HostDiagnostics? diagnostics;
     private Scene? scene;
     private bool startUpMemoryReturned;
@@ -82,6 +83,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         WindowIcon.Apply(Window.Handle, platform.Content, prepared.Log);
         renderer = new SceneRenderer(batch, SpriteRegions.Map(atlas, scene.Content), prepared.Fonts);
         input = new WindowInput(Window, board, display, prepared.Log);
+        focusRing = new FocusRing(scene.Content.Exists(ContentLibrary.SpriteManifest) && scene.Content.TryGetSprite("focus_dot", out var dot) ? dot : null);
         tooltip = new ButtonTooltip(scene.Content.Exists(ContentLibrary.SpriteManifest) && scene.Content.TryGetSprite("caption_bar", out var pill) ? pill : null);
         diagnostics = new HostDiagnostics(options, board, prepared.Log, () => input.Look, () => tooltip.Shown);
         display.FollowFrameRate(prepared.Platform);
@@ -169,7 +171,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         renderer.DrawScene(scene!, new NVector2(shake.X, shake.Y));
         if (input?.Focus.Focused is { } focused)
         {
-            FocusRing.Draw(renderer, focused.Rect);
+            focusRing?.Draw(renderer, focused);
         }
 
         tooltip?.Draw(renderer);

@@ -2,40 +2,154 @@ using EggSort.Engine;
 
 namespace EggSort.Desktop;
 
-/// <summary>The keyboard and pad focus: a bright frame a little outside the focused target, drawn
-/// over everything in the scene's own batch. At the screen's edge the frame moves in to stay
-/// whole on screen (over the settings gear in its corner, say).</summary>
-internal static class FocusRing
+/// <summary>
+/// The keyboard and pad focus: a bright ring a little outside the focused target that follows its
+/// shape, drawn over everything in the scene's own batch. A round button gets a circle, a pill a
+/// pill, a tile or a plain box a rounded box, a tube a rounded box round its pressable column. The
+/// ring keeps one thickness at every size: its sides are bars and its curves are a small disc
+/// stamped close along them, so the curves keep the disc's smooth edge. At the screen's edge the
+/// ring first comes closer to its target and then moves in, so it stays whole on screen (over the
+/// settings gear in its corner, say); a ring larger than the screen is cut to it.
+/// </summary>
+internal sealed class FocusRing(Sprite? dot)
 {
-    private const float Gap = 10f;
-    private const float Thickness = 8f;
+    public const float Gap = 10f;
+    public const float Thickness = 8f;
+
+    // How close the ring may come to its target when the screen's edge leaves no more room.
+    private const float SmallestGap = 2f;
+
+    // Discs this far apart leave no visible scallop on the ring's edges (under a tenth of a pixel).
+    private const float DotStep = Thickness / 4f;
+
+    // The round buttons' discs leave a little of their square picture clear all round.
+    private const float DiscInset = 0.04f;
+
+    // A tile's corners, and a tube's, as shares of their narrower side.
+    private const float TileCorner = 0.16f;
+    private const float TubeCorner = 0.35f;
+
     private static readonly Color Colour = new(1f, 0.84f, 0.2f, 1f);
 
-    public static void Draw(SceneRenderer renderer, UiRect target)
+    private readonly List<RingPiece> pieces = new(256);
+
+    public void Draw(SceneRenderer renderer, in PressTarget target)
     {
-        var x = target.X - Gap - Thickness;
-        var y = target.Y - Gap - Thickness;
-        var w = target.Width + (2 * (Gap + Thickness));
-        var h = target.Height + (2 * (Gap + Thickness));
-        var (screenWidth, screenHeight) = renderer.Frame.Screen;
-        (x, w) = Inside(x, w, screenWidth);
-        (y, h) = Inside(y, h, screenHeight);
-        renderer.FillRectangle(x, y, w, Thickness, Colour);
-        renderer.FillRectangle(x, y + h - Thickness, w, Thickness, Colour);
-        renderer.FillRectangle(x, y + Thickness, Thickness, h - (2 * Thickness), Colour);
-        renderer.FillRectangle(x + w - Thickness, y + Thickness, Thickness, h - (2 * Thickness), Colour);
+        var (width, height) = renderer.Frame.Screen;
+        Lay(OutlineOf(target), width, height, pieces);
+        foreach (var piece in pieces)
+        {
+            var r = piece.Rect;
+            if (piece.Round)
+            {
+                renderer.FillSprite(dot, r, Colour);
+            }
+            else
+            {
+                renderer.FillRectangle(r.X, r.Y, r.Width, r.Height, Colour);
+            }
+        }
     }
 
-    // A span cut to the screen's [0, size]; a screen too small for it keeps it as it is.
+    /// <summary>
+    /// The shape of what the ring goes round. A button's shape is its picture's: every square
+    /// button picture of the game is a round button, a picture at least twice as wide as tall is
+    /// a pill, any other a tile with rounded corners, and a button with no picture a plain box.
+    /// </summary>
+    public static RingOutline OutlineOf(in PressTarget target)
+    {
+        var rect = target.Rect;
+        if (target.Button == null)
+        {
+            return new RingOutline(rect, TubeCorner * MathF.Min(rect.Width, rect.Height));
+        }
+
+        if (target.Button.Element is not UiImage { Sprite: { PixelWidth: > 0, PixelHeight: > 0 } sprite } image)
+        {
+            return new RingOutline(rect, 0f);
+        }
+
+        var (w, h) = (MathF.Abs(rect.Width), MathF.Abs(rect.Height));
+        if (image.PreserveAspect)
+        {
+            // As the picture is drawn: fitted into its rectangle and centred there.
+            var fit = MathF.Min(w / sprite.PixelWidth, h / sprite.PixelHeight);
+            var centre = rect.Center;
+            (w, h) = (sprite.PixelWidth * fit, sprite.PixelHeight * fit);
+            rect = new UiRect(centre.X - (w / 2f), centre.Y - (h / 2f), w, h);
+        }
+
+        if (sprite.PixelWidth == sprite.PixelHeight)
+        {
+            var inset = DiscInset * MathF.Min(w, h);
+            var side = MathF.Min(w, h) - (2f * inset);
+            var centre = rect.Center;
+            return new RingOutline(new UiRect(centre.X - (side / 2f), centre.Y - (side / 2f), side, side), side / 2f);
+        }
+
+        return sprite.PixelWidth >= 2 * sprite.PixelHeight
+            ? new RingOutline(rect, h / 2f)
+            : new RingOutline(rect, TileCorner * MathF.Min(w, h));
+    }
+
+    /// <summary>The ring's strokes round <paramref name="outline"/> on a screen of the given size, into <paramref name="into"/>.</summary>
+    public static void Lay(in RingOutline outline, int screenWidth, int screenHeight, List<RingPiece> into)
+    {
+        into.Clear();
+        var r = outline.Rect;
+        var room = MathF.Min(MathF.Min(r.X, r.Y), MathF.Min(screenWidth - (r.X + r.Width), screenHeight - (r.Y + r.Height)));
+        var gap = Math.Clamp(room - Thickness, SmallestGap, Gap);
+
+        // The ring's middle line: the outline grown by the gap and half the thickness, its corners
+        // growing with it as an offset curve's do.
+        var half = Thickness / 2f;
+        var grow = gap + half;
+        var (x, w) = Inside(r.X - grow - half, r.Width + (2f * (grow + half)), screenWidth);
+        var (y, h) = Inside(r.Y - grow - half, r.Height + (2f * (grow + half)), screenHeight);
+        (x, y, w, h) = (x + half, y + half, w - Thickness, h - Thickness);
+        var radius = MathF.Min(outline.Radius + grow, MathF.Min(w, h) / 2f);
+
+        Bar(into, x + radius, y - half, w - (2f * radius), Thickness);
+        Bar(into, x + radius, y + h - half, w - (2f * radius), Thickness);
+        Bar(into, x - half, y + radius, Thickness, h - (2f * radius));
+        Bar(into, x + w - half, y + radius, Thickness, h - (2f * radius));
+        Corner(into, x + radius, y + radius, radius, MathF.PI);
+        Corner(into, x + w - radius, y + radius, radius, 1.5f * MathF.PI);
+        Corner(into, x + w - radius, y + h - radius, radius, 0f);
+        Corner(into, x + radius, y + h - radius, radius, 0.5f * MathF.PI);
+    }
+
+    private static void Bar(List<RingPiece> into, float x, float y, float width, float height)
+    {
+        if (width > 0f && height > 0f)
+        {
+            into.Add(new RingPiece(new UiRect(x, y, width, height), false));
+        }
+    }
+
+    // A quarter of the ring about its centre, from the angle given on (y down, so clockwise on screen).
+    private static void Corner(List<RingPiece> into, float cx, float cy, float radius, float from)
+    {
+        var steps = Math.Max(1, (int)MathF.Ceiling(MathF.PI / 2f * radius / DotStep));
+        var half = Thickness / 2f;
+        for (var i = 0; i <= steps; i++)
+        {
+            var a = from + (MathF.PI / 2f * i / steps);
+            var px = cx + (radius * MathF.Cos(a));
+            var py = cy + (radius * MathF.Sin(a));
+            into.Add(new RingPiece(new UiRect(px - half, py - half, Thickness, Thickness), true));
+        }
+    }
+
+    // A span moved inside the screen's [0, size], or cut to it when it is longer than the screen;
+    // a screen with no size keeps it as it is.
     private static (float Start, float Length) Inside(float start, float length, int size)
     {
-        if (size <= 0 || length >= size)
+        if (size <= 0)
         {
             return (start, length);
         }
 
-        var end = MathF.Min(start + length, size);
-        start = MathF.Max(start, 0f);
-        return (start, end - start);
+        return length >= size ? (0f, size) : (Math.Clamp(start, 0f, size - length), length);
     }
 }

@@ -115,6 +115,20 @@ internal sealed class SceneRenderer
         Frame.PutPicture(texture, new Vector2(x, y), source, color.ToPremultiplied(), 0f, Vector2.Zero, new Vector2(width, height), SpriteEffects.None);
     }
 
+    /// <summary>A sprite fitted to a rectangle in virtual-screen pixels and tinted; without the
+    /// sprite, a plain rectangle of the tint.</summary>
+    public void FillSprite(Sprite? sprite, UiRect rect, Engine.Color tint)
+    {
+        if (sprite == null || !regions.TryGet(sprite, out var texture, out var source))
+        {
+            FillRectangle(rect.X, rect.Y, rect.Width, rect.Height, tint);
+            return;
+        }
+
+        Frame.PutPicture(texture, new Vector2(rect.X, rect.Y), source, tint.ToPremultiplied(), 0f, Vector2.Zero,
+            new Vector2(rect.Width / source.Width, rect.Height / source.Height), SpriteEffects.None);
+    }
+
     /// <summary>A sprite stretched along a rectangle with its two ends kept round: each end keeps
     /// its height-wide half of the sprite at the sprite's own proportions and only the middle
     /// stretches, so a pill of any length has the caps of the art. Without the sprite, a plain

@@ -77,6 +77,13 @@ internal sealed class GameBoard : IBoardState
         }
     }
 
+    public (Vector2 Min, Vector2 Size)? HandWorldRect => PictureRect(Controller?.hand);
+
+    public (Vector2 Min, Vector2 Size)? HintHandWorldRect => PictureRect(Controller?.hintHand);
+
+    private static (Vector2 Min, Vector2 Size)? PictureRect(GameObject? hand) =>
+        hand is { ActiveSelf: true } && hand.GetComponent<PointerFit>()?.Picture is { } picture ? picture.WorldBounds : null;
+
     public (int From, int To)? Hint => HintService.Instance.ShownHint is { } move ? (move.From, move.To) : null;
 
     public string? Notice => HintService.Instance.Notice.ShownText;

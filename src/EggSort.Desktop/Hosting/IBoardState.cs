@@ -33,6 +33,12 @@ internal interface IBoardState
     /// <summary>The move the hint's hand points out, in board order, while it shows.</summary>
     (int From, int To)? Hint { get; }
 
+    /// <summary>The guided level's hand's picture in world units while it shows: bottom-left corner and size.</summary>
+    (NVector2 Min, NVector2 Size)? HandWorldRect => null;
+
+    /// <summary>The hint's hand's picture in world units while it shows.</summary>
+    (NVector2 Min, NVector2 Size)? HintHandWorldRect => null;
+
     /// <summary>The dead-end notice's text while it shows.</summary>
     string? Notice { get; }
 

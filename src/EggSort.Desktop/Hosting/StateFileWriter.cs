@@ -8,7 +8,8 @@ namespace EggSort.Desktop;
 
 /// <summary>
 /// Keeps a JSON file describing the board up to date for automated players and the end-to-end
-/// tests: the state, the level, the selected tube, the guided level's hand, the hint and the
+/// tests: the state, the level, the selected tube, the guided level's hand and the hint (each
+/// hand with its picture's rectangle while it shows), and the
 /// dead-end notice, every tube in play with its slots and its
 /// rectangle in window pixels (and its eggs', so a capture can be checked against it), every shown
 /// button with its handler, its rectangle and whether a press would reach it now, and every shown
@@ -138,12 +139,25 @@ internal sealed class StateFileWriter
             json.WriteNull("tube");
         }
 
+        var camera = scene.MainCamera;
+        if (camera != null && board?.HandWorldRect is { } handRect)
+        {
+            WriteWorldRect(json, camera, letterbox, handRect.Min, handRect.Size);
+        }
+
         json.WriteEndObject();
         if (board?.Hint is { } hint)
         {
             json.WriteStartObject("hint");
             json.WriteNumber("from", hint.From);
             json.WriteNumber("to", hint.To);
+            if (camera != null && board.HintHandWorldRect is { } hintHandRect)
+            {
+                json.WriteStartObject("hand");
+                WriteWorldRect(json, camera, letterbox, hintHandRect.Min, hintHandRect.Size);
+                json.WriteEndObject();
+            }
+
             json.WriteEndObject();
         }
         else
@@ -175,7 +189,6 @@ internal sealed class StateFileWriter
         json.WriteEndObject();
 
         json.WriteStartArray("tubes");
-        var camera = scene.MainCamera;
         if (board != null && camera != null)
         {
             for (var i = 0; i < board.TubeCount; i++)

@@ -39,6 +39,12 @@ internal sealed class TubeRows(GameplayController controller)
     /// <summary>Lays the tubes in play out for the screen as it is: on a portrait one in one row, or two for a larger board, across the view's width.</summary>
     public void LayOut()
     {
+        LayOutRows();
+        FitPointers();
+    }
+
+    private void LayOutRows()
+    {
         KeepSceneHeights();
         var n = controller.totalNumberTube;
         if (CameraController.Instance.IsLandscape)
@@ -111,6 +117,7 @@ internal sealed class TubeRows(GameplayController controller)
 
         KeepOn(controller.hand, guidedAt);
         KeepOn(controller.hintHand, hintAt);
+        FitPointers();
         RaiseLiftingEggs();
     }
 
@@ -137,10 +144,12 @@ internal sealed class TubeRows(GameplayController controller)
             var width = CameraController.Width;
             if (BoardLayout.IsSingleRow(tubesBefore))
             {
+                FitPointers();
                 return (controller.row0!, 0, controller.totalNumberTube, width);
             }
 
             LowerCount++;
+            FitPointers();
             return (controller.row2!, UpperCount, LowerCount, width);
         }
 
@@ -154,6 +163,7 @@ internal sealed class TubeRows(GameplayController controller)
 
         var last = counts.Rows - 1;
         ApplyLandscape(grown, last);
+        FitPointers();
         return (RowObject(counts.Rows, last), counts.Start(last), counts[last], grown.BoardWidth);
     }
 
@@ -246,6 +256,37 @@ internal sealed class TubeRows(GameplayController controller)
         }
 
         return -1;
+    }
+
+    // The hands are fitted to the closest two neighbours of the board, so either one is the
+    // same size over every tube and covers none but its own.
+    private void FitPointers()
+    {
+        var tubes = controller.tubeSpawned;
+        if (controller.totalNumberTube == 0 || tubes.Count == 0)
+        {
+            return;
+        }
+
+        var narrowest = float.MaxValue;
+        if (Landscape is { } fit)
+        {
+            for (var row = 0; row < fit.Counts.Rows; row++)
+            {
+                narrowest = MathF.Min(narrowest, Spacing(fit.BoardWidth, fit.Counts[row]));
+            }
+        }
+        else
+        {
+            var width = CameraController.Width;
+            narrowest = tubes[0].GameObject.Parent == controller.row0
+                ? Spacing(width, controller.totalNumberTube)
+                : MathF.Min(Spacing(width, UpperCount), Spacing(width, LowerCount));
+        }
+
+        var tubeWidth = tubes[0].GameObject.GetComponent<PressArea>()?.Size.X ?? Constants.Tube_Size;
+        controller.hand?.GetComponent<PointerFit>()?.Fit(narrowest, tubeWidth);
+        controller.hintHand?.GetComponent<PointerFit>()?.Fit(narrowest, tubeWidth);
     }
 
     // Which tube is read before the tubes move, so the pointer is set on the same tube where it now stands.

@@ -22,12 +22,30 @@ public sealed class PointerBob : Component
     private float bobbedFor;
     private Vector3 placedAt;
     private long lastFrame = long.MinValue;
+    private bool restSet;
+
+    /// <summary>Where the picture rests between bobs, in its parent's space: where it was placed
+    /// unless set here, which moves it there at once.</summary>
+    public Vector3 Rest
+    {
+        get => restSet || Target == null ? rest : Target.LocalPosition;
+        set
+        {
+            rest = value;
+            restSet = true;
+            if (Target != null)
+            {
+                Target.LocalPosition = value;
+            }
+        }
+    }
 
     protected override void Start()
     {
-        if (Target != null)
+        if (Target != null && !restSet)
         {
             rest = Target.LocalPosition;
+            restSet = true;
         }
     }
 

@@ -180,12 +180,17 @@ internal sealed class BoardBuilder
 
         // The picture's pivot is the fingertip: it touches the tube a little right of its middle
         // and low, so the hand hangs below the tube rather than over the eggs above.
-        picture.LocalPosition = new Vector3(0.18f, EggSpacing * 0.8f, 0);
+        var tip = new Vector2(0.18f, EggSpacing * 0.8f);
+        picture.LocalPosition = new Vector3(tip, 0);
         var renderer = picture.AddComponent<SpriteRenderer>();
         renderer.Sprite = handSprite;
         renderer.SortingOrder = HandSortingOrder;
         var bob = hand.AddComponent<PointerBob>();
         bob.Target = picture;
+        var fit = hand.AddComponent<PointerFit>();
+        fit.Picture = renderer;
+        fit.Bob = bob;
+        fit.Tip = tip;
         return hand;
     }
 

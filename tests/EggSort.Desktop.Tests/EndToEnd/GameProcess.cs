@@ -365,6 +365,9 @@ internal sealed record GameState(string Text, long Frame, string State, int Leve
     /// <summary>The move the hint's hand points out, when it shows.</summary>
     public (int From, int To)? Hint { get; init; }
 
+    /// <summary>The hint's hand's picture, when it shows.</summary>
+    public Rect? HintHand { get; init; }
+
     /// <summary>The dead-end notice, when it shows.</summary>
     public string? Notice { get; init; }
 
@@ -403,6 +406,9 @@ internal sealed record GameState(string Text, long Frame, string State, int Leve
         {
             Hint = root.TryGetProperty("hint", out var hint) && hint.ValueKind == JsonValueKind.Object
                 ? (hint.GetProperty("from").GetInt32(), hint.GetProperty("to").GetInt32())
+                : null,
+            HintHand = root.TryGetProperty("hint", out var shown) && shown.ValueKind == JsonValueKind.Object && shown.TryGetProperty("hand", out var hand)
+                ? Rect.Of(hand.GetProperty("rect"))
                 : null,
             Notice = root.TryGetProperty("notice", out var notice) ? notice.GetString() : null,
             Tooltip = root.TryGetProperty("tooltip", out var tooltip) && tooltip.ValueKind == JsonValueKind.Object

@@ -35,6 +35,26 @@ public sealed class HintWindowTests : IDisposable
             $"the hand's tip at ({x}, {y}) is not on tube {shown.Hint.Value.From} at {source}");
     }
 
+    // Full screen, level 300's 14 tubes stand in one row about 1.1 tube widths apart.
+    [X11Fact]
+    public void On_a_full_screen_row_of_fourteen_the_hints_hand_covers_its_own_tube_and_no_other()
+    {
+        SaveRecordSeed.Write(dataDir, levelIndex: 299);
+        using var game = GameProcess.Start(dataDir, window: "1920x1080");
+        var idle = game.WaitForSettled(s => s.State == "Idle" && s.FindButton("AskForHint") != null, "level 300 in play");
+        Assert.True(idle.Tubes.Length >= 14, $"level 300 has {idle.Tubes.Length} tubes");
+
+        game.Click(idle.FindButton("AskForHint")!.Rect);
+
+        var shown = game.WaitFor(s => s.HintHand != null, "the hint's hand");
+        var (hand, from) = (shown.HintHand!.Value, shown.Hint!.Value.From);
+        Assert.True(Overlap(hand, shown.Tubes[from].Rect), $"the hand {hand} is not on tube {from}");
+        Assert.All(shown.Tubes.Where(t => t.Index != from), t => Assert.False(Overlap(hand, t.Rect), $"the hand {hand} covers tube {t.Index} at {t.Rect}"));
+    }
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
     private static (int X, int Y)? TopmostChange(Capture before, Capture after, int bottom)
     {
         for (var y = 0; y < Math.Min(bottom, after.Height); y++)

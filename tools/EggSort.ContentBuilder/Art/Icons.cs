@@ -10,7 +10,7 @@ internal static class Icons
 {
     public static void Settings(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
     {
-        using var gear = Shapes.Gear(c, 50, 38, 16, 8);
+        using var gear = Shapes.Gear(c, 50, 38, 18, 8);
         using var paint = fill.Clone();
         paint.PathEffect = SKPathEffect.CreateCorner(4);
         canvas.DrawPath(gear, paint);

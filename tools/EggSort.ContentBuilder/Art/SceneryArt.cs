@@ -8,7 +8,8 @@ internal static class SceneryArt
 {
     public static IEnumerable<SpriteDef> All()
     {
-        yield return SpriteDef.Centred("background", 1080, 1920, SpriteDef.UiPixelsPerUnit, Background);
+        // The sky changes by about one 8-bit step in 40 rows: undithered, it would show as bands.
+        yield return SpriteDef.Centred("background", 1080, 1920, SpriteDef.UiPixelsPerUnit, Background) with { Dithered = true };
         yield return SpriteDef.Centred("particle_sparkle", 96, 96, SpriteDef.WorldPixelsPerUnit, Sparkle);
         yield return SpriteDef.Centred("particle_confetti", 48, 32, SpriteDef.WorldPixelsPerUnit, Confetti);
         yield return SpriteDef.Centred("particle_star", 96, 96, SpriteDef.WorldPixelsPerUnit, Star);

@@ -85,7 +85,9 @@ internal static class Shapes
                 AddPolar(path, centre, inner, a + (step * 0.24), false);
             }
             path.Close();
-            path.AddCircle(centre.X, centre.Y, hole);
+            // Wound against the teeth, so the hole stays open under any fill rule: a path effect
+            // (the icon's rounded corners) hands back its path filled by winding.
+            path.AddCircle(centre.X, centre.Y, hole, SKPathDirection.CounterClockwise);
         }, SKPathFillType.EvenOdd);
     }
 

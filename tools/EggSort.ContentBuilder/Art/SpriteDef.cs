@@ -10,6 +10,10 @@ internal sealed record SpriteDef(string Name, int Width, int Height, float Pixel
 {
     public string File => $"sprites/{Name}.png";
 
+    /// <summary>Drawn at float precision and dithered down to 8 bits, for a large smooth gradient
+    /// that would otherwise show its steps as bands.</summary>
+    public bool Dithered { get; init; }
+
     /// <summary>World sprites: eggs, the tube, the hand and the particles.</summary>
     public const float WorldPixelsPerUnit = 256;
 

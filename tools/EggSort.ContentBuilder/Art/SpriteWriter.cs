@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using EggSort.Levels;
 using SkiaSharp;
 
 namespace EggSort.ContentBuilder;
@@ -33,11 +34,53 @@ internal static class SpriteWriter
 
     public static SKImage Render(SpriteDef sprite)
     {
-        using var surface = SKSurface.Create(new SKImageInfo(sprite.Width, sprite.Height, SKColorType.Rgba8888, SKAlphaType.Premul))
+        var colourType = sprite.Dithered ? SKColorType.RgbaF16 : SKColorType.Rgba8888;
+        using var surface = SKSurface.Create(new SKImageInfo(sprite.Width, sprite.Height, colourType, SKAlphaType.Premul))
             ?? throw new InvalidOperationException($"cannot make a {sprite.Width}x{sprite.Height} surface for {sprite.Name}");
         surface.Canvas.Clear(SKColors.Transparent);
         sprite.Draw(surface.Canvas);
-        return surface.Snapshot();
+        if (!sprite.Dithered)
+        {
+            return surface.Snapshot();
+        }
+
+        using var drawn = surface.Snapshot();
+        return Dither(drawn);
+    }
+
+    /// <summary>
+    /// Quantises a float picture to 8 bits with triangular noise of up to one step added first:
+    /// each pixel rounds up or down by chance in proportion to how near it lies, so a slow
+    /// gradient comes out as its true average instead of flat bands with a step between. Noise,
+    /// not an ordered pattern: an ordered pattern cancels out exactly when the picture is drawn at
+    /// half size, and noise keeps most of its effect. One draw a pixel for all three colours,
+    /// so the grain is light and dark, never coloured; seeded, so every build is the same.
+    /// </summary>
+    private static SKImage Dither(SKImage image)
+    {
+        var (width, height) = (image.Width, image.Height);
+        using var read = new SKBitmap(new SKImageInfo(width, height, SKColorType.RgbaF32, SKAlphaType.Unpremul));
+        if (!image.ReadPixels(read.Info, read.GetPixels(), read.RowBytes, 0, 0))
+        {
+            throw new InvalidOperationException("cannot read back a float picture to dither");
+        }
+
+        var floats = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, float>(read.GetPixelSpan());
+        var random = new LevelRandom(0xD1_7E_E5);
+        var bytes = new byte[width * height * 4];
+        for (var i = 0; i < width * height; i++)
+        {
+            var noise = (float)(random.NextDouble() + random.NextDouble() - 1.0);
+            for (var c = 0; c < 3; c++)
+            {
+                bytes[(i * 4) + c] = (byte)Math.Clamp(MathF.Floor((floats[(i * 4) + c] * 255f) + 0.5f + noise), 0f, 255f);
+            }
+
+            bytes[(i * 4) + 3] = (byte)Math.Clamp(MathF.Round(floats[(i * 4) + 3] * 255f), 0f, 255f);
+        }
+
+        return SKImage.FromPixelCopy(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul), bytes)
+            ?? throw new InvalidOperationException("cannot wrap the dithered pixels");
     }
 
     /// <summary>

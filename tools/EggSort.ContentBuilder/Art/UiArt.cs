@@ -51,6 +51,9 @@ internal static class UiArt
         yield return SpriteDef.Centred("panel_popup", 900, 1100, SpriteDef.UiPixelsPerUnit, c => Panel(c, new SKColor(0x6F, 0x8E, 0xF7), victory: false));
         yield return SpriteDef.Centred("panel_victory", 900, 1100, SpriteDef.UiPixelsPerUnit, c => Panel(c, new SKColor(0xFF, 0xA9, 0x2E), victory: true));
         yield return SpriteDef.Centred("caption_bar", 900, 150, SpriteDef.UiPixelsPerUnit, CaptionBar);
+        // The focus ring is stamped from this disc along its curves, so a ring of any size keeps
+        // one thickness and a smooth edge; white, so the game tints it.
+        yield return SpriteDef.Centred("focus_dot", 32, 32, SpriteDef.UiPixelsPerUnit, FocusDot);
     }
 
     /// <summary>Where the undo button's count badge sits on its 200 x 200 sprite; the count is written over its middle.</summary>
@@ -275,6 +278,12 @@ internal static class UiArt
         var gloss = new SKRect(r.Left + 40, r.Top + 8, r.Right - 40, r.MidY - 4);
         using var shine = Ink.Fill(Ink.Vertical(gloss.Top, gloss.Bottom, Ink.Alpha(SKColors.White, 0.28f), Ink.Alpha(SKColors.White, 0f)));
         canvas.DrawRoundRect(gloss, gloss.Height / 2, gloss.Height / 2, shine);
+    }
+
+    private static void FocusDot(SKCanvas canvas)
+    {
+        using var white = Ink.Fill(SKColors.White);
+        canvas.DrawCircle(16, 16, 15.5f, white);
     }
 
     /// <summary>The rewarded-video marker: a small red badge with a white camera, worn on a button's corner.</summary>
