@@ -5,9 +5,14 @@ namespace EggSort.Desktop.Tests;
 
 public sealed class PlatformTests : IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("eggsort-platform-").FullName;
+    // In the tests' own root, so a killed run's folder is cleared by the next run.
+    private readonly TestFolder folder = new("platform");
 
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public PlatformTests() => Directory.CreateDirectory(folder.Path);
+
+    private string Root => folder.Path;
+
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void The_shipped_font_loads_from_the_content_folder_alone()
@@ -27,7 +32,7 @@ public sealed class PlatformTests : IDisposable
     public void A_missing_or_damaged_font_is_one_content_error_naming_the_file(string fault, string reason)
     {
         var good = File.ReadAllBytes(Path.Combine(Harness.LocateContent(), GameFont.RelativePath));
-        var file = Path.Combine(root, GameFont.RelativePath);
+        var file = Path.Combine(Root, GameFont.RelativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         switch (fault)
         {
@@ -46,7 +51,7 @@ public sealed class PlatformTests : IDisposable
                 break;
         }
 
-        var error = Assert.Throws<ContentException>(() => GameFont.Load(new FolderContent(root)));
+        var error = Assert.Throws<ContentException>(() => GameFont.Load(new FolderContent(Root)));
 
         Assert.StartsWith($"the game's font {file} {reason}", error.Message, StringComparison.Ordinal);
         Assert.DoesNotContain(error.Message, char.IsControl);
