@@ -31,6 +31,7 @@ public sealed class VictoryPanel : Component
         SoundManager.Instance.PlayOneShotSound(SoundType.Show_Victory, 1f);
         // Confetti left frozen from an earlier victory (the panel was hidden mid-flight) is dropped.
         confettiParticle.Clear();
+        CentreConfetti();
         confettiParticle.Play();
         title.LocalScale = startScale;
         PanelTween.Replace(ref titleTweener, title, Vector3.One, scaleTime, Ease.OutBack);
@@ -51,5 +52,19 @@ public sealed class VictoryPanel : Component
         SoundManager.Instance.PlayOneShotSound(SoundType.Button_Click, 1f);
         PanelTween.Replace(ref nextButtonTweener, nextButton, startScale, scaleTime, Ease.InBack);
         PanelTween.Replace(ref titleTweener, title, startScale, scaleTime, Ease.InBack, () => UiManager.Instance.NextLevel());
+    }
+
+    // The burst is placed in canvas units, and the canvas is wider than its reference on a wide or
+    // landscape screen: the burst goes up from the middle of the canvas as it is now.
+    private void CentreConfetti()
+    {
+        var canvas = confettiParticle.GameObject.GetComponentInParent<Canvas>();
+        if (canvas == null)
+        {
+            return;
+        }
+
+        var at = confettiParticle.GameObject.LocalPosition;
+        confettiParticle.GameObject.LocalPosition = at with { X = canvas.Size.X / 2f };
     }
 }

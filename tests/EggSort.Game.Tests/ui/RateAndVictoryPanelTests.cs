@@ -96,6 +96,21 @@ public sealed class RateAndVictoryPanelTests
         }
     }
 
+    [Theory]
+    [InlineData(1080, 1920, 540f)] // the reference screen: a canvas 1080 units wide
+    [InlineData(1920, 1200, 960f)] // the landscape reference: 1920 units wide
+    [InlineData(1920, 1080, 1066.67f)] // 16:9, wider than 16:10: 1200 units tall, 2133 wide
+    [InlineData(2000, 1000, 1200f)] // 2:1: 1200 units tall, 2400 wide
+    public void The_confetti_bursts_from_the_middle_of_the_canvas_at_every_shape(int width, int height, float middle)
+    {
+        using var rig = new GameHarness(services: GameHarness.QuickAds).Wake();
+        rig.RunFrames(2);
+        rig.Platform.Resize(width, height);
+        rig.RunFrames(1);
+        rig.Game.Ui.ShowVictory();
+        Assert.Equal(middle, rig.Game.VictoryPanel.confettiParticle.GameObject.LocalPosition.X, 0.5f);
+    }
+
     [Fact]
     public void Next_twice_within_the_exit_hands_over_once_when_the_second_exit_ends()
     {
