@@ -11,7 +11,7 @@ namespace EggSort.Desktop;
 /// tried once more, and the game exits with <see cref="ExitCode"/>. Everything already saved
 /// stays as it was: the save record and the level in play are written after every change.
 /// </summary>
-internal static unsafe partial class DisplayLoss
+internal static unsafe class DisplayLoss
 {
     /// <summary>The display the window was on went away.</summary>
     public const int ExitCode = 4;
@@ -56,6 +56,8 @@ internal static unsafe partial class DisplayLoss
         return 0;
     }
 
-    [LibraryImport("libc", EntryPoint = "exit")]
-    private static partial void Exit(int code);
+    // A plain extern, not a generated partial: nothing to marshal, and a declaration that can never
+    // compile to nothing.
+    [DllImport("libc", EntryPoint = "exit")]
+    private static extern void Exit(int code);
 }

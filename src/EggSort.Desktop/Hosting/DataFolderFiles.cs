@@ -65,13 +65,11 @@ internal static partial class DataFolderFiles
         }
         finally
         {
-            Free(resolved);
+            // realpath's buffer is malloc's; FreeHGlobal is free on Unix.
+            Marshal.FreeHGlobal(resolved);
         }
     }
 
     [LibraryImport("libc", EntryPoint = "realpath", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint ResolvePath(string path, nint resolved);
-
-    [LibraryImport("libc", EntryPoint = "free")]
-    private static partial void Free(nint memory);
 }

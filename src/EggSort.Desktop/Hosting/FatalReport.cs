@@ -84,8 +84,10 @@ internal static unsafe partial class FatalReport
         }
     }
 
-    [LibraryImport("libc", EntryPoint = "_exit")]
-    private static partial void ExitNow(int code);
+    // A plain extern, not a generated partial: nothing to marshal, and a declaration that can never
+    // compile to nothing.
+    [DllImport("libc", EntryPoint = "_exit")]
+    private static extern void ExitNow(int code);
 
     [LibraryImport("libc", EntryPoint = "write")]
     private static partial nint WriteToDescriptor(int descriptor, byte* bytes, nint count);
