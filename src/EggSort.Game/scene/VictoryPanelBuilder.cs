@@ -73,28 +73,10 @@ internal sealed class VictoryPanelBuilder
             ],
         });
 
-        var next = kit.Add(panelObject, "Next Button", new UiImage
-        {
-            Sprite = kit.SpriteOrNull("btn_next"),
-            PreserveAspect = true,
-            Size = new Vector2(230, 230),
-            Anchor = Anchor.Centre,
-            AnchoredPosition = new Vector2(0, -180),
-        });
-        InterfaceKit.Press(next, panel.Click_NextLevel);
-        panel.nextButton = next.GameObject;
+        panel.nextButton = MainButton(panelObject, "Next Button", "btn_next", panel.Click_NextLevel);
 
         // After the last level there is no next one: the level map takes the next button's place.
-        var levels = kit.Add(panelObject, "Levels Button", new UiImage
-        {
-            Sprite = kit.SpriteOrNull("btn_levels"),
-            PreserveAspect = true,
-            Size = new Vector2(230, 230),
-            Anchor = Anchor.Centre,
-            AnchoredPosition = new Vector2(0, -180),
-        });
-        InterfaceKit.Press(levels, panel.Click_Levels);
-        panel.levelsButton = levels.GameObject;
+        panel.levelsButton = MainButton(panelObject, "Levels Button", "btn_levels", panel.Click_Levels);
         panel.levelsButton.SetActive(false);
         panel.title.LocalScale = panel.startScale;
         panel.nextButton.LocalScale = panel.startScale;
@@ -113,6 +95,21 @@ internal sealed class VictoryPanelBuilder
         Anchor = Anchor.Centre,
         AnchoredPosition = at,
     };
+
+    // The panel's main button, under the card: the next level, or the level map after the last one.
+    private GameObject MainButton(GameObject panelObject, string name, string sprite, Action handler)
+    {
+        var button = kit.Add(panelObject, name, new UiImage
+        {
+            Sprite = kit.SpriteOrNull(sprite),
+            PreserveAspect = true,
+            Size = new Vector2(230, 230),
+            Anchor = Anchor.Centre,
+            AnchoredPosition = new Vector2(0, -180),
+        });
+        InterfaceKit.Press(button, handler);
+        return button.GameObject;
+    }
 
     private static UiText TallyLine(float y, float fontSize) => new()
     {
