@@ -4,7 +4,7 @@ namespace EggSort.Desktop;
 
 /// <summary>
 /// The few calls into SDL's video side that MonoGame does not offer: the displays' rectangles,
-/// the window's icon, bringing the window to the front, and a watch on the window's own events. Reached through the SDL library
+/// the window's icon, bringing the window to the front, its hints, and a watch on the window's own events. Reached through the SDL library
 /// MonoGame already loaded; without it each call does nothing and says so by its result.
 /// </summary>
 internal static unsafe class SdlVideo
@@ -110,6 +110,30 @@ internal static unsafe class SdlVideo
         // a window that did not ask with a click), the focus is set outright as well.
         _ = ((delegate* unmanaged[Cdecl]<nint, int>)focus)(window);
         return true;
+    }
+
+    /// <summary>
+    /// Sets an SDL hint at its normal priority, so the same variable in the environment, where a
+    /// player set one, still wins; false without SDL or when the environment's value stands.
+    /// </summary>
+    public static bool SetHint(string name, string value)
+    {
+        if (!TryGet("SDL_SetHint", out var set))
+        {
+            return false;
+        }
+
+        var utf8Name = Marshal.StringToCoTaskMemUTF8(name);
+        var utf8Value = Marshal.StringToCoTaskMemUTF8(value);
+        try
+        {
+            return ((delegate* unmanaged[Cdecl]<nint, nint, int>)set)(utf8Name, utf8Value) != 0;
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(utf8Name);
+            Marshal.FreeCoTaskMem(utf8Value);
+        }
     }
 
     /// <summary>Keeps the window from being made smaller than <paramref name="size"/>; false without SDL.</summary>

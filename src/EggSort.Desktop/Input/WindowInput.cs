@@ -15,6 +15,9 @@ namespace EggSort.Desktop;
 /// </summary>
 internal sealed class WindowInput : IDisposable
 {
+    // SDL's hint that lets the click which brings the window the focus through to the game.
+    private const string FocusClickThroughHint = "SDL_MOUSE_FOCUS_CLICKTHROUGH";
+
     private readonly GameWindow window;
     private readonly IBoardState board;
     private readonly WindowDisplay display;
@@ -33,6 +36,12 @@ internal sealed class WindowInput : IDisposable
         this.display = display;
         Hover = new HoverCursor(board, showHand ?? HoverCursor.SetSystemCursor);
         Focus = new FocusNavigation(board);
+        // With another program's window in front, the player's click on the game both focuses the
+        // window and is a press, as on Windows. SDL drops it by default on X11 and macOS (on X11 any
+        // press within 10 ms of the window taking the focus, so the click a window manager hands on
+        // after focusing the window is always lost), and a player coming back to the game tapped
+        // undo or a tube twice to get one.
+        SdlVideo.SetHint(FocusClickThroughHint, "1");
         watch = SdlEventWatch.TryInstall(out var failure);
         if (watch is null)
         {

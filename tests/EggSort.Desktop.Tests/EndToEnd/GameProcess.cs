@@ -167,6 +167,14 @@ internal sealed class GameProcess : IDisposable
 
     public void Click(Rect rect, int holdMs = 40) => Click(rect.CentreX, rect.CentreY, holdMs);
 
+    /// <summary>
+    /// A click on the window while another window has the focus, as a window manager hands it on:
+    /// the window is given the focus, and the press follows at once.
+    /// </summary>
+    public void ClickTakingFocus(Rect rect) =>
+        Tools.Run(display, "xdotool", "windowfocus", Window, "mousemove", "--window", Window, N(rect.CentreX), N(rect.CentreY),
+            "mousedown", "1", "sleep", "0.04", "mouseup", "1");
+
     public void MovePointer(int x, int y) => Tools.Run(display, "xdotool", "mousemove", "--window", Window, N(x), N(y));
 
     public void Key(params string[] keys) => Tools.Run(display, "xdotool", ["key", "--window", Window, .. keys]);

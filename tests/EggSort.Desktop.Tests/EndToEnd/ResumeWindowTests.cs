@@ -49,6 +49,45 @@ public sealed class ResumeWindowTests : IDisposable
         Assert.Contains("The board kept from the last run is not resumed", File.ReadAllText(Path.Combine(dataDir, "eggsort.log")), StringComparison.Ordinal);
     }
 
+    // The click a player makes to come back to the game, another program's window in front,
+    // both focuses the window and acts: on the undo of a resumed board (where it was first seen
+    // lost) and on a tube. Each click here comes with the focus, as a window manager hands it on.
+    [X11Fact]
+    public void A_click_that_brings_the_window_the_focus_acts_on_a_resumed_board()
+    {
+        SaveRecordSeed.Write(dataDir, levelIndex: 6);
+        var solution = ShippedContent.Solution(6);
+        int[][] start, afterFirst;
+        using (var game = GameProcess.Start(dataDir))
+        {
+            start = Board(game.WaitForStill(s => s.State == "Idle" && s.Tubes.Length > 0, "level 7 in play"));
+            PlayTests.Play(game, solution.Take(1));
+            afterFirst = Board(game.WaitForStill(s => s.State == "Idle", "the first move"));
+            PlayTests.Play(game, solution.Skip(1).Take(1));
+            game.WaitForStill(s => s.State == "Idle", "the second move");
+            Thread.Sleep(200);
+        } // killed, not closed
+
+        using var again = GameProcess.Start(dataDir);
+        var resumed = again.WaitForSettled(s => s.State == "Idle" && s.Tubes.Length > 0, "level 7 again");
+        using var other = OtherWindow.Open(X11.Display);
+        var undo = resumed.FindButton("Click_UndoMove")!.Rect;
+        var lost = TimeSpan.FromSeconds(3);
+
+        again.ClickTakingFocus(undo);
+        again.WaitFor(s => Board(s).SequenceEqual(afterFirst, new SlotsComparer()), "the second move taken back by the click that focused the window", lost);
+
+        other.TakeFocus();
+        again.ClickTakingFocus(undo);
+        var undone = again.WaitForStill(s => Board(s).SequenceEqual(start, new SlotsComparer()), "the first move taken back by the click that focused the window");
+        Assert.Contains("3", undone.Texts);
+
+        other.TakeFocus();
+        var from = solution[0].From;
+        again.ClickTakingFocus(undone.Tubes.Single(t => t.Index == from).Rect);
+        again.WaitFor(s => s.SelectedTube == from, "the tube lifted by the click that focused the window", lost);
+    }
+
     [X11Fact]
     public void A_game_closed_right_after_a_move_keeps_the_move_and_exits_cleanly()
     {

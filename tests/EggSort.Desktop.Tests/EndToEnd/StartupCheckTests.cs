@@ -188,40 +188,6 @@ public sealed class DataFolderLockTests : IDisposable
         }
     }
 
-    /// <summary>Another program's window, holding the keyboard's focus.</summary>
-    private sealed class OtherWindow : IDisposable
-    {
-        private readonly System.Diagnostics.Process process;
-
-        private OtherWindow(System.Diagnostics.Process process, string id)
-        {
-            this.process = process;
-            Id = id;
-        }
-
-        public string Id { get; }
-
-        public static OtherWindow Open(string display)
-        {
-            var start = new System.Diagnostics.ProcessStartInfo("xmessage") { UseShellExecute = false };
-            start.Environment["DISPLAY"] = display;
-            start.ArgumentList.Add("-name");
-            start.ArgumentList.Add("eggsort-other");
-            start.ArgumentList.Add("another program");
-            var process = System.Diagnostics.Process.Start(start)!;
-            var id = Tools.Run(display, "xdotool", "search", "--sync", "--onlyvisible", "--classname", "eggsort-other").Split('\n')[0].Trim();
-            Tools.Run(display, "xdotool", "windowfocus", "--sync", id);
-            return new OtherWindow(process, id);
-        }
-
-        public void Dispose()
-        {
-            process.Kill();
-            process.WaitForExit(5000);
-            process.Dispose();
-        }
-    }
-
     [X11Fact]
     public void A_lock_file_that_may_not_be_written_still_locks_and_a_second_game_is_still_refused()
     {
