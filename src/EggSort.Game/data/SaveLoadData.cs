@@ -46,7 +46,8 @@ public sealed class SaveLoadData : IJsonRecord<SaveLoadData>
 
     /// <summary>
     /// Makes <paramref name="keyValueStore"/> the record's home and <paramref name="gameLog"/> the place
-    /// its messages go, and forgets the record of an earlier scene until <see cref="LoadData"/> runs.
+    /// its messages go, and forgets the record of an earlier scene until <see cref="LoadData"/> runs,
+    /// and an earlier home's failure: a new home has not failed a save yet.
     /// </summary>
     public static void Bind(IKeyValueStore keyValueStore, Log gameLog)
     {
@@ -54,6 +55,7 @@ public sealed class SaveLoadData : IJsonRecord<SaveLoadData>
         session.SaveStore = keyValueStore;
         session.SaveLog = gameLog;
         session.SaveRecord = new SaveLoadData();
+        session.SaveFailing = false;
     }
 
     /// <summary>

@@ -61,6 +61,26 @@ public sealed class SaveLoadDataTests
         Assert.Empty(log.Lines);
     }
 
+    // A failure belongs to the home it happened in: bound to a new one, the record neither says
+    // it is failing nor tells the log it saved "again".
+    [Fact]
+    public void A_new_home_does_not_inherit_the_last_homes_failure()
+    {
+        var full = new FailedSaveTests.FailingStore();
+        using (full.Fail())
+        {
+            Load(full);
+            Assert.True(SaveLoadData.SaveFailing);
+        }
+
+        var store = new MemoryKeyValueStore();
+        var log = Load(store);
+
+        Assert.False(SaveLoadData.SaveFailing);
+        Assert.Equal(FreshBase64, store.GetString(Constants.FILE_SAVE_NAME));
+        Assert.Empty(log.Lines);
+    }
+
     [Fact]
     public void Every_change_is_saved_and_survives_a_restart_on_the_file_store()
     {
