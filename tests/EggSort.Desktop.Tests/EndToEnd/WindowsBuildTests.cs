@@ -35,7 +35,8 @@ public sealed class WindowsBuildTests(ITestOutputHelper output) : IDisposable
         var clock = Stopwatch.StartNew();
         Directory.CreateDirectory(folder.Path);
         // No offer to install Wine's Mono or Gecko while the prefix is made: the build carries its own runtime.
-        Assert.Equal("", RunWine("wine", "wineboot", "-i"));
+        var prefixFailure = MakePrefix();
+        Assert.True(prefixFailure == null, prefixFailure);
         output.WriteLine($"fresh prefix: {clock.Elapsed.TotalSeconds:F1} s");
 
         var launch = new Launch(folder.Path, WindowsGameFactAttribute.Program)
@@ -78,6 +79,28 @@ public sealed class WindowsBuildTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(1, code);
         Assert.Contains("not a folder", errors, StringComparison.Ordinal);
         output.WriteLine($"whole test: {clock.Elapsed.TotalSeconds:F1} s");
+    }
+
+    // The prefix is the machine the build is played on, not the build: a first try that fails
+    // (once in a CI run, wineboot exited 53 within a second) is said in the output and made again
+    // from nothing; a second failure fails the test with Wine's words. Null when the prefix is made.
+    private string? MakePrefix()
+    {
+        var failure = RunWine("wine", "wineboot", "-i");
+        if (failure.Length == 0)
+        {
+            return null;
+        }
+
+        output.WriteLine("making the prefix failed once, made again: " + failure);
+        _ = RunWine("wineserver", "-k");
+        if (Directory.Exists(Prefix))
+        {
+            Directory.Delete(Prefix, recursive: true);
+        }
+
+        failure = RunWine("wine", "wineboot", "-i");
+        return failure.Length == 0 ? null : failure;
     }
 
     private static string WindowsPath(string path) => "Z:" + path.Replace('/', '\\');
