@@ -29,7 +29,9 @@ public sealed class PlayTests : IDisposable
         using var game = GameProcess.Start(dataDir);
         game.WaitFor(s => s.State == "Idle" && s.Tubes.Length > 0, "level 3 in play");
 
-        foreach (var (width, height) in new[] { (1200, 480), (180, 900) })
+        // The strip is as narrow as the game lets a window be: a narrower one is put back to that
+        // width a moment after it shows, so waiting for it would catch that moment or miss it.
+        foreach (var (width, height) in new[] { (1200, 480), (WindowSizing.MinimumWindow.Width, 900) })
         {
             game.Resize(width, height);
             var state = game.WaitFor(s => s.WindowWidth == width && s.WindowHeight == height, $"the {width}x{height} window");
