@@ -1,62 +1,12 @@
 namespace EggSort.Engine;
 
-/// <summary>A bus of the mixer. Its gain is its exposed volume, plus the active snapshot's attenuation, times its parent's gain.</summary>
-public sealed class AudioMixerGroup
-{
-    internal AudioMixerGroup(string name, AudioMixerGroup? parent, string? exposedParameter)
-    {
-        Name = name;
-        Parent = parent;
-        ExposedParameter = exposedParameter;
-    }
-
-    public string Name { get; }
-
-    public AudioMixerGroup? Parent { get; }
-
-    public string? ExposedParameter { get; }
-
-    public float VolumeDecibels { get; internal set; }
-
-    public float SnapshotDecibels { get; internal set; }
-
-    public float Gain
-    {
-        get
-        {
-            var own = AudioMixer.DecibelsToGain(VolumeDecibels + SnapshotDecibels);
-            return Parent == null ? own : own * Parent.Gain;
-        }
-    }
-}
-
-/// <summary>A named set of group attenuations that the mixer can move to over a short time.</summary>
-public sealed class AudioMixerSnapshot
-{
-    internal AudioMixerSnapshot(AudioMixer mixer, string name, IReadOnlyDictionary<string, float> attenuation)
-    {
-        Mixer = mixer;
-        Name = name;
-        Attenuation = attenuation;
-    }
-
-    public AudioMixer Mixer { get; }
-
-    public string Name { get; }
-
-    /// <summary>Attenuation in decibels by group name; groups not listed go to 0 dB.</summary>
-    public IReadOnlyDictionary<string, float> Attenuation { get; }
-
-    public void TransitionTo(float seconds) => Mixer.TransitionTo(this, seconds);
-}
-
 /// <summary>
 /// The mixer: groups in a tree, exposed volume parameters in decibels set by name, and snapshots.
 /// -80 dB and below is silence. Parameters and snapshots can move over a time on the frame clock;
 /// such a move runs evenly in amplitude, so a fade to or from silence is heard the whole way
 /// rather than dropping off in its last moments.
 /// </summary>
-public sealed class AudioMixer
+public sealed partial class AudioMixer
 {
     public const float SilenceDecibels = -80f;
 
@@ -200,18 +150,5 @@ public sealed class AudioMixer
         {
             ramps.Remove(group);
         }
-    }
-
-    /// <summary>A move from one level to another, straight in amplitude, landing exactly on its target.</summary>
-    private sealed class Ramp(float fromDecibels, float toDecibels, float seconds)
-    {
-        private readonly float from = DecibelsToGain(fromDecibels);
-        private readonly float to = DecibelsToGain(toDecibels);
-
-        public float Elapsed { get; set; }
-
-        public bool Done => Elapsed >= seconds;
-
-        public float Decibels => Done ? toDecibels : GainToDecibels(from + ((to - from) * (Elapsed / seconds)));
     }
 }

@@ -4,7 +4,7 @@ namespace EggSort.Engine;
 /// Keeps the voices that sources start, ends them on the frame clock when their clip is over, and
 /// keeps every voice's gain in step with its source volume and its mixer group.
 /// </summary>
-public sealed class AudioSystem
+public sealed partial class AudioSystem
 {
     private readonly FrameClock clock;
     private readonly List<Voice> voices = [];
@@ -116,20 +116,5 @@ public sealed class AudioSystem
                 Output.Stop(voice.Id);
             }
         }
-    }
-
-    private sealed class Voice(int id, AudioSource source, AudioClip clip, float volume, bool loop, double endTime)
-    {
-        public int Id { get; } = id;
-
-        public AudioClip Clip { get; } = clip;
-
-        public bool Loop { get; } = loop;
-
-        public double EndTime { get; } = endTime;
-
-        public float LastGain { get; set; } = float.NaN;
-
-        public float Gain => Math.Clamp(volume * source.Volume, 0f, 1f) * (source.OutputAudioMixerGroup?.Gain ?? 1f);
     }
 }

@@ -1,18 +1,14 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Text.Json;
-using System.Text.Json.Serialization.Metadata;
 
 namespace EggSort.Engine;
-
-/// <summary>A content file is missing or malformed; the message names the file and the fault.</summary>
-public sealed class ContentException(string message, Exception? inner = null) : Exception(message, inner);
 
 /// <summary>
 /// The content folder as the game sees it: assets by name, sprites by name (from
 /// <c>sprites.json</c>) and clips by path, each loaded once and cached.
 /// </summary>
-public sealed class ContentLibrary
+public sealed partial class ContentLibrary
 {
     public const string SpriteManifest = "sprites.json";
 
@@ -167,75 +163,5 @@ public sealed class ContentLibrary
         }
 
         return (BinaryPrimitives.ReadInt32BigEndian(header[16..]), BinaryPrimitives.ReadInt32BigEndian(header[20..]));
-    }
-
-#pragma warning disable IDE1006, CA1812 // Mirrors the manifest file's own member names.
-    internal sealed class ManifestFile : IJsonRecord<ManifestFile>
-    {
-        static JsonTypeInfo<ManifestFile> IJsonRecord<ManifestFile>.JsonTypeInfo => EngineJsonContext.Records.ManifestFile;
-
-
-        public List<ManifestEntry>? sprites = null;
-    }
-
-    internal sealed class ManifestEntry
-    {
-        public string name = string.Empty;
-        public string file = string.Empty;
-        public float pixelsPerUnit = 100f;
-        public float pivotX = 0.5f;
-        public float pivotY = 0.5f;
-    }
-#pragma warning restore IDE1006, CA1812
-}
-
-/// <summary>A content folder on disk.</summary>
-public sealed class FolderContent(string root)
-{
-    public string Root { get; } = Path.GetFullPath(root);
-
-    /// <summary>Resolves a relative path inside the content folder; a path that would leave it is refused.</summary>
-    public string Resolve(string relativePath)
-    {
-        var full = Path.GetFullPath(Path.Combine(Root, relativePath));
-        var rootWithSeparator = Root.EndsWith(Path.DirectorySeparatorChar) ? Root : Root + Path.DirectorySeparatorChar;
-        if (!full.StartsWith(rootWithSeparator, StringComparison.Ordinal))
-        {
-            throw new ContentException($"Content path '{relativePath}' leaves the content folder.");
-        }
-
-        return full;
-    }
-
-    public Stream Open(string relativePath) => File.OpenRead(Resolve(relativePath));
-
-    public bool Exists(string relativePath) => File.Exists(Resolve(relativePath));
-
-    /// <summary>Finds the shipped <c>content</c> folder: beside the program, or up from the working folder.</summary>
-    public static string Locate()
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (Directory.Exists(beside))
-        {
-            return beside;
-        }
-
-        return FindAbove(Directory.GetCurrentDirectory())
-            ?? throw new ContentException($"No content folder found beside {AppContext.BaseDirectory} or above {Directory.GetCurrentDirectory()}.");
-    }
-
-    /// <summary>The nearest <c>content</c> folder holding a sprite manifest in <paramref name="start"/> or a folder above it; null when there is none.</summary>
-    public static string? FindAbove(string start)
-    {
-        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, ContentLibrary.SpriteManifest)))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 }

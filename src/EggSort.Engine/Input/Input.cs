@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace EggSort.Engine;
 
-public enum InputEventKind
-{
-    PointerDown,
-    PointerUp,
-    Back,
-}
-
-/// <summary>One piece of input in virtual-screen pixels (origin top-left, y down).</summary>
-public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position);
-
 /// <summary>
 /// Input gathered by the host between frames and delivered at the start of the next one, in the
 /// order it happened, so a press and its release inside one frame are both seen. A press is tested

@@ -34,9 +34,3 @@ public sealed class PressArea : Component
         }
     }
 }
-
-/// <summary>A component that reacts to a press on its object's <see cref="PressArea"/>.</summary>
-public interface IPressHandler
-{
-    void OnPress();
-}

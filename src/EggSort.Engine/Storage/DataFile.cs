@@ -12,9 +12,6 @@ namespace EggSort.Engine;
 /// </summary>
 public static partial class DataFile
 {
-    /// <summary>Why a file may not be used, with the word its aside copy is named by: "corrupt", "too-large", "not-a-file" or "unreadable".</summary>
-    public readonly record struct Refusal(string Kind, string Reason);
-
     /// <summary>
     /// Reads <paramref name="path"/> whole when it is a regular file of at most
     /// <paramref name="maxBytes"/>. Null when it was read (or is absent: <paramref name="bytes"/> is

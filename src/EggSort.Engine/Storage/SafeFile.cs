@@ -3,21 +3,6 @@ using Microsoft.Win32.SafeHandles;
 
 namespace EggSort.Engine;
 
-/// <summary>What sits at a path, seen without following a symbolic link.</summary>
-public enum FileKind
-{
-    Missing,
-    Regular,
-    Directory,
-    SymbolicLink,
-
-    /// <summary>A device, a pipe or a socket: something that is read without end or blocks.</summary>
-    Special,
-
-    /// <summary>The path cannot be looked at (a folder on the way is not searchable).</summary>
-    Unknown,
-}
-
 /// <summary>
 /// Writing a file so that nothing else is ever written through it: the text goes to a temporary
 /// file that is always new (never an old file, never the target of a planted link) and readable by

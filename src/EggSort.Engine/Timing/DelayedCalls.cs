@@ -5,7 +5,7 @@ namespace EggSort.Engine;
 /// seconds later. The call is bound to the method itself (not looked up by name), so a misspelt
 /// method does not compile and a native build needs no reflection to find it.
 /// </summary>
-public sealed class DelayedCalls
+public sealed partial class DelayedCalls
 {
     private readonly FrameClock clock;
     private readonly List<Pending> pending = [];
@@ -62,6 +62,4 @@ public sealed class DelayedCalls
 
         due.Clear();
     }
-
-    private readonly record struct Pending(Component Owner, Action Call, double DueTime, long ScheduledFrame);
 }

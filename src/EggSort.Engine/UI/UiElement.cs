@@ -2,21 +2,6 @@ using System.Numerics;
 
 namespace EggSort.Engine;
 
-public enum TextAlignment
-{
-    Left,
-    Center,
-    Right,
-}
-
-/// <summary>A rectangle in canvas units, x and y of the bottom-left corner.</summary>
-public readonly record struct UiRect(float X, float Y, float Width, float Height)
-{
-    public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
-
-    public Vector2 Center => new(X + (Width / 2f), Y + (Height / 2f));
-}
-
 /// <summary>
 /// A rectangle of the interface. It is placed by <see cref="Anchor"/> (a point of the parent's
 /// rectangle, 0 to 1 on each axis), the object's local position as the offset from that anchor,
@@ -152,30 +137,4 @@ public class UiElement : Component
 
         return null;
     }
-}
-
-/// <summary>A picture filling its rectangle, tinted by <see cref="Color"/>.</summary>
-public sealed class UiImage : UiElement
-{
-    public Sprite? Sprite;
-    public Color Color = Color.White;
-
-    /// <summary>Keep the sprite's proportions inside the rectangle instead of stretching it.</summary>
-    public bool PreserveAspect;
-
-    public UiImage() => RaycastTarget = true;
-}
-
-/// <summary>A line or a few lines of text drawn inside its rectangle.</summary>
-public sealed class UiText : UiElement
-{
-    public string Text = string.Empty;
-
-    /// <summary>Height of the font in canvas units.</summary>
-    public float FontSize = 48;
-    public Color Color = Color.White;
-    public TextAlignment Alignment = TextAlignment.Center;
-
-    /// <summary>Colour of a soft drop shadow under the text; fully clear for none.</summary>
-    public Color ShadowColor = new(0, 0, 0, 0.35f);
 }

@@ -15,22 +15,3 @@ public interface IAudioOutput
     /// <summary>The application went to the background (true) or came back (false).</summary>
     void SetPaused(bool paused);
 }
-
-public sealed class SilentAudioOutput : IAudioOutput
-{
-    public void Play(int voice, AudioClip clip, float gain, bool loop)
-    {
-    }
-
-    public void SetGain(int voice, float gain)
-    {
-    }
-
-    public void Stop(int voice)
-    {
-    }
-
-    public void SetPaused(bool paused)
-    {
-    }
-}

@@ -2,47 +2,6 @@ using System.Collections;
 
 namespace EggSort.Engine;
 
-/// <summary>Suspends a routine for a number of seconds of frame time.</summary>
-public sealed class WaitForSeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Suspends a routine until the condition holds; the condition is tested once per frame.</summary>
-public sealed class WaitUntil(Func<bool> condition)
-{
-    public Func<bool> Condition { get; } = condition;
-}
-
-/// <summary>
-/// A running stepped routine. The handle belongs to one routine for good (handles are never
-/// reused), so stopping a stale handle can never stop somebody else's routine.
-/// </summary>
-public sealed class Routine
-{
-    internal Routine(Component owner, IEnumerator body)
-    {
-        Owner = owner;
-        Body = body;
-    }
-
-    internal Component Owner { get; }
-
-    internal IEnumerator Body { get; }
-
-    internal long YieldFrame { get; set; }
-
-    internal double DueTime { get; set; }
-
-    internal Func<bool>? Condition { get; set; }
-
-    public bool IsRunning { get; private set; } = true;
-
-    public void Stop() => IsRunning = false;
-
-    internal void Finish() => IsRunning = false;
-}
-
 /// <summary>
 /// Runs stepped routines. Starting one runs its first step at once, inside the call. After a
 /// yield it resumes on a later frame: <c>yield return null</c> on the next frame,

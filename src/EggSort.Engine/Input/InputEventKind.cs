@@ -1,0 +1,8 @@
+namespace EggSort.Engine;
+
+public enum InputEventKind
+{
+    PointerDown,
+    PointerUp,
+    Back,
+}

@@ -1,0 +1,7 @@
+namespace EggSort.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}
