@@ -14,7 +14,7 @@ namespace EggSort.Game;
 /// may use it while writes go on. A text that could not be written stays the newest until a later
 /// one comes: <see cref="Retry"/> tries it again, and <see cref="Finish"/> at exit does too.
 /// </remarks>
-public sealed class NewestTextWriter
+public sealed partial class NewestTextWriter
 {
     private readonly object gate = new();
     private readonly IKeyValueStore store;
@@ -182,6 +182,4 @@ public sealed class NewestTextWriter
 
         return failure;
     }
-
-    private sealed record Text(int Number, string Value);
 }

@@ -17,7 +17,7 @@ namespace EggSort.Game;
 /// while undo, the extra tube and a new set-up clear both, because the board they leave may be
 /// alive again.
 /// </remarks>
-public sealed class HintService : Component
+public sealed partial class HintService : Component
 {
     public GameplayController Gameplay = null!;
     public GameObject? Hand;
@@ -40,13 +40,6 @@ public sealed class HintService : Component
     private HandPlace hand;
     private Move hint;
     private Tube? lastSelected;
-
-    private enum HandPlace
-    {
-        Hidden,
-        OverSource,
-        OverTarget,
-    }
 
     public HintService() => search = new HintSearch(Answered);
 

@@ -17,7 +17,7 @@ namespace EggSort.Game;
 /// no class resets a value of its own. Scenes built one after another in one process (the tests
 /// do that) therefore never see what an earlier scene left behind.
 /// </remarks>
-internal static class GameSession
+internal static partial class GameSession
 {
     private static volatile Session current = new(null);
 
@@ -47,58 +47,4 @@ internal static class GameSession
         where T : Component =>
         instance ?? throw new InvalidOperationException(
             $"There is no {typeof(T).Name} in the scene: it is set when the scene's {typeof(T).Name} component is created.");
-
-    /// <summary>Everything static that belongs to one scene.</summary>
-    internal sealed class Session(Scene? scene)
-    {
-        // Written by the ads SDK's threads, read by the frame loop.
-        private volatile bool rewardVideoAvailable;
-
-        public Scene? Scene { get; } = scene;
-
-        public GameplayController? Gameplay { get; set; }
-
-        public GameplayPanel? GameplayPanel { get; set; }
-
-        public HintService? Hint { get; set; }
-
-        public UiManager? Ui { get; set; }
-
-        public AdsManager? Ads { get; set; }
-
-        public CameraController? Camera { get; set; }
-
-        public SoundManager? Sound { get; set; }
-
-        public GameplayState GameState { get; set; } = GameplayState.None;
-
-        public bool RewardVideoAvailable
-        {
-            get => rewardVideoAvailable;
-            set => rewardVideoAvailable = value;
-        }
-
-        public int SortingOrderWhenMove { get; set; } = Egg.FirstLiftSortingOrder;
-
-        public ViewExtents View { get; set; }
-
-        public IKeyValueStore? SaveStore { get; set; }
-
-        public Log? SaveLog { get; set; }
-
-        public SaveLoadData SaveRecord { get; set; } = new();
-
-        public bool SaveFailing { get; set; }
-
-        public ContentLibrary? Content { get; set; }
-
-        public GameData? Catalogue { get; set; }
-
-        public Dictionary<int, Sprite> EggIcons { get; set; } = [];
-
-        public Dictionary<SoundType, AudioClip> SoundDatas { get; set; } = [];
-    }
 }
-
-/// <summary>The camera's view in world units, as the camera controller last published it.</summary>
-internal readonly record struct ViewExtents(float Left, float Right, float Top, float Bottom, float Width);

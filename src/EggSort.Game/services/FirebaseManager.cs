@@ -8,7 +8,7 @@ namespace EggSort.Game;
 /// Starts the analytics service: on its first frame it asks the SDK to check its dependencies and
 /// records the app-open event once they are available. Nothing waits for the outcome.
 /// </summary>
-public sealed class FirebaseManager : Component
+public sealed partial class FirebaseManager : Component
 {
     /// <summary>The analytics SDK, handed in by the composition root.</summary>
     public AnalyticsSdk? Analytics;
@@ -52,6 +52,4 @@ public sealed class FirebaseManager : Component
             context.Log.Error(string.Format(CultureInfo.InvariantCulture, "Could not resolve all Firebase dependencies: {0}", status));
         }
     }
-
-    private sealed record CheckContext(Log Log, AnalyticsSdk Analytics);
 }

@@ -2,16 +2,6 @@ using EggSort.Engine;
 
 namespace EggSort.Game;
 
-/// <summary>How a board that can no longer be won got stuck.</summary>
-public enum DeadEnd
-{
-    /// <summary>No pour is possible at all.</summary>
-    NoPourLeft,
-
-    /// <summary>Pours remain, but none of them leads to a win.</summary>
-    NoWinLeft,
-}
-
 /// <summary>
 /// The line that tells the player the board can no longer be won, and the ways out. It sits
 /// between the board and the bottom row of buttons; the hint service shows it and takes it away.

@@ -9,7 +9,7 @@ namespace EggSort.Game;
 /// applies the places for the screen's shape when it is created, on the first frame and each
 /// time the screen changes size, and touches nothing while the shape stays.
 /// </summary>
-public sealed class InterfaceShape : Component
+public sealed partial class InterfaceShape : Component
 {
     private readonly List<Entry> entries = [];
     private bool? landscape;
@@ -52,8 +52,4 @@ public sealed class InterfaceShape : Component
             entry.Element.AnchoredPosition = place.Position;
         }
     }
-
-    private readonly record struct Place(Vector2 Anchor, Vector2 Pivot, Vector2 Position);
-
-    private readonly record struct Entry(UiElement Element, Place Portrait, Place Landscape);
 }

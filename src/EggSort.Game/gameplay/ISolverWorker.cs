@@ -8,13 +8,3 @@ public interface ISolverWorker
 {
     void Run(Action work);
 }
-
-/// <summary>The game's worker: the thread pool.</summary>
-public sealed class ThreadPoolSolverWorker : ISolverWorker
-{
-    public void Run(Action work)
-    {
-        ArgumentNullException.ThrowIfNull(work);
-        ThreadPool.UnsafeQueueUserWorkItem(static w => w(), work, preferLocal: false);
-    }
-}

@@ -1,0 +1,6 @@
+namespace EggSort.Game;
+
+public sealed partial class NewestTextWriter
+{
+    private sealed record Text(int Number, string Value);
+}

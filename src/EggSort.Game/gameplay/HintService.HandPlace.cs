@@ -1,0 +1,11 @@
+namespace EggSort.Game;
+
+public sealed partial class HintService
+{
+    private enum HandPlace
+    {
+        Hidden,
+        OverSource,
+        OverTarget,
+    }
+}
