@@ -1,9 +1,5 @@
 namespace EggSort.Levels;
 
-/// <summary>What the catalogue asks of one level: its size and how hard a deal of that size to pick.</summary>
-/// <param name="Rank">0 picks the easiest of the candidate deals, 1 the hardest.</param>
-public readonly record struct LevelPlan(int Colours, int EmptyTubes, double Rank);
-
 /// <summary>
 /// The shape of the catalogue after the two introductory levels: a saw-tooth. Levels come in
 /// stretches of ten; within a stretch the first eight climb (more colours, then harder deals of

@@ -5,7 +5,7 @@ namespace EggSort.Sdk;
 /// thread-pool thread, as with the real scheduler, but one item at a time in due order, and
 /// <see cref="Advance"/> returns only after it has all run, so a test sees a settled world.
 /// </summary>
-public sealed class ManualSdkScheduler : ISdkScheduler
+public sealed partial class ManualSdkScheduler : ISdkScheduler
 {
     private readonly object gate = new();
     private readonly List<Entry> queue = [];
@@ -122,6 +122,4 @@ public sealed class ManualSdkScheduler : ISdkScheduler
     public void RunDue() => Advance(TimeSpan.Zero);
 
     private static bool Earlier(Entry a, Entry b) => a.Due < b.Due || (a.Due == b.Due && a.Sequence < b.Sequence);
-
-    private readonly record struct Entry(TimeSpan Due, long Sequence, Action Work);
 }

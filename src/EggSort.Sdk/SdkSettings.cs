@@ -1,8 +1,5 @@
 namespace EggSort.Sdk;
 
-/// <summary>An adapter that the ads stand-in reports from its initialisation.</summary>
-public sealed record AdapterSetting(string Name, AdapterState State);
-
 /// <summary>
 /// The knobs of the three stand-in services. The defaults behave like a healthy network; the
 /// desktop host fills the ads ones from its command line (--ads, --ads-load-delay, --ads-video-seconds).

@@ -1,33 +1,7 @@
-using System.Collections;
-using System.Diagnostics.CodeAnalysis;
-
 namespace EggSort.Sdk;
 
-public enum AdapterState
-{
-    NotReady = 0,
-    Ready = 1,
-}
-
-public sealed class AdapterStatus
-{
-    public AdapterStatus(AdapterState initializationState, string description, int latency)
-    {
-        InitializationState = initializationState;
-        Description = description;
-        Latency = latency;
-    }
-
-    public AdapterState InitializationState { get; }
-
-    public string Description { get; }
-
-    /// <summary>How long the adapter took to initialise, in milliseconds.</summary>
-    public int Latency { get; }
-}
-
 /// <summary>What the ads initialisation reports: each adapter's status, in the order the adapters were set up.</summary>
-public sealed class InitializationStatus
+public sealed partial class InitializationStatus
 {
     private readonly AdapterStatusMap map;
 
@@ -40,29 +14,4 @@ public sealed class InitializationStatus
 
     public AdapterStatus? GetAdapterStatusForClassName(string className) =>
         map.TryGetValue(className, out var status) ? status : null;
-
-    // A plain dictionary does not promise its enumeration order; this one walks in set-up order.
-    private sealed class AdapterStatusMap(List<KeyValuePair<string, AdapterStatus>> entries) : IReadOnlyDictionary<string, AdapterStatus>
-    {
-        public AdapterStatus this[string key] => TryGetValue(key, out var value) ? value : throw new KeyNotFoundException(key);
-
-        public IEnumerable<string> Keys => entries.Select(e => e.Key);
-
-        public IEnumerable<AdapterStatus> Values => entries.Select(e => e.Value);
-
-        public int Count => entries.Count;
-
-        public bool ContainsKey(string key) => entries.Exists(e => e.Key == key);
-
-        public bool TryGetValue(string key, [MaybeNullWhen(false)] out AdapterStatus value)
-        {
-            var index = entries.FindIndex(e => e.Key == key);
-            value = index >= 0 ? entries[index].Value : null;
-            return index >= 0;
-        }
-
-        public IEnumerator<KeyValuePair<string, AdapterStatus>> GetEnumerator() => entries.GetEnumerator();
-
-        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
-    }
 }

@@ -1,0 +1,6 @@
+namespace EggSort.Sdk;
+
+public sealed class AdErrorEventArgs(AdError adError) : EventArgs
+{
+    public AdError AdError { get; } = adError;
+}

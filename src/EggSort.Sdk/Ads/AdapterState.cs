@@ -1,0 +1,7 @@
+namespace EggSort.Sdk;
+
+public enum AdapterState
+{
+    NotReady = 0,
+    Ready = 1,
+}
