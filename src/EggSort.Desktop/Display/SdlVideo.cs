@@ -7,7 +7,7 @@ namespace EggSort.Desktop;
 /// the window's icon, bringing the window to the front, its hints, and a watch on the window's own events. Reached through the SDL library
 /// MonoGame already loaded; without it each call does nothing and says so by its result.
 /// </summary>
-internal static unsafe class SdlVideo
+internal static unsafe partial class SdlVideo
 {
     private const uint SDL_WINDOWEVENT = 0x200;
 
@@ -25,17 +25,6 @@ internal static unsafe class SdlVideo
     });
 
     private static int exposed;
-
-    /// <summary>The window events after which what is on screen must be drawn again.</summary>
-    private enum WindowEvent : byte
-    {
-        Shown = 1,
-        Exposed = 3,
-        Resized = 5,
-        SizeChanged = 6,
-        Maximized = 8,
-        Restored = 9,
-    }
 
     /// <summary>Every display's rectangle on the desktop; empty when SDL cannot tell.</summary>
     public static IReadOnlyList<DesktopRect> Displays()

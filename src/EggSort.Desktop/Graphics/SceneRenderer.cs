@@ -17,7 +17,7 @@ namespace EggSort.Desktop;
 /// only records the draws into the frame, which reaches the device when it differs from the last
 /// one shown (<see cref="RecordedFrame"/>).
 /// </summary>
-internal sealed class SceneRenderer
+internal sealed partial class SceneRenderer
 {
     private static readonly DrawOrder Order = new();
 
@@ -332,12 +332,4 @@ internal sealed class SceneRenderer
 
     private (Texture2D Texture, Rectangle Source) ParticleImage(ParticleSystem system) =>
         system.Sprite != null && regions.TryGet(system.Sprite, out var texture, out var source) ? (texture, source) : regions.Atlas.White;
-
-    private readonly record struct Drawable(int SortingOrder, long Index, SpriteRenderer? Renderer, ParticleSystem? Particles, bool Steady);
-
-    private sealed class DrawOrder : IComparer<Drawable>
-    {
-        public int Compare(Drawable a, Drawable b) =>
-            a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Index.CompareTo(b.Index);
-    }
 }

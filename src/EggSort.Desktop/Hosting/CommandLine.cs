@@ -6,8 +6,6 @@ using System.Globalization;
 
 namespace EggSort.Desktop;
 
-internal sealed class CommandLineException(string message) : Exception(message);
-
 /// <summary>The game's command line, read by System.CommandLine: <c>--name value</c>,
 /// <c>--name=value</c>, <c>-h</c>/<c>--help</c> and its standard help. A value is refused with a
 /// message that names the option and its limits; a mistyped option comes back with the names it

@@ -1,20 +1,5 @@
 namespace EggSort.Desktop;
 
-/// <summary>How the stand-in ads network behaves: always fills, never fills, fills but fails to
-/// show, or decides at random from a seed so a run can be replayed.</summary>
-public enum AdsMode
-{
-    Always,
-    Never,
-    FailShow,
-    Random,
-}
-
-internal readonly record struct PixelSize(int Width, int Height)
-{
-    public override string ToString() => $"{Width}x{Height}";
-}
-
 /// <summary>Everything the command line can set. Absent values keep the game's own defaults.</summary>
 internal sealed record HostOptions
 {

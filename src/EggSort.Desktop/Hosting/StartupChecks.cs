@@ -2,9 +2,6 @@ using EggSort.Engine;
 
 namespace EggSort.Desktop;
 
-/// <summary>Why the game may not start, as the one line the player is told, and the exit code that goes with it.</summary>
-internal sealed record StartupFault(int ExitCode, string Line);
-
 /// <summary>
 /// What is checked before the window opens, so a machine the game cannot run on is told why in
 /// one line instead of a stack trace after the window is up: the data folder can be made and

@@ -2,14 +2,6 @@ using EggSort.Engine;
 
 namespace EggSort.Desktop;
 
-internal enum FocusMove
-{
-    Up,
-    Down,
-    Left,
-    Right,
-}
-
 /// <summary>
 /// Play without a mouse: a focus ring over what a tap would reach (the tubes row by row and the
 /// shown buttons, or a popup's own buttons while it covers the board), moved by the arrow keys or

@@ -4,27 +4,6 @@ using NVector2 = System.Numerics.Vector2;
 
 namespace EggSort.Desktop;
 
-[Flags]
-public enum PadButtons
-{
-    None = 0,
-    A = 1 << 0,
-    B = 1 << 1,
-    X = 1 << 2,
-    Y = 1 << 3,
-    Up = 1 << 4,
-    Down = 1 << 5,
-    Left = 1 << 6,
-    Right = 1 << 7,
-    RightShoulder = 1 << 8,
-}
-
-/// <summary>One pad as read in one frame: its buttons and its left stick (x right, y up, -1 to 1).</summary>
-public readonly record struct PadSnapshot(bool Connected, PadButtons Buttons, NVector2 Stick)
-{
-    public static readonly PadSnapshot Absent = new(false, PadButtons.None, NVector2.Zero);
-}
-
 /// <summary>
 /// The pad's buttons as the desktop's keys: d-pad or left stick move the focus (a held direction
 /// walks on), A presses, B is the back key (on release, like Escape), X undoes, Y replays, the

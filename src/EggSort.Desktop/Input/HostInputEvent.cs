@@ -1,15 +1,5 @@
 namespace EggSort.Desktop;
 
-public enum HostInputKind : byte
-{
-    PointerDown,
-    PointerUp,
-    KeyDown,
-    KeyUp,
-    PointerMove,
-    PointerLeave,
-}
-
 /// <summary>One raw window event, in window pixels for the pointer and SDL codes for keys.</summary>
 internal readonly record struct HostInputEvent(
     HostInputKind Kind,

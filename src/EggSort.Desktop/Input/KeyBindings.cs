@@ -1,26 +1,5 @@
 namespace EggSort.Desktop;
 
-public enum HostCommandKind
-{
-    None,
-    Back,
-    PressTube,
-    Undo,
-    Replay,
-    Hint,
-    ToggleFullScreen,
-    Confirm,
-    FocusUp,
-    FocusDown,
-    FocusLeft,
-    FocusRight,
-}
-
-public readonly record struct HostCommand(HostCommandKind Kind, int TubeIndex = -1)
-{
-    public static readonly HostCommand None = new(HostCommandKind.None);
-}
-
 /// <summary>The desktop's keys on top of the phone's taps. Digits go by key position (scancode) so
 /// they sit in the number row on every layout; letters go by the layout's own symbol.</summary>
 internal static class KeyBindings

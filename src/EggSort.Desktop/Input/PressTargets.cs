@@ -5,15 +5,6 @@ using NVector3 = System.Numerics.Vector3;
 
 namespace EggSort.Desktop;
 
-/// <summary>Something a press can land on: a tube of the board (by its board index) or a shown
-/// button, with its rectangle in virtual-screen pixels (origin top-left, y down).</summary>
-internal readonly record struct PressTarget(int Tube, UiButton? Button, UiRect Rect)
-{
-    public NVector2 Centre => Rect.Center;
-
-    public bool Same(in PressTarget other) => Tube == other.Tube && Button == other.Button;
-}
-
 /// <summary>
 /// What a tap would reach, asked the way the engine answers a real tap: the topmost interface
 /// element first, then the scene's press areas. The hover cursor and the focus ring both go by it,

@@ -1,0 +1,3 @@
+namespace EggSort.Desktop;
+
+internal readonly record struct AtlasLayout(IReadOnlyList<AtlasPlacement> Placements, IReadOnlyList<(int Width, int Height)> Pages);

@@ -1,0 +1,3 @@
+namespace EggSort.Desktop;
+
+internal readonly record struct AtlasPlacement(int Page, int X, int Y);

@@ -1,0 +1,3 @@
+namespace EggSort.Desktop;
+
+internal sealed class CommandLineException(string message) : Exception(message);

@@ -1,0 +1,9 @@
+namespace EggSort.Desktop;
+
+internal enum FocusMove
+{
+    Up,
+    Down,
+    Left,
+    Right,
+}
