@@ -4,13 +4,8 @@ using EggSort.Testing;
 namespace EggSort.Engine.Tests;
 
 /// <summary>Timed moves of the mixer's parameters and snapshots, on the engine's clock, heard on a playing voice.</summary>
-public sealed class AudioMixerFadeTests
+public sealed partial class AudioMixerFadeTests
 {
-    private sealed record Rig(Harness Harness, AudioMixer Mixer, AudioMixerSnapshot Normal, AudioMixerSnapshot Paused)
-    {
-        public float VoiceGain => Harness.Audio.Live.Values.Single().Gain;
-    }
-
     private static Rig PlayingTone()
     {
         var h = new Harness();

@@ -3,7 +3,7 @@ using EggSort.Engine;
 
 namespace EggSort.Engine.Tests;
 
-public sealed class FileStoreTests : IDisposable
+public sealed partial class FileStoreTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "eggsort-store-" + Guid.NewGuid().ToString("N"));
     private readonly CapturingLogSink sink = new();
@@ -344,10 +344,5 @@ public sealed class FileStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(place.Folder, "*.tmp"));
         store.Save();
         Assert.Equal("5", new FileKeyValueStore(place.Folder, new Log()).GetString("level"));
-    }
-
-    private sealed class Mend(Action mend) : IDisposable
-    {
-        public void Dispose() => mend();
     }
 }

@@ -4,15 +4,8 @@ using EggSort.Testing;
 
 namespace EggSort.Engine.Tests;
 
-public sealed class InputAndInterfaceTests
+public sealed partial class InputAndInterfaceTests
 {
-    private sealed class Pressable : Component, IPressHandler
-    {
-        public List<string>? Log;
-
-        public void OnPress() => Log?.Add(GameObject.Name);
-    }
-
     private static (Harness H, Canvas Canvas) WithCameraAndCanvas(int width = 1080, int height = 1920)
     {
         var h = new Harness(width, height);

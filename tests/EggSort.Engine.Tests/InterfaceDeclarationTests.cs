@@ -4,15 +4,8 @@ using EggSort.Testing;
 
 namespace EggSort.Engine.Tests;
 
-public sealed class InterfaceDeclarationTests
+public sealed partial class InterfaceDeclarationTests
 {
-    private sealed class Handlers
-    {
-        public int Undos;
-
-        public void Click_UndoMove() => Undos++;
-    }
-
     [Fact]
     public void An_element_declared_before_it_is_attached_lands_where_one_set_afterwards_does()
     {

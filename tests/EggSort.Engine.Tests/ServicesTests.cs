@@ -1,12 +1,10 @@
 using System.Text;
-using System.Text.Json.Serialization;
-using System.Text.Json.Serialization.Metadata;
 using EggSort.Engine;
 using EggSort.Testing;
 
 namespace EggSort.Engine.Tests;
 
-public sealed class ServicesTests
+public sealed partial class ServicesTests
 {
     [Fact]
     public void Mixer_parameters_are_set_by_name_and_an_unknown_name_changes_nothing()
@@ -107,17 +105,6 @@ public sealed class ServicesTests
         Assert.Equal((7, "y", true), (back.B, back.A, back.C));
     }
 
-#pragma warning disable CA1812
-    internal sealed class Sample : IJsonRecord<Sample>
-    {
-        static JsonTypeInfo<Sample> IJsonRecord<Sample>.JsonTypeInfo => SampleJsonContext.Records.Sample;
-
-        public int B = 7;
-        public string A = string.Empty;
-        public bool C = true;
-    }
-#pragma warning restore CA1812
-
     internal static byte[] BuildWav(int channels, int sampleRate, int bits, int frames)
     {
         var dataBytes = frames * channels * (bits / 8);
@@ -138,11 +125,4 @@ public sealed class ServicesTests
         w.Write(new byte[dataBytes]);
         return ms.ToArray();
     }
-}
-
-[JsonSourceGenerationOptions(IncludeFields = true)]
-[JsonSerializable(typeof(ServicesTests.Sample))]
-internal sealed partial class SampleJsonContext : JsonSerializerContext
-{
-    public static SampleJsonContext Records { get; } = new(Json.NewOptions());
 }

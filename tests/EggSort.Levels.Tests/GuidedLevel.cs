@@ -24,10 +24,3 @@ public static class GuidedLevel
         Assert.False(LevelGenerator.HasFinishedTube(ids));
     }
 }
-
-public class GuidedLevelTests
-{
-    [Fact]
-    public void The_built_in_first_level_follows_the_pointer() =>
-        GuidedLevel.AssertGuides(LevelCatalogue.Guided().Ids, LevelCatalogue.Guided().Solution);
-}

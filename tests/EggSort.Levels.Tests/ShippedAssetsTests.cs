@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace EggSort.Levels.Tests;
 
 /// <summary>The sprites and clips the catalogue names exist and are in the formats the game reads.</summary>
-public class ShippedAssetsTests
+public partial class ShippedAssetsTests
 {
     private static readonly string[] SoundTypes =
         ["Background", "Button_Click", "Full_Same_Color", "Show_Victory", "Replay_1", "Replay_2", "Egg_Bonce", "Firework_Explode"];
@@ -57,11 +57,6 @@ public class ShippedAssetsTests
                 Assert.True(clip.Seconds < 1, $"{name} lasts {clip.Seconds:F2} s");
             }
         }
-    }
-
-    internal sealed record Wav(float[] Samples, double Seconds)
-    {
-        public double Peak => Samples.Max(Math.Abs);
     }
 
     internal static Wav ReadWav(string path)

@@ -8,7 +8,7 @@ namespace EggSort.Testing;
 /// for the test, made read-only or filled up; otherwise its mode is taken away. Dispose unmounts
 /// and deletes everything.
 /// </summary>
-public sealed class WriteFaults : IDisposable
+public sealed partial class WriteFaults : IDisposable
 {
     public const string ReadOnlyFolder = "read-only folder";
     public const string FullFilesystem = "full filesystem";
@@ -141,10 +141,5 @@ public sealed class WriteFaults : IDisposable
         {
             return false;
         }
-    }
-
-    private sealed class Mend(Action mend) : IDisposable
-    {
-        public void Dispose() => mend();
     }
 }

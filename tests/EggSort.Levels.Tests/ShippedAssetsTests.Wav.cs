@@ -1,0 +1,9 @@
+namespace EggSort.Levels.Tests;
+
+public partial class ShippedAssetsTests
+{
+    internal sealed record Wav(float[] Samples, double Seconds)
+    {
+        public double Peak => Samples.Max(Math.Abs);
+    }
+}
