@@ -7,24 +7,6 @@ using EggSort.Testing;
 
 namespace EggSort.Game.Tests;
 
-/// <summary>An attribution service that remembers what it was sent, and passes it on when it has a service behind it.</summary>
-internal sealed class RecordingAttribution(IAttribution? next = null) : IAttribution
-{
-    public List<string> Events { get; } = [];
-
-    public void SendEvent(string eventName)
-    {
-        Events.Add(eventName);
-        next?.SendEvent(eventName);
-    }
-
-    public void SendOncePerInstallation(string eventName)
-    {
-        Events.Add(eventName);
-        next?.SendOncePerInstallation(eventName);
-    }
-}
-
 /// <summary>
 /// The whole game scene on the headless harness: the shipped content (or a test's own levels),
 /// a recording attribution service, the interface's buttons at hand by name, and helpers that play

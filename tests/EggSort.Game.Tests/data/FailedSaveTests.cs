@@ -9,7 +9,7 @@ namespace EggSort.Game.Tests;
 /// file store (a read-only folder, a full filesystem) and on a stand-in store whose writes fail:
 /// the game plays on, says so on screen, and keeps what it could not once writing works again.
 /// </summary>
-public sealed class FailedSaveTests
+public sealed partial class FailedSaveTests
 {
     // Index 0 is the guided level; every other level is won by pouring tube 0 into tube 1.
     private static readonly int[][] Levels =
@@ -165,52 +165,5 @@ public sealed class FailedSaveTests
         var json = Encoding.UTF8.GetString(Convert.FromBase64String(record));
         var at = json.IndexOf("\"CurrentLevelIndex\":", StringComparison.Ordinal) + "\"CurrentLevelIndex\":".Length;
         return int.Parse(json[at..json.IndexOf(',', at)], System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>A store in memory whose saves throw, the way a full disk does, while told to.</summary>
-    internal sealed class FailingStore : IKeyValueStore
-    {
-        private readonly MemoryKeyValueStore inner = new();
-        private bool failing;
-
-        private Dictionary<string, string> saved = [];
-
-        /// <summary>The record as last written.</summary>
-        public string Written => Saved(Constants.FILE_SAVE_NAME);
-
-        public string? Origin => inner.Origin;
-
-        public IDisposable Fail()
-        {
-            failing = true;
-            return new Mend(this);
-        }
-
-        public string GetString(string key) => inner.GetString(key);
-
-        public bool HasKey(string key) => inner.HasKey(key);
-
-        public void SetString(string key, string value) => inner.SetString(key, value);
-
-        public bool RejectAndFallBack(string reason) => inner.RejectAndFallBack(reason);
-
-        public void Save()
-        {
-            if (failing)
-            {
-                throw new IOException("the stand-in store is full");
-            }
-
-            inner.Save();
-            saved = inner.Values.ToDictionary();
-        }
-
-        /// <summary>A key's value as last written.</summary>
-        public string Saved(string key) => saved.GetValueOrDefault(key, string.Empty);
-
-        private sealed class Mend(FailingStore store) : IDisposable
-        {
-            public void Dispose() => store.failing = false;
-        }
     }
 }

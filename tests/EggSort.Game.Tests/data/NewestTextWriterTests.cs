@@ -3,7 +3,7 @@ using EggSort.Engine;
 namespace EggSort.Game.Tests;
 
 /// <summary>The writer of the level in play: one write at a time, only the newest text waiting, and the exit writing what is not on disk yet.</summary>
-public sealed class NewestTextWriterTests
+public sealed partial class NewestTextWriterTests
 {
     [Fact]
     public void Texts_handed_in_during_a_write_wait_as_one_the_newest_and_are_written_after_it()
@@ -48,49 +48,5 @@ public sealed class NewestTextWriterTests
         Assert.Null(writer.Finish(TimeSpan.FromSeconds(10)));
         Assert.Equal(["a"], store.Saved);
         Assert.Null(outcome); // outcomes go through the hand-off queue only, drained by the frame loop
-    }
-
-    /// <summary>Keeps the worker's work for the test to run where and when it likes.</summary>
-    private sealed class CapturingWorker : IDiskWorker
-    {
-        public List<Action> Taken { get; } = [];
-
-        public void Run(Action work) => Taken.Add(work);
-    }
-
-    /// <summary>A store whose save says it has begun and then waits to be let through; or fails like a full disk.</summary>
-    private sealed class GatedStore : IKeyValueStore
-    {
-        private readonly MemoryKeyValueStore inner = new();
-
-        public ManualResetEventSlim Entered { get; } = new();
-
-        public ManualResetEventSlim Release { get; } = new();
-
-        public bool Failing { get; set; }
-
-        public List<string> Saved { get; } = [];
-
-        public string? Origin => inner.Origin;
-
-        public string GetString(string key) => inner.GetString(key);
-
-        public bool HasKey(string key) => inner.HasKey(key);
-
-        public void SetString(string key, string value) => inner.SetString(key, value);
-
-        public bool RejectAndFallBack(string reason) => inner.RejectAndFallBack(reason);
-
-        public void Save()
-        {
-            Entered.Set();
-            Release.Wait();
-            if (Failing)
-            {
-                throw new IOException("the disk is full");
-            }
-
-            Saved.Add(inner.GetString("k"));
-        }
     }
 }

@@ -8,7 +8,7 @@ namespace EggSort.Game.Tests;
 /// Kills a process that saves the record on the real file store in a tight loop, again and again at
 /// unforeseen moments, and loads the store after every kill the way the next start of the game would.
 /// </summary>
-public sealed class SaveKillTests
+public sealed partial class SaveKillTests
 {
     private const int Kills = 200;
 
@@ -72,8 +72,6 @@ public sealed class SaveKillTests
         var log = new Log(sink);
         SaveLoadData.Bind(new FileKeyValueStore(folder, log), log);
     }
-
-    private sealed record Run(int? StartIndex, HashSet<int> Attempted, int LastFinished);
 
     private static Run RunAndKill(string folder, int savesBeforeKill)
     {

@@ -2,7 +2,7 @@ using EggSort.Levels;
 
 namespace EggSort.Game.Tests;
 
-public sealed class DeadEndTests
+public sealed partial class DeadEndTests
 {
     // The notice's words, written out here rather than taken from the notice itself.
     private const string NoMoves = "No moves left";
@@ -59,12 +59,6 @@ public sealed class DeadEndTests
         Assert.Null(notice.ShownText);
         h.RunFrames(10);
         Assert.Null(notice.ShownText);
-    }
-
-    public enum NoticeGoesAway
-    {
-        Replay,
-        ExtraTube,
     }
 
     [Theory]

@@ -7,7 +7,7 @@ namespace EggSort.Game.Tests;
 /// the air. The count of bytes the frame thread allocated is exact, so a single stray closure or
 /// boxed value fails this, where a timed benchmark would only show it as a figure.
 /// </summary>
-public sealed class FrameAllocationTests
+public sealed partial class FrameAllocationTests
 {
     private const int Frames = 300;
 
@@ -109,13 +109,5 @@ public sealed class FrameAllocationTests
         }
 
         return pours;
-    }
-
-    /// <summary>Takes the searches the board asks for and runs none.</summary>
-    private sealed class NoSearches : ISolverWorker
-    {
-        public void Run(Action work)
-        {
-        }
     }
 }

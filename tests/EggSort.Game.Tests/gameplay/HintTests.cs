@@ -2,7 +2,7 @@ using EggSort.Levels;
 
 namespace EggSort.Game.Tests;
 
-public sealed class HintTests
+public sealed partial class HintTests
 {
     // The largest shipped board: twelve colours in fourteen tubes, with the longest stored answer among them.
     private const int LargestLevel = 659;
@@ -87,15 +87,6 @@ public sealed class HintTests
         Assert.Equal(hint, h.Game.HintService.ShownHint);
     }
 
-    public enum HandGoesAway
-    {
-        AnotherTubeLifted,
-        MoveMade,
-        Undo,
-        Replay,
-        ExtraTube,
-    }
-
     [Theory]
     [InlineData(HandGoesAway.AnotherTubeLifted)]
     [InlineData(HandGoesAway.MoveMade)]
@@ -133,12 +124,6 @@ public sealed class HintTests
         h.RunFrames(1);
         Assert.Null(h.Game.HintService.ShownHint);
         Assert.False(h.Game.HintHand.ActiveSelf);
-    }
-
-    public enum LateAnswer
-    {
-        BoardChangedMeanwhile,
-        OutOfBudget,
     }
 
     [Theory]

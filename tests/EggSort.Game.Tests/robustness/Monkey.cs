@@ -349,6 +349,3 @@ internal sealed class Monkey : IDisposable
         recent.Enqueue($"{Frames}: {what} (level {Gameplay.currentLevelIndex}, {GameplayController.GameState})");
     }
 }
-
-internal sealed class MonkeyFailure(int seed, long frame, string fault, IEnumerable<string> recent)
-    : Exception($"Monkey seed {seed} failed at frame {frame}: {fault}\nReplay it with EGGSORT_MONKEY_SEED={seed}.\nLast steps:\n  {string.Join("\n  ", recent)}");

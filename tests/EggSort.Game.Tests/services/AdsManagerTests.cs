@@ -1,22 +1,13 @@
 using EggSort.Engine;
 using EggSort.Sdk;
-using Xunit.Abstractions;
 
 namespace EggSort.Game.Tests;
 
-public class AdsManagerTests
+public partial class AdsManagerTests
 {
     private const string Rewarded = "rewarded";
     private const string Closed = "closed";
     private const string Failed = "failed";
-
-    public enum Show
-    {
-        NoVideoLoaded,
-        ShownRewardedClosed,
-        ClosedBeforeTheReward,
-        FailedToShow,
-    }
 
     // What a caller of ShowRewardVideo sees, the SDK reporting the reward before the close.
     public static TheoryData<Show, Seen, Seen, Seen> CallerSees => new()
@@ -284,36 +275,4 @@ public class AdsManagerTests
         Assert.False(AdsManager.IsRewardVideoAvailable);
         Assert.Same(fresh.Ads, AdsManager.Instance);
     }
-}
-
-/// <summary>When a caller's callback runs: never, inside the call, or at the frame after the game met an event's log line.</summary>
-public sealed class Seen : IXunitSerializable
-{
-    public Seen()
-    {
-    }
-
-    public static Seen Never => new();
-
-    public static Seen AtOnce => new() { InsideTheCall = true };
-
-    public bool InsideTheCall { get; private set; }
-
-    public string? AfterLine { get; private set; }
-
-    public static Seen After(string line) => new() { AfterLine = line };
-
-    public void Serialize(IXunitSerializationInfo info)
-    {
-        info.AddValue(nameof(InsideTheCall), InsideTheCall);
-        info.AddValue(nameof(AfterLine), AfterLine);
-    }
-
-    public void Deserialize(IXunitSerializationInfo info)
-    {
-        InsideTheCall = info.GetValue<bool>(nameof(InsideTheCall));
-        AfterLine = info.GetValue<string?>(nameof(AfterLine));
-    }
-
-    public override string ToString() => AfterLine is { } line ? "after: " + line : InsideTheCall ? "at once" : "never";
 }

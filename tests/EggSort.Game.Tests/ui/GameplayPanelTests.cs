@@ -2,7 +2,7 @@ using EggSort.Engine;
 
 namespace EggSort.Game.Tests;
 
-public sealed class GameplayPanelTests
+public sealed partial class GameplayPanelTests
 {
     // Index 0 is the guided level; 1 a plain second level; 2 is won by pouring 0 into 1 and 2 into 3.
     private static readonly int[][] Levels =
@@ -28,21 +28,6 @@ public sealed class GameplayPanelTests
     private static string UndoText(GameHarness rig) => rig.Game.GameplayPanel.undoMoveText.Text;
 
     private static bool Marker(GameHarness rig) => rig.Game.GameplayPanel.undoMoveAds.ActiveSelf;
-
-    public enum Situation
-    {
-        Transfer,
-        ExtraTubeSlide,
-        ReplaySlide,
-        Won,
-        Tutorial,
-    }
-
-    public enum AfterTheVideo
-    {
-        Replay,
-        Move,
-    }
 
     // The level each situation is met on, and how a player gets there from the level's start.
     private static readonly Dictionary<Situation, (int Level, Action<GameHarness> Reach)> Reaching = new()

@@ -3,7 +3,7 @@ using EggSort.Testing;
 
 namespace EggSort.Game.Tests;
 
-public sealed class UiManagerTests
+public sealed partial class UiManagerTests
 {
     [Theory]
     [InlineData(720, 1600, 1.5f)]
@@ -42,15 +42,6 @@ public sealed class UiManagerTests
         Assert.Equal(0f, manager.sizeScale);
         Assert.Contains("Cannot get sizeScale. canvasScaler is NULL", harness.Infos);
         Assert.DoesNotContain(harness.Infos, line => line.StartsWith("screenWidth", StringComparison.Ordinal));
-    }
-
-    public enum Switch
-    {
-        ShowSetting,
-        SettingBackToGameplay,
-        ShowRate,
-        ShowVictory,
-        NextLevel,
     }
 
     public static TheoryData<Switch[], bool, bool, bool> Switches => new()

@@ -1,0 +1,10 @@
+namespace EggSort.Game.Tests;
+
+public sealed partial class DeadEndTests
+{
+    public enum NoticeGoesAway
+    {
+        Replay,
+        ExtraTube,
+    }
+}

@@ -1,0 +1,10 @@
+namespace EggSort.Game.Tests;
+
+public sealed partial class HintTests
+{
+    public enum LateAnswer
+    {
+        BoardChangedMeanwhile,
+        OutOfBudget,
+    }
+}

@@ -1,0 +1,13 @@
+namespace EggSort.Game.Tests;
+
+public sealed partial class UiManagerTests
+{
+    public enum Switch
+    {
+        ShowSetting,
+        SettingBackToGameplay,
+        ShowRate,
+        ShowVictory,
+        NextLevel,
+    }
+}
