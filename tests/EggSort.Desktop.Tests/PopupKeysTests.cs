@@ -8,7 +8,7 @@ namespace EggSort.Desktop.Tests;
 
 /// <summary>Escape and Enter on the popups, and what the state file says a press would reach, on the whole headless game.</summary>
 [Collection(HeadlessGameCollection.Name)]
-public sealed class PopupKeysTests : IDisposable
+public sealed partial class PopupKeysTests : IDisposable
 {
     private readonly Harness harness = new(withShippedContent: true);
     private readonly HeadlessGame headless;
@@ -41,12 +41,6 @@ public sealed class PopupKeysTests : IDisposable
             harness.RunFrames(1);
             headless.Scheduler.Advance(TimeSpan.FromSeconds(Harness.FrameSeconds));
         }
-    }
-
-    public enum Key
-    {
-        Escape,
-        Enter,
     }
 
     [Theory]

@@ -1,11 +1,10 @@
-using System.Numerics;
 using System.Text.Json;
 using EggSort.Engine;
 using EggSort.Testing;
 
 namespace EggSort.Desktop.Tests;
 
-public sealed class StateFileWriterTests : IDisposable
+public sealed partial class StateFileWriterTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("eggsort-state-").FullName;
 
@@ -155,32 +154,5 @@ public sealed class StateFileWriterTests : IDisposable
         harness.RunFrames(1);
         Assert.True(writer.Update(harness.Scene, board, letterbox, screen: new OnScreen(7, Unchanged: false)));
         Assert.Equal((true, false), Flags());
-    }
-
-    private sealed class OneTube : IBoardState
-    {
-        public int[] Slots { get; set; } = [];
-
-        public (bool Shown, int? Tube) Hand { get; set; }
-
-        public (int From, int To)? Hint { get; set; }
-
-        public string? Notice { get; set; }
-
-        public string GameState => "Idle";
-
-        public int LevelIndex => 4;
-
-        public int SelectedTube => -1;
-
-        public int TubeCount => 1;
-
-        public ReadOnlySpan<int> EggData(int tube) => Slots;
-
-        public (Vector2 Min, Vector2 Size) TubeWorldRect(int tube) => (new Vector2(-0.5f, -1f), new Vector2(1f, 2f));
-
-        public int EggCount(int tube) => 0;
-
-        public (int Id, Vector2 Min, Vector2 Size) Egg(int tube, int index) => throw new ArgumentOutOfRangeException(nameof(index));
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace EggSort.Desktop.Tests;
@@ -7,7 +6,7 @@ namespace EggSort.Desktop.Tests;
 /// X server shows, the state file's <c>hovered</c>, <c>cursor</c> and <c>focus</c>, and a whole
 /// level played with the arrow keys and Enter alone.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class PointerAndKeysTests : IDisposable
+public sealed partial class PointerAndKeysTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("eggsort-e2e-").FullName;
 
@@ -161,48 +160,4 @@ public sealed class PointerAndKeysTests : IDisposable
         e.ValueKind == JsonValueKind.Null ? null
         : e.TryGetProperty("tube", out var tube) ? $"tube:{tube.GetInt32()}"
         : $"button:{e.GetProperty("button").GetString()}";
-
-    /// <summary>The cursor the X server shows now, through the XFixes extension: its size and a sum of its pixels.</summary>
-    private static class XCursor
-    {
-        public static (int Width, int Height, long Sum) Current(string display)
-        {
-            var connection = XOpenDisplay(display);
-            Assert.NotEqual(IntPtr.Zero, connection);
-            try
-            {
-                var image = XFixesGetCursorImage(connection);
-                Assert.NotEqual(IntPtr.Zero, image);
-
-                // XFixesCursorImage: short x, y; unsigned short width, height, xhot, yhot; unsigned long serial; unsigned long *pixels; ...
-                var width = (ushort)Marshal.ReadInt16(image, 4);
-                var height = (ushort)Marshal.ReadInt16(image, 6);
-                var pixels = Marshal.ReadIntPtr(image, 24);
-                long sum = 0;
-                for (var i = 0; i < width * height; i++)
-                {
-                    sum = (sum * 31) + Marshal.ReadInt64(pixels, i * 8);
-                }
-
-                XFree(image);
-                return (width, height, sum);
-            }
-            finally
-            {
-                XCloseDisplay(connection);
-            }
-        }
-
-        [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-        private static extern IntPtr XOpenDisplay(string name);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XCloseDisplay(IntPtr display);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XFree(IntPtr data);
-
-        [DllImport("libXfixes.so.3")]
-        private static extern IntPtr XFixesGetCursorImage(IntPtr display);
-    }
 }

@@ -2,7 +2,7 @@ namespace EggSort.Desktop.Tests;
 
 /// <summary>The level in play survives the game being killed: the next start shows the same board, and undo still takes its moves back; a win survives the game going while its last pour lands.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class ResumeWindowTests : IDisposable
+public sealed partial class ResumeWindowTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("eggsort-e2e-").FullName;
 
@@ -164,11 +164,4 @@ public sealed class ResumeWindowTests : IDisposable
     }
 
     private static int[][] Board(GameState state) => [.. state.Tubes.Select(t => t.EggData)];
-
-    private sealed class SlotsComparer : IEqualityComparer<int[]>
-    {
-        public bool Equals(int[]? x, int[]? y) => x!.SequenceEqual(y!);
-
-        public int GetHashCode(int[] obj) => obj.Length;
-    }
 }

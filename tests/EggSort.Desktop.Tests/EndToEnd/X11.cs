@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace EggSort.Desktop.Tests;
 
 /// <summary>
@@ -55,85 +53,5 @@ internal static partial class X11
 
         AppDomain.CurrentDomain.ProcessExit += (_, _) => xvfb.Dispose();
         return (xvfb.Display, null);
-    }
-}
-
-/// <summary>A test that needs the real window: skipped, with the reason, when no X display can be had.</summary>
-public sealed class X11FactAttribute : FactAttribute
-{
-    public X11FactAttribute()
-    {
-        if (X11.SkipReason is { } reason)
-        {
-            Skip = reason;
-        }
-    }
-}
-
-/// <summary>A table of cases that need the real window: skipped like <see cref="X11FactAttribute"/>.</summary>
-public sealed class X11TheoryAttribute : TheoryAttribute
-{
-    public X11TheoryAttribute()
-    {
-        if (X11.SkipReason is { } reason)
-        {
-            Skip = reason;
-        }
-    }
-}
-
-/// <summary>All window tests share one display, one pointer and one keyboard, so they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowCollection
-{
-    public const string Name = "real window";
-}
-
-internal static class Tools
-{
-    public static string? Find(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (dir.Length > 0 && File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>Runs a tool to the end and returns its standard output; a failure throws with its error text.</summary>
-    public static string Run(string display, string tool, params string[] args)
-    {
-        var start = new ProcessStartInfo(tool)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.Environment["DISPLAY"] = display;
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(15000))
-        {
-            process.Kill();
-            throw new TimeoutException($"{tool} {string.Join(' ', args)} did not finish");
-        }
-
-        if (process.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed ({process.ExitCode}): {stderr.Result}");
-        }
-
-        return stdout.Result;
     }
 }

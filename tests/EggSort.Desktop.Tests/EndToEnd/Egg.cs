@@ -1,0 +1,3 @@
+namespace EggSort.Desktop.Tests;
+
+internal sealed record Egg(int Id, Rect Rect);

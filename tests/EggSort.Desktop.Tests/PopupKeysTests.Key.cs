@@ -1,0 +1,10 @@
+namespace EggSort.Desktop.Tests;
+
+public sealed partial class PopupKeysTests
+{
+    public enum Key
+    {
+        Escape,
+        Enter,
+    }
+}
