@@ -15,7 +15,7 @@ namespace EggSort.Benchmarks;
 [MemoryDiagnoser]
 [MedianColumn]
 [MaxColumn]
-public class HintSearchBenchmarks
+public partial class HintSearchBenchmarks
 {
     private const int RandomBoards = 2000;
     private const int MostRandomPours = 40;
@@ -23,14 +23,6 @@ public class HintSearchBenchmarks
     private int[][] levels = [];
     private int[][] randomBoards = [];
     private int[] board = [];
-
-    public enum Board
-    {
-        HardestShippedLevel,
-        MedianShippedLevel,
-        HardestRandomBoard,
-        MedianRandomBoard,
-    }
 
     [ParamsAllValues]
     public Board Which { get; set; }

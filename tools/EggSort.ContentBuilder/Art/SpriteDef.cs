@@ -23,5 +23,3 @@ internal sealed record SpriteDef(string Name, int Width, int Height, float Pixel
     public static SpriteDef Centred(string name, int width, int height, float pixelsPerUnit, Action<SKCanvas> draw) =>
         new(name, width, height, pixelsPerUnit, 0.5f, 0.5f, draw);
 }
-
-internal sealed record RenderedSprite(SpriteDef Def, SKImage Image);

@@ -2,28 +2,6 @@ using SkiaSharp;
 
 namespace EggSort.ContentBuilder;
 
-internal enum EggMark
-{
-    Dots,
-    Stripes,
-    Star,
-    Ring,
-    Heart,
-    Zigzag,
-    Diamond,
-    Plus,
-    Moon,
-    Flower,
-    Bolt,
-    Waves,
-}
-
-/// <summary>One egg kind: its colour, the mark drawn on it, and the colour of that mark.</summary>
-internal sealed record EggKind(int Id, string Colour, SKColor Shell, EggMark Mark, SKColor Ink)
-{
-    public string Icon => $"egg_{Id:00}";
-}
-
 internal static class EggKinds
 {
     /// <summary>

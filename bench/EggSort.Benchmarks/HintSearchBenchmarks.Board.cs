@@ -1,0 +1,12 @@
+namespace EggSort.Benchmarks;
+
+public partial class HintSearchBenchmarks
+{
+    public enum Board
+    {
+        HardestShippedLevel,
+        MedianShippedLevel,
+        HardestRandomBoard,
+        MedianRandomBoard,
+    }
+}

@@ -1,0 +1,5 @@
+using SkiaSharp;
+
+namespace EggSort.ContentBuilder;
+
+internal sealed record RenderedSprite(SpriteDef Def, SKImage Image);
