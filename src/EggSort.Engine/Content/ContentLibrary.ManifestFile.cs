@@ -9,7 +9,6 @@ public sealed partial class ContentLibrary
     {
         static JsonTypeInfo<ManifestFile> IJsonRecord<ManifestFile>.JsonTypeInfo => EngineJsonContext.Records.ManifestFile;
 
-
         public List<ManifestEntry>? sprites = null;
     }
 #pragma warning restore IDE1006, CA1812
