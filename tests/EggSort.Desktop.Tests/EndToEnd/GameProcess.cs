@@ -160,9 +160,7 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>Moves the pointer to a window point and presses and releases the left button, holding it for <paramref name="holdMs"/>.</summary>
-    public void Click(int x, int y, int holdMs = 40) =>
-        Tools.Run(display, "xdotool", "mousemove", "--window", Window, N(x), N(y),
-            "mousedown", "1", "sleep", (holdMs / 1000.0).ToString("0.000", CultureInfo.InvariantCulture), "mouseup", "1");
+    public void Click(int x, int y, int holdMs = 40) => Tools.Run(display, "xdotool", ClickSteps(x, y, holdMs));
 
     public void Click(Rect rect, int holdMs = 40) => Click(rect.CentreX, rect.CentreY, holdMs);
 
@@ -170,9 +168,12 @@ internal sealed class GameProcess : IDisposable
     /// A click on the window while another window has the focus, as a window manager hands it on:
     /// the window is given the focus, and the press follows at once.
     /// </summary>
-    public void ClickTakingFocus(Rect rect) =>
-        Tools.Run(display, "xdotool", "windowfocus", Window, "mousemove", "--window", Window, N(rect.CentreX), N(rect.CentreY),
-            "mousedown", "1", "sleep", "0.04", "mouseup", "1");
+    public void ClickTakingFocus(Rect rect, int holdMs = 40) =>
+        Tools.Run(display, "xdotool", ["windowfocus", Window, .. ClickSteps(rect.CentreX, rect.CentreY, holdMs)]);
+
+    private string[] ClickSteps(int x, int y, int holdMs) =>
+        ["mousemove", "--window", Window, N(x), N(y),
+            "mousedown", "1", "sleep", (holdMs / 1000.0).ToString("0.000", CultureInfo.InvariantCulture), "mouseup", "1"];
 
     public void MovePointer(int x, int y) => Tools.Run(display, "xdotool", "mousemove", "--window", Window, N(x), N(y));
 

@@ -11,19 +11,7 @@ public sealed partial class ResumeWindowTests : IDisposable
     [X11Fact]
     public void A_game_killed_mid_level_resumes_its_board_and_undo_works_and_a_stale_board_is_ignored()
     {
-        SaveRecordSeed.Write(dataDir, levelIndex: 6);
-        var solution = ShippedContent.Solution(6);
-        int[][] afterFirst, afterSecond;
-        var record = File.ReadAllText(Path.Combine(dataDir, "prefs.json"));
-        using (var game = GameProcess.Start(dataDir))
-        {
-            game.WaitForStill(s => s.State == "Idle" && s.Tubes.Length > 0, "level 7 in play");
-            PlayTests.Play(game, solution.Take(1));
-            afterFirst = Board(game.WaitForStill(s => s.State == "Idle", "the first move"));
-            PlayTests.Play(game, solution.Skip(1).Take(1));
-            afterSecond = Board(game.WaitForStill(s => s.State == "Idle", "the second move"));
-            Thread.Sleep(200);
-        } // killed, not closed
+        var (record, _, afterFirst, afterSecond) = PlayTwoMovesOfLevel7AndKill();
 
         // The save record is as it was: the board lives in a file of its own.
         Assert.Equal(record, File.ReadAllText(Path.Combine(dataDir, "prefs.json")));
@@ -55,18 +43,7 @@ public sealed partial class ResumeWindowTests : IDisposable
     [X11Fact]
     public void A_click_that_brings_the_window_the_focus_acts_on_a_resumed_board()
     {
-        SaveRecordSeed.Write(dataDir, levelIndex: 6);
-        var solution = ShippedContent.Solution(6);
-        int[][] start, afterFirst;
-        using (var game = GameProcess.Start(dataDir))
-        {
-            start = Board(game.WaitForStill(s => s.State == "Idle" && s.Tubes.Length > 0, "level 7 in play"));
-            PlayTests.Play(game, solution.Take(1));
-            afterFirst = Board(game.WaitForStill(s => s.State == "Idle", "the first move"));
-            PlayTests.Play(game, solution.Skip(1).Take(1));
-            game.WaitForStill(s => s.State == "Idle", "the second move");
-            Thread.Sleep(200);
-        } // killed, not closed
+        var (_, start, afterFirst, _) = PlayTwoMovesOfLevel7AndKill();
 
         using var again = GameProcess.Start(dataDir);
         var resumed = again.WaitForSettled(s => s.State == "Idle" && s.Tubes.Length > 0, "level 7 again");
@@ -83,7 +60,7 @@ public sealed partial class ResumeWindowTests : IDisposable
         Assert.Contains("3", undone.Texts);
 
         other.TakeFocus();
-        var from = solution[0].From;
+        var from = ShippedContent.Solution(6)[0].From;
         again.ClickTakingFocus(undone.Tubes.Single(t => t.Index == from).Rect);
         again.WaitFor(s => s.SelectedTube == from, "the tube lifted by the click that focused the window", lost);
     }
@@ -161,6 +138,23 @@ public sealed partial class ResumeWindowTests : IDisposable
 
         Assert.Equal(7, SaveRecordSeed.Read(dataDir).LevelIndex);
         Assert.DoesNotContain("is not resumed", File.ReadAllText(Path.Combine(dataDir, "eggsort.log")), StringComparison.Ordinal);
+    }
+
+    // Level 7 from a fresh record, two moves of its solution, then the game killed, not closed:
+    // the record as seeded, and the board at the start and after each move.
+    private (string Record, int[][] Start, int[][] AfterFirst, int[][] AfterSecond) PlayTwoMovesOfLevel7AndKill()
+    {
+        SaveRecordSeed.Write(dataDir, levelIndex: 6);
+        var solution = ShippedContent.Solution(6);
+        var record = File.ReadAllText(Path.Combine(dataDir, "prefs.json"));
+        using var game = GameProcess.Start(dataDir);
+        var start = Board(game.WaitForStill(s => s.State == "Idle" && s.Tubes.Length > 0, "level 7 in play"));
+        PlayTests.Play(game, solution.Take(1));
+        var afterFirst = Board(game.WaitForStill(s => s.State == "Idle", "the first move"));
+        PlayTests.Play(game, solution.Skip(1).Take(1));
+        var afterSecond = Board(game.WaitForStill(s => s.State == "Idle", "the second move"));
+        Thread.Sleep(200);
+        return (record, start, afterFirst, afterSecond);
     }
 
     private static int[][] Board(GameState state) => [.. state.Tubes.Select(t => t.EggData)];
