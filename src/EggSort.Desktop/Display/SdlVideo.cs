@@ -112,16 +112,10 @@ internal static unsafe partial class SdlVideo
             return false;
         }
 
-        var utf8Name = Marshal.StringToCoTaskMemUTF8(name);
-        var utf8Value = Marshal.StringToCoTaskMemUTF8(value);
-        try
+        fixed (byte* utf8Name = System.Text.Encoding.UTF8.GetBytes(name + "\0"))
+        fixed (byte* utf8Value = System.Text.Encoding.UTF8.GetBytes(value + "\0"))
         {
-            return ((delegate* unmanaged[Cdecl]<nint, nint, int>)set)(utf8Name, utf8Value) != 0;
-        }
-        finally
-        {
-            Marshal.FreeCoTaskMem(utf8Name);
-            Marshal.FreeCoTaskMem(utf8Value);
+            return ((delegate* unmanaged[Cdecl]<byte*, byte*, int>)set)(utf8Name, utf8Value) != 0;
         }
     }
 
