@@ -140,6 +140,9 @@ public sealed class LoopAndRoutineTests
         h.Platform.Resize(1920, 1080);
         h.Scene.HandOff.Post(() => events.Add("hand-off"));
         Assert.Empty(events);
+
+        // Until then the scene's screen is the one it is fitted to, for the camera and the canvases alike.
+        Assert.Equal((1080, 1920), (h.Scene.Application.ScreenWidth, h.Scene.Application.ScreenHeight));
         h.RunFrames(3);
         Assert.Equal(["screen 1920x1080", "hand-off", "update a", "update a", "update a"], events);
 

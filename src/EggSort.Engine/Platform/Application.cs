@@ -7,7 +7,8 @@ public sealed class Application
     private readonly Log log;
     private readonly HandOffQueue handOff;
 
-    // The screen as the game was last told of it: a change and its undoing within one frame tell nothing.
+    // The screen as the game was last told of it, which is the screen everything in the scene is
+    // fitted to: a change and its undoing within one frame tell nothing.
     private int toldWidth;
     private int toldHeight;
     private bool screenChangePending;
@@ -37,9 +38,16 @@ public sealed class Application
     /// </summary>
     public event Action? ScreenChanged;
 
-    public int ScreenWidth => platform.ScreenWidth;
+    /// <summary>
+    /// The screen's width in pixels as the scene was last told of it. The platform's own size may
+    /// already have moved on (the host resized between frames); the scene sees the new size only
+    /// from the start of the next frame, when <see cref="ScreenChanged"/> tells it, so the camera,
+    /// the canvases and the game's fit always read one and the same screen.
+    /// </summary>
+    public int ScreenWidth => toldWidth;
 
-    public int ScreenHeight => platform.ScreenHeight;
+    /// <summary>The screen's height in pixels as the scene was last told of it (see <see cref="ScreenWidth"/>).</summary>
+    public int ScreenHeight => toldHeight;
 
     public int TargetFrameRate
     {

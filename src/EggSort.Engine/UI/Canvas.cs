@@ -19,8 +19,8 @@ public sealed class Canvas : Component
 
     // Every element's rectangle and every drawn text asks for the scale, many times a frame; it is
     // kept with the screen and reference it was worked out for, and worked out again only when one
-    // of them differs. Keyed on the screen itself rather than told of changes, it is right even
-    // between a resize and the frame that tells the game of it (the host's input reads it there).
+    // of them differs. The screen is the application's, the one the scene was last told of, so the
+    // canvas changes its scale in the same frame step as the camera and the game's fit, never before.
     private CanvasScaler? scaler;
     private float unitsPerPixel = float.NaN;
     private int fittedWidth;

@@ -55,6 +55,12 @@ public sealed class GameplayController : Component
     /// <summary>The attribution service that receives the first-open event; handed in by the composition root.</summary>
     public IAttribution? Attribution;
 
+    /// <summary>The scene's screen fit, whose view the rows are spaced for; handed in by the board's builder.</summary>
+    internal ScreenFit? Screen { get; set; }
+
+    /// <summary>The camera a landscape board's rows size; handed in by the board's builder.</summary>
+    internal CameraController? Camera { get; set; }
+
     private readonly MoveHistory history = new();
     private readonly TransfersInFlight transfers = new();
     private readonly GuidedLevel guided;
@@ -323,8 +329,11 @@ public sealed class GameplayController : Component
         history.Restore(snapshots);
     }
 
-    /// <summary>Lays the rows out anew for the view as it is now; while the extra tube slides in, once the slide has ended.</summary>
-    internal void RefitRows() => rows.Refit();
+    /// <summary>The layout step of a screen fit: the landscape fit the rows take on a screen of this size, if the camera needs one (see <see cref="TubeRows.Plan"/>).</summary>
+    internal LandscapeFit? PlanRows(int width, int height) => rows.Plan(width, height);
+
+    /// <summary>The rows step of a screen fit: the tubes stand in the planned layout, for the view the camera now shows.</summary>
+    internal void PlaceRows(LandscapeFit? layout) => rows.Refit(layout);
 
     // ---- Moves and the win: the taps of both modes, the transfers in flight and the victory.
 

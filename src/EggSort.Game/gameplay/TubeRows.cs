@@ -6,8 +6,10 @@ namespace EggSort.Game;
 /// <summary>
 /// The rows the tubes in play stand in: how many each row holds (the controller's
 /// <c>numberTubeRow1</c> and <c>numberTubeRow2</c>), laying them out at set-up, and refitting them
-/// to a screen that changed shape mid-game. A refit that comes while the extra tube slides in is
-/// held back (the slide's tweens own the row) and run when the slide ends.
+/// to a screen that changed shape mid-game: the layout and rows steps of the scene's
+/// <see cref="ScreenFit"/>, which sets the camera between the two. A refit that comes while the
+/// extra tube slides in is held back (the slide's tweens own the row) and the whole fit run again
+/// when the slide ends.
 /// </summary>
 /// <remarks>
 /// A portrait screen has one row, or two for a larger board, at the heights the scene gives them,
@@ -36,6 +38,10 @@ internal sealed class TubeRows(GameplayController controller)
     /// <summary>The landscape fit the board stands in, or null on a portrait screen.</summary>
     public LandscapeFit? Landscape { get; private set; }
 
+    private ScreenFit Screen => controller.Screen ?? throw new InvalidOperationException("The gameplay controller was made without the scene's screen fit (Screen).");
+
+    private CameraController Camera => controller.Camera ?? throw new InvalidOperationException("The gameplay controller was made without the scene's camera controller (Camera).");
+
     /// <summary>Lays the tubes in play out for the screen as it is: on a portrait one in one row, or two for a larger board, across the view's width.</summary>
     public void LayOut()
     {
@@ -47,10 +53,10 @@ internal sealed class TubeRows(GameplayController controller)
     {
         KeepSceneHeights();
         var n = controller.totalNumberTube;
-        if (CameraController.Instance.IsLandscape)
+        var screen = Screen;
+        if (screen.IsLandscape)
         {
-            var screen = controller.Scene.Application;
-            LayOutLandscape(LandscapeLayout.Choose(n, screen.ScreenWidth, screen.ScreenHeight, controller.landscapeBands));
+            ApplyLandscape(LandscapeLayout.Choose(n, screen.Width, screen.Height, controller.landscapeBands), -1);
             return;
         }
 
@@ -62,7 +68,7 @@ internal sealed class TubeRows(GameplayController controller)
             SetHeight(controller.row2!, lowerRowY);
         }
 
-        var width = CameraController.Width;
+        var width = screen.View.Width;
         if (BoardLayout.IsSingleRow(n))
         {
             PlaceRow(controller.row0!, 0, n, width);
@@ -74,35 +80,50 @@ internal sealed class TubeRows(GameplayController controller)
         PlaceRow(controller.row2!, UpperCount, LowerCount, width);
     }
 
-    /// <summary>Lays the rows out anew for the view as it is now; while the extra tube slides in, once the slide has ended.</summary>
-    public void Refit()
+    // The extra tube's slide owns the rows' places until it ends.
+    private bool HeldBack => GameplayController.GameState == GameplayState.AddMoreTube;
+
+    /// <summary>
+    /// The layout step of a screen fit: the landscape fit the board takes on a screen of this
+    /// size, or null where the camera needs none (a portrait screen; no board yet; the extra tube
+    /// sliding in, when a landscape camera keeps its size and shows the new shape's width).
+    /// </summary>
+    public LandscapeFit? Plan(int width, int height)
     {
         var n = controller.totalNumberTube;
-        var heldBack = GameplayController.GameState == GameplayState.AddMoreTube;
-        if (heldBack || n == 0)
-        {
-            // A landscape camera waits for the rows to size it; until they do, it keeps its size
-            // and shows the new shape's width.
-            if (CameraController.Instance.IsLandscape)
-            {
-                CameraController.Instance.FitLandscape(CameraController.Top);
-            }
+        return width > height && n > 0 && !HeldBack
+            ? LandscapeLayout.Choose(n, width, height, controller.landscapeBands)
+            : null;
+    }
 
-            refitHeldBack = heldBack;
+    /// <summary>
+    /// The rows step of a screen fit, once the camera shows the new view: every tube stands in
+    /// <paramref name="layout"/> (the plan for a landscape screen) or, on a portrait one, spaced
+    /// for the view's width. While the extra tube slides in, nothing moves until the slide ends.
+    /// </summary>
+    public void Refit(LandscapeFit? layout)
+    {
+        var n = controller.totalNumberTube;
+        refitHeldBack = HeldBack;
+        if (refitHeldBack || n == 0)
+        {
             return;
         }
 
-        refitHeldBack = false;
-
         var guidedAt = TubeUnder(controller.hand);
         var hintAt = TubeUnder(controller.hintHand);
-        if (Landscape != null || CameraController.Instance.IsLandscape)
+        if (layout is { } fit)
         {
-            LayOut();
+            KeepSceneHeights();
+            PlaceLandscape(fit, -1);
+        }
+        else if (Landscape != null)
+        {
+            LayOutRows();
         }
         else
         {
-            var width = CameraController.Width;
+            var width = Screen.View.Width;
             var tubes = controller.tubeSpawned;
             if (tubes[0].GameObject.Parent == controller.row0)
             {
@@ -121,12 +142,13 @@ internal sealed class TubeRows(GameplayController controller)
         RaiseLiftingEggs();
     }
 
-    /// <summary>The extra tube's slide has ended: a refit it held back runs now.</summary>
+    /// <summary>The extra tube's slide has ended: a fit it held back runs now, whole.</summary>
     public void RunHeldBackRefit()
     {
         if (refitHeldBack)
         {
-            Refit();
+            refitHeldBack = false;
+            Screen.Fit();
         }
     }
 
@@ -141,7 +163,7 @@ internal sealed class TubeRows(GameplayController controller)
     {
         if (Landscape is not { } fit)
         {
-            var width = CameraController.Width;
+            var width = Screen.View.Width;
             if (BoardLayout.IsSingleRow(tubesBefore))
             {
                 FitPointers();
@@ -154,8 +176,8 @@ internal sealed class TubeRows(GameplayController controller)
         }
 
         var counts = fit.Counts.GrowLast();
-        var screen = controller.Scene.Application;
-        var grown = LandscapeLayout.Fit(counts, screen.ScreenWidth, screen.ScreenHeight, controller.landscapeBands);
+        var screen = Screen;
+        var grown = LandscapeLayout.Fit(counts, screen.Width, screen.Height, controller.landscapeBands);
         if (grown.CameraSize <= fit.CameraSize)
         {
             grown = fit with { Counts = counts };
@@ -170,10 +192,15 @@ internal sealed class TubeRows(GameplayController controller)
     /// <summary>The distance between neighbouring tubes of a row of <paramref name="tubesInRow"/> in a view <paramref name="width"/> wide.</summary>
     public float Spacing(float width, int tubesInRow) => BoardLayout.Spacing(width, tubesInRow, controller.maxDistancePerTube);
 
-    private void LayOutLandscape(LandscapeFit fit) => ApplyLandscape(fit, -1);
-
-    // Zooms to the fit and stands every row but the one left out (-1 for none) in its place.
+    // Zooms to the fit, then stands every row but the one left out (-1 for none) in its place.
     private void ApplyLandscape(LandscapeFit fit, int leftOut)
+    {
+        Camera.FitLandscape(fit.CameraSize);
+        PlaceLandscape(fit, leftOut);
+    }
+
+    // Stands every row but the one left out in its place for the fit, under a camera that shows it already.
+    private void PlaceLandscape(LandscapeFit fit, int leftOut)
     {
         Landscape = fit;
         var counts = fit.Counts;
@@ -183,7 +210,6 @@ internal sealed class TubeRows(GameplayController controller)
             LowerCount = counts.Second;
         }
 
-        CameraController.Instance.FitLandscape(fit.CameraSize);
         for (var row = 0; row < counts.Rows; row++)
         {
             var rowObject = RowObject(counts.Rows, row);
@@ -278,7 +304,7 @@ internal sealed class TubeRows(GameplayController controller)
         }
         else
         {
-            var width = CameraController.Width;
+            var width = Screen.View.Width;
             narrowest = tubes[0].GameObject.Parent == controller.row0
                 ? Spacing(width, controller.totalNumberTube)
                 : MathF.Min(Spacing(width, UpperCount), Spacing(width, LowerCount));

@@ -8,12 +8,15 @@ namespace EggSort.Game;
 /// The view is never narrower than a screen of the reference aspect shows at the designed size:
 /// taller screens get a taller view instead. Levels of up to ten tubes are shown closer
 /// (<see cref="ZoomCamera"/>). A screen that changes shape under a running game (a desktop window
-/// being resized) gets the fit again (<see cref="RefitToScreen"/>).
+/// being resized) gets the fit again, as the camera step of the scene's one <see cref="ScreenFit"/>
+/// (<see cref="FitToScreen"/>). The view's extents live in that screen fit; the static
+/// <see cref="Left"/> ... <see cref="Width"/> read them there.
 /// </summary>
 /// <remarks>
 /// All of that is the fit of a portrait screen. A screen wider than it is tall shows the board as
-/// close as its rows allow instead: the rows work the size out (<see cref="LandscapeLayout"/>) and
-/// hand it to <see cref="FitLandscape"/>, and the two zooms wait, remembered, for a portrait screen.
+/// close as its rows allow instead: the rows' layout works the size out (<see cref="LandscapeLayout"/>),
+/// the camera takes it (<see cref="FitToScreen"/> on a resize, <see cref="FitLandscape"/> at a
+/// level's set-up and for the extra tube), and the two zooms wait, remembered, for a portrait screen.
 /// </remarks>
 public sealed class CameraController : Component
 {
@@ -23,15 +26,18 @@ public sealed class CameraController : Component
 
     public static CameraController Instance => GameSession.Required(GameSession.Current.Camera);
 
-    public static float Left => GameSession.Current.View.Left;
+    public static float Left => Shown.Left;
 
-    public static float Right => GameSession.Current.View.Right;
+    public static float Right => Shown.Right;
 
-    public static float Top => GameSession.Current.View.Top;
+    public static float Top => Shown.Top;
 
-    public static float Bottom => GameSession.Current.View.Bottom;
+    public static float Bottom => Shown.Bottom;
 
-    public static float Width => GameSession.Current.View.Width;
+    public static float Width => Shown.Width;
+
+    /// <summary>The scene's screen fit, where the view is published; handed in by the camera's builder.</summary>
+    internal ScreenFit? Screen { get; init; }
 
     private Camera? mainCamera;
 
@@ -45,8 +51,14 @@ public sealed class CameraController : Component
     /// <summary>Raised each time the view's extents are published: the camera zoomed, or was fitted to a changed screen.</summary>
     public event Action? ViewChanged;
 
+    // Every extent is 0 until the controller is made, as before any fit.
+    private static ViewExtents Shown => GameSession.Current.Camera?.Fit.View ?? default;
+
+    private ScreenFit Fit => Screen ?? throw new InvalidOperationException($"{GameObject.Name}'s camera controller was made without the scene's screen fit (Screen).");
+
     protected override void Awake()
     {
+        _ = Fit;
         GameSession.Join(this).Camera = this;
         var camera = GameObject.GetComponent<Camera>()
             ?? throw new InvalidOperationException($"{GameObject.Name} has a camera controller but no camera.");
@@ -65,7 +77,7 @@ public sealed class CameraController : Component
     }
 
     /// <summary>Whether the screen is wider than it is tall, where the board's rows set the camera's size.</summary>
-    public bool IsLandscape => Camera.Aspect > 1f;
+    public bool IsLandscape => Fit.IsLandscape;
 
     public void ZoomCamera(bool isZoomIn)
     {
@@ -81,10 +93,12 @@ public sealed class CameraController : Component
     }
 
     /// <summary>
-    /// Fits the default view to the screen's present aspect and publishes the extents of the zoom
-    /// in use: the default size is worked out anew from the designed size, and the zoom in use stays in use.
+    /// The camera step of a screen fit: fits the default view to the screen's present aspect and
+    /// publishes the view once. The default size is worked out anew from the designed size; a
+    /// portrait screen shows the zoom in use, a landscape one <paramref name="landscapeSize"/>, the
+    /// size the rows' layout asked for (none keeps the size it has, for the new width).
     /// </summary>
-    internal void RefitToScreen()
+    internal void FitToScreen(float? landscapeSize)
     {
         var camera = Camera;
 
@@ -99,8 +113,7 @@ public sealed class CameraController : Component
 
         if (IsLandscape)
         {
-            // The rows fit the board to the new shape next and set the size; publishing now would
-            // tell of a view that lasts no time.
+            FitLandscape(landscapeSize ?? camera.OrthographicSize);
             return;
         }
 
@@ -119,7 +132,7 @@ public sealed class CameraController : Component
 
     private void Publish(float halfWidth, float size)
     {
-        GameSession.Current.View = new ViewExtents(-halfWidth, halfWidth, size, -size, halfWidth + halfWidth);
+        Fit.Publish(new ViewExtents(-halfWidth, halfWidth, size, -size, halfWidth + halfWidth));
         ViewChanged?.Invoke();
     }
 }

@@ -39,7 +39,7 @@ internal sealed class BoardBuilder
 
     private readonly Scene scene;
 
-    public BoardBuilder(Scene scene, IAttribution attribution)
+    public BoardBuilder(Scene scene, IAttribution attribution, ScreenFit screen, CameraController camera)
     {
         this.scene = scene;
         var catalogue = GameData.Instance;
@@ -79,7 +79,8 @@ internal sealed class BoardBuilder
         Gameplay.hand = Hand;
         Gameplay.hintHand = HintHand;
         Gameplay.Attribution = attribution;
-        Board.AddComponent<ScreenWatch>();
+        Gameplay.Screen = screen;
+        Gameplay.Camera = camera;
     }
 
     public GameObject Board { get; }

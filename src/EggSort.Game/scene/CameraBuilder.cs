@@ -11,14 +11,14 @@ internal sealed class CameraBuilder
     /// <summary>Below every tube (0 and up) and egg (100 and up).</summary>
     private const int BackdropSortingOrder = -1000;
 
-    public CameraBuilder(Scene scene)
+    public CameraBuilder(Scene scene, ScreenFit screen)
     {
         CameraObject = scene.CreateObject("Main Camera");
         var camera = CameraObject.AddComponent<Camera>();
         camera.OrthographicSize = DesignedCameraSize;
         camera.BackgroundColor = Color.FromRgb(38, 52, 84);
         scene.MainCamera = camera;
-        CameraController = CameraObject.AddComponent<CameraController>();
+        CameraController = CameraObject.AddComponent(new CameraController { Screen = screen });
         BuildBackdrop(scene, camera);
     }
 

@@ -33,17 +33,23 @@ public sealed class GameScene
         SolverWorker = solverWorker ?? new ThreadPoolSolverWorker();
         GameSession.Begin(scene);
 
+        // First: the camera publishes its view into it, and the rows read the view there.
+        Screen = new ScreenFit(scene.Application);
         audio = new AudioBuilder(scene);
-        camera = new CameraBuilder(scene);
-        board = new BoardBuilder(scene, Attribution);
+        camera = new CameraBuilder(scene, Screen);
+        board = new BoardBuilder(scene, Attribution, Screen, camera.CameraController);
         var kit = new InterfaceKit(scene);
         ui = new InterfaceBuilder(kit, board, SolverWorker);
         services = new ServicesBuilder(scene, sdks);
         toast = new ToastBuilder(kit, ui, services);
         resume = new ResumeBuilder(scene, board, ui);
+        Screen.Fits(camera.CameraController, board.Gameplay, kit.Shape, ui.Ui);
     }
 
     public Scene Scene { get; }
+
+    /// <summary>The screen as the game is fitted to it: the view's extents, and the one fit that follows a change of the screen.</summary>
+    public ScreenFit Screen { get; }
 
     /// <summary>The outside services of this run (on the desktop, the stand-ins).</summary>
     public StandInSdks Sdks { get; }

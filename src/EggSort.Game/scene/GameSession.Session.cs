@@ -36,8 +36,6 @@ internal static partial class GameSession
 
         public int SortingOrderWhenMove { get; set; } = Egg.FirstLiftSortingOrder;
 
-        public ViewExtents View { get; set; }
-
         public IKeyValueStore? SaveStore { get; set; }
 
         public Log? SaveLog { get; set; }

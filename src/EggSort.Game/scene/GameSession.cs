@@ -4,8 +4,9 @@ namespace EggSort.Game;
 
 /// <summary>
 /// The one owner of the game's static state: the singletons' <c>Instance</c> references, the play
-/// state, the rewarded video's availability, the lift order of the eggs, the view's extents, and
-/// the bindings of the save record and the content catalogue.
+/// state, the rewarded video's availability, the lift order of the eggs, and the bindings of the
+/// save record and the content catalogue. The view's extents are not among them: they live in the
+/// scene's <see cref="ScreenFit"/>, and <c>CameraController.Width</c> and the rest read them there.
 /// </summary>
 /// <remarks>
 /// Why static at all: the game's pieces reach one another through their own singletons

@@ -6,8 +6,9 @@ namespace EggSort.Game;
 /// <summary>
 /// Moves the elements that stand elsewhere on a landscape screen between their two places: the
 /// place each was built in, for a portrait screen, and the landscape place it was given. It
-/// applies the places for the screen's shape when it is created, on the first frame and each
-/// time the screen changes size, and touches nothing while the shape stays.
+/// applies the places for the screen's shape when it is created, on the first frame and in each
+/// fit of the screen (the interface step of the scene's <see cref="ScreenFit"/>), and touches
+/// nothing while the shape stays.
 /// </summary>
 public sealed partial class InterfaceShape : Component
 {
@@ -21,23 +22,13 @@ public sealed partial class InterfaceShape : Component
         landscape = null;
     }
 
-    protected override void Awake()
+    protected override void Awake() => ApplyToScreen();
+
+    protected override void Start() => ApplyToScreen();
+
+    /// <summary>Stands every element in its place for a screen of this shape.</summary>
+    internal void Apply(bool wide)
     {
-        Scene.Application.ScreenChanged += Apply;
-        Apply();
-    }
-
-    protected override void Start() => Apply();
-
-    private void Apply()
-    {
-        var application = Scene.Application;
-        if (application.ScreenWidth <= 0 || application.ScreenHeight <= 0)
-        {
-            return;
-        }
-
-        var wide = application.ScreenWidth > application.ScreenHeight;
         if (wide == landscape)
         {
             return;
@@ -50,6 +41,15 @@ public sealed partial class InterfaceShape : Component
             entry.Element.Anchor = place.Anchor;
             entry.Element.Pivot = place.Pivot;
             entry.Element.AnchoredPosition = place.Position;
+        }
+    }
+
+    private void ApplyToScreen()
+    {
+        var application = Scene.Application;
+        if (application.ScreenWidth > 0 && application.ScreenHeight > 0)
+        {
+            Apply(application.ScreenWidth > application.ScreenHeight);
         }
     }
 }

@@ -7,7 +7,8 @@ namespace EggSort.Game;
 /// <summary>
 /// The root of the interface: it holds the four panels and the level map, decides which are shown
 /// and offers the panel switches the rest of the game calls. One frame after its first frame it works out how
-/// many canvas units one screen pixel spans, and again whenever the screen changes shape after that.
+/// many canvas units one screen pixel spans, and again whenever the screen changes shape after that
+/// (the interface step of the scene's <see cref="ScreenFit"/>).
 /// </summary>
 public sealed class UiManager : Component
 {
@@ -29,7 +30,6 @@ public sealed class UiManager : Component
         ratePanel.GameObject.SetActive(false);
         victoryPanel.GameObject.SetActive(false);
         levelMapPanel?.GameObject.SetActive(false);
-        Scene.Application.ScreenChanged += RescaleToScreen;
     }
 
     protected override void Start() => StartCoroutine(IEScreenScale());
@@ -109,7 +109,7 @@ public sealed class UiManager : Component
     }
 
     // Once worked out, the scale follows the screen; quietly, as a window being dragged changes it every frame.
-    private void RescaleToScreen()
+    internal void RescaleToScreen()
     {
         if (sizeScale != 0 && GameObject.GetComponent<CanvasScaler>() is { } canvasScaler && Scene.Application.ScreenWidth > 0 && Scene.Application.ScreenHeight > 0)
         {

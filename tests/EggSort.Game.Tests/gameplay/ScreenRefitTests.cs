@@ -135,24 +135,75 @@ public sealed class ScreenRefitTests
         }
     }
 
-    [Fact]
-    public void A_resize_refits_the_view_once_in_the_next_frame_and_frames_without_a_change_refit_nothing()
+    public static TheoryData<int[]> Bursts => new()
     {
-        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(Tubes(4)), savedLevel: 2).Begin();
-        var refits = 0;
-        h.Game.CameraController.ViewChanged += () => refits++;
-        h.RunFrames(30);
-        Assert.Equal(0, refits);
+        // the sizes the host sets between two frames, from a 1080 x 1920 start
+        new[] { 1280, 720 },
+        new[] { 400, 1000 },
+        new[] { 800, 800 },
+        new[] { 1280, 720, 1920, 1080 },
+        new[] { 1000, 400, 400, 1000, 1920, 1080 },
+    };
 
-        // Two sizes between frames are one change; the frame that is told of it already shows the new layout.
-        var before = Layout(h);
-        h.Platform.Resize(1280, 720);
-        h.Platform.Resize(1920, 1080);
-        h.RunFrames(1);
-        Assert.Equal(1, refits);
-        Assert.NotEqual(before.Tubes[0], h.Tube(0).Position);
+    [Theory]
+    [MemberData(nameof(Bursts))]
+    public void A_resize_or_a_burst_of_them_in_one_frame_runs_one_fit_with_the_last_size_and_sets_the_camera_once(int[] sizes)
+    {
+        var (width, height) = (sizes[^2], sizes[^1]);
+        var levels = TestContent.WithLevelAtTwo(Tubes(15));
+        Vector3[] fresh;
+        using (var started = new GameHarness(width, height, levels: levels, savedLevel: 2).Begin())
+        {
+            fresh = Layout(started).Tubes;
+        }
+
+        using var h = new GameHarness(levels: levels, savedLevel: 2).Begin();
+        var fits = 0;
+        var views = 0;
+        var fittedTo = (0, 0);
+        h.Game.Screen.Fitted += () =>
+        {
+            fits++;
+            fittedTo = (h.Game.Screen.Width, h.Game.Screen.Height);
+        };
+        h.Game.CameraController.ViewChanged += () => views++;
         h.RunFrames(30);
-        Assert.Equal(1, refits);
+        Assert.Equal((0, 0), (fits, views));
+
+        for (var i = 0; i < sizes.Length; i += 2)
+        {
+            h.Platform.Resize(sizes[i], sizes[i + 1]);
+        }
+
+        // Nothing in the scene sees the new screen before the frame that fits it.
+        Assert.Equal((1080, 1920), (h.Scene.Application.ScreenWidth, h.Scene.Application.ScreenHeight));
+        h.RunFrames(1);
+        Assert.Equal((1, 1), (fits, views));
+        Assert.Equal((width, height), fittedTo);
+        for (var i = 0; i < fresh.Length; i++)
+        {
+            Assert.True(Vector3.Distance(fresh[i], h.Tube(i).Position) < Tolerance, $"tube {i} at {h.Tube(i).Position}, a fresh start at {width}x{height} puts it at {fresh[i]}");
+        }
+
+        h.RunFrames(30);
+        Assert.Equal((1, 1), (fits, views));
+    }
+
+    [Fact]
+    public void A_resize_during_the_extra_tubes_slide_fits_at_once_and_once_more_when_the_slide_is_over()
+    {
+        using var h = new GameHarness(levels: TestContent.WithLevelAtTwo(Tubes(6)), savedLevel: 2).Begin();
+        var fits = 0;
+        h.Game.Screen.Fitted += () => fits++;
+        h.Gameplay.AddMoreTube();
+        h.RunFrames(10);
+        h.Platform.Resize(1280, 720);
+        h.RunFrames(1);
+        Assert.Equal(1, fits);
+        h.RunUntilState(GameplayState.Idle);
+        Assert.Equal(2, fits);
+        h.RunFrames(30);
+        Assert.Equal(2, fits);
     }
 
     [Fact]

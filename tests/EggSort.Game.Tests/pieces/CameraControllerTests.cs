@@ -14,7 +14,7 @@ public sealed class CameraControllerTests
         var cameraObject = harness.Scene.CreateObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 6.7f;
-        var controller = cameraObject.AddComponent<CameraController>();
+        var controller = cameraObject.AddComponent(new CameraController { Screen = new ScreenFit(harness.Scene.Application) });
         harness.Scene.Start();
         return (camera, controller);
     }
