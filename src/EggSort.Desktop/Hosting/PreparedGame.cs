@@ -71,7 +71,7 @@ internal sealed class PreparedGame : IDisposable
                     log.Error($"Could not put '{url}' on the clipboard");
                 }
             };
-            EggSort.Game.GameData.Instance.CheckEveryLevelPlayable();
+            game.Catalogue.CheckEveryLevelPlayable();
             StartupTrace.Mark("scene");
 
             // The first frame (every creation step, every first-frame step: the level is set up)

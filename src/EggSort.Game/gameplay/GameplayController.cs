@@ -61,6 +61,8 @@ public sealed class GameplayController : Component
     /// <summary>The camera a landscape board's rows size; handed in by the board's builder.</summary>
     internal CameraController? Camera { get; set; }
 
+    private GameplayState state = GameplayState.None;
+
     private readonly MoveHistory history = new();
     private readonly TransfersInFlight transfers = new();
     private readonly GuidedLevel guided;
@@ -70,7 +72,7 @@ public sealed class GameplayController : Component
 
     public GameplayController()
     {
-        Action<GameplayState> setState = state => GameState = state;
+        Action<GameplayState> setState = changed => state = changed;
         guided = new GuidedLevel(this);
         rows = new TubeRows(this);
         levelSlide = new LevelSlide(this, setState);
@@ -79,11 +81,11 @@ public sealed class GameplayController : Component
 
     public static GameplayController Instance => GameSession.Required(GameSession.Current.Gameplay);
 
-    public static GameplayState GameState
-    {
-        get => GameSession.Current.GameState;
-        private set => GameSession.Current.GameState = value;
-    }
+    /// <summary>The play state of the scene's controller (none before it is made); the controller's own operations change it.</summary>
+    public static GameplayState GameState => GameSession.Current.Gameplay?.state ?? GameplayState.None;
+
+    /// <summary>The play state, for the parts of the game handed this controller (the same state <see cref="GameState"/> reads).</summary>
+    public GameplayState State => state;
 
     /// <summary>Raised on the frame loop, after the change has been made: the board's news for the helpers around play (the hint, the dead-end notice, the kept board, the victory panel's tally). They only watch.</summary>
     public event Action<BoardChange>? BoardChanged;
@@ -141,7 +143,8 @@ public sealed class GameplayController : Component
     /// <summary>The selected tube, whose top egg is lifted, if any.</summary>
     public Tube? SelectedTube => tubeFall;
 
-    private GameData Catalogue => gameData ?? throw new InvalidOperationException("The gameplay controller has no catalogue (gameData).");
+    /// <summary>The content catalogue whose levels the controller sets up (its <c>gameData</c>), for the parts handed this controller.</summary>
+    internal GameData Catalogue => gameData ?? throw new InvalidOperationException("The gameplay controller has no catalogue (gameData).");
 
     /// <summary>The tube at <paramref name="index"/> in board order; only the first <see cref="TubeCount"/> are in play.</summary>
     public Tube GetTube(int index) => (uint)index < (uint)totalNumberTube
@@ -201,7 +204,7 @@ public sealed class GameplayController : Component
 
     public void LoadNewLevel()
     {
-        GameState = GameplayState.Initial;
+        state = GameplayState.Initial;
         KeepLevelIndexInCatalogue();
         currentLevelIndex = Replay.LevelToSetUp;
         GameplayPanel.Instance.InitialNewLevel();
@@ -221,7 +224,7 @@ public sealed class GameplayController : Component
         CameraController.Instance.ZoomCamera(totalNumberTube <= 10);
         rows.LayOut();
         guided.LevelSetUp(currentLevelIndex);
-        GameState = currentLevelIndex >= 2 ? GameplayState.Idle : GameplayState.Tutorial;
+        state = currentLevelIndex >= 2 ? GameplayState.Idle : GameplayState.Tutorial;
         Tell(BoardChange.LevelSetUp);
     }
 
@@ -370,7 +373,7 @@ public sealed class GameplayController : Component
         tubeReceive = tube;
         if (tube.CanReceiveEgg(tubeFall))
         {
-            GameState = GameplayState.Action;
+            state = GameplayState.Action;
             BeginTransfer(tubeFall, tubeReceive);
             return;
         }
@@ -397,18 +400,18 @@ public sealed class GameplayController : Component
         // transfer may land while the board slides for a replay or the extra tube. The slide's end
         // owns the state then: a board on its way out is not won, and the extra tube's slide
         // checks for the win when it ends.
-        if (GameState == GameplayState.None)
+        if (state == GameplayState.None)
         {
             return;
         }
 
-        if (GameState == GameplayState.AddMoreTube)
+        if (state == GameplayState.AddMoreTube)
         {
             extraTubeSlide.CheckWinWhenSlid();
             return;
         }
 
-        GameState = GameplayState.Idle;
+        state = GameplayState.Idle;
         SettleMove();
     }
 
@@ -439,7 +442,7 @@ public sealed class GameplayController : Component
 
     private IEnumerator IEVictory()
     {
-        GameState = GameplayState.GameOver;
+        state = GameplayState.GameOver;
         if (Replay.IsActive)
         {
             // A replay's win is the record's alone: the player's level, its tube and the rate prompt wait.
@@ -530,7 +533,7 @@ public sealed class GameplayController : Component
             return false;
         }
 
-        GameState = GameplayState.Undo;
+        state = GameplayState.Undo;
         tubeFall = null;
         var tubesBefore = totalNumberTube;
 
@@ -543,7 +546,7 @@ public sealed class GameplayController : Component
 
         HideUnused(eggsUsed);
         history.Drop();
-        GameState = GameplayState.Idle;
+        state = GameplayState.Idle;
         Tell(BoardChange.Undone);
         return true;
     }
@@ -554,12 +557,12 @@ public sealed class GameplayController : Component
     {
         // The grant comes at the end of a video. On the guided level a transfer may win the level
         // while the video plays; a won level is left only through the next level.
-        if (GameState == GameplayState.GameOver)
+        if (state == GameplayState.GameOver)
         {
             return;
         }
 
-        GameState = GameplayState.AddMoreTube;
+        state = GameplayState.AddMoreTube;
         var tubesBefore = totalNumberTube;
         if (tubeFall != null)
         {
@@ -577,7 +580,7 @@ public sealed class GameplayController : Component
 
     public void ReplayGame()
     {
-        GameState = GameplayState.None;
+        state = GameplayState.None;
         Tell(BoardChange.LevelLeaving);
         levelSlide.SlideOut();
     }
@@ -599,7 +602,7 @@ public sealed class GameplayController : Component
         var playersLevel = SaveLoadData.Data.CurrentLevelIndex;
         if (level == playersLevel)
         {
-            if (!Replay.IsActive && GameState != GameplayState.GameOver)
+            if (!Replay.IsActive && state != GameplayState.GameOver)
             {
                 return;
             }

@@ -20,6 +20,7 @@ namespace EggSort.Game;
 public sealed partial class HintService : Component
 {
     public GameplayController Gameplay = null!;
+    public SoundManager Sound = null!;
     public GameObject? Hand;
     public DeadEndNotice Notice = null!;
 
@@ -46,6 +47,7 @@ public sealed partial class HintService : Component
     /// <summary>Raised on the frame loop each time the hand starts pointing out an asked-for move: a hint used.</summary>
     public event Action? HintGiven;
 
+    /// <summary>The scene's hint service, for the desktop host's view of the board; the game's own parts are handed it.</summary>
     public static HintService Instance => GameSession.Required(GameSession.Current.Hint);
 
     /// <summary>True while a search is out on the worker.</summary>
@@ -78,8 +80,8 @@ public sealed partial class HintService : Component
     /// <summary>The hint button's handler: the click, then, while the game is idle, the hint.</summary>
     public void AskForHint()
     {
-        SoundManager.Instance.PlayOneShotSound(SoundType.Button_Click, 1f);
-        if (GameplayController.GameState != GameplayState.Idle)
+        Sound.PlayOneShotSound(SoundType.Button_Click, 1f);
+        if (Gameplay.State != GameplayState.Idle)
         {
             Wiggle?.Play();
             return;
@@ -128,7 +130,7 @@ public sealed partial class HintService : Component
                 }
 
                 break;
-            case HintVerdictKind.Winnable when hintAsked && GameplayController.GameState == GameplayState.Idle:
+            case HintVerdictKind.Winnable when hintAsked && Gameplay.State == GameplayState.Idle:
                 ShowHand(verdict.FirstMove);
                 break;
             default:

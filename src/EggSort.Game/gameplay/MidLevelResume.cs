@@ -53,8 +53,8 @@ public sealed class MidLevelResume
 
     public void Clear() => moves.Clear();
 
-    /// <summary>The text to keep: the saved level, its content, the extra tube, <paramref name="undos"/> and the moves.</summary>
-    public string Text(int undos)
+    /// <summary>The text to keep: the saved level, its content in <paramref name="catalogue"/>, the extra tube, <paramref name="undos"/> and the moves.</summary>
+    public string Text(GameData catalogue, int undos)
     {
         var data = SaveLoadData.Data;
         buffer.ResetWrittenCount();
@@ -62,7 +62,7 @@ public sealed class MidLevelResume
         {
             json.WriteStartObject();
             json.WriteNumber("level", data.CurrentLevelIndex);
-            json.WriteString("content", ContentKey(GameData.Instance.LevelDatas[data.CurrentLevelIndex].ids));
+            json.WriteString("content", ContentKey(catalogue.LevelDatas[data.CurrentLevelIndex].ids));
             json.WriteBoolean("extraTube", data.IsAddMoreTube);
             json.WriteNumber("undos", undos);
             json.WriteStartArray("moves");
@@ -112,7 +112,7 @@ public sealed class MidLevelResume
             return $"it is of level index {level}, the saved level index is {data.CurrentLevelIndex}";
         }
 
-        if (content != ContentKey(GameData.Instance.LevelDatas[level].ids) || extraTube != data.IsAddMoreTube)
+        if (content != ContentKey(gameplay.Catalogue.LevelDatas[level].ids) || extraTube != data.IsAddMoreTube)
         {
             return "the level's content is not the one it was played on";
         }

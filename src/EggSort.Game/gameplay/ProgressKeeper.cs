@@ -108,7 +108,7 @@ public sealed class ProgressKeeper : Component
                 ResumeKeptBoard();
                 break;
             case BoardChange.LevelLeaving when Gameplay.Replay.IsActive && playersBoard == null:
-                playersBoard = board.MoveCount > 0 ? board.Text(Panel.numberUndo) : string.Empty;
+                playersBoard = board.MoveCount > 0 ? board.Text(Gameplay.Catalogue, Panel.numberUndo) : string.Empty;
                 board.Clear();
                 break;
             case BoardChange.LevelSetUp when playersBoard != null && !Gameplay.Replay.IsActive:
@@ -215,7 +215,7 @@ public sealed class ProgressKeeper : Component
     // win, so the win is counted before the game goes, as the landing would have counted it.
     private void CountWinStillLanding()
     {
-        if (board.MoveCount == 0 || GameplayController.GameState == GameplayState.GameOver || !Pour.IsWon(Gameplay.BoardIds()))
+        if (board.MoveCount == 0 || Gameplay.State == GameplayState.GameOver || !Pour.IsWon(Gameplay.BoardIds()))
         {
             return;
         }
@@ -240,7 +240,7 @@ public sealed class ProgressKeeper : Component
         }
 
         kept = true;
-        BoardFile.Write(board.Text(Panel.numberUndo));
+        BoardFile.Write(board.Text(Gameplay.Catalogue, Panel.numberUndo));
     }
 
     private void Forget()

@@ -88,7 +88,7 @@ public sealed class RecordKeeper : Component
 
         var level = Gameplay.LevelIndex;
         var moves = Gameplay.MovesMade;
-        Record.Won(level, moves, StarRating.For(moves, GameData.Instance.LevelDatas[level].solutionLength));
+        Record.Won(level, moves, StarRating.For(moves, Gameplay.Catalogue.LevelDatas[level].solutionLength));
         Keep();
     }
 

@@ -81,7 +81,7 @@ internal sealed class TubeRows(GameplayController controller)
     }
 
     // The extra tube's slide owns the rows' places until it ends.
-    private bool HeldBack => GameplayController.GameState == GameplayState.AddMoreTube;
+    private bool HeldBack => controller.State == GameplayState.AddMoreTube;
 
     /// <summary>
     /// The layout step of a screen fit: the landscape fit the board takes on a screen of this

@@ -39,8 +39,9 @@ public sealed class GameScene
         camera = new CameraBuilder(scene, Screen);
         board = new BoardBuilder(scene, Attribution, Screen, camera.CameraController);
         var kit = new InterfaceKit(scene);
-        ui = new InterfaceBuilder(kit, board, SolverWorker);
+        ui = new InterfaceBuilder(kit, board, audio.Sound, SolverWorker);
         services = new ServicesBuilder(scene, sdks);
+        ui.GameplayPanel.Ads = services.Ads;
         toast = new ToastBuilder(kit, ui, services);
         resume = new ResumeBuilder(scene, board, ui);
         Screen.Fits(camera.CameraController, board.Gameplay, kit.Shape, ui.Ui);
@@ -76,6 +77,9 @@ public sealed class GameScene
     public GameObject Board => board.Board;
 
     public GameplayController Gameplay => board.Gameplay;
+
+    /// <summary>The content catalogue the controller sets its levels up from.</summary>
+    public GameData Catalogue => board.Gameplay.Catalogue;
 
     public Tube TubeTemplate => board.TubeTemplate;
 

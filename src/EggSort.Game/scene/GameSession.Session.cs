@@ -26,8 +26,6 @@ internal static partial class GameSession
 
         public SoundManager? Sound { get; set; }
 
-        public GameplayState GameState { get; set; } = GameplayState.None;
-
         public bool RewardVideoAvailable
         {
             get => rewardVideoAvailable;

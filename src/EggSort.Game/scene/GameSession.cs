@@ -3,10 +3,11 @@ using EggSort.Engine;
 namespace EggSort.Game;
 
 /// <summary>
-/// The one owner of the game's static state: the singletons' <c>Instance</c> references, the play
-/// state, the rewarded video's availability, the lift order of the eggs, and the bindings of the
-/// save record and the content catalogue. The view's extents are not among them: they live in the
-/// scene's <see cref="ScreenFit"/>, and <c>CameraController.Width</c> and the rest read them there.
+/// The one owner of the game's static state: the singletons' <c>Instance</c> references, the
+/// rewarded video's availability, the lift order of the eggs, and the bindings of the save record
+/// and the content catalogue. The play state and the view's extents are read statically but kept
+/// by the scene's own objects: <c>GameplayController.GameState</c> reads the controller's state,
+/// and <c>CameraController.Width</c> and the rest the view in the scene's <see cref="ScreenFit"/>.
 /// </summary>
 /// <remarks>
 /// Why static at all: the game's pieces reach one another through their own singletons
@@ -16,7 +17,9 @@ namespace EggSort.Game;
 /// Those names stay, as properties that read from the one <see cref="Session"/> here, so a new
 /// scene replaces all of it at once (<see cref="Begin"/>, called from <c>GameScene.Build</c>) and
 /// no class resets a value of its own. Scenes built one after another in one process (the tests
-/// do that) therefore never see what an earlier scene left behind.
+/// do that) therefore never see what an earlier scene left behind. Only what the game's design
+/// reaches statically goes through here; every other part is handed the references it needs by
+/// the builders that make the scene.
 /// </remarks>
 internal static partial class GameSession
 {

@@ -20,11 +20,11 @@ internal sealed class GameplayPanelBuilder
 
     private readonly InterfaceKit kit;
 
-    public GameplayPanelBuilder(InterfaceKit kit, GameObject root)
+    public GameplayPanelBuilder(InterfaceKit kit, GameObject root, GameplayController gameplay)
     {
         this.kit = kit;
         var panelObject = kit.Panel(root, "Gameplay Panel");
-        var panel = panelObject.AddComponent<GameplayPanel>();
+        var panel = panelObject.AddComponent(new GameplayPanel { Gameplay = gameplay });
         PanelObject = panelObject;
         Panel = panel;
 
@@ -51,6 +51,7 @@ internal sealed class GameplayPanelBuilder
         });
         MovesLine = caption.GameObject.AddComponent(new MovesLine
         {
+            Gameplay = gameplay,
             Line = kit.Add(caption, "Moves Line", new UiText
             {
                 FontSize = 34,
@@ -73,6 +74,7 @@ internal sealed class GameplayPanelBuilder
         panel.tutorialTextLevel2 = Hint(panelObject, "Tutorial Text Level 2", "Pour eggs onto their own colour\nuntil each tube holds one colour!");
         panelObject.AddComponent(new GuidedLevelCaption
         {
+            Gameplay = gameplay,
             Lead = lead.GetComponent<UiText>(),
             Hint = panel.tutorialTextLevel1.GetComponent<UiText>(),
         });

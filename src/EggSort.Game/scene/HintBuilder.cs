@@ -14,7 +14,7 @@ internal sealed class HintBuilder
     private const float NoticeGap = 8f;
     private static readonly Vector2 NoticeSize = new(1000, 104);
 
-    public HintBuilder(InterfaceKit kit, GameObject panelObject, BoardBuilder board, ISolverWorker solverWorker)
+    public HintBuilder(InterfaceKit kit, GameObject panelObject, BoardBuilder board, SoundManager sound, ISolverWorker solverWorker)
     {
         var button = kit.Add(panelObject, "Hint Button", kit.BottomButton("btn_hint", 3));
         kit.BottomButtonInLandscape(button, 3);
@@ -41,6 +41,7 @@ internal sealed class HintBuilder
         HintService = kit.Scene.CreateObject("Hint").AddComponent(new HintService
         {
             Gameplay = board.Gameplay,
+            Sound = sound,
             Hand = board.HintHand,
             Notice = DeadEndNotice,
             Worker = solverWorker,

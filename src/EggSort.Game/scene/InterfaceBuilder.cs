@@ -9,7 +9,7 @@ namespace EggSort.Game;
 /// </summary>
 internal sealed class InterfaceBuilder
 {
-    public InterfaceBuilder(InterfaceKit kit, BoardBuilder board, ISolverWorker solverWorker)
+    public InterfaceBuilder(InterfaceKit kit, BoardBuilder board, SoundManager sound, ISolverWorker solverWorker)
     {
         var root = kit.Scene.CreateObject("Interface");
         InterfaceCanvas = root.AddComponent<Canvas>();
@@ -20,19 +20,19 @@ internal sealed class InterfaceBuilder
 
         // The panels come first so that the manager's creation step finds them made. The hint
         // closes the gameplay panel's bottom row, so it is built on that panel before the next one.
-        var gameplay = new GameplayPanelBuilder(kit, root);
-        var hint = new HintBuilder(kit, gameplay.PanelObject, board, solverWorker);
+        var gameplay = new GameplayPanelBuilder(kit, root, board.Gameplay);
+        var hint = new HintBuilder(kit, gameplay.PanelObject, board, sound, solverWorker);
         GameplayPanel = gameplay.Panel;
         MovesLine = gameplay.MovesLine;
         HintService = hint.HintService;
         DeadEndNotice = hint.DeadEndNotice;
         SettingPanel = new SettingPanelBuilder(kit, root).Panel;
         RatePanel = new RatePanelBuilder(kit, root).Panel;
-        VictoryPanel = new VictoryPanelBuilder(kit, root, board.Gameplay).Panel;
+        VictoryPanel = new VictoryPanelBuilder(kit, root, board.Gameplay, sound).Panel;
 
         // The record is kept beside the interface that shows it; the map comes over the victory panel, which may open it.
         Records = kit.Scene.CreateObject("Record Keeper").AddComponent(new RecordKeeper { Gameplay = board.Gameplay, Hints = HintService });
-        LevelMap = new LevelMapPanelBuilder(kit, root, Records).Panel;
+        LevelMap = new LevelMapPanelBuilder(kit, root, Records, board.Gameplay, sound).Panel;
         SaveNotice = new SaveNoticeBuilder(kit, root).Notice;
 
         Ui = root.AddComponent(new UiManager
@@ -42,7 +42,13 @@ internal sealed class InterfaceBuilder
             ratePanel = RatePanel,
             victoryPanel = VictoryPanel,
             levelMapPanel = LevelMap,
+            Gameplay = board.Gameplay,
         });
+
+        // The panels that open the level map or look for it reach it through the root, made last.
+        GameplayPanel.Ui = Ui;
+        VictoryPanel.Ui = Ui;
+        LevelMap.Ui = Ui;
     }
 
     public Canvas InterfaceCanvas { get; }

@@ -22,13 +22,15 @@ internal sealed class LevelMapPanelBuilder
 
     private readonly InterfaceKit kit;
 
-    public LevelMapPanelBuilder(InterfaceKit kit, GameObject root, RecordKeeper records)
+    public LevelMapPanelBuilder(InterfaceKit kit, GameObject root, RecordKeeper records, GameplayController gameplay, SoundManager sound)
     {
         this.kit = kit;
         var panelObject = kit.Panel(root, "Level Map Panel");
         var panel = panelObject.AddComponent(new LevelMapPanel
         {
             Records = records,
+            Gameplay = gameplay,
+            Sound = sound,
             TileSprite = kit.SpriteOrNull("tile_level"),
             LockedTileSprite = kit.SpriteOrNull("tile_locked"),
             StarOn = kit.SpriteOrNull("star_on"),

@@ -8,11 +8,11 @@ internal sealed class VictoryPanelBuilder
 {
     private readonly InterfaceKit kit;
 
-    public VictoryPanelBuilder(InterfaceKit kit, GameObject root, GameplayController gameplay)
+    public VictoryPanelBuilder(InterfaceKit kit, GameObject root, GameplayController gameplay, SoundManager sound)
     {
         this.kit = kit;
         var panelObject = kit.Panel(root, "Victory Panel");
-        var panel = panelObject.AddComponent<VictoryPanel>();
+        var panel = panelObject.AddComponent(new VictoryPanel { Gameplay = gameplay, Sound = sound });
         kit.Dim(panelObject, InterfaceKit.DimColor.WithAlpha(0.45f));
 
         var title = kit.Add(panelObject, "Title", new UiImage

@@ -40,6 +40,12 @@ public sealed class GameplayPanel : Component
     public UiImage? UndoButtonImage;
     public Toast? ToastView;
 
+    // Handed in by the composition root, for what the panel does beyond its buttons' own calls:
+    // the level map, the caption of a replayed level, the extra tube's grant and the undo button's look.
+    public GameplayController Gameplay = null!;
+    public UiManager Ui = null!;
+    public AdsManager Ads = null!;
+
     /// <summary>The undo button's look while there is nothing to take back: faded, like a switched-off control.</summary>
     public float UnavailableAlpha = 0.45f;
 
@@ -57,7 +63,7 @@ public sealed class GameplayPanel : Component
     protected override void Update()
     {
         // The level map takes the back key itself while it shows.
-        if (Scene.Input.BackKeyDown && IsIdle && !UiManager.Instance.LevelMapShown)
+        if (Scene.Input.BackKeyDown && IsIdle && !Ui.LevelMapShown)
         {
             UiManager.Instance.ShowSetting();
         }
@@ -68,9 +74,8 @@ public sealed class GameplayPanel : Component
     // The level in play: the save record's, or the one a replay from the level map brings.
     public void InitialNewLevel()
     {
-        var gameplay = GameplayController.Instance;
-        var level = gameplay.LevelIndex;
-        var extraTube = gameplay.Replay.ExtraTubeInPlay;
+        var level = Gameplay.LevelIndex;
+        var extraTube = Gameplay.Replay.ExtraTubeInPlay;
         SetUndoCount(FreeUndos);
         moreTubeButton.SetActive(!extraTube);
         moreTubeDisableButton.SetActive(extraTube);
@@ -106,7 +111,7 @@ public sealed class GameplayPanel : Component
         PlayClick();
         if (IsIdle)
         {
-            UiManager.Instance.ShowLevelMap();
+            Ui.ShowLevelMap();
         }
         else
         {
@@ -160,9 +165,8 @@ public sealed class GameplayPanel : Component
         PlayClick();
         if (IsIdle)
         {
-            var gameplay = GameplayController.Instance;
-            moreTubeLevel = gameplay.LevelIndex;
-            moreTubeInReplay = gameplay.Replay.IsActive;
+            moreTubeLevel = Gameplay.LevelIndex;
+            moreTubeInReplay = Gameplay.Replay.IsActive;
             AnswerIfNoVideo(MoreTubeWiggle);
             AdsManager.Instance.ShowRewardVideo(GrantMoreTube, null, null);
         }
@@ -183,8 +187,8 @@ public sealed class GameplayPanel : Component
     // for the next level, which must start without an extra tube it never earned.
     private void GrantMoreTube()
     {
-        var replay = GameplayController.Instance.Replay;
-        if (GameplayController.GameState == GameplayState.GameOver || GameplayController.Instance.LevelIndex != moreTubeLevel || replay.IsActive != moreTubeInReplay)
+        var replay = Gameplay.Replay;
+        if (Gameplay.State == GameplayState.GameOver || Gameplay.LevelIndex != moreTubeLevel || replay.IsActive != moreTubeInReplay)
         {
             return;
         }
@@ -199,7 +203,7 @@ public sealed class GameplayPanel : Component
     {
         while (!IsIdle)
         {
-            if (GameplayController.GameState == GameplayState.GameOver)
+            if (Gameplay.State == GameplayState.GameOver)
             {
                 yield break;
             }
@@ -207,10 +211,9 @@ public sealed class GameplayPanel : Component
             yield return null;
         }
 
-        var gameplay = GameplayController.Instance;
-        if (gameplay.TubeCount == gameplay.LevelTubeCount)
+        if (Gameplay.TubeCount == Gameplay.LevelTubeCount)
         {
-            gameplay.AddMoreTube();
+            GameplayController.Instance.AddMoreTube();
         }
     }
 
@@ -236,7 +239,7 @@ public sealed class GameplayPanel : Component
     // Asked before the video is requested, so the panel's call to the ads service stays the same.
     private void AnswerIfNoVideo(PressWiggle? wiggle)
     {
-        if (!AdsManager.Instance.IsRewardVideoReady)
+        if (!Ads.IsRewardVideoReady)
         {
             Refuse(wiggle);
             ToastView?.Show(Toast.NoVideoText);
@@ -248,8 +251,7 @@ public sealed class GameplayPanel : Component
     {
         get
         {
-            var gameplay = GameSession.Current.Gameplay;
-            return numberUndo >= 1 && gameplay != null && gameplay.userMoveDatas.Count == 0;
+            return numberUndo >= 1 && Gameplay.userMoveDatas.Count == 0;
         }
     }
 

@@ -28,6 +28,9 @@ public sealed class GuidedLevelCaption : Component
     public const string WonText = "Well done! Every tube\nnow holds one colour";
 
     /// <summary>The caption that leads the way before the first lift.</summary>
+    /// <summary>The controller whose guided level the words follow; handed in by the panel's builder.</summary>
+    public GameplayController Gameplay = null!;
+
     public UiText? Lead;
 
     /// <summary>The first level's hint, whose wording follows the step.</summary>
@@ -42,24 +45,19 @@ public sealed class GuidedLevelCaption : Component
 
     protected override void Start()
     {
-        var gameplay = GameSession.Current.Gameplay;
-        if (gameplay != null)
-        {
-            gameplay.Guided.Stepped += OnStep;
-            gameplay.BoardChanged += OnBoardChanged;
-        }
+        Gameplay.Guided.Stepped += OnStep;
+        Gameplay.BoardChanged += OnBoardChanged;
     }
 
     protected override void Update()
     {
         ruleLeft -= Scene.Time.DeltaTime;
-        var gameplay = GameSession.Current.Gameplay;
-        var guided = gameplay != null && gameplay.LevelIndex == 0 && GameplayController.GameState != GameplayState.None;
+        var guided = Gameplay.LevelIndex == 0 && Gameplay.State != GameplayState.None;
         var hintShown = Hint != null && Hint.GameObject.ActiveSelf;
         Lead?.GameObject.SetActive(guided && !hintShown);
         if (guided && hintShown)
         {
-            Hint!.Text = Wording(gameplay!);
+            Hint!.Text = Wording(Gameplay);
         }
     }
 
@@ -105,7 +103,7 @@ public sealed class GuidedLevelCaption : Component
             return PouringText;
         }
 
-        if (GameplayController.GameState == GameplayState.GameOver)
+        if (gameplay.State == GameplayState.GameOver)
         {
             return WonText;
         }

@@ -21,6 +21,12 @@ public sealed class LevelMapPanel : Component
     public GameObject pageNextButton = null!;
     public LevelMapTile[] tiles = [];
     public RecordKeeper Records = null!;
+
+    // Handed in by the interface's builders: the map plays its levels through the interface root
+    // and the controller, and counts its pages from the controller's catalogue.
+    public UiManager Ui = null!;
+    public GameplayController Gameplay = null!;
+    public SoundManager Sound = null!;
     public float popupScaleTime = 0.2f;
     public Vector3 startScalePopup = new(0.5f, 0.5f, 0.5f);
 
@@ -38,7 +44,7 @@ public sealed class LevelMapPanel : Component
     /// <summary>The tiles of this page that show a level (the last page may hold fewer).</summary>
     public int ShownTiles { get; private set; }
 
-    private static int PageCount => Math.Max(1, (GameData.Instance.LevelDatas.Count + PerPage - 1) / PerPage);
+    private int PageCount => Math.Max(1, (Gameplay.Catalogue.LevelDatas.Count + PerPage - 1) / PerPage);
 
     protected override void Update()
     {
@@ -61,7 +67,7 @@ public sealed class LevelMapPanel : Component
     {
         PlayClick();
         closing = true;
-        PanelTween.Replace(ref popupTweener, popup, startScalePopup, popupScaleTime, Ease.InBack, () => UiManager.Instance.HideLevelMap());
+        PanelTween.Replace(ref popupTweener, popup, startScalePopup, popupScaleTime, Ease.InBack, Ui.HideLevelMap);
     }
 
     public void Click_PagePrev()
@@ -86,12 +92,12 @@ public sealed class LevelMapPanel : Component
             return;
         }
 
-        UiManager.Instance.PlayFromMap(tile.Level);
+        Ui.PlayFromMap(tile.Level);
     }
 
     private void ShowPage(int page)
     {
-        var levels = GameData.Instance.LevelDatas.Count;
+        var levels = Gameplay.Catalogue.LevelDatas.Count;
         var playersLevel = SaveLoadData.Data.CurrentLevelIndex;
         var record = Records.Record;
         Page = Math.Clamp(page, 0, PageCount - 1);
@@ -116,5 +122,5 @@ public sealed class LevelMapPanel : Component
             CultureInfo.InvariantCulture, "Solved {0}   ·   Perfect {1}   ·   Hints {2}", record.LevelsSolved, record.PerfectSolves, record.HintsUsed);
     }
 
-    private static void PlayClick() => SoundManager.Instance.PlayOneShotSound(SoundType.Button_Click, 1f);
+    private void PlayClick() => Sound.PlayOneShotSound(SoundType.Button_Click, 1f);
 }

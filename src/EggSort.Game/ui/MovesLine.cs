@@ -12,6 +12,9 @@ public sealed class MovesLine : Component
 {
     public UiText Line = null!;
 
+    /// <summary>The controller whose moves and level the line shows; handed in by the panel's builder.</summary>
+    public GameplayController Gameplay = null!;
+
     private int shownMoves = -1;
     private int shownLevel = -1;
 
@@ -21,8 +24,8 @@ public sealed class MovesLine : Component
 
     protected override void Update()
     {
-        var gameplay = GameSession.Current.Gameplay;
-        if (gameplay == null || gameplay.LevelIndex < 0)
+        var gameplay = Gameplay;
+        if (gameplay.LevelIndex < 0)
         {
             return;
         }
@@ -37,6 +40,6 @@ public sealed class MovesLine : Component
 
         shownMoves = moves;
         shownLevel = level;
-        Line.Text = TextFor(moves, GameData.Instance.LevelDatas[level].solutionLength);
+        Line.Text = TextFor(moves, gameplay.Catalogue.LevelDatas[level].solutionLength);
     }
 }

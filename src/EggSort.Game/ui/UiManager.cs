@@ -17,6 +17,9 @@ public sealed class UiManager : Component
     public RatePanel ratePanel = null!;
     public VictoryPanel victoryPanel = null!;
     public LevelMapPanel? levelMapPanel;
+
+    /// <summary>The controller a level picked on the map is played on; handed in by the interface's builder.</summary>
+    public GameplayController? Gameplay;
     public float sizeScale;
 
     public static UiManager Instance => GameSession.Required(GameSession.Current.Ui);
@@ -74,7 +77,7 @@ public sealed class UiManager : Component
         HideLevelMap();
         settingPanel.GameObject.SetActive(false);
         victoryPanel.GameObject.SetActive(false);
-        GameplayController.Instance.PlayFromMap(level);
+        (Gameplay ?? throw new InvalidOperationException("The interface root was made without the gameplay controller (Gameplay).")).PlayFromMap(level);
     }
 
     public void ShowVictory()

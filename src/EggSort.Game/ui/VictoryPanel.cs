@@ -15,6 +15,13 @@ public sealed class VictoryPanel : Component
     public GameObject nextButton = null!;
     public GameObject levelsButton = null!;
     public VictoryTally tally = null!;
+
+    // Handed in by the interface's builders, for the panel after the last level: it asks the
+    // controller whether the level was the last and opens the level map through the interface root.
+    public GameplayController Gameplay = null!;
+    public UiManager Ui = null!;
+    public SoundManager Sound = null!;
+
     public float scaleTime = 0.2f;
     public Vector3 startScale = new(0.5f, 0.5f, 0.5f);
     private Tween? titleTweener;
@@ -25,7 +32,7 @@ public sealed class VictoryPanel : Component
 
     public void Show()
     {
-        var allSolved = GameplayController.Instance.IsLastLevel;
+        var allSolved = Gameplay.IsLastLevel;
         nextButton.SetActive(!allSolved);
         levelsButton.SetActive(allSolved);
         SoundManager.Instance.PlayOneShotSound(SoundType.Show_Victory, 1f);
@@ -43,8 +50,8 @@ public sealed class VictoryPanel : Component
     /// <summary>After the last level: the level map opens over the panel, which stays behind it.</summary>
     public void Click_Levels()
     {
-        SoundManager.Instance.PlayOneShotSound(SoundType.Button_Click, 1f);
-        UiManager.Instance.ShowLevelMap();
+        Sound.PlayOneShotSound(SoundType.Button_Click, 1f);
+        Ui.ShowLevelMap();
     }
 
     public void Click_NextLevel()

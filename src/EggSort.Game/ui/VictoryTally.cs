@@ -37,7 +37,7 @@ public sealed class VictoryTally : Component
             return;
         }
 
-        var level = GameData.Instance.LevelDatas[Gameplay.LevelIndex];
+        var level = Gameplay.Catalogue.LevelDatas[Gameplay.LevelIndex];
         var moves = Gameplay.MovesMade;
         Solved.Text = string.Format(CultureInfo.InvariantCulture, "Solved in {0} moves", moves);
         Best.Text = string.Format(CultureInfo.InvariantCulture, "Best possible: {0}", level.solutionLength);
