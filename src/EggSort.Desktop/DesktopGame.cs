@@ -22,7 +22,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Vibration vibration;
     private readonly Task<PreparedGame> prepared;
     private readonly Task<AtlasPieces> atlasPixels;
-    private readonly IBoardState board = new GameBoard();
     private readonly List<IDisposable> disposables = [];
     private readonly BufferedLogSink earlyLog = new();
     private readonly RestPacer pacer = new();
@@ -38,6 +37,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private FocusRing? focusRing;
     private HostDiagnostics? diagnostics;
     private Scene? scene;
+    private EggSort.Game.GameSnapshot? snapshot;
+    private InputLook look;
     private bool startUpMemoryReturned;
     private TimeSpan inactiveSleep;
 
@@ -77,15 +78,19 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         StartupTrace.Mark("prepared");
         disposables.Add(prepared);
         scene = prepared.Scene;
+        snapshot = prepared.Game.Snapshot;
+
+        // Leaving the game, asked of it (no key asks it yet), is the window's own close.
+        prepared.Game.Actions.QuitAsked += Exit;
         platform = prepared.Platform;
         earlyLog.Attach(prepared.Log);
         DisplayLoss.Watch(prepared.Log);
         WindowIcon.Apply(Window.Handle, platform.Content, prepared.Log);
         renderer = new SceneRenderer(batch, SpriteRegions.Map(atlas, scene.Content), prepared.Fonts);
-        input = new WindowInput(Window, board, display, prepared.Log);
+        input = new WindowInput(Window, prepared.Game.Actions, display, prepared.Log);
         focusRing = new FocusRing(scene.Content.Exists(ContentLibrary.SpriteManifest) && scene.Content.TryGetSprite("focus_dot", out var dot) ? dot : null);
         tooltip = new ButtonTooltip(scene.Content.Exists(ContentLibrary.SpriteManifest) && scene.Content.TryGetSprite("caption_bar", out var pill) ? pill : null);
-        diagnostics = new HostDiagnostics(options, board, prepared.Log, () => input.Look, () => tooltip.Shown);
+        diagnostics = new HostDiagnostics(options, snapshot, prepared.Log, () => look, () => tooltip.Shown);
         display.FollowFrameRate(prepared.Platform);
 
         // Loading took far longer than a frame; without this the fixed step would run catch-up
@@ -116,7 +121,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         input!.Update(scene, IsActive);
         var dt = (float)TargetElapsedTime.TotalSeconds;
         scene.Tick(dt);
-        tooltip!.Update(scene, input.Look, input.Presses, renderer!, display.Letterbox);
+
+        // What the pointer is over and where the ring is, as the game sees it after the step; the
+        // frame's fingerprint takes in the tint, the ring and the tooltip, so a change of any is
+        // drawn even when the game is at rest.
+        snapshot!.Capture();
+        look = input.AfterStep(snapshot);
+        tooltip!.Update(scene, look, input.Presses, renderer!, display.Letterbox);
         vibration.Update(dt);
         display.RememberPlacement();
         if (diagnostics!.AfterStep(scene, display.Letterbox) || closeSignals.Asked)
@@ -167,11 +178,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var renderer = this.renderer!;
         var shake = vibration.ShakeOffset;
-        renderer.Hovered = input?.Hover.Hovered?.Button;
+        renderer.Hovered = look.Hovered?.Button;
         renderer.DrawScene(scene!, new NVector2(shake.X, shake.Y));
-        if (input?.Focus.Focused is { } focused)
+        if (look.Focused is { } focused)
         {
-            focusRing?.Draw(renderer, focused);
+            focusRing?.Draw(renderer, focused.Outline);
         }
 
         tooltip?.Draw(renderer);

@@ -28,7 +28,7 @@ internal sealed class ButtonTooltip
     private static readonly Color PlainPill = new(0.13f, 0.15f, 0.27f, 0.94f);
 
     private readonly Sprite? pill;
-    private UiButton? target;
+    private PressTarget? target;
     private double since;
     private long pressesSeen;
     private bool pressed;
@@ -40,17 +40,6 @@ internal sealed class ButtonTooltip
     /// <summary>The tooltip as the last step laid it out, or null when none shows.</summary>
     public ShownTooltip? Shown { get; private set; }
 
-    /// <summary>The words for a button by its handler, or null for a button that has none.</summary>
-    public static string? TextFor(string handler) => handler switch
-    {
-        nameof(GameplayPanel.Click_Replay) => "Replay (R)",
-        nameof(GameplayPanel.Click_UndoMove) => "Undo (Ctrl+Z)",
-        nameof(GameplayPanel.Click_MoreTube) => "Add a tube",
-        nameof(HintService.AskForHint) => "Hint (H)",
-        nameof(GameplayPanel.Click_Setting) => "Settings (Esc)",
-        _ => null,
-    };
-
     /// <summary>
     /// After the step: follows what the pointer or the ring rests on and lays the tooltip out for
     /// this frame. <paramref name="presses"/> counts every press so far; a new one hides it.
@@ -59,7 +48,7 @@ internal sealed class ButtonTooltip
     {
         var now = scene.Time.TimeAsDouble;
         var candidate = Named(look.Hovered) ?? Named(look.Focused);
-        if (candidate != target)
+        if (candidate is { } c ? target is not { } t || !c.Same(t) : target != null)
         {
             target = candidate;
             since = now;
@@ -72,8 +61,9 @@ internal sealed class ButtonTooltip
             pressed = true;
         }
 
-        Shown = target is { Element: { } element } && !pressed && now + 1e-6 >= since + Delay
-            ? Layout(TextFor(target.HandlerName)!, element, renderer, letterbox)
+        // Laid out where the target is this frame, as it may move (a window resized under a resting pointer).
+        Shown = candidate is { } shown && !pressed && now + 1e-6 >= since + Delay
+            ? Layout(shown, renderer, letterbox)
             : null;
     }
 
@@ -112,12 +102,12 @@ internal sealed class ButtonTooltip
         return Math.Clamp(at, low, Math.Max(low, screen - low - length));
     }
 
-    private static UiButton? Named(PressTarget? target) =>
-        target?.Button is { } button && TextFor(button.HandlerName) != null ? button : null;
+    private static PressTarget? Named(PressTarget? target) => target is { Tooltip: not null } ? target : null;
 
-    private ShownTooltip Layout(string text, UiElement button, SceneRenderer renderer, Letterbox letterbox)
+    private ShownTooltip Layout(in PressTarget button, SceneRenderer renderer, Letterbox letterbox)
     {
-        var units = button.Canvas?.UnitsPerPixel ?? 1f;
+        var text = button.Tooltip!;
+        var units = button.UnitsPerPixel;
         var windowScale = letterbox.Scale;
         var size = MathF.Max(CanvasFontSize / units, SmallestWindowFontSize / windowScale);
         var (width, height) = Box(text, size, renderer, windowScale);
@@ -131,7 +121,7 @@ internal sealed class ButtonTooltip
             width = MathF.Min(width, room);
         }
 
-        var rect = Place(button.ScreenRect, width, height, size * 0.4f, letterbox.VirtualWidth, letterbox.VirtualHeight, EdgeMargin);
+        var rect = Place(button.Rect, width, height, size * 0.4f, letterbox.VirtualWidth, letterbox.VirtualHeight, EdgeMargin);
         return new ShownTooltip(text, rect, size);
     }
 

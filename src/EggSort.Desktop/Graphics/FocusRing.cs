@@ -1,11 +1,13 @@
 using EggSort.Engine;
+using EggSort.Game;
 
 namespace EggSort.Desktop;
 
 /// <summary>
-/// The keyboard and pad focus: a bright ring a little outside the focused target that follows its
-/// shape, drawn over everything in the scene's own batch. A round button gets a circle, a pill a
-/// pill, a tile or a plain box a rounded box, a tube a rounded box round its pressable column. The
+/// The keyboard and pad focus: a bright ring a little outside the focused target that follows the
+/// shape the game gives it (<see cref="PressTarget.Outline"/>), drawn over everything in the
+/// scene's own batch: a circle round a round button, a pill round a pill, a rounded box round a
+/// tile, a plain box or a tube's pressable column. The
 /// ring keeps one thickness at every size: its sides are bars and its curves are a small disc
 /// stamped close along them, so the curves keep the disc's smooth edge. At the screen's edge the
 /// ring first comes closer to its target and then moves in, so it stays whole on screen (over the
@@ -22,21 +24,14 @@ internal sealed class FocusRing(Sprite? dot)
     // Discs this far apart leave no visible scallop on the ring's edges (under a tenth of a pixel).
     private const float DotStep = Thickness / 4f;
 
-    // The round buttons' discs leave a little of their square picture clear all round.
-    private const float DiscInset = 0.04f;
-
-    // A tile's corners, and a tube's, as shares of their narrower side.
-    private const float TileCorner = 0.16f;
-    private const float TubeCorner = 0.35f;
-
     private static readonly Color Colour = new(1f, 0.84f, 0.2f, 1f);
 
     private readonly List<RingPiece> pieces = new(256);
 
-    public void Draw(SceneRenderer renderer, in PressTarget target)
+    public void Draw(SceneRenderer renderer, in TargetOutline outline)
     {
         var (width, height) = renderer.Frame.Screen;
-        Lay(OutlineOf(target), width, height, pieces);
+        Lay(outline, width, height, pieces);
         foreach (var piece in pieces)
         {
             var r = piece.Rect;
@@ -51,49 +46,8 @@ internal sealed class FocusRing(Sprite? dot)
         }
     }
 
-    /// <summary>
-    /// The shape of what the ring goes round. A button's shape is its picture's: every square
-    /// button picture of the game is a round button, a picture at least twice as wide as tall is
-    /// a pill, any other a tile with rounded corners, and a button with no picture a plain box.
-    /// </summary>
-    public static RingOutline OutlineOf(in PressTarget target)
-    {
-        var rect = target.Rect;
-        if (target.Button == null)
-        {
-            return new RingOutline(rect, TubeCorner * MathF.Min(rect.Width, rect.Height));
-        }
-
-        if (target.Button.Element is not UiImage { Sprite: { PixelWidth: > 0, PixelHeight: > 0 } sprite } image)
-        {
-            return new RingOutline(rect, 0f);
-        }
-
-        var (w, h) = (MathF.Abs(rect.Width), MathF.Abs(rect.Height));
-        if (image.PreserveAspect)
-        {
-            // As the picture is drawn: fitted into its rectangle and centred there.
-            var fit = MathF.Min(w / sprite.PixelWidth, h / sprite.PixelHeight);
-            var centre = rect.Center;
-            (w, h) = (sprite.PixelWidth * fit, sprite.PixelHeight * fit);
-            rect = new UiRect(centre.X - (w / 2f), centre.Y - (h / 2f), w, h);
-        }
-
-        if (sprite.PixelWidth == sprite.PixelHeight)
-        {
-            var inset = DiscInset * MathF.Min(w, h);
-            var side = MathF.Min(w, h) - (2f * inset);
-            var centre = rect.Center;
-            return new RingOutline(new UiRect(centre.X - (side / 2f), centre.Y - (side / 2f), side, side), side / 2f);
-        }
-
-        return sprite.PixelWidth >= 2 * sprite.PixelHeight
-            ? new RingOutline(rect, h / 2f)
-            : new RingOutline(rect, TileCorner * MathF.Min(w, h));
-    }
-
     /// <summary>The ring's strokes round <paramref name="outline"/> on a screen of the given size, into <paramref name="into"/>.</summary>
-    public static void Lay(in RingOutline outline, int screenWidth, int screenHeight, List<RingPiece> into)
+    public static void Lay(in TargetOutline outline, int screenWidth, int screenHeight, List<RingPiece> into)
     {
         into.Clear();
         var r = outline.Rect;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using EggSort.Engine;
+using EggSort.Game;
 
 namespace EggSort.Desktop;
 
@@ -11,7 +12,7 @@ namespace EggSort.Desktop;
 internal sealed class HostDiagnostics
 {
     private readonly HostOptions options;
-    private readonly IBoardState board;
+    private readonly GameSnapshot? game;
     private readonly Log log;
     private readonly StateFileWriter? stateFile;
     private readonly Func<InputLook>? look;
@@ -25,12 +26,12 @@ internal sealed class HostDiagnostics
     private long stepFrame;
     private OnScreen onScreen;
 
-    public HostDiagnostics(HostOptions options, IBoardState board, Log log, Func<InputLook>? look = null, Func<ShownTooltip?>? tooltip = null)
+    public HostDiagnostics(HostOptions options, GameSnapshot? game, Log log, Func<InputLook>? look = null, Func<ShownTooltip?>? tooltip = null)
     {
         this.options = options;
         this.look = look;
         this.tooltip = tooltip;
-        this.board = board;
+        this.game = game;
         this.log = log;
         if (options.StateFile != null)
         {
@@ -44,7 +45,7 @@ internal sealed class HostDiagnostics
         // What the window shows is known from the step before this one: its picture was presented
         // or found the same as the one on screen, after this method ran.
         stepFrame = scene.Time.FrameCount;
-        stateFile?.Update(scene, board, letterbox, look?.Invoke() ?? default, onScreen, tooltip?.Invoke());
+        stateFile?.Update(scene, game, letterbox, look?.Invoke() ?? default, onScreen, tooltip?.Invoke());
         if (options.Stats && firstFramePresented)
         {
             // From the step, not the present: a game at rest presents nothing and still reports.

@@ -1,10 +1,11 @@
 using System.Text.Json;
+using EggSort.Game;
 
 namespace EggSort.Desktop;
 
 /// <summary>The state file's view of the pointer and the focus ring: <c>hovered</c> and
 /// <c>focus</c> name a tube (<c>{"tube": 2}</c>) or a button by its handler
-/// (<c>{"button": "Click_Setting"}</c>), or are null; <c>cursor</c> is <c>hand</c> or <c>arrow</c>.</summary>
+/// (<c>{"button": handler}</c>, the name of the method the button runs), or are null; <c>cursor</c> is <c>hand</c> or <c>arrow</c>.</summary>
 internal static class HoverAndFocusFields
 {
     public static void Write(Utf8JsonWriter json, in InputLook look)
@@ -23,9 +24,9 @@ internal static class HoverAndFocusFields
         }
 
         json.WriteStartObject(name);
-        if (t.Button is { } button)
+        if (t.Handler is { } handler)
         {
-            json.WriteString("button", button.HandlerName);
+            json.WriteString("button", handler);
         }
         else
         {

@@ -42,6 +42,9 @@ internal sealed class PreparedGame : IDisposable
 
     public Scene Scene { get; }
 
+    /// <summary>The game built on the scene: where the host's asks go and what it draws over the scene.</summary>
+    public EggSort.Game.GameScene Game => game;
+
     /// <summary>The font, parsed; its glyph textures are made on the graphics thread as text is first drawn.</summary>
     public FontSystem Fonts { get; }
 

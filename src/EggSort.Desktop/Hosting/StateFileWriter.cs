@@ -1,8 +1,8 @@
 using System.Buffers;
 using System.Text.Json;
 using EggSort.Engine;
+using EggSort.Game;
 using NVector2 = System.Numerics.Vector2;
-using NVector3 = System.Numerics.Vector3;
 
 namespace EggSort.Desktop;
 
@@ -33,9 +33,6 @@ internal sealed class StateFileWriter
     private readonly ArrayBufferWriter<byte> file = new(4096);
     private readonly Utf8JsonWriter bodyWriter;
     private readonly Utf8JsonWriter fileWriter;
-    private readonly List<Canvas> canvases = [];
-    private readonly List<UiElement> elements = [];
-    private readonly List<UiText> shownTexts = [];
     private byte[] lastBody = [];
     private int lastBodyLength = -1;
     private long changedAt;
@@ -55,12 +52,13 @@ internal sealed class StateFileWriter
     }
 
     /// <summary>Writes the file if the board changed since the last write; returns whether it did.</summary>
-    public bool Update(Scene scene, IBoardState? board, Letterbox letterbox, InputLook look = default, OnScreen screen = default, ShownTooltip? tooltip = null)
+    public bool Update(Scene scene, GameSnapshot? game, Letterbox letterbox, InputLook look = default, OnScreen screen = default, ShownTooltip? tooltip = null)
     {
+        game?.CaptureInterface();
         body.ResetWrittenCount();
         bodyWriter.Reset(body);
         bodyWriter.WriteStartObject();
-        WriteBody(bodyWriter, scene, board, letterbox);
+        WriteBody(bodyWriter, game, letterbox);
         HoverAndFocusFields.Write(bodyWriter, look);
         WriteTooltip(bodyWriter, letterbox, tooltip);
         bodyWriter.WriteEndObject();
@@ -96,7 +94,7 @@ internal sealed class StateFileWriter
         fileWriter.WriteNumber("frame", scene.Time.FrameCount);
         fileWriter.WriteBoolean("drawn", flags.Drawn);
         fileWriter.WriteBoolean("settled", flags.Settled);
-        WriteBody(fileWriter, scene, board, letterbox);
+        WriteBody(fileWriter, game, letterbox);
         HoverAndFocusFields.Write(fileWriter, look);
         WriteTooltip(fileWriter, letterbox, tooltip);
         fileWriter.WriteEndObject();
@@ -122,12 +120,12 @@ internal sealed class StateFileWriter
         return true;
     }
 
-    private void WriteBody(Utf8JsonWriter json, Scene scene, IBoardState? board, Letterbox letterbox)
+    private void WriteBody(Utf8JsonWriter json, GameSnapshot? game, Letterbox letterbox)
     {
-        json.WriteString("gameState", board?.GameState ?? "None");
-        json.WriteNumber("levelIndex", board?.LevelIndex ?? -1);
-        json.WriteNumber("selectedTube", board?.SelectedTube ?? -1);
-        var (handShown, handTube) = board?.Hand ?? (false, null);
+        json.WriteString("gameState", game?.GameState ?? "None");
+        json.WriteNumber("levelIndex", game?.LevelIndex ?? -1);
+        json.WriteNumber("selectedTube", game?.SelectedTube ?? -1);
+        var (handShown, handTube) = game?.Hand ?? (false, null);
         json.WriteStartObject("hand");
         json.WriteBoolean("shown", handShown);
         if (handTube is { } tube)
@@ -139,22 +137,21 @@ internal sealed class StateFileWriter
             json.WriteNull("tube");
         }
 
-        var camera = scene.MainCamera;
-        if (camera != null && board?.HandWorldRect is { } handRect)
+        if (game?.HandRect is { } handRect)
         {
-            WriteWorldRect(json, camera, letterbox, handRect.Min, handRect.Size);
+            WriteRect(json, letterbox, handRect);
         }
 
         json.WriteEndObject();
-        if (board?.Hint is { } hint)
+        if (game?.Hint is { } hint)
         {
             json.WriteStartObject("hint");
             json.WriteNumber("from", hint.From);
             json.WriteNumber("to", hint.To);
-            if (camera != null && board.HintHandWorldRect is { } hintHandRect)
+            if (game.HintHandRect is { } hintHandRect)
             {
                 json.WriteStartObject("hand");
-                WriteWorldRect(json, camera, letterbox, hintHandRect.Min, hintHandRect.Size);
+                WriteRect(json, letterbox, hintHandRect);
                 json.WriteEndObject();
             }
 
@@ -165,7 +162,7 @@ internal sealed class StateFileWriter
             json.WriteNull("hint");
         }
 
-        if (board?.Notice is { } notice)
+        if (game?.Notice is { } notice)
         {
             json.WriteString("notice", notice);
         }
@@ -173,7 +170,8 @@ internal sealed class StateFileWriter
         {
             json.WriteNull("notice");
         }
-        if (board?.Stars is { } stars)
+
+        if (game?.Stars is { } stars)
         {
             json.WriteNumber("stars", stars);
         }
@@ -182,104 +180,81 @@ internal sealed class StateFileWriter
             json.WriteNull("stars");
         }
 
-        WriteLevelMap(json, board?.LevelMap, letterbox);
+        WriteLevelMap(json, game, letterbox);
         json.WriteStartObject("window");
         json.WriteNumber("width", letterbox.WindowWidth);
         json.WriteNumber("height", letterbox.WindowHeight);
         json.WriteEndObject();
 
         json.WriteStartArray("tubes");
-        if (board != null && camera != null)
+        for (var i = 0; game != null && i < game.TubeCount; i++)
         {
-            for (var i = 0; i < board.TubeCount; i++)
+            json.WriteStartObject();
+            json.WriteNumber("index", i);
+            json.WriteStartArray("eggData");
+            foreach (var id in game.Slots(i))
             {
+                json.WriteNumberValue(id);
+            }
+
+            json.WriteEndArray();
+            WriteRect(json, letterbox, game.TubeRect(i));
+            json.WriteStartArray("eggs");
+            for (int e = 0, count = game.EggCount(i); e < count; e++)
+            {
+                var (id, eggRect) = game.Egg(i, e);
                 json.WriteStartObject();
-                json.WriteNumber("index", i);
-                json.WriteStartArray("eggData");
-                foreach (var id in board.EggData(i))
-                {
-                    json.WriteNumberValue(id);
-                }
-
-                json.WriteEndArray();
-                var (min, size) = board.TubeWorldRect(i);
-                WriteWorldRect(json, camera, letterbox, min, size);
-                json.WriteStartArray("eggs");
-                for (int e = 0, count = board.EggCount(i); e < count; e++)
-                {
-                    var (id, eggMin, eggSize) = board.Egg(i, e);
-                    json.WriteStartObject();
-                    json.WriteNumber("id", id);
-                    WriteWorldRect(json, camera, letterbox, eggMin, eggSize);
-                    json.WriteEndObject();
-                }
-
-                json.WriteEndArray();
+                json.WriteNumber("id", id);
+                WriteRect(json, letterbox, eggRect);
                 json.WriteEndObject();
             }
+
+            json.WriteEndArray();
+            json.WriteEndObject();
         }
 
         json.WriteEndArray();
 
-        // One walk of the interface gives the buttons and the shown texts, which are written after them.
         json.WriteStartArray("buttons");
-        shownTexts.Clear();
-        InterfaceWalk.Canvases(scene, canvases);
-        foreach (var canvas in canvases)
+        foreach (var button in game == null ? default : game.Buttons)
         {
-            InterfaceWalk.Elements(canvas, elements);
-            foreach (var element in elements)
-            {
-                if (element is UiText { Text.Length: > 0 } label && label.Color.A > 0f)
-                {
-                    shownTexts.Add(label);
-                }
-
-                var button = element.GameObject.GetComponent<UiButton>();
-                if (button == null || button.Element != element)
-                {
-                    continue;
-                }
-
-                json.WriteStartObject();
-                json.WriteString("handler", button.HandlerName);
-                json.WriteBoolean("interactable", InterfaceQuery.IsReachable(scene, button));
-                var rect = element.ScreenRect;
-                WriteRect(json, letterbox, new NVector2(rect.X, rect.Y), new NVector2(rect.X + rect.Width, rect.Y + rect.Height));
-                json.WriteEndObject();
-            }
+            json.WriteStartObject();
+            json.WriteString("handler", button.Handler);
+            json.WriteBoolean("interactable", button.Reachable);
+            WriteRect(json, letterbox, button.Rect);
+            json.WriteEndObject();
         }
 
         json.WriteEndArray();
 
         json.WriteStartArray("texts");
-        foreach (var label in shownTexts)
+        foreach (var label in game == null ? default : game.Labels)
         {
             json.WriteStringValue(label.Text);
         }
 
         json.WriteEndArray();
-        WriteLabels(json, letterbox);
+        WriteLabels(json, game, letterbox);
     }
 
-    private static void WriteLevelMap(Utf8JsonWriter json, EggSort.Game.LevelMapPanel? map, Letterbox letterbox)
+    private static void WriteLevelMap(Utf8JsonWriter json, GameSnapshot? game, Letterbox letterbox)
     {
-        if (map == null)
+        if (game is not { LevelMapShown: true })
         {
             json.WriteNull("levelMap");
             return;
         }
 
         json.WriteStartObject("levelMap");
-        json.WriteNumber("page", map.Page);
+        json.WriteNumber("page", game.LevelMapPage);
         json.WriteStartArray("entries");
-        for (var i = 0; i < map.ShownTiles; i++)
+        for (var i = 0; i < game.LevelMapEntries; i++)
         {
-            var tile = map.tiles[i];
+            var tile = game.LevelMapEntry(i);
             json.WriteStartObject();
             json.WriteNumber("level", tile.Level);
             json.WriteNumber("stars", tile.Stars);
-            if (tile.FewestMoves is { } best)
+            if (tile.Best is { } best)
             {
                 json.WriteNumber("best", best);
             }
@@ -289,8 +264,7 @@ internal sealed class StateFileWriter
             }
 
             json.WriteBoolean("playable", tile.Playable);
-            var rect = tile.Face.ScreenRect;
-            WriteRect(json, letterbox, new NVector2(rect.X, rect.Y), new NVector2(rect.X + rect.Width, rect.Y + rect.Height));
+            WriteRect(json, letterbox, tile.Rect);
             json.WriteEndObject();
         }
 
@@ -300,16 +274,15 @@ internal sealed class StateFileWriter
 
     // The shown texts again, each with its size on the canvas and its rectangle in window pixels,
     // so a capture can be checked text by text (the contrast of each on what is drawn behind it).
-    private void WriteLabels(Utf8JsonWriter json, Letterbox letterbox)
+    private static void WriteLabels(Utf8JsonWriter json, GameSnapshot? game, Letterbox letterbox)
     {
         json.WriteStartArray("labels");
-        foreach (var label in shownTexts)
+        foreach (var label in game == null ? default : game.Labels)
         {
             json.WriteStartObject();
             json.WriteString("text", label.Text);
             json.WriteNumber("fontSize", label.FontSize);
-            var rect = label.ScreenRect;
-            WriteRect(json, letterbox, new NVector2(rect.X, rect.Y), new NVector2(rect.X + rect.Width, rect.Y + rect.Height));
+            WriteRect(json, letterbox, label.Rect);
             json.WriteEndObject();
         }
 
@@ -326,17 +299,12 @@ internal sealed class StateFileWriter
 
         json.WriteStartObject("tooltip");
         json.WriteString("text", shown.Text);
-        var rect = shown.Rect;
-        WriteRect(json, letterbox, new NVector2(rect.X, rect.Y), new NVector2(rect.X + rect.Width, rect.Y + rect.Height));
+        WriteRect(json, letterbox, shown.Rect);
         json.WriteEndObject();
     }
 
-    private static void WriteWorldRect(Utf8JsonWriter json, Camera camera, Letterbox letterbox, NVector2 min, NVector2 size)
-    {
-        var topLeft = camera.WorldToScreen(new NVector3(min.X, min.Y + size.Y, 0));
-        var bottomRight = camera.WorldToScreen(new NVector3(min.X + size.X, min.Y, 0));
-        WriteRect(json, letterbox, topLeft, bottomRight);
-    }
+    private static void WriteRect(Utf8JsonWriter json, Letterbox letterbox, UiRect rect) =>
+        WriteRect(json, letterbox, new NVector2(rect.X, rect.Y), new NVector2(rect.X + rect.Width, rect.Y + rect.Height));
 
     private static void WriteRect(Utf8JsonWriter json, Letterbox letterbox, NVector2 screenTopLeft, NVector2 screenBottomRight)
     {

@@ -1,3 +1,4 @@
+using EggSort.Game;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using NVector2 = System.Numerics.Vector2;
@@ -19,12 +20,12 @@ internal sealed class GamepadInput
     private const float FirstRepeat = 0.4f;
     private const float NextRepeat = 0.12f;
 
-    private static readonly (PadButtons Button, HostCommandKind Command)[] Presses =
+    private static readonly (PadButtons Button, PlayerAction Action)[] Presses =
     [
-        (PadButtons.A, HostCommandKind.Confirm),
-        (PadButtons.X, HostCommandKind.Undo),
-        (PadButtons.Y, HostCommandKind.Replay),
-        (PadButtons.RightShoulder, HostCommandKind.Hint),
+        (PadButtons.A, PlayerAction.Confirm),
+        (PadButtons.X, PlayerAction.Undo),
+        (PadButtons.Y, PlayerAction.Replay),
+        (PadButtons.RightShoulder, PlayerAction.Hint),
     ];
 
     private PadSnapshot last = PadSnapshot.Absent;
@@ -69,17 +70,17 @@ internal sealed class GamepadInput
         var released = before & ~now.Buttons;
         last = now;
 
-        foreach (var (button, command) in Presses)
+        foreach (var (button, action) in Presses)
         {
             if ((pressed & button) != 0)
             {
-                into.Add(new HostCommand(command));
+                into.Add(HostCommand.Ask(action));
             }
         }
 
         if ((released & PadButtons.B) != 0)
         {
-            into.Add(new HostCommand(HostCommandKind.Back));
+            into.Add(HostCommand.Ask(PlayerAction.Back));
         }
 
         var direction = Direction(now);
@@ -93,7 +94,7 @@ internal sealed class GamepadInput
         {
             heldDirection = direction;
             repeatIn = FirstRepeat;
-            into.Add(new HostCommand(Move(direction)));
+            into.Add(HostCommand.Ask(Move(direction)));
             return;
         }
 
@@ -101,7 +102,7 @@ internal sealed class GamepadInput
         if (repeatIn <= 0f)
         {
             repeatIn += NextRepeat;
-            into.Add(new HostCommand(Move(direction)));
+            into.Add(HostCommand.Ask(Move(direction)));
         }
     }
 
@@ -139,11 +140,11 @@ internal sealed class GamepadInput
 
     private static PadButtons LowestBit(PadButtons set) => set & (PadButtons)(-(int)set);
 
-    private static HostCommandKind Move(PadButtons direction) => direction switch
+    private static PlayerAction Move(PadButtons direction) => direction switch
     {
-        PadButtons.Up => HostCommandKind.FocusUp,
-        PadButtons.Down => HostCommandKind.FocusDown,
-        PadButtons.Left => HostCommandKind.FocusLeft,
-        _ => HostCommandKind.FocusRight,
+        PadButtons.Up => PlayerAction.FocusUp,
+        PadButtons.Down => PlayerAction.FocusDown,
+        PadButtons.Left => PlayerAction.FocusLeft,
+        _ => PlayerAction.FocusRight,
     };
 }

@@ -3,15 +3,10 @@ namespace EggSort.Desktop;
 public enum HostCommandKind
 {
     None,
-    Back,
-    PressTube,
-    Undo,
-    Replay,
-    Hint,
+
+    /// <summary>An ask of the game's (<see cref="EggSort.Game.PlayerAction"/>).</summary>
+    Ask,
+
+    /// <summary>The window's own: full screen on or off.</summary>
     ToggleFullScreen,
-    Confirm,
-    FocusUp,
-    FocusDown,
-    FocusLeft,
-    FocusRight,
 }

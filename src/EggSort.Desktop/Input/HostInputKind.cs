@@ -8,4 +8,7 @@ public enum HostInputKind : byte
     KeyUp,
     PointerMove,
     PointerLeave,
+
+    /// <summary>The mouse's wheel turned: <c>Y</c> steps, positive away from the player.</summary>
+    Wheel,
 }

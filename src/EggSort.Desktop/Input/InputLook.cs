@@ -1,3 +1,5 @@
+using EggSort.Game;
+
 namespace EggSort.Desktop;
 
 /// <summary>What the pointer and the focus ring show, for the state file: the target under the

@@ -1,6 +1,9 @@
+using EggSort.Game;
+
 namespace EggSort.Desktop;
 
-/// <summary>The desktop's keys on top of the phone's taps. Digits go by key position (scancode) so
+/// <summary>The desktop's keys on top of the phone's taps, as the game's asks (and the window's full screen).
+/// Page Up and Page Down turn the level map's pages, as the mouse's wheel does. Digits go by key position (scancode) so
 /// they sit in the number row on every layout; letters go by the layout's own symbol.</summary>
 internal static class KeyBindings
 {
@@ -13,6 +16,8 @@ internal static class KeyBindings
     private const int SDLK_LEFT = 0x40000050;
     private const int SDLK_DOWN = 0x40000051;
     private const int SDLK_UP = 0x40000052;
+    private const int SDLK_PAGEUP = 0x4000004B;
+    private const int SDLK_PAGEDOWN = 0x4000004E;
     private const int SDLK_h = 'h';
     private const int SDLK_r = 'r';
     private const int SDLK_z = 'z';
@@ -25,10 +30,16 @@ internal static class KeyBindings
 
     public static HostCommand Map(in HostInputEvent e)
     {
+        if (e.Kind == HostInputKind.Wheel)
+        {
+            // Turning the wheel away from the player goes back a page, as a list scrolls up.
+            return e.Y > 0 ? HostCommand.Ask(PlayerAction.PagePrevious) : e.Y < 0 ? HostCommand.Ask(PlayerAction.PageNext) : HostCommand.None;
+        }
+
         if (e.Kind == HostInputKind.KeyUp)
         {
             // Like a phone's back button, Escape acts when it is let go.
-            return e.Keycode == SDLK_ESCAPE ? new HostCommand(HostCommandKind.Back) : HostCommand.None;
+            return e.Keycode == SDLK_ESCAPE ? HostCommand.Ask(PlayerAction.Back) : HostCommand.None;
         }
 
         if (e.Kind != HostInputKind.KeyDown)
@@ -41,20 +52,22 @@ internal static class KeyBindings
         var gui = (e.Modifiers & KMOD_GUI) != 0;
         var plain = !ctrl && !alt && !gui;
 
-        // A held arrow walks on, as in any list; every other key acts once per press.
+        // A held arrow walks on, as in any list, and a held Page key turns on; every other key acts once per press.
         if (plain)
         {
-            var move = e.Keycode switch
+            PlayerAction? move = e.Keycode switch
             {
-                SDLK_UP => HostCommandKind.FocusUp,
-                SDLK_DOWN => HostCommandKind.FocusDown,
-                SDLK_LEFT => HostCommandKind.FocusLeft,
-                SDLK_RIGHT => HostCommandKind.FocusRight,
-                _ => HostCommandKind.None,
+                SDLK_UP => PlayerAction.FocusUp,
+                SDLK_DOWN => PlayerAction.FocusDown,
+                SDLK_LEFT => PlayerAction.FocusLeft,
+                SDLK_RIGHT => PlayerAction.FocusRight,
+                SDLK_PAGEUP => PlayerAction.PagePrevious,
+                SDLK_PAGEDOWN => PlayerAction.PageNext,
+                _ => null,
             };
-            if (move != HostCommandKind.None)
+            if (move is { } action)
             {
-                return new HostCommand(move);
+                return HostCommand.Ask(action);
             }
         }
 
@@ -65,27 +78,27 @@ internal static class KeyBindings
 
         if (e.Keycode == SDLK_F11 || (alt && e.Keycode is SDLK_RETURN or SDLK_KP_ENTER))
         {
-            return new HostCommand(HostCommandKind.ToggleFullScreen);
+            return HostCommand.ToggleFullScreen;
         }
 
         if (plain && e.Keycode is SDLK_RETURN or SDLK_KP_ENTER or SDLK_SPACE)
         {
-            return new HostCommand(HostCommandKind.Confirm);
+            return HostCommand.Ask(PlayerAction.Confirm);
         }
 
         if ((ctrl || gui) && !alt && e.Keycode == SDLK_z)
         {
-            return new HostCommand(HostCommandKind.Undo);
+            return HostCommand.Ask(PlayerAction.Undo);
         }
 
         if (plain && e.Keycode == SDLK_r)
         {
-            return new HostCommand(HostCommandKind.Replay);
+            return HostCommand.Ask(PlayerAction.Replay);
         }
 
         if (plain && e.Keycode == SDLK_h)
         {
-            return new HostCommand(HostCommandKind.Hint);
+            return HostCommand.Ask(PlayerAction.Hint);
         }
 
         if (plain)
@@ -95,7 +108,7 @@ internal static class KeyBindings
                 var offset = e.Scancode - first;
                 if (offset is >= 0 and < 10)
                 {
-                    return new HostCommand(HostCommandKind.PressTube, offset);
+                    return HostCommand.Ask(PlayerAction.PressTube, offset);
                 }
             }
         }

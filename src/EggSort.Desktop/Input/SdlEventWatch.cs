@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace EggSort.Desktop;
 
 /// <summary>
-/// Catches mouse buttons and keys the moment SDL receives them, through an SDL event watch on the
+/// Catches mouse buttons, the wheel and keys the moment SDL receives them, through an SDL event watch on the
 /// SDL library that MonoGame has already loaded. Polling the mouse once a frame loses a click whose
 /// press and release fall between two polls; a watch sees every event, and we queue them for the
 /// next frame in the order they came. Touch screens arrive as SDL's emulated mouse events (first
@@ -19,6 +19,8 @@ internal sealed unsafe class SdlEventWatch : IDisposable
     private const uint SDL_MOUSEMOTION = 0x400;
     private const uint SDL_MOUSEBUTTONDOWN = 0x401;
     private const uint SDL_MOUSEBUTTONUP = 0x402;
+    private const uint SDL_MOUSEWHEEL = 0x403;
+    private const uint SDL_MOUSEWHEEL_FLIPPED = 1;
     private const byte SDL_BUTTON_LEFT = 1;
 
     private readonly Lock gate = new();
@@ -112,6 +114,11 @@ internal sealed unsafe class SdlEventWatch : IDisposable
                 case SDL_MOUSEMOTION:
                     // SDL_MouseMotionEvent: type, timestamp, windowID, which, state, x, y, ...
                     watch.Enqueue(new HostInputEvent(HostInputKind.PointerMove, *(int*)(e + 20), *(int*)(e + 24)));
+                    break;
+                case SDL_MOUSEWHEEL:
+                    // SDL_MouseWheelEvent: type, timestamp, windowID, which, x, y, direction, ...
+                    var steps = *(int*)(e + 20);
+                    watch.Enqueue(new HostInputEvent(HostInputKind.Wheel, 0, *(uint*)(e + 24) == SDL_MOUSEWHEEL_FLIPPED ? -steps : steps));
                     break;
                 case SDL_KEYDOWN or SDL_KEYUP:
                     // SDL_KeyboardEvent: type, timestamp, windowID, state, repeat, pad, pad, keysym { scancode, sym, mod }

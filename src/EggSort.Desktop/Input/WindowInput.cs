@@ -9,8 +9,8 @@ namespace EggSort.Desktop;
 /// <summary>
 /// Turns what happened to the window since the last frame into game input: focus into pause and
 /// resume, pointer presses into taps on the phone's screen (through the letterbox), pointer moves
-/// into the hover cursor, and the desktop's keys and a pad's buttons into the taps a player would
-/// make, the focus ring included. Events come from the SDL event watch; where SDL cannot be
+/// into the game's hover, and the desktop's keys, a pad's buttons and the wheel into the game's
+/// asks (<see cref="PlayerActions"/>), the focus ring's included. Events come from the SDL event watch; where SDL cannot be
 /// reached, from polling the mouse once a frame.
 /// </summary>
 internal sealed class WindowInput : IDisposable
@@ -19,7 +19,7 @@ internal sealed class WindowInput : IDisposable
     private const string FocusClickThroughHint = "SDL_MOUSE_FOCUS_CLICKTHROUGH";
 
     private readonly GameWindow window;
-    private readonly IBoardState board;
+    private readonly PlayerActions actions;
     private readonly WindowDisplay display;
     private readonly List<HostInputEvent> events = new(64);
     private readonly List<HostCommand> padCommands = new(8);
@@ -29,13 +29,12 @@ internal sealed class WindowInput : IDisposable
     private bool pointerHeld;
     private bool? reportedActive;
 
-    public WindowInput(GameWindow window, IBoardState board, WindowDisplay display, Log log, Action<bool>? showHand = null)
+    public WindowInput(GameWindow window, PlayerActions actions, WindowDisplay display, Log log, Action<bool>? showHand = null)
     {
         this.window = window;
-        this.board = board;
+        this.actions = actions;
         this.display = display;
-        Hover = new HoverCursor(board, showHand ?? HoverCursor.SetSystemCursor);
-        Focus = new FocusNavigation(board);
+        Hover = new HoverCursor(showHand ?? HoverCursor.SetSystemCursor);
         // With another program's window in front, the player's click on the game both focuses the
         // window and is a press, as on Windows. SDL drops it by default on X11 and macOS (on X11 any
         // press within 10 ms of the window taking the focus, so the click a window manager hands on
@@ -50,10 +49,6 @@ internal sealed class WindowInput : IDisposable
     }
 
     public HoverCursor Hover { get; }
-
-    public FocusNavigation Focus { get; }
-
-    public InputLook Look => new(Hover.Hovered, Hover.HandShown, Focus.Focused);
 
     /// <summary>Every press so far, of the pointer, a key or a pad button (moving the ring is none).</summary>
     public long Presses { get; private set; }
@@ -72,15 +67,17 @@ internal sealed class WindowInput : IDisposable
         pad.Step(windowActive ? GamepadInput.Read() : PadSnapshot.Absent, scene.Time.DeltaTime, padCommands);
         foreach (var command in padCommands)
         {
-            Run(scene, command);
+            Run(command);
         }
 
         padCommands.Clear();
+    }
 
-        // The frame loop's fingerprint of what it draws takes in the tint and the ring, so a change
-        // of either is drawn even when the game is at rest.
-        Hover.Refresh(scene);
-        Focus.Refresh(scene);
+    /// <summary>After the step: the game has looked again at what the pointer is over; the cursor follows.</summary>
+    public InputLook AfterStep(GameSnapshot snapshot)
+    {
+        Hover.Follow(snapshot.Hovered);
+        return new InputLook(snapshot.Hovered, Hover.HandShown, snapshot.Focused);
     }
 
     public void Dispose()
@@ -129,11 +126,10 @@ internal sealed class WindowInput : IDisposable
         switch (e.Kind)
         {
             case HostInputKind.PointerMove:
-                Hover.PointerAt(letterbox.Contains(at) ? letterbox.WindowToVirtual(at) : null);
-                Focus.HideRing();
+                actions.PointerMoved(letterbox.Contains(at) ? letterbox.WindowToVirtual(at) : null);
                 break;
             case HostInputKind.PointerLeave:
-                Hover.PointerAt(null);
+                actions.PointerLeft();
                 break;
             case HostInputKind.PointerDown:
                 // A press on the bars beside the phone's screen is not a press on the game.
@@ -156,57 +152,26 @@ internal sealed class WindowInput : IDisposable
 
                 break;
             default:
-                Run(scene, KeyBindings.Map(e));
+                Run(KeyBindings.Map(e));
                 break;
         }
     }
 
-    private void Run(Scene scene, HostCommand command)
+    private void Run(HostCommand command)
     {
-        if (command.Kind is not (HostCommandKind.None or HostCommandKind.FocusUp or HostCommandKind.FocusDown or HostCommandKind.FocusLeft or HostCommandKind.FocusRight))
+        if (command.IsPress)
         {
             Presses++;
         }
 
         switch (command.Kind)
         {
-            case HostCommandKind.Back:
-                if (!PopupKeys.Back(scene))
-                {
-                    scene.Input.BackKey();
-                }
-
+            case HostCommandKind.Ask:
+                actions.Ask(command.Action, command.TubeIndex);
                 break;
             case HostCommandKind.ToggleFullScreen:
                 display.ToggleFullScreen();
                 break;
-            case HostCommandKind.PressTube:
-                PressTube(scene, command.TubeIndex);
-                break;
-            case HostCommandKind.Undo:
-                PressButton(scene, nameof(GameplayPanel.Click_UndoMove));
-                break;
-            case HostCommandKind.Replay:
-                PressButton(scene, nameof(GameplayPanel.Click_Replay));
-                break;
-            case HostCommandKind.Hint:
-                PressButton(scene, nameof(HintService.AskForHint));
-                break;
-            default:
-                Focus.Run(scene, command.Kind);
-                break;
         }
     }
-
-    // The desktop's keys tap where the player would, so every gate, sound and popup in the way
-    // acts exactly as for a tap; a key whose target is covered or hidden does nothing.
-    private void PressTube(Scene scene, int index)
-    {
-        if (PressTargets.UncoveredTube(scene, board, index) is { } tube)
-        {
-            PressTargets.Press(scene, tube);
-        }
-    }
-
-    private static void PressButton(Scene scene, string handler) => PopupKeys.TryPress(scene, handler);
 }

@@ -29,11 +29,21 @@ public sealed class Input
     /// <summary>When set, presses go nowhere (a full-screen overlay owns the screen).</summary>
     public Func<bool>? Blocked { get; set; }
 
+    /// <summary>
+    /// Raised on the frame loop for each ask, in order with the presses around it: the game's code
+    /// for what the player asks (undo, confirm, ...) and its argument. The engine gives the codes
+    /// no meaning; the game says what they are and which of its panels takes each.
+    /// </summary>
+    public event Action<int, int>? Asked;
+
     public void PointerDown(float x, float y) => Enqueue(new InputEvent(InputEventKind.PointerDown, new Vector2(x, y)));
 
     public void PointerUp(float x, float y) => Enqueue(new InputEvent(InputEventKind.PointerUp, new Vector2(x, y)));
 
     public void BackKey() => Enqueue(new InputEvent(InputEventKind.Back, Vector2.Zero));
+
+    /// <summary>A player's request by a key or a pad (see <see cref="Asked"/>), delivered at the next frame.</summary>
+    public void Ask(int code, int argument = 0) => Enqueue(new InputEvent(InputEventKind.Ask, Vector2.Zero, code, argument));
 
     /// <summary>A press and release at one point, delivered together at the next frame.</summary>
     public void Tap(float x, float y)
@@ -73,6 +83,9 @@ public sealed class Input
                     break;
                 case InputEventKind.PointerUp:
                     Release(e.Position);
+                    break;
+                case InputEventKind.Ask:
+                    Asked?.Invoke(e.Code, e.Argument);
                     break;
                 default:
                     if (!ModalShown())

@@ -11,6 +11,9 @@ public sealed class UiButton : Component
     /// <summary>The handler's name, for tools that list the shown buttons (the host's state file).</summary>
     public string HandlerName = string.Empty;
 
+    /// <summary>What a pointer (or the focus) resting on the button shows beside it, its name and key; null for none.</summary>
+    public string? Tooltip;
+
     private Action? onClick;
 
     public bool IsPressed { get; internal set; }

@@ -45,12 +45,27 @@ public sealed class GameScene
         toast = new ToastBuilder(kit, ui, services);
         resume = new ResumeBuilder(scene, board, ui);
         Screen.Fits(camera.CameraController, board.Gameplay, kit.Shape, ui.Ui);
+
+        // The panels that answer the player's asks, front-most first: the sponsored video over
+        // everything, then the interface's popups in the reverse of the order they draw in.
+        Actions = scene.CreateObject("Player Actions").AddComponent(new PlayerActions
+        {
+            Gameplay = board.Gameplay,
+            Takers = [services.SponsoredVideo, ui.LevelMap, ui.VictoryPanel, ui.RatePanel, ui.SettingPanel, ui.GameplayPanel],
+        });
+        Snapshot = new GameSnapshot(scene, board.Gameplay, ui.HintService, ui.VictoryPanel, ui.LevelMap, Actions);
     }
 
     public Scene Scene { get; }
 
     /// <summary>The screen as the game is fitted to it: the view's extents, and the one fit that follows a change of the screen.</summary>
     public ScreenFit Screen { get; }
+
+    /// <summary>Where the host's keys, pad buttons and wheel land, as the player's asks.</summary>
+    public PlayerActions Actions { get; }
+
+    /// <summary>What the game shows, for the host to draw over the scene and report.</summary>
+    public GameSnapshot Snapshot { get; }
 
     /// <summary>The outside services of this run (on the desktop, the stand-ins).</summary>
     public StandInSdks Sdks { get; }

@@ -61,7 +61,7 @@ internal sealed class GameplayPanelBuilder
             }),
         });
         var settings = kit.Add(panelObject, "Settings Button", kit.TopCornerButton("btn_settings", right: true));
-        InterfaceKit.Press(settings, panel.Click_Setting);
+        InterfaceKit.Press(settings, panel.Click_Setting, "Settings (Esc)");
         panel.SettingWiggle = settings.GameObject.AddComponent<PressWiggle>();
         var levels = kit.Add(panelObject, "Levels Button", kit.TopCornerButton("btn_levels", right: false));
         InterfaceKit.Press(levels, panel.Click_Levels);
@@ -81,12 +81,12 @@ internal sealed class GameplayPanelBuilder
 
         var replay = kit.Add(panelObject, "Replay Button", kit.BottomButton("btn_replay", 0));
         kit.BottomButtonInLandscape(replay, 0);
-        InterfaceKit.Press(replay, panel.Click_Replay);
+        InterfaceKit.Press(replay, panel.Click_Replay, "Replay (R)");
         panel.ReplayWiggle = replay.GameObject.AddComponent<PressWiggle>();
 
         var undo = kit.Add(panelObject, "Undo Button", kit.BottomButton("btn_undo", 1));
         kit.BottomButtonInLandscape(undo, 1);
-        InterfaceKit.Press(undo, panel.Click_UndoMove);
+        InterfaceKit.Press(undo, panel.Click_UndoMove, "Undo (Ctrl+Z)");
         panel.UndoWiggle = undo.GameObject.AddComponent<PressWiggle>();
         panel.UndoButtonImage = undo;
         // The count is written on the badge drawn into the button's own art (lower right); at
@@ -113,7 +113,7 @@ internal sealed class GameplayPanelBuilder
         // The extra-tube button and its used-up look share one place.
         var more = kit.Add(panelObject, "More Tube Button", kit.BottomButton("btn_add_tube", 2));
         kit.BottomButtonInLandscape(more, 2);
-        InterfaceKit.Press(more, panel.Click_MoreTube);
+        InterfaceKit.Press(more, panel.Click_MoreTube, "Add a tube");
         panel.MoreTubeWiggle = more.GameObject.AddComponent<PressWiggle>();
         panel.moreTubeButton = more.GameObject;
         var moreDisabled = kit.Add(panelObject, "More Tube Disabled", kit.BottomButton("btn_add_tube_disabled", 2));

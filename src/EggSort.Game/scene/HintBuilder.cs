@@ -47,7 +47,7 @@ internal sealed class HintBuilder
             Worker = solverWorker,
             Wiggle = button.GameObject.AddComponent<PressWiggle>(),
         });
-        InterfaceKit.Press(button, HintService.AskForHint);
+        InterfaceKit.Press(button, HintService.AskForHint, "Hint (H)");
     }
 
     public HintService HintService { get; }

@@ -23,6 +23,7 @@ internal sealed class InterfaceBuilder
         var gameplay = new GameplayPanelBuilder(kit, root, board.Gameplay);
         var hint = new HintBuilder(kit, gameplay.PanelObject, board, sound, solverWorker);
         GameplayPanel = gameplay.Panel;
+        GameplayPanel.Hints = hint.HintService;
         MovesLine = gameplay.MovesLine;
         HintService = hint.HintService;
         DeadEndNotice = hint.DeadEndNotice;

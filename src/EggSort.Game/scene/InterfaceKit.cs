@@ -129,9 +129,10 @@ internal sealed class InterfaceKit(Scene scene)
     public T Add<T>(UiElement parent, string name, T element)
         where T : UiElement => Add(parent.GameObject, name, element);
 
-    // The button takes the handler's own name, which is what the host and tools press it by.
-    public static void Press(UiElement element, Action handler) =>
-        element.GameObject.AddComponent(new UiButton { Handler = handler });
+    // The button takes the handler's own name, which is what the state file lists it by, and the
+    // words a rest on it shows, if any.
+    public static void Press(UiElement element, Action handler, string? tooltip = null) =>
+        element.GameObject.AddComponent(new UiButton { Handler = handler, Tooltip = tooltip });
 
     // Content without a sprite manifest (a headless test's) draws no pictures, and the element
     // still takes its place and its presses. Content with one must hold every sprite the panels

@@ -9,7 +9,7 @@ namespace EggSort.Game;
 /// countdown and a close button. It plays the video on with the frame time, and while it shows,
 /// the panel takes every press, so nothing of the game beneath can be touched.
 /// </summary>
-public sealed class SponsoredVideoOverlay : Component
+public sealed class SponsoredVideoOverlay : Component, IActionTaker
 {
     /// <summary>Above every other canvas of the game.</summary>
     public const int CanvasSortingOrder = 10_000;
@@ -88,6 +88,21 @@ public sealed class SponsoredVideoOverlay : Component
         {
             Hide();
         }
+    }
+
+    public bool TakesActions => IsShowing;
+
+    /// <summary>Back closes the video as its Close button does; nothing else reaches the game
+    /// beneath. Confirm does not close it, since a video closed early earns nothing.</summary>
+    public bool Take(in PlayerAsk ask)
+    {
+        if (ask.Action == PlayerAction.Back)
+        {
+            Click_Close();
+            return true;
+        }
+
+        return PlayerActions.Covered(ask);
     }
 
     public void Click_Close()

@@ -15,7 +15,7 @@ namespace EggSort.Game;
 /// looks unavailable while there is no move to take back. The handlers' gates and calls stay as
 /// they are; the answers only come on top.
 /// </remarks>
-public sealed class GameplayPanel : Component
+public sealed class GameplayPanel : Component, IActionTaker
 {
     internal const int FreeUndos = 5;
 
@@ -46,6 +46,9 @@ public sealed class GameplayPanel : Component
     public UiManager Ui = null!;
     public AdsManager Ads = null!;
 
+    /// <summary>The hint at the end of the bottom row, whose button sits on this panel; handed in by the composition root.</summary>
+    public HintService? Hints;
+
     /// <summary>The undo button's look while there is nothing to take back: faded, like a switched-off control.</summary>
     public float UnavailableAlpha = 0.45f;
 
@@ -62,13 +65,49 @@ public sealed class GameplayPanel : Component
 
     protected override void Update()
     {
-        // The level map takes the back key itself while it shows.
-        if (Scene.Input.BackKeyDown && IsIdle && !Ui.LevelMapShown)
+        if (Scene.Input.BackKeyDown)
         {
-            UiManager.Instance.ShowSetting();
+            BackKey();
         }
 
         ShowUndoAvailability();
+    }
+
+    public bool TakesActions => GameObject.ActiveInHierarchy;
+
+    /// <summary>The in-level keys: back, undo, replay, hint and the level map, each as its button
+    /// (the back key as the phone's). A tube's number goes on to the board.</summary>
+    public bool Take(in PlayerAsk ask)
+    {
+        switch (ask.Action)
+        {
+            case PlayerAction.Back:
+                BackKey();
+                return true;
+            case PlayerAction.Undo:
+                Click_UndoMove();
+                return true;
+            case PlayerAction.Replay:
+                Click_Replay();
+                return true;
+            case PlayerAction.Hint:
+                Hints?.AskForHint();
+                return true;
+            case PlayerAction.Levels:
+                Click_Levels();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    // The level map takes the back key itself while it shows.
+    private void BackKey()
+    {
+        if (IsIdle && !Ui.LevelMapShown)
+        {
+            UiManager.Instance.ShowSetting();
+        }
     }
 
     // The level in play: the save record's, or the one a replay from the level map brings.

@@ -10,7 +10,7 @@ namespace EggSort.Game;
 /// later ones are locked. A playable tile plays its level: the player's own level goes on where it
 /// was, a finished one is replayed (<see cref="MapReplay"/>). The back badge and the back key close it.
 /// </summary>
-public sealed class LevelMapPanel : Component
+public sealed class LevelMapPanel : Component, IActionTaker
 {
     public const int PerPage = 16;
 
@@ -51,6 +51,40 @@ public sealed class LevelMapPanel : Component
         if (Scene.Input.BackKeyDown && !closing)
         {
             Click_Back();
+        }
+    }
+
+    public bool TakesActions => GameObject.ActiveInHierarchy;
+
+    /// <summary>Back and confirm close the map as its back badge does (it has nothing to confirm);
+    /// the pages turn as their arrows do, where there is a page that way.</summary>
+    public bool Take(in PlayerAsk ask)
+    {
+        switch (ask.Action)
+        {
+            case PlayerAction.Back or PlayerAction.Confirm:
+                if (!closing)
+                {
+                    Click_Back();
+                }
+
+                return true;
+            case PlayerAction.PagePrevious:
+                if (pagePrevButton.ActiveSelf)
+                {
+                    Click_PagePrev();
+                }
+
+                return true;
+            case PlayerAction.PageNext:
+                if (pageNextButton.ActiveSelf)
+                {
+                    Click_PageNext();
+                }
+
+                return true;
+            default:
+                return PlayerActions.Covered(ask);
         }
     }
 

@@ -7,7 +7,7 @@ namespace EggSort.Game;
 /// The prompt that asks for a rating after some won levels. Rate marks the game rated and opens
 /// its store page; back shrinks the prompt away and leads on to the victory panel.
 /// </summary>
-public sealed class RatePanel : Component
+public sealed class RatePanel : Component, IActionTaker
 {
     public GameObject popup = null!;
     public float popupScaleTime = 0.2f;
@@ -19,6 +19,24 @@ public sealed class RatePanel : Component
     {
         popup.LocalScale = startScalePopup;
         PanelTween.Replace(ref popupTweener, popup, Vector3.One, popupScaleTime, Ease.OutBack);
+    }
+
+    public bool TakesActions => GameObject.ActiveInHierarchy;
+
+    /// <summary>Confirm rates, back leads on to the victory panel, each as its button.</summary>
+    public bool Take(in PlayerAsk ask)
+    {
+        switch (ask.Action)
+        {
+            case PlayerAction.Confirm:
+                Click_Rate();
+                return true;
+            case PlayerAction.Back:
+                Click_Back();
+                return true;
+            default:
+                return PlayerActions.Covered(ask);
+        }
     }
 
     public void Click_Rate()

@@ -8,7 +8,7 @@ namespace EggSort.Game;
 /// (which marks the game rated) and the privacy policy. It grows in each time it is shown and
 /// shrinks out before it closes.
 /// </summary>
-public sealed class SettingPanel : Component
+public sealed class SettingPanel : Component, IActionTaker
 {
     public GameObject popup = null!;
     public float popupScaleTime = 0.2f;
@@ -26,6 +26,20 @@ public sealed class SettingPanel : Component
     {
         popup.LocalScale = startScalePopup;
         PanelTween.Replace(ref popupTweener, popup, Vector3.One, popupScaleTime, Ease.OutBack);
+    }
+
+    public bool TakesActions => GameObject.ActiveInHierarchy;
+
+    /// <summary>Back and confirm both close the popup as its back button does: it has no action of its own to confirm.</summary>
+    public bool Take(in PlayerAsk ask)
+    {
+        if (ask.Action is PlayerAction.Back or PlayerAction.Confirm)
+        {
+            Click_BackToGameplay();
+            return true;
+        }
+
+        return PlayerActions.Covered(ask);
     }
 
     public void Click_Sound()

@@ -8,7 +8,7 @@ namespace EggSort.Game;
 /// next button shrinks both away and, when the title has finished, hands over to the next level.
 /// After the catalogue's last level the level map's button stands in the next button's place.
 /// </summary>
-public sealed class VictoryPanel : Component
+public sealed class VictoryPanel : Component, IActionTaker
 {
     public ParticleSystem confettiParticle = null!;
     public GameObject title = null!;
@@ -45,6 +45,29 @@ public sealed class VictoryPanel : Component
         var button = allSolved ? levelsButton : nextButton;
         button.LocalScale = startScale;
         PanelTween.Replace(ref nextButtonTweener, button, Vector3.One, scaleTime, Ease.OutBack);
+    }
+
+    public bool TakesActions => GameObject.ActiveInHierarchy;
+
+    /// <summary>Confirm is the main button shown: the next level, or after the last one the level
+    /// map. The panel has no back button, and the back key does nothing over it.</summary>
+    public bool Take(in PlayerAsk ask)
+    {
+        if (ask.Action == PlayerAction.Confirm)
+        {
+            if (nextButton.ActiveSelf)
+            {
+                Click_NextLevel();
+            }
+            else if (levelsButton.ActiveSelf)
+            {
+                Click_Levels();
+            }
+
+            return true;
+        }
+
+        return PlayerActions.Covered(ask);
     }
 
     /// <summary>After the last level: the level map opens over the panel, which stays behind it.</summary>

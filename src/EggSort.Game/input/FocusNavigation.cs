@@ -1,22 +1,15 @@
-using EggSort.Engine;
-
-namespace EggSort.Desktop;
+namespace EggSort.Game;
 
 /// <summary>
 /// Play without a mouse: a focus ring over what a tap would reach (the tubes row by row and the
-/// shown buttons, or a popup's own buttons while it covers the board), moved by the arrow keys or
-/// a pad, pressed as a tap at its centre. The ring shows only once a key or a pad is used, and the
-/// first such input only shows it; moving the mouse hides it again.
+/// shown buttons, or a popup's own buttons while it covers the board), moved by the focus asks,
+/// pressed as a tap on it would be. The ring shows only once a focus ask comes, and the first such
+/// ask only shows it; the pointer moving hides it again.
 /// </summary>
-internal sealed class FocusNavigation
+internal sealed class FocusNavigation(PressTargets targets, GameplayController gameplay)
 {
-    private readonly IBoardState board;
-    private readonly List<PressTarget> targets = new(32);
-    private readonly List<Canvas> canvases = [];
-    private readonly List<UiElement> elements = new(64);
+    private readonly List<PressTarget> reachable = new(32);
     private PressTarget? focused;
-
-    public FocusNavigation(IBoardState board) => this.board = board;
 
     public bool RingShown { get; private set; }
 
@@ -25,50 +18,23 @@ internal sealed class FocusNavigation
 
     /// <summary>Follows the screen: a target that went away (a popup closed, a level changed) hands
     /// the focus to the nearest one that is there now.</summary>
-    public void Refresh(Scene scene)
+    public void Refresh()
     {
         if (!RingShown)
         {
             return;
         }
 
-        PressTargets.Reachable(scene, board, targets, canvases, elements);
+        targets.Reachable(reachable);
         focused = Find(focused) ?? Nearest(focused) ?? Default();
     }
 
     public void HideRing() => RingShown = false;
 
-    /// <summary>Runs the focus ring's commands (the arrows, Enter and Space, the pad's A); others are not its own.</summary>
-    public void Run(Scene scene, HostCommandKind command)
+    /// <summary>Moves the ring one step up, down, left or right; with the ring hidden, only shows it.</summary>
+    public void Move(PlayerAction move)
     {
-        switch (command)
-        {
-            case HostCommandKind.FocusUp:
-                Move(scene, FocusMove.Up);
-                break;
-            case HostCommandKind.FocusDown:
-                Move(scene, FocusMove.Down);
-                break;
-            case HostCommandKind.FocusLeft:
-                Move(scene, FocusMove.Left);
-                break;
-            case HostCommandKind.FocusRight:
-                Move(scene, FocusMove.Right);
-                break;
-            case HostCommandKind.Confirm:
-                // Without the ring, Enter is the open popup's main button; with it, the focused one.
-                if (RingShown || !PopupKeys.Confirm(scene))
-                {
-                    Press(scene);
-                }
-
-                break;
-        }
-    }
-
-    public void Move(Scene scene, FocusMove move)
-    {
-        if (Reveal(scene))
+        if (Reveal())
         {
             return;
         }
@@ -80,27 +46,30 @@ internal sealed class FocusNavigation
     }
 
     /// <summary>Presses the focused target; with the ring hidden, only shows it.</summary>
-    public void Press(Scene scene)
+    public void Press()
     {
-        if (Reveal(scene) || focused is not { } target)
+        if (Reveal() || focused is not { } target)
         {
             return;
         }
 
-        PressTargets.Press(scene, target);
+        targets.Press(target);
     }
 
-    // The first key or pad input shows where the focus is rather than acting on something unseen.
-    private bool Reveal(Scene scene)
+    /// <summary>
+    /// The first key or pad input shows where the focus is rather than acting on something unseen:
+    /// true when this call showed the ring.
+    /// </summary>
+    public bool Reveal()
     {
         if (RingShown)
         {
-            Refresh(scene);
+            Refresh();
             return false;
         }
 
         RingShown = true;
-        PressTargets.Reachable(scene, board, targets, canvases, elements);
+        targets.Reachable(reachable);
         focused = Find(focused) ?? Default();
         return true;
     }
@@ -112,7 +81,7 @@ internal sealed class FocusNavigation
             return null;
         }
 
-        foreach (var t in targets)
+        foreach (var t in reachable)
         {
             if (t.Same(wanted))
             {
@@ -127,10 +96,11 @@ internal sealed class FocusNavigation
     // order; with no tube to reach (a popup is open), its first button.
     private PressTarget? Default()
     {
+        var selected = SelectedTube();
         PressTarget? best = null;
-        foreach (var t in targets)
+        foreach (var t in reachable)
         {
-            if (t.Tube >= 0 && t.Tube == board.SelectedTube)
+            if (t.Tube >= 0 && t.Tube == selected)
             {
                 return t;
             }
@@ -142,6 +112,20 @@ internal sealed class FocusNavigation
         }
 
         return best;
+    }
+
+    private int SelectedTube()
+    {
+        var selected = gameplay.SelectedTube;
+        for (var i = 0; selected != null && i < gameplay.TubeCount; i++)
+        {
+            if (gameplay.GetTube(i) == selected)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private static bool ReadsBefore(in PressTarget t, in PressTarget other) =>
@@ -156,7 +140,7 @@ internal sealed class FocusNavigation
 
         PressTarget? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var t in targets)
+        foreach (var t in reachable)
         {
             var d = System.Numerics.Vector2.DistanceSquared(t.Centre, from.Centre);
             if (d < bestDistance)
@@ -171,15 +155,15 @@ internal sealed class FocusNavigation
 
     // Left and right stay in the row; up and down go to the nearest row that way, to the target
     // closest across. At an edge the focus stays put.
-    private PressTarget? Step(PressTarget from, FocusMove move)
+    private PressTarget? Step(PressTarget from, PlayerAction move)
     {
         PressTarget? best = null;
         var bestScore = float.MaxValue;
         var nearestRow = float.MaxValue;
-        if (move is FocusMove.Up or FocusMove.Down)
+        if (move is PlayerAction.FocusUp or PlayerAction.FocusDown)
         {
-            var sign = move == FocusMove.Up ? -1 : 1;
-            foreach (var t in targets)
+            var sign = move == PlayerAction.FocusUp ? -1 : 1;
+            foreach (var t in reachable)
             {
                 if (Row(t, from) == sign)
                 {
@@ -188,16 +172,16 @@ internal sealed class FocusNavigation
             }
         }
 
-        foreach (var t in targets)
+        foreach (var t in reachable)
         {
             var dx = t.Centre.X - from.Centre.X;
             var dy = MathF.Abs(t.Centre.Y - from.Centre.Y);
             var score = move switch
             {
-                FocusMove.Left when Row(t, from) == 0 && dx < -0.5f => -dx,
-                FocusMove.Right when Row(t, from) == 0 && dx > 0.5f => dx,
-                FocusMove.Up when Row(t, from) == -1 && dy <= nearestRow + RowTolerance(t, from) => MathF.Abs(dx),
-                FocusMove.Down when Row(t, from) == 1 && dy <= nearestRow + RowTolerance(t, from) => MathF.Abs(dx),
+                PlayerAction.FocusLeft when Row(t, from) == 0 && dx < -0.5f => -dx,
+                PlayerAction.FocusRight when Row(t, from) == 0 && dx > 0.5f => dx,
+                PlayerAction.FocusUp when Row(t, from) == -1 && dy <= nearestRow + RowTolerance(t, from) => MathF.Abs(dx),
+                PlayerAction.FocusDown when Row(t, from) == 1 && dy <= nearestRow + RowTolerance(t, from) => MathF.Abs(dx),
                 _ => float.MaxValue,
             };
             if (score < bestScore)

@@ -1,9 +1,0 @@
-namespace EggSort.Desktop;
-
-internal enum FocusMove
-{
-    Up,
-    Down,
-    Left,
-    Right,
-}

@@ -1,0 +1,40 @@
+namespace EggSort.Game;
+
+/// <summary>
+/// What a player can ask of the game by a key, a pad's button or the mouse's wheel, whatever the
+/// device: the host maps its inputs to these, and the front-most shown panel that takes one says
+/// what it does (<see cref="PlayerActions"/>). A new ask is one member here and one case in the
+/// panel that takes it.
+/// </summary>
+public enum PlayerAction
+{
+    /// <summary>The back key: a popup closes as its back button does; with none open, the in-level panel's own.</summary>
+    Back,
+
+    /// <summary>Presses what the focus ring is on; with the ring hidden, the open popup's main button.</summary>
+    Confirm,
+
+    Undo,
+    Replay,
+    Hint,
+
+    /// <summary>Opens the level map.</summary>
+    Levels,
+
+    /// <summary>Leaving the game: the host says what that is (on the desktop, the window's own close).</summary>
+    Quit,
+
+    /// <summary>Presses a tube of the board, by its index in board order (the ask's argument).</summary>
+    PressTube,
+
+    FocusUp,
+    FocusDown,
+    FocusLeft,
+    FocusRight,
+
+    /// <summary>The level map's previous page.</summary>
+    PagePrevious,
+
+    /// <summary>The level map's next page.</summary>
+    PageNext,
+}
