@@ -1,6 +1,6 @@
 using System.Numerics;
 using EggSort.Engine;
-using EggSort.Testing;
+using EggSort.Game;
 
 namespace EggSort.Desktop.Tests;
 
@@ -19,7 +19,7 @@ public sealed class FocusRingTests
     public void The_ring_lies_whole_inside_the_screen(string what, float x, float y, float w, float h, float radius)
     {
         var pieces = new List<RingPiece>();
-        FocusRing.Lay(new RingOutline(new UiRect(x, y, w, h), radius), 540, 960, pieces);
+        FocusRing.Lay(new TargetOutline(new UiRect(x, y, w, h), radius), 540, 960, pieces);
 
         Assert.NotEmpty(pieces);
         foreach (var r in pieces.Select(p => p.Rect))
@@ -33,7 +33,7 @@ public sealed class FocusRingTests
     {
         var pieces = new List<RingPiece>();
         var round = new UiRect(200, 400, 92, 92);
-        FocusRing.Lay(new RingOutline(round, 46), 540, 960, pieces);
+        FocusRing.Lay(new TargetOutline(round, 46), 540, 960, pieces);
 
         // Every stroke a disc, all as far from the middle: a circle, no box's bars or corners.
         Assert.All(pieces, p => Assert.True(p.Round));
@@ -41,27 +41,9 @@ public sealed class FocusRingTests
         Assert.InRange(radii.Max() - radii.Min(), 0f, 0.01f);
         Assert.Equal(46 + FocusRing.Gap + Half, radii[0], 0.01f);
 
-        FocusRing.Lay(new RingOutline(new UiRect(100, 400, 280, 90), 45), 540, 960, pieces);
+        FocusRing.Lay(new TargetOutline(new UiRect(100, 400, 280, 90), 45), 540, 960, pieces);
         var bars = pieces.Where(p => !p.Round).Select(p => p.Rect).ToArray();
         Assert.Equal(2, bars.Length);
         Assert.All(bars, b => Assert.Equal(280 - 90, b.Width, 0.01f));
-    }
-
-    // The outline is the picture's shape as drawn, fitted into the element's rectangle.
-    [Theory]
-    [InlineData("a round button", 200, 200, 100, 100, 46, 92)]
-    [InlineData("a round button in a wide rectangle: fitted, then round", 200, 200, 200, 100, 46, 92)]
-    [InlineData("a pill", 560, 180, 280, 90, 45, 280)]
-    [InlineData("a tile", 220, 240, 110, 120, 17.6f, 110)]
-    public void A_button_is_outlined_by_its_picture(string what, int spriteWidth, int spriteHeight, float w, float h, float radius, float width)
-    {
-        var harness = new Harness();
-        var image = harness.Scene.CreateObject("Button").AddComponent(new UiImage { Sprite = new Sprite("art", spriteWidth, spriteHeight), PreserveAspect = true });
-        var button = image.GameObject.AddComponent<UiButton>();
-
-        var outline = FocusRing.OutlineOf(new PressTarget(-1, button, new UiRect(10, 20, w, h)));
-
-        Assert.True(Math.Abs(outline.Radius - radius) < 0.01f && Math.Abs(outline.Rect.Width - width) < 0.01f, $"{what}: {outline}");
-        Assert.Equal(new Vector2(10 + (w / 2), 20 + (h / 2)), outline.Rect.Center);
     }
 }

@@ -12,7 +12,7 @@ public class GamepadInputTests
 
     private static PadSnapshot Stick(float x, float y) => Rest with { Stick = new Vector2(x, y) };
 
-    /// <summary>Feeds the readings one frame each and lists the commands of each frame that had any, as "frame:Command".</summary>
+    /// <summary>Feeds the readings one frame each and lists the commands of each frame that had any, as "frame:Action".</summary>
     private static string[] Run(params PadSnapshot[] frames)
     {
         var pad = new GamepadInput();
@@ -21,7 +21,7 @@ public class GamepadInputTests
         for (var i = 0; i < frames.Length; i++)
         {
             pad.Step(frames[i], Frame, commands);
-            seen.AddRange(commands.Select(c => $"{i}:{c.Kind}"));
+            seen.AddRange(commands.Select(c => $"{i}:{c}"));
             commands.Clear();
         }
 
@@ -43,7 +43,7 @@ public class GamepadInputTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Pad_readings_become_commands(string situation, PadSnapshot[] frames, string[] expected)
+    public void Pad_readings_become_the_game_s_asks(string situation, PadSnapshot[] frames, string[] expected)
     {
         Assert.True(expected.SequenceEqual(Run(frames)), $"{situation}: got [{string.Join(", ", Run(frames))}]");
     }
