@@ -147,4 +147,23 @@ public sealed partial class InputAndInterfaceTests
         Assert.False(h.Scene.Input.BackKeyDown);
         Assert.Equal(1, seen);
     }
+
+    [Fact]
+    public void An_ask_is_delivered_at_the_next_frame_in_order_with_the_presses_around_it()
+    {
+        var (h, _) = WithCameraAndCanvas();
+        var log = new List<string>();
+        var tube = AddPressable(h, "tube", Vector3.Zero, log);
+        h.Scene.Input.Asked += (code, argument) => log.Add($"ask {code} {argument}");
+
+        h.Scene.Input.Ask(7, 2);
+        h.Tap(tube.GameObject);
+        h.Scene.Input.Ask(3);
+        Assert.Empty(log);
+
+        h.RunFrames(1);
+        Assert.Equal(["ask 7 2", "tube", "ask 3 0"], log);
+        h.RunFrames(1);
+        Assert.Equal(3, log.Count);
+    }
 }
