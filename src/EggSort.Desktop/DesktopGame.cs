@@ -87,6 +87,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         DisplayLoss.Watch(prepared.Log);
         WindowIcon.Apply(Window.Handle, platform.Content, prepared.Log);
         renderer = new SceneRenderer(batch, SpriteRegions.Map(atlas, scene.Content), prepared.Fonts);
+        disposables.Add(renderer.Frame);
         input = new WindowInput(Window, prepared.Game.Actions, display, prepared.Log);
         focusRing = new FocusRing(scene.Content.Exists(ContentLibrary.SpriteManifest) && scene.Content.TryGetSprite("focus_dot", out var dot) ? dot : null);
         tooltip = new ButtonTooltip(scene.Content.Exists(ContentLibrary.SpriteManifest) && scene.Content.TryGetSprite("caption_bar", out var pill) ? pill : null);
