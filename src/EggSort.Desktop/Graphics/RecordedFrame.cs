@@ -13,22 +13,33 @@ namespace EggSort.Desktop;
 /// frame whose fingerprint differs from what is shown is drawn, from this list: the window is
 /// cleared to the camera's colour and, when a fixed virtual screen leaves bars beside it, the
 /// pictures that hang on the camera (the backdrop) are drawn enlarged behind everything so the bars
-/// show them too. The draws a frame shares at its start with the last one shown come from the
-/// kept picture (<see cref="KeptPicture"/>): only what follows the first change is drawn anew.
+/// show them too.
+/// <para>Two pictures are kept from frame to frame (<see cref="KeptPicture"/>). The first holds
+/// the draws a frame shares at its start with the last one shown (the backdrop, the board, the
+/// panels below the confetti); the second the whole last frame. A frame whose changes lie in a
+/// small part of the window (an egg in flight) is drawn into the whole-frame picture only there:
+/// the first picture's pixels, then the draws after it, clipped to the changed part; then the
+/// whole-frame picture is copied to the window. A frame that changes widely (confetti all over)
+/// copies the first picture to the window and draws all that follows it.</para>
 /// Nothing here allocates once the lists have grown.
 /// </summary>
 internal sealed class RecordedFrame(SpriteBatch batch, TextPainter text) : IDisposable
 {
     private readonly List<RecordedDraw> draws = new(512);
     private readonly List<int> drawPrints = new(512);
+    private readonly List<DrawBounds> drawBounds = new(512);
+    private readonly List<int> shownPrints = new(512);
+    private readonly List<DrawBounds> shownBounds = new(512);
     private readonly KeptPicture kept = new();
+    private readonly KeptPicture whole = new();
+    private int shownSetting;
+    private bool anyShown;
     private Letterbox letterbox;
 
     /// <summary>The game's screen this frame is drawn for, in its own pixels.</summary>
     public (int Width, int Height) Screen => (letterbox.VirtualWidth, letterbox.VirtualHeight);
     private Engine.Color background;
     private bool hasCamera;
-    private int lastSteady;
     private HashCode hash;
 
     public Letterbox Letterbox => letterbox;
@@ -45,8 +56,8 @@ internal sealed class RecordedFrame(SpriteBatch batch, TextPainter text) : IDisp
         this.background = background;
         draws.Clear();
         drawPrints.Clear();
+        drawBounds.Clear();
         hasCamera = false;
-        lastSteady = -1;
         hash = default;
     }
 
@@ -64,11 +75,6 @@ internal sealed class RecordedFrame(SpriteBatch batch, TextPainter text) : IDisp
 
     public void PutPicture(Texture2D texture, Vector2 position, Rectangle? source, Microsoft.Xna.Framework.Color color, float rotation, Vector2 origin, Vector2 scale, SpriteEffects effects, bool steady = false)
     {
-        if (steady)
-        {
-            lastSteady = draws.Count;
-        }
-
         draws.Add(new RecordedDraw(texture, position, source, color, rotation, origin, scale, effects, null, 0f, steady));
         var print = default(HashCode);
         print.Add(RuntimeHelpers.GetHashCode(texture));
@@ -80,7 +86,8 @@ internal sealed class RecordedFrame(SpriteBatch batch, TextPainter text) : IDisp
         print.Add(scale);
         print.Add(effects);
         print.Add(steady);
-        Add(print);
+        var size = source is { } area ? new Vector2(area.Width, area.Height) : new Vector2(texture.Width, texture.Height);
+        Add(print, DrawBounds.OfSprite(position, size, origin, scale, rotation));
     }
 
     public void PutLabel(UiText label, float unitsPerPixel)
@@ -100,7 +107,7 @@ internal sealed class RecordedFrame(SpriteBatch batch, TextPainter text) : IDisp
         print.Add(label.ShadowColor);
         print.Add(label.Alignment);
         print.Add(unitsPerPixel);
-        Add(print);
+        Add(print, DrawBounds.Everywhere);
     }
 
     public void PutText(in OverlayText line)
@@ -111,14 +118,15 @@ internal sealed class RecordedFrame(SpriteBatch batch, TextPainter text) : IDisp
         }
 
         draws.Add(new RecordedDraw(null!, default, null, default, 0f, default, default, SpriteEffects.None, null, 0f, false, line));
-        Add(HashCode.Combine(line));
+        Add(HashCode.Combine(line), DrawBounds.Everywhere);
     }
 
-    private void Add(HashCode print) => Add(print.ToHashCode());
+    private void Add(HashCode print, DrawBounds bounds) => Add(print.ToHashCode(), bounds);
 
-    private void Add(int print)
+    private void Add(int print, DrawBounds bounds)
     {
         drawPrints.Add(print);
+        drawBounds.Add(bounds);
         hash.Add(print);
     }
 
@@ -128,60 +136,191 @@ internal sealed class RecordedFrame(SpriteBatch batch, TextPainter text) : IDisp
     {
         int windowWidth = letterbox.WindowWidth, windowHeight = letterbox.WindowHeight;
         var setting = Setting;
-        var same = kept.SameAsShown(setting, drawPrints);
+        var same = SameAsShown(setting);
 
-        // The bars show the steady pictures, drawn before all the rest: a picture that holds the
-        // bars must hold every steady draw.
+        // With bars beside the screen (a fixed virtual screen) every frame is drawn whole: the
+        // bars show the steady pictures enlarged, drawn before all the rest.
         var (_, _, w, h) = letterbox.Viewport;
         var hasBars = hasCamera && (w < windowWidth || h < windowHeight);
-        var least = hasBars ? lastSteady + 1 : 1;
-        if (!kept.Possible)
-        {
-            least = int.MaxValue;
-        }
-
+        var least = kept.Possible && !hasBars ? 1 : int.MaxValue;
         if (kept.Usable(windowWidth, windowHeight) && kept.Length <= same && kept.Length >= least)
         {
             if (same > kept.Length)
             {
                 var from = kept.Length;
                 var into = kept.DrawInto(device, windowWidth, windowHeight, same);
-                DrawDraws(device, from, same, into);
+                DrawDraws(device, from, same, into, RasterizerState.CullNone);
             }
         }
         else if (same >= least)
         {
             var into = kept.DrawInto(device, windowWidth, windowHeight, same);
-            DrawBackground(device, hasBars, into);
-            DrawDraws(device, 0, same, into);
+            device.Clear(background.ToOpaque());
+            DrawDraws(device, 0, same, into, RasterizerState.CullNone);
         }
         else
         {
             kept.Drop();
         }
 
-        kept.Shown(setting, drawPrints);
         kept.Finish(device);
-        if (kept.Length > 0)
+        var changed = kept.Length == 0 ? null : Changed(same);
+        if (changed is { } part && PaysToClip(part))
         {
-            // The picture covers the window: copied texel for texel, nothing below it shows.
-            device.Viewport = new Viewport(0, 0, windowWidth, windowHeight);
-            batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-            batch.Draw(kept.Picture, Vector2.Zero, Microsoft.Xna.Framework.Color.White);
-            batch.End();
+            DrawWhole(device, whole.Usable(windowWidth, windowHeight) ? part : new Rectangle(0, 0, windowWidth, windowHeight));
         }
         else
         {
-            DrawBackground(device, hasBars, null);
+            whole.Drop();
+            if (kept.Length > 0)
+            {
+                Copy(device, kept.Picture, RasterizerState.CullNone);
+            }
+            else
+            {
+                DrawBackground(device, hasBars);
+            }
+
+            DrawDraws(device, kept.Length, draws.Count, null, RasterizerState.CullNone);
         }
 
-        DrawDraws(device, kept.Length, draws.Count, null);
+        Shown(setting);
+    }
+
+    // The whole-frame picture brought up to date within a part of the window, then copied to it.
+    private void DrawWhole(GraphicsDevice device, Rectangle part)
+    {
+        int windowWidth = letterbox.WindowWidth, windowHeight = letterbox.WindowHeight;
+        var into = whole.DrawInto(device, windowWidth, windowHeight, draws.Count);
+        device.ScissorRectangle = part;
+        Copy(device, kept.Picture, Clipped, into);
+        DrawDraws(device, kept.Length, draws.Count, into, Clipped);
+        whole.Finish(device);
+        Copy(device, whole.Picture, RasterizerState.CullNone);
+    }
+
+    // Both ways copy a whole picture to the window; clipped, the changed part is copied once more
+    // and only the share of each draw inside it is drawn. That pays where the draws after the kept
+    // picture cover more than the changed part does (tube fronts, buttons and text over one egg in
+    // flight), not where they are all the change (confetti).
+    private bool PaysToClip(Rectangle part)
+    {
+        var (x, y, w, h) = letterbox.Viewport;
+        float sx = (float)w / letterbox.VirtualWidth, sy = (float)h / letterbox.VirtualHeight;
+        var screen = new DrawBounds(x, y, x + w, y + h);
+        var clip = new DrawBounds(part.Left, part.Top, part.Right, part.Bottom);
+        float drawn = 0f, clipped = part.Width * part.Height;
+        for (var i = kept.Length; i < drawBounds.Count; i++)
+        {
+            var b = drawBounds[i];
+            var inWindow = b == DrawBounds.Everywhere ? screen : new DrawBounds(x + (b.Left * sx), y + (b.Top * sy), x + (b.Right * sx), y + (b.Bottom * sy));
+            drawn += inWindow.Intersect(screen).Area;
+            clipped += inWindow.Intersect(clip).Area;
+        }
+
+        return clipped < drawn;
+    }
+
+    private static readonly RasterizerState Clipped = new() { Name = "Clipped", CullMode = CullMode.None, ScissorTestEnable = true };
+
+    // A kept picture over the whole target, texel for texel: nothing below it shows.
+    private void Copy(GraphicsDevice device, Texture2D picture, RasterizerState rasterizer, SpriteEffect? into = null)
+    {
+        device.Viewport = new Viewport(0, 0, letterbox.WindowWidth, letterbox.WindowHeight);
+        if (into != null)
+        {
+            into.TransformMatrix = null;
+        }
+
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, rasterizer, into);
+        batch.Draw(picture, Vector2.Zero, Microsoft.Xna.Framework.Color.White);
+        batch.End();
+    }
+
+    // How many draws at the start of this frame are those of the last frame shown: its setting
+    // (the letterbox, the window and the background) and its first draws alike.
+    private int SameAsShown(int setting)
+    {
+        if (!anyShown || setting != shownSetting)
+        {
+            return 0;
+        }
+
+        var count = Math.Min(drawPrints.Count, shownPrints.Count);
+        var same = 0;
+        while (same < count && drawPrints[same] == shownPrints[same])
+        {
+            same++;
+        }
+
+        return same;
+    }
+
+    // The window pixels where this frame may differ from the last one shown: wherever a draw from
+    // the first change on is not the one shown at its place, as it was and as it is. Null when
+    // nothing was shown to compare with or the change cannot be bounded.
+    private Rectangle? Changed(int same)
+    {
+        if (same == 0)
+        {
+            return null;
+        }
+
+        var changed = DrawBounds.Nowhere;
+        for (var i = same; i < Math.Max(drawPrints.Count, shownPrints.Count); i++)
+        {
+            if (i < drawPrints.Count && i < shownPrints.Count && drawPrints[i] == shownPrints[i])
+            {
+                continue;
+            }
+
+            if (i < drawBounds.Count)
+            {
+                changed = changed.Union(drawBounds[i]);
+            }
+
+            if (i < shownBounds.Count)
+            {
+                changed = changed.Union(shownBounds[i]);
+            }
+        }
+
+        if (changed.IsEmpty)
+        {
+            return Rectangle.Empty;
+        }
+
+        if (changed.Left == float.MinValue || changed.Right == float.MaxValue)
+        {
+            return null;
+        }
+
+        // A pixel or two more on each side than the quads: what linear sampling at an edge reaches.
+        var (x, y, w, h) = letterbox.Viewport;
+        float sx = (float)w / letterbox.VirtualWidth, sy = (float)h / letterbox.VirtualHeight;
+        var left = Math.Max(x, (int)MathF.Floor(x + (changed.Left * sx)) - 2);
+        var top = Math.Max(y, (int)MathF.Floor(y + (changed.Top * sy)) - 2);
+        var right = Math.Min(x + w, (int)MathF.Ceiling(x + (changed.Right * sx)) + 2);
+        var bottom = Math.Min(y + h, (int)MathF.Ceiling(y + (changed.Bottom * sy)) + 2);
+        return right <= left || bottom <= top ? Rectangle.Empty : new Rectangle(left, top, right - left, bottom - top);
+    }
+
+    // Notes the frame just shown, to compare the next one with.
+    private void Shown(int setting)
+    {
+        shownSetting = setting;
+        anyShown = true;
+        shownPrints.Clear();
+        shownPrints.AddRange(drawPrints);
+        shownBounds.Clear();
+        shownBounds.AddRange(drawBounds);
     }
 
     // The camera's colour over the whole window and, where bars are left beside the screen, the
     // steady world pictures enlarged about the screen's centre until they cover the window.
-    private void DrawBackground(GraphicsDevice device, bool hasBars, SpriteEffect? into)
+    private void DrawBackground(GraphicsDevice device, bool hasBars)
     {
+        device.Viewport = new Viewport(0, 0, letterbox.WindowWidth, letterbox.WindowHeight);
         device.Clear(background.ToOpaque());
         if (!hasBars)
         {
@@ -192,7 +331,7 @@ internal sealed class RecordedFrame(SpriteBatch batch, TextPainter text) : IDisp
         var cover = MathF.Max((float)letterbox.WindowWidth / w, (float)letterbox.WindowHeight / h);
         var centre = new Vector3(letterbox.VirtualWidth / 2f, letterbox.VirtualHeight / 2f, 0);
         var enlarge = Matrix.CreateTranslation(-centre) * Matrix.CreateScale(cover, cover, 1f) * Matrix.CreateTranslation(centre);
-        Open(device, 0, 0, letterbox.WindowWidth, letterbox.WindowHeight, enlarge * ToWindow() * Matrix.CreateTranslation(x, y, 0), into);
+        Open(device, 0, 0, letterbox.WindowWidth, letterbox.WindowHeight, enlarge * ToWindow() * Matrix.CreateTranslation(x, y, 0), null, RasterizerState.CullNone);
         foreach (ref readonly var draw in CollectionsMarshal.AsSpan(draws))
         {
             if (draw.Steady)
@@ -211,7 +350,7 @@ internal sealed class RecordedFrame(SpriteBatch batch, TextPainter text) : IDisp
     }
 
     // Draws [from, to) of the frame on the virtual screen, in the batch opened on it.
-    private void DrawDraws(GraphicsDevice device, int from, int to, SpriteEffect? into)
+    private void DrawDraws(GraphicsDevice device, int from, int to, SpriteEffect? into, RasterizerState rasterizer)
     {
         if (from >= to)
         {
@@ -219,7 +358,7 @@ internal sealed class RecordedFrame(SpriteBatch batch, TextPainter text) : IDisp
         }
 
         var (x, y, w, h) = letterbox.Viewport;
-        Open(device, x, y, w, h, ToWindow(), into);
+        Open(device, x, y, w, h, ToWindow(), into, rasterizer);
         text.WindowScale = letterbox.Scale;
         foreach (ref readonly var draw in CollectionsMarshal.AsSpan(draws)[from..to])
         {
@@ -241,7 +380,7 @@ internal sealed class RecordedFrame(SpriteBatch batch, TextPainter text) : IDisp
     }
 
     // Opens the batch on a window area, in the window or, given the kept picture's shader, in the kept picture.
-    private void Open(GraphicsDevice device, int x, int y, int w, int h, Matrix transform, SpriteEffect? into)
+    private void Open(GraphicsDevice device, int x, int y, int w, int h, Matrix transform, SpriteEffect? into, RasterizerState rasterizer)
     {
         device.Viewport = new Viewport(x, y, w, h);
         if (into != null)
@@ -250,8 +389,12 @@ internal sealed class RecordedFrame(SpriteBatch batch, TextPainter text) : IDisp
         }
 
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SpriteSampling.State, DepthStencilState.None,
-            RasterizerState.CullNone, into, transform);
+            rasterizer, into, transform);
     }
 
-    public void Dispose() => kept.Dispose();
+    public void Dispose()
+    {
+        kept.Dispose();
+        whole.Dispose();
+    }
 }
