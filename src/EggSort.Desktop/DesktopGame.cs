@@ -30,6 +30,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int redrawsOwed = RedrawsAfterWindowEvent;
     private int? shownFingerprint;
     private int drawnFingerprint;
+    private bool drawStill;
     private SpriteBatch? batch;
     private SceneRenderer? renderer;
     private WindowInput? input;
@@ -155,7 +156,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         WalkFrame();
         frame.End();
         drawnFingerprint = frame.Fingerprint;
-        if (redrawsOwed == 0 && shownFingerprint == drawnFingerprint)
+        // The frame that stays up once nothing moves is drawn whole once more where it was put
+        // together from kept pictures, so the still picture is exactly the frame drawn whole.
+        drawStill = redrawsOwed == 0 && shownFingerprint == drawnFingerprint && frame.Composed;
+        if (redrawsOwed == 0 && shownFingerprint == drawnFingerprint && !drawStill)
         {
             diagnostics!.FrameUnchanged();
             SuppressDraw();
@@ -193,7 +197,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         // What the last step's fingerprint walked: nothing has changed since.
         var renderer = this.renderer!;
-        renderer.Frame.Draw(GraphicsDevice);
+        if (drawStill)
+        {
+            renderer.Frame.DrawStill(GraphicsDevice);
+        }
+        else
+        {
+            renderer.Frame.Draw(GraphicsDevice);
+        }
+
         diagnostics?.FrameDrawn((int)GraphicsDevice.Metrics.DrawCount, renderer.LastWorldItems);
         base.Draw(gameTime);
     }

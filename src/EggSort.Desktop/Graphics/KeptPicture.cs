@@ -8,7 +8,8 @@ namespace EggSort.Desktop;
 /// blended full-window pictures sampled between mipmap levels cost far more than one plain copy.
 /// It is drawn in the window's own orientation (<see cref="GlClipOrigin"/>,
 /// <see cref="WindowOrientedSpriteEffect"/>), so it holds the window's pixels bit for bit and reads
-/// upright as a texture. Nothing here allocates but the picture itself, made again when the
+/// upright as a texture, and in the window's pixel layout, so that it is copied to the window and
+/// to other pictures as memory (<see cref="GlFramebufferCopy"/>). Nothing here allocates but the picture itself, made again when the
 /// window's size changes.
 /// </summary>
 internal sealed class KeptPicture : IDisposable
@@ -16,15 +17,14 @@ internal sealed class KeptPicture : IDisposable
     private RenderTarget2D? target;
     private WindowOrientedSpriteEffect? effect;
     private GlClipOrigin? clipOrigin;
+    private GlFramebufferCopy? copy;
+    private uint framebuffer;
     private bool clipOriginLookedUp;
     private bool drawingInto;
 
     /// <summary>How many draws of the last frame shown the picture holds (all of them, for a
     /// picture of whole frames); 0 when it holds nothing.</summary>
     public int Length { get; private set; }
-
-    /// <summary>The picture itself, meaningful only while <see cref="Length"/> is above 0.</summary>
-    public Texture2D Picture => target!;
 
     /// <summary>False where the driver cannot draw a render target row for row as the window:
     /// there nothing is kept and every frame is drawn whole, as the window would.</summary>
@@ -36,9 +36,10 @@ internal sealed class KeptPicture : IDisposable
             {
                 clipOriginLookedUp = true;
                 clipOrigin = GlClipOrigin.OfCurrentContext();
+                copy = GlFramebufferCopy.OfCurrentContext();
             }
 
-            return clipOrigin != null;
+            return clipOrigin != null && copy != null;
         }
     }
 
@@ -60,9 +61,15 @@ internal sealed class KeptPicture : IDisposable
         {
             target?.Dispose();
             target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            device.SetRenderTarget(target);
+            framebuffer = copy!.BoundFramebuffer();
+            copy.MatchWindowLayout(width, height);
+        }
+        else
+        {
+            device.SetRenderTarget(target);
         }
 
-        device.SetRenderTarget(target);
         clipOrigin!.Top();
         drawingInto = true;
         Length = length;
@@ -79,6 +86,13 @@ internal sealed class KeptPicture : IDisposable
             device.SetRenderTarget(null);
         }
     }
+
+    /// <summary>The whole picture onto the window, which is the device's target.</summary>
+    public void CopyToWindow() => copy!.Copy(framebuffer, 0, 0, 0, target!.Width, target.Height, turnOver: true);
+
+    /// <summary>A part of the picture into the same part of <paramref name="other"/>, the device's target now.</summary>
+    public void CopyInto(KeptPicture other, Microsoft.Xna.Framework.Rectangle part) =>
+        copy!.Copy(framebuffer, other.framebuffer, part.X, part.Y, part.Width, part.Height, turnOver: false);
 
     /// <summary>The picture holds nothing any more.</summary>
     public void Drop() => Length = 0;

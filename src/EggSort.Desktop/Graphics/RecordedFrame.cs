@@ -130,6 +130,22 @@ internal sealed class RecordedFrame(SpriteBatch batch, TextPainter text) : IDisp
         hash.Add(print);
     }
 
+    /// <summary>True when the frame last shown was put together from the kept pictures, whose
+    /// copies may differ from a frame drawn whole by one step of 255 in a few pixels at the edges
+    /// of pictures (see <see cref="DrawStill"/>).</summary>
+    public bool Composed { get; private set; }
+
+    /// <summary>Draws the frame last walked, again and whole, straight into the window, as it
+    /// would be drawn without kept pictures: for the frame that stays on screen once nothing moves,
+    /// so that the still picture is the exact one. The kept pictures still hold what they held.</summary>
+    public void DrawStill(GraphicsDevice device)
+    {
+        var (_, _, w, h) = letterbox.Viewport;
+        DrawBackground(device, hasCamera && (w < letterbox.WindowWidth || h < letterbox.WindowHeight));
+        DrawDraws(device, 0, draws.Count, null, RasterizerState.CullNone);
+        Composed = false;
+    }
+
     /// <summary>Draws the frame last walked: the draws it shares with the frame shown before come
     /// from the kept picture, and the kept picture grows to hold them all.</summary>
     public void Draw(GraphicsDevice device)
@@ -165,16 +181,17 @@ internal sealed class RecordedFrame(SpriteBatch batch, TextPainter text) : IDisp
 
         kept.Finish(device);
         var changed = kept.Length == 0 ? null : Changed(same);
+        Composed = kept.Length > 0;
         if (changed is { } part && PaysToClip(part))
         {
-            DrawWhole(device, whole.Usable(windowWidth, windowHeight) ? part : new Rectangle(0, 0, windowWidth, windowHeight));
+            UpdateWholePicture(device, whole.Usable(windowWidth, windowHeight) ? part : new Rectangle(0, 0, windowWidth, windowHeight));
         }
         else
         {
             whole.Drop();
             if (kept.Length > 0)
             {
-                Copy(device, kept.Picture, RasterizerState.CullNone);
+                kept.CopyToWindow();
             }
             else
             {
@@ -188,28 +205,29 @@ internal sealed class RecordedFrame(SpriteBatch batch, TextPainter text) : IDisp
     }
 
     // The whole-frame picture brought up to date within a part of the window, then copied to it.
-    private void DrawWhole(GraphicsDevice device, Rectangle part)
+    private void UpdateWholePicture(GraphicsDevice device, Rectangle part)
     {
         int windowWidth = letterbox.WindowWidth, windowHeight = letterbox.WindowHeight;
         var into = whole.DrawInto(device, windowWidth, windowHeight, draws.Count);
+        kept.CopyInto(whole, part);
         device.ScissorRectangle = part;
-        Copy(device, kept.Picture, Clipped, into);
         DrawDraws(device, kept.Length, draws.Count, into, Clipped);
         whole.Finish(device);
-        Copy(device, whole.Picture, RasterizerState.CullNone);
+        whole.CopyToWindow();
     }
 
     // Both ways copy a whole picture to the window; clipped, the changed part is copied once more
-    // and only the share of each draw inside it is drawn. That pays where the draws after the kept
-    // picture cover more than the changed part does (tube fronts, buttons and text over one egg in
-    // flight), not where they are all the change (confetti).
+    // (as memory, a fraction of the cost of drawing it) and only the share of each draw inside it
+    // is drawn. That pays where the draws after the kept picture cover more than the changed part
+    // does (tube fronts, buttons and text over one egg in flight), not where they are all the
+    // change (confetti).
     private bool PaysToClip(Rectangle part)
     {
         var (x, y, w, h) = letterbox.Viewport;
         float sx = (float)w / letterbox.VirtualWidth, sy = (float)h / letterbox.VirtualHeight;
         var screen = new DrawBounds(x, y, x + w, y + h);
         var clip = new DrawBounds(part.Left, part.Top, part.Right, part.Bottom);
-        float drawn = 0f, clipped = part.Width * part.Height;
+        float drawn = 0f, clipped = part.Width * part.Height / 4f;
         for (var i = kept.Length; i < drawBounds.Count; i++)
         {
             var b = drawBounds[i];
@@ -222,20 +240,6 @@ internal sealed class RecordedFrame(SpriteBatch batch, TextPainter text) : IDisp
     }
 
     private static readonly RasterizerState Clipped = new() { Name = "Clipped", CullMode = CullMode.None, ScissorTestEnable = true };
-
-    // A kept picture over the whole target, texel for texel: nothing below it shows.
-    private void Copy(GraphicsDevice device, Texture2D picture, RasterizerState rasterizer, SpriteEffect? into = null)
-    {
-        device.Viewport = new Viewport(0, 0, letterbox.WindowWidth, letterbox.WindowHeight);
-        if (into != null)
-        {
-            into.TransformMatrix = null;
-        }
-
-        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, rasterizer, into);
-        batch.Draw(picture, Vector2.Zero, Microsoft.Xna.Framework.Color.White);
-        batch.End();
-    }
 
     // How many draws at the start of this frame are those of the last frame shown: its setting
     // (the letterbox, the window and the background) and its first draws alike.

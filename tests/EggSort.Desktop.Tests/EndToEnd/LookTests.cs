@@ -36,6 +36,51 @@ public sealed class LookTests : IDisposable
         Assert.True(checkedEggs >= 12, "the largest board should show plenty of eggs");
     }
 
+    [X11Fact]
+    public void A_window_resized_after_a_move_shows_what_a_fresh_start_at_its_size_shows()
+    {
+        // Frames in play are drawn over pictures kept from the frames before: after a resize
+        // they must be drawn anew at the new size, not stretched or left at the old one.
+        const int level = 7;
+        SaveRecordSeed.Write(dataDir, levelIndex: level);
+        Capture resized;
+        using (var game = GameProcess.Start(dataDir, window: "432x768"))
+        {
+            game.WaitForSettled(s => s.State == "Idle" && s.Tubes.Length > 0, "level 8 in play");
+            game.Key("1");
+            game.WaitForSettled(s => s.SelectedTube == 0, "the first tube's egg lifted");
+            game.Key("1");
+            game.WaitForSettled(s => s.SelectedTube == -1, "the egg lowered again");
+            game.Resize(540, 960);
+            game.WaitForSettled(s => s.WindowWidth == 540 && s.WindowHeight == 960, "the 540x960 window");
+            resized = game.Screenshot();
+        }
+
+        var freshDir = Directory.CreateTempSubdirectory("eggsort-e2e-").FullName;
+        try
+        {
+            SaveRecordSeed.Write(freshDir, levelIndex: level);
+            using var fresh = GameProcess.Start(freshDir, window: "540x960");
+            fresh.WaitForSettled(s => s.State == "Idle" && s.Tubes.Length > 0, "level 8 in play at 540x960");
+            var expected = fresh.Screenshot();
+            Assert.Equal((expected.Width, expected.Height), (resized.Width, resized.Height));
+            var differing = 0;
+            for (var y = 0; y < expected.Height; y++)
+            {
+                for (var x = 0; x < expected.Width; x++)
+                {
+                    differing += expected[x, y] == resized[x, y] ? 0 : 1;
+                }
+            }
+
+            Assert.True(differing == 0, $"{differing} pixels of the resized window differ from a fresh start at its size");
+        }
+        finally
+        {
+            Directory.Delete(freshDir, recursive: true);
+        }
+    }
+
     // An egg's look as a few dozen colour samples over its middle, colour and mark together, made
     // blind to the glass in front of it (which lightens and flattens everything alike) by taking
     // away the mean and scaling to unit length.
