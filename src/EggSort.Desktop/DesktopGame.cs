@@ -31,6 +31,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int? shownFingerprint;
     private int drawnFingerprint;
     private bool drawStill;
+    private FrameCheck? frameCheck;
     private SpriteBatch? batch;
     private SceneRenderer? renderer;
     private WindowInput? input;
@@ -89,6 +90,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         WindowIcon.Apply(Window.Handle, platform.Content, prepared.Log);
         renderer = new SceneRenderer(batch, SpriteRegions.Map(atlas, scene.Content), prepared.Fonts);
         disposables.Add(renderer.Frame);
+        frameCheck = FrameCheck.FromEnvironment(prepared.Log);
         input = new WindowInput(Window, prepared.Game.Actions, display, prepared.Log);
         focusRing = new FocusRing(scene.Content.Exists(ContentLibrary.SpriteManifest) && scene.Content.TryGetSprite("focus_dot", out var dot) ? dot : null);
         tooltip = new ButtonTooltip(scene.Content.Exists(ContentLibrary.SpriteManifest) && scene.Content.TryGetSprite("caption_bar", out var pill) ? pill : null);
@@ -204,6 +206,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else
         {
             renderer.Frame.Draw(GraphicsDevice);
+            frameCheck?.AfterDraw(GraphicsDevice, renderer.Frame);
         }
 
         diagnostics?.FrameDrawn((int)GraphicsDevice.Metrics.DrawCount, renderer.LastWorldItems);

@@ -37,48 +37,27 @@ public sealed class LookTests : IDisposable
     }
 
     [X11Fact]
-    public void A_window_resized_after_a_move_shows_what_a_fresh_start_at_its_size_shows()
+    public void Frames_in_play_drawn_over_kept_pictures_match_the_frames_drawn_whole_through_a_resize_and_a_win()
     {
-        // Frames in play are drawn over pictures kept from the frames before: after a resize
-        // they must be drawn anew at the new size, not stretched or left at the old one.
-        const int level = 7;
+        // Frames in play are put together from pictures kept from the frames before; the game's
+        // own check draws each such frame whole as well and logs where the two differ by more
+        // than rounding. An egg in flight, a resize mid-level, pours and the victory's confetti.
+        const int level = 10;
         SaveRecordSeed.Write(dataDir, levelIndex: level);
-        Capture resized;
-        using (var game = GameProcess.Start(dataDir, window: "432x768"))
-        {
-            game.WaitForSettled(s => s.State == "Idle" && s.Tubes.Length > 0, "level 8 in play");
-            game.Key("1");
-            game.WaitForSettled(s => s.SelectedTube == 0, "the first tube's egg lifted");
-            game.Key("1");
-            game.WaitForSettled(s => s.SelectedTube == -1, "the egg lowered again");
-            game.Resize(540, 960);
-            game.WaitForSettled(s => s.WindowWidth == 540 && s.WindowHeight == 960, "the 540x960 window");
-            resized = game.Screenshot();
-        }
+        using var game = GameProcess.Start(dataDir, window: "432x768", environment: new Dictionary<string, string> { [FrameCheck.Variable] = "1" });
+        var state = game.WaitForSettled(s => s.State == "Idle" && s.Tubes.Length > 0, "level 11 in play");
+        game.Key("1");
+        game.WaitForSettled(s => s.SelectedTube == 0, "the first tube's egg lifted");
+        game.Resize(640, 800);
+        game.WaitForSettled(s => s.WindowWidth == 640 && s.WindowHeight == 800, "the 640x800 window");
+        game.Key("1");
+        game.WaitForSettled(s => s.SelectedTube == -1, "the egg lowered");
+        PlayTests.Play(game, ShippedContent.Solution(level));
+        state = game.WaitFor(s => s.State == "GameOver", "the win");
+        game.WaitFor(s => s.Frame > state.Frame + 150, "the confetti's flight");
 
-        var freshDir = Directory.CreateTempSubdirectory("eggsort-e2e-").FullName;
-        try
-        {
-            SaveRecordSeed.Write(freshDir, levelIndex: level);
-            using var fresh = GameProcess.Start(freshDir, window: "540x960");
-            fresh.WaitForSettled(s => s.State == "Idle" && s.Tubes.Length > 0, "level 8 in play at 540x960");
-            var expected = fresh.Screenshot();
-            Assert.Equal((expected.Width, expected.Height), (resized.Width, resized.Height));
-            var differing = 0;
-            for (var y = 0; y < expected.Height; y++)
-            {
-                for (var x = 0; x < expected.Width; x++)
-                {
-                    differing += expected[x, y] == resized[x, y] ? 0 : 1;
-                }
-            }
-
-            Assert.True(differing == 0, $"{differing} pixels of the resized window differ from a fresh start at its size");
-        }
-        finally
-        {
-            Directory.Delete(freshDir, recursive: true);
-        }
+        Assert.DoesNotContain("frame check: frame", game.Output, StringComparison.Ordinal);
+        Assert.Contains("frames put together from kept pictures checked", game.Output, StringComparison.Ordinal);
     }
 
     // An egg's look as a few dozen colour samples over its middle, colour and mark together, made
