@@ -155,7 +155,9 @@ internal sealed class RecordedFrame(SpriteBatch batch, TextPainter text) : IDisp
         var same = SameAsShown(setting);
 
         // With bars beside the screen (a fixed virtual screen) every frame is drawn whole: the
-        // bars show the steady pictures enlarged, drawn before all the rest.
+        // bars show the steady pictures enlarged, drawn before all the rest. Nor is a picture made
+        // for a frame drawn again as it was (the first frames, a window uncovered): it only pays
+        // once something moves.
         var (_, _, w, h) = letterbox.Viewport;
         var hasBars = hasCamera && (w < windowWidth || h < windowHeight);
         var least = kept.Possible && !hasBars ? 1 : int.MaxValue;
@@ -168,7 +170,7 @@ internal sealed class RecordedFrame(SpriteBatch batch, TextPainter text) : IDisp
                 DrawDraws(device, from, same, into, RasterizerState.CullNone);
             }
         }
-        else if (same >= least)
+        else if (same >= least && same < draws.Count)
         {
             var into = kept.DrawInto(device, windowWidth, windowHeight, same);
             device.Clear(background.ToOpaque());
