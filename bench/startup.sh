@@ -37,28 +37,33 @@ build dotnet publish "${quiet[@]}" bench/EggSort.Baseline -r "$rid" -p:PublishAo
 jit_game=src/EggSort.Desktop/bin/Release/net10.0/EggSort.Desktop.dll
 jit_bare=bench/EggSort.Baseline/bin/Release/net10.0/EggSort.Baseline.dll
 
-# One run inside the virtual display: prints "<ms to first frame> <peak KiB>".
+# One run inside the virtual display: prints "<ms to first frame> <peak KiB>". The bare window
+# prints its first-frame line on the terminal; the game keeps the terminal quiet and writes it to
+# eggsort.log in its data folder, so each game run gets a fresh folder and the line is read there.
 cat > "$work/one.sh" <<'INNER'
 #!/usr/bin/env bash
 set -euo pipefail
-out=$1; shift
+out=$1 trace=$2; shift 2
 # A game that fails to start says so on stderr and exits, instead of waiting on a message box.
 EGGSORT_NO_MESSAGE_BOX=1 timeout 60 /usr/bin/time -f '%M' -o "$out.mem" "$@" >"$out.log" 2>&1 || true
-ms=$(grep -o 'first frame presented: [0-9]*' "$out.log" | grep -o '[0-9]*$' | head -n 1)
+[ "$trace" = - ] && trace=$out.log
+ms=$(grep -o 'first frame presented: [0-9]*' "$trace" 2>/dev/null | grep -o '[0-9]*$' | head -n 1 || true)
+# A run that left no line shows what it said, so a broken start is seen rather than counted as NaN.
+[ -n "$ms" ] || { echo "startup.sh: no first-frame line from: $*" >&2; tail -n 5 "$out.log" >&2; }
 echo "${ms:-NaN} $(tail -n 1 "$out.mem" 2>/dev/null || echo NaN)"
 INNER
 chmod +x "$work/one.sh"
 
-run() { # name, command...
-  local name=$1; shift
-  xvfb-run -a -s "-screen 0 1920x1080x24" "$work/one.sh" "$work/$name$i" "$@" >>"$work/$name.txt"
+run() { # name, file with the first-frame line (- for the terminal), command...
+  local name=$1 trace=$2; shift 2
+  xvfb-run -a -s "-screen 0 1920x1080x24" "$work/one.sh" "$work/$name$i" "$trace" "$@" >>"$work/$name.txt"
 }
 
 for i in $(seq 1 "$runs"); do
-  run native-bare "$work/native-bare/EggSort.Baseline"
-  run native-game "$work/native-game/EggSort.Desktop" --data-dir "$work/data-native$i" --quit-after 0.05
-  run jit-bare dotnet "$jit_bare"
-  run jit-game dotnet "$jit_game" --data-dir "$work/data-jit$i" --quit-after 0.05
+  run native-bare - "$work/native-bare/EggSort.Baseline"
+  run native-game "$work/data-native$i/eggsort.log" "$work/native-game/EggSort.Desktop" --data-dir "$work/data-native$i" --quit-after 0.05
+  run jit-bare - dotnet "$jit_bare"
+  run jit-game "$work/data-jit$i/eggsort.log" dotnet "$jit_game" --data-dir "$work/data-jit$i" --quit-after 0.05
 done
 
 median() { sort -n | awk '{ a[NR] = $1 } END { if (NR == 0) { print "NaN" } else if (NR % 2) { print a[(NR + 1) / 2] } else { print (a[NR / 2] + a[NR / 2 + 1]) / 2 } }'; }

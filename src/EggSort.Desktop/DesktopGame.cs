@@ -21,7 +21,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly WindowDisplay display;
     private readonly Vibration vibration;
     private readonly Task<PreparedGame> prepared;
-    private readonly Task<AtlasPieces> atlasPixels;
+    private readonly AtlasReader atlasReader;
     private readonly List<IDisposable> disposables = [];
     private readonly BufferedLogSink earlyLog = new();
     private readonly RestPacer pacer = new();
@@ -44,12 +44,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool startUpMemoryReturned;
     private TimeSpan inactiveSleep;
 
-    public DesktopGame(HostOptions options, Vibration vibration, Task<PreparedGame> prepared, Task<AtlasPieces> atlasPixels)
+    public DesktopGame(HostOptions options, Vibration vibration, Task<PreparedGame> prepared, AtlasReader atlasReader)
     {
         this.options = options;
         this.vibration = vibration;
         this.prepared = prepared;
-        this.atlasPixels = atlasPixels;
+        this.atlasReader = atlasReader;
         display = new WindowDisplay(this, options.Screen, options.Window);
     }
 
@@ -65,11 +65,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         // The window and its GL context exist now; the rest was made meanwhile on worker threads.
-        // The atlas goes up as its pieces are decoded: what is ready first, then the shaders are
-        // compiled while the workers decode more, then the rest, while the scene may still be being built.
+        // The atlas goes up as its bands are read: what is ready first, then the shaders are
+        // compiled while the reader reads more, then the rest, while the scene may still be being built.
         batch = new SpriteBatch(GraphicsDevice);
-        var pixels = atlasPixels.GetAwaiter().GetResult();
-        var atlas = TextureAtlas.Upload(GraphicsDevice, pixels, () =>
+        var atlas = TextureAtlas.Upload(GraphicsDevice, atlasReader, () =>
         {
             PipelineWarmup.Run(GraphicsDevice, batch);
             StartupTrace.Mark("pipeline");
@@ -221,8 +220,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         diagnostics?.FramePresented();
         if (!startUpMemoryReturned)
         {
-            // The first frame is up: what only start-up needed (the atlas's pixels, now on the
-            // graphics card, the decoders' buffers, the content's text) is garbage. One full
+            // The first frame is up: what only start-up needed (the atlas reader's buffers, the
+            // content's text) is garbage. One full
             // collection gives it back to the system at once instead of whenever the heap next fills.
             startUpMemoryReturned = true;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);

@@ -52,13 +52,15 @@ internal static class Program
             FatalReport.End(StartupChecks.UnexpectedExitCode);
         };
         var vibration = new Vibration();
-        var atlas = Task.Run(() => SpriteRegions.DecodeManifestImages(new FolderContent(FolderContent.Locate())));
         var prepared = Task.Run(() => PreparedGame.Prepare(options, vibration));
 
         // Closed before the lock is let go, so a start that finds the lock free never finds a channel.
         using var channel = RunningGameChannel.Open(dataDir!, () => ShowWindow(prepared));
         try
         {
+            // Only the header is read here, so missing or damaged pages are told before the window
+            // opens; the pixels are read on a worker meanwhile.
+            using var atlas = AtlasReader.Open(new FolderContent(FolderContent.Locate()));
             using var game = new DesktopGame(options, vibration, prepared, atlas);
             StartupTrace.Mark("game");
             game.Run();

@@ -5,6 +5,9 @@ namespace EggSort.ContentBuilder;
 
 internal sealed record BuildOptions(ulong Seed, int LevelCount, string ContentDirectory, string DocsDirectory)
 {
+    /// <summary>Only the atlas pages, baked again from the sprite PNGs already in the content folder.</summary>
+    public bool AtlasOnly { get; init; }
+
     public static BuildOptions? Parse(string[] args)
     {
         var root = FindRepositoryRoot();
@@ -12,6 +15,7 @@ internal sealed record BuildOptions(ulong Seed, int LevelCount, string ContentDi
         var count = LevelCatalogue.DefaultCount;
         var content = Path.Combine(root, "content");
         var docs = Path.Combine(root, "docs");
+        var atlasOnly = false;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -25,6 +29,9 @@ internal sealed record BuildOptions(ulong Seed, int LevelCount, string ContentDi
                     content = Path.GetFullPath(value);
                     i++;
                     break;
+                case "--atlas-only":
+                    atlasOnly = true;
+                    break;
                 case "--docs" when value is not null:
                     docs = Path.GetFullPath(value);
                     i++;
@@ -33,7 +40,7 @@ internal sealed record BuildOptions(ulong Seed, int LevelCount, string ContentDi
                     return null;
             }
         }
-        return new BuildOptions(seed, count, content, docs);
+        return new BuildOptions(seed, count, content, docs) { AtlasOnly = atlasOnly };
     }
 
     /// <summary>The folder holding EggSort.sln, searched upward from the working directory, so the tool runs from anywhere in the checkout.</summary>

@@ -2,20 +2,28 @@ using System.Diagnostics;
 using EggSort.ContentBuilder;
 using EggSort.Levels;
 
-// Bakes content/ from code: the levels from the generator, the sprites drawn with SkiaSharp and
-// the sounds synthesised here, and the font copied from Debian's font package. Running it again with the same seed writes the same levels.
+// Bakes content/ from code: the levels from the generator, the sprites drawn with SkiaSharp (and
+// baked into the atlas pages the game uploads as they stand) and the sounds synthesised here, and the font copied from Debian's font package. Running it again with the same seed writes the same levels.
 //
 //   dotnet run --project tools/EggSort.ContentBuilder [-- --seed N --levels N --out DIR]
+//   dotnet run --project tools/EggSort.ContentBuilder -- --atlas-only   (the atlas pages and the icon again, from the PNGs as they are)
 
 var options = BuildOptions.Parse(args);
 if (options is null)
 {
-    Console.Error.WriteLine("usage: EggSort.ContentBuilder [--seed N] [--levels N] [--out DIR] [--docs DIR]");
+    Console.Error.WriteLine("usage: EggSort.ContentBuilder [--seed N] [--levels N] [--out DIR] [--docs DIR] [--atlas-only]");
     return 2;
 }
 
 var clock = Stopwatch.StartNew();
 Directory.CreateDirectory(options.ContentDirectory);
+if (options.AtlasOnly)
+{
+    var baked = AtlasBaker.Write(options.ContentDirectory);
+    IconBaker.Write(options.ContentDirectory);
+    Console.WriteLine($"Atlas: {string.Join(", ", baked.Select(p => $"{p.Width}x{p.Height}"))} with their mipmaps into {EggSort.Engine.SpriteAtlasFile.FileName}, the window's icon into {EggSort.Engine.WindowIconFile.FileName} ({clock.Elapsed.TotalSeconds:F1} s)");
+    return 0;
+}
 
 Console.WriteLine($"Levels: generating {options.LevelCount} from seed {options.Seed} ...");
 var levels = LevelCatalogue.Build(options.Seed, options.LevelCount);
@@ -25,6 +33,9 @@ Console.WriteLine("Sprites: drawing ...");
 var sprites = SpriteCatalogue.All();
 var rendered = SpriteWriter.WriteAll(sprites, options.ContentDirectory);
 Console.WriteLine($"  {rendered.Count} sprites ({clock.Elapsed.TotalSeconds:F1} s)");
+var pages = AtlasBaker.Write(options.ContentDirectory);
+IconBaker.Write(options.ContentDirectory);
+Console.WriteLine($"  baked into {string.Join(", ", pages.Select(p => $"{p.Width}x{p.Height}"))} with their mipmaps: {EggSort.Engine.SpriteAtlasFile.FileName} ({clock.Elapsed.TotalSeconds:F1} s)");
 
 Console.WriteLine("Sounds: synthesising ...");
 var sounds = SoundBank.All();

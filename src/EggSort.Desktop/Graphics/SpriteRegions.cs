@@ -13,24 +13,6 @@ internal sealed class SpriteRegions
 
     public TextureAtlas Atlas { get; }
 
-    /// <summary>
-    /// Decodes and packs every image the sprite manifest names, straight from the content folder:
-    /// it needs neither the scene nor the graphics device, so it starts first thing.
-    /// </summary>
-    public static AtlasPieces DecodeManifestImages(FolderContent content)
-    {
-        var files = new List<(string, string)>();
-        if (content.Exists(ContentLibrary.SpriteManifest))
-        {
-            foreach (var path in ContentLibrary.SpriteFiles(File.ReadAllText(content.Resolve(ContentLibrary.SpriteManifest))))
-            {
-                files.Add((path, content.Resolve(path)));
-            }
-        }
-
-        return AtlasPieces.Start(files, TextureAtlas.MaxPageSize);
-    }
-
     /// <summary>Looks up each sprite of the scene's content in the uploaded atlas, by its file.</summary>
     public static SpriteRegions Map(TextureAtlas atlas, ContentLibrary library)
     {
@@ -42,10 +24,18 @@ internal sealed class SpriteRegions
 
         foreach (var (sprite, file) in library.AllSprites())
         {
-            if (atlas.TryGet(file, out var texture, out var source))
+            if (!atlas.TryGet(file, out var texture, out var source))
             {
-                result.regions[sprite] = (texture, source);
+                continue;
             }
+
+            // The atlas was baked from other pictures than the manifest's: drawn, the sprite would be cut or stretched.
+            if (source.Width != sprite.PixelWidth || source.Height != sprite.PixelHeight)
+            {
+                throw new ContentException($"{SpriteAtlasFile.FileName}: '{file}' is {sprite.PixelWidth}x{sprite.PixelHeight} but was baked at {source.Width}x{source.Height}; rebake it with `dotnet run --project tools/EggSort.ContentBuilder`.");
+            }
+
+            result.regions[sprite] = (texture, source);
         }
 
         return result;

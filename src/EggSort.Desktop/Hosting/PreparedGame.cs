@@ -5,8 +5,8 @@ namespace EggSort.Desktop;
 
 /// <summary>
 /// Everything the game needs that does not need the graphics device: the log, the store, the
-/// audio device, the content, the built scene with its first frame run, and the font (the atlas's pixels are decoded on
-/// another worker meanwhile, see <see cref="SpriteRegions.DecodeManifestImages"/>). Made on a worker
+/// audio device, the content, the built scene with its first frame run, and the font (the atlas's pixels are read on
+/// another worker meanwhile, see <see cref="AtlasReader"/>). Made on a worker
 /// thread while MonoGame creates the window and its GL context, so start-up pays for the longer of
 /// the two rather than their sum. Any fault here (a missing or damaged font, broken content) surfaces before the
 /// window is ever shown.

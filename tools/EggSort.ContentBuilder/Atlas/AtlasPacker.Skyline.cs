@@ -1,4 +1,4 @@
-namespace EggSort.Desktop;
+namespace EggSort.ContentBuilder;
 
 internal static partial class AtlasPacker
 {

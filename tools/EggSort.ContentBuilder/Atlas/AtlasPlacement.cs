@@ -1,3 +1,3 @@
-namespace EggSort.Desktop;
+namespace EggSort.ContentBuilder;
 
 internal readonly record struct AtlasPlacement(int Page, int X, int Y);

@@ -1,15 +1,17 @@
-namespace EggSort.Desktop.Tests;
+using EggSort.ContentBuilder;
+
+namespace EggSort.Levels.Tests;
 
 public class PngDecoderTests
 {
     public static TheoryData<string> ShippedSprites() =>
-        [.. Directory.GetFiles(Path.Combine(ShippedContent.Folder, "sprites"), "*.png").Select(file => Path.GetFileName(file)).Order()];
+        [.. Directory.GetFiles(Path.Combine(ShippedContent.Instance.Folder, "sprites"), "*.png").Select(file => Path.GetFileName(file)).Order()];
 
     [Theory]
     [MemberData(nameof(ShippedSprites))]
     public void A_shipped_sprite_decodes_into_the_page_exactly_as_the_general_decoder_reads_it(string name)
     {
-        var bytes = File.ReadAllBytes(Path.Combine(ShippedContent.Folder, "sprites", name));
+        var bytes = File.ReadAllBytes(Path.Combine(ShippedContent.Instance.Folder, "sprites", name));
         Assert.True(PngDecoder.TryReadHeader(bytes, out var width, out var height, out var direct));
         Assert.True(direct, "the content builder writes 8-bit RGBA");
         var expected = StbImageSharp.ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha).Data;
@@ -30,7 +32,7 @@ public class PngDecoderTests
     [Fact]
     public void A_truncated_image_is_refused()
     {
-        var bytes = File.ReadAllBytes(Path.Combine(ShippedContent.Folder, "sprites", "egg_01.png"));
+        var bytes = File.ReadAllBytes(Path.Combine(ShippedContent.Instance.Folder, "sprites", "egg_01.png"));
         Assert.True(PngDecoder.TryReadHeader(bytes, out var width, out var height, out _));
         Assert.Throws<InvalidDataException>(() => PngDecoder.DecodeInto(bytes[..(bytes.Length / 2)], width, height, new byte[width * height * 4], width, 0, 0));
     }

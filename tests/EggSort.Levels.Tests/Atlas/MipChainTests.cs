@@ -1,4 +1,6 @@
-namespace EggSort.Desktop.Tests;
+using EggSort.ContentBuilder;
+
+namespace EggSort.Levels.Tests;
 
 public class MipChainTests
 {

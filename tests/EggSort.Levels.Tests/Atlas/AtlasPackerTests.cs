@@ -1,6 +1,8 @@
-namespace EggSort.Desktop.Tests;
+using EggSort.ContentBuilder;
 
-public class AtlasTests
+namespace EggSort.Levels.Tests;
+
+public class AtlasPackerTests
 {
     [Theory]
     [InlineData(1024)]
@@ -35,7 +37,7 @@ public class AtlasTests
     public void The_shipped_sprites_fit_one_page_with_little_left_empty()
     {
         const int gutter = 2;
-        var sizes = Directory.GetFiles(Path.Combine(ShippedContent.Folder, "sprites"), "*.png")
+        var sizes = Directory.GetFiles(Path.Combine(ShippedContent.Instance.Folder, "sprites"), "*.png")
             .Select(file => PngDecoder.TryReadHeader(File.ReadAllBytes(file), out var w, out var h, out _) ? (w, h) : throw new InvalidDataException(file))
             .ToArray();
 

@@ -1,14 +1,12 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace EggSort.Desktop;
+namespace EggSort.ContentBuilder;
 
 /// <summary>
-/// The PNGs the content builder writes (8-bit RGBA, not interlaced) decoded straight into their
-/// place on an atlas page and premultiplied on the way: the runtime's native inflater, then one
-/// row at a time, so no copy the size of the image is ever made. Start-up decodes every sprite
-/// before the first frame; this is several times faster than the general decoder, which still
-/// takes any other kind of PNG.
+/// The PNGs the sprite writer makes (8-bit RGBA, not interlaced) read back for the atlas bake,
+/// straight into their place on a page and premultiplied on the way: the runtime's native
+/// inflater, then one row at a time. It reads only that kind of PNG.
 /// </summary>
 internal static class PngDecoder
 {
@@ -35,9 +33,9 @@ internal static class PngDecoder
 
     /// <summary>
     /// Decodes an image <see cref="TryReadHeader"/> called direct into the page at (x, y),
-    /// premultiplying its colour by its alpha. A damaged file throws <see cref="InvalidDataException"/>.
+    /// premultiplying its colour by its alpha unless told not to. A damaged file throws <see cref="InvalidDataException"/>.
     /// </summary>
-    public static void DecodeInto(byte[] file, int width, int height, Span<byte> page, int pageWidth, int x, int y)
+    public static void DecodeInto(byte[] file, int width, int height, Span<byte> page, int pageWidth, int x, int y, bool premultiply = true)
     {
         using var pixels = new ZLibStream(new MemoryStream(ImageData(file)), CompressionMode.Decompress);
         var stride = width * BytesPerPixel;
@@ -58,7 +56,11 @@ internal static class PngDecoder
             Unfilter(current[0], current[1..], previous[1..], row);
             var target = page.Slice((((y + row) * pageWidth) + x) * BytesPerPixel, stride);
             current[1..].CopyTo(target);
-            PixelOps.PremultiplyAlpha(target);
+            if (premultiply)
+            {
+                PixelOps.PremultiplyAlpha(target);
+            }
+
             var swap = previous;
             previous = current;
             current = swap;

@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 
-namespace EggSort.Desktop;
+namespace EggSort.ContentBuilder;
 
-/// <summary>Pixel work done once at load, on RGBA bytes.</summary>
+/// <summary>Pixel work of the atlas bake, on RGBA bytes.</summary>
 internal static class PixelOps
 {
     /// <summary>
@@ -75,7 +75,7 @@ internal static class PixelOps
         int w = width, h = height;
         while (w > 1 || h > 1)
         {
-            var target = LargePixelBuffer.Allocate(Math.Max(1, w >> 1) * Math.Max(1, h >> 1) * 4);
+            var target = new byte[Math.Max(1, w >> 1) * Math.Max(1, h >> 1) * 4];
             Halve(source, w, h, target);
             levels.Add(target);
             source = target;
@@ -86,18 +86,8 @@ internal static class PixelOps
     }
 
     /// <summary>One step of <see cref="MipChain"/>: the image halved into the target, (width >> 1) by (height >> 1), at least 1.</summary>
-    public static unsafe void Halve(ReadOnlySpan<byte> source, int width, int height, Span<byte> target)
-    {
-        int nw = Math.Max(1, width >> 1), nh = Math.Max(1, height >> 1);
-        fixed (byte* from = source, to = target)
-        {
-            var (s, t, length) = ((nint)from, (nint)to, target.Length);
-
-            // The first halvings of a large image go before the first frame: in two halves.
-            var bands = nh >= 256 ? 2 : 1;
-            Parallel.For(0, bands, band => Rows(new ReadOnlySpan<byte>((byte*)s, width * height * 4), width, height, new Span<byte>((byte*)t, length), nw, nh * band / bands, nh * (band + 1) / bands));
-        }
-    }
+    public static void Halve(ReadOnlySpan<byte> source, int width, int height, Span<byte> target) =>
+        Rows(source, width, height, target, Math.Max(1, width >> 1), 0, Math.Max(1, height >> 1));
 
     private static void Rows(ReadOnlySpan<byte> source, int width, int height, Span<byte> target, int targetWidth, int fromRow, int toRow)
     {

@@ -1,4 +1,4 @@
-namespace EggSort.Desktop;
+namespace EggSort.ContentBuilder;
 
 /// <summary>
 /// Packs rectangles into as few pages as it can, with a gutter around each one so that linear
