@@ -8,7 +8,9 @@
 #   bash bench/startup.sh [RUNS]
 #
 # Needs xvfb-run and GNU time (apt-get install -y xvfb time). Release builds; the JIT builds are
-# started with `dotnet <dll>` so the figures leave out `dotnet run`'s own build check.
+# started with `dotnet <dll>` so the figures leave out `dotnet run`'s own build check. The bare
+# window prints its first-frame line on the terminal, the game writes it to eggsort.log in its
+# data folder (a fresh one each run). It exits 1 when a run shows no first frame, never on the figures.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-7}
@@ -88,3 +90,10 @@ awk -v g="${ms[native-game]}" -v b="${ms[native-bare]}" -v j="${ms[jit-bare]}" -
   printf "native game / native bare, peak memory: %.2f (goal 1.6 or less)\n", gm / bm
   printf "JIT game / JIT bare, first frame:       %.2f\n", jg / j
 }'
+
+# The figures are for reading; a run that never showed its first frame is a fault of the game or
+# of this script, and fails the run.
+if [ "$failed" -gt 0 ]; then
+  echo "startup.sh: $failed runs left no first-frame line (see above)" >&2
+  exit 1
+fi

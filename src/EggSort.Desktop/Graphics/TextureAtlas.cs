@@ -40,6 +40,10 @@ internal sealed class TextureAtlas : IDisposable
             textures[p] = new Texture2D(device, layout.Pages[p].Width, layout.Pages[p].Height, mipmap: true, SurfaceFormat.Color);
         }
 
+        // Made, the textures' memory is taken and touched by the driver: under llvmpipe this,
+        // not the upload, is most of the load's time (about 20 ms for a 4080 x 1952 page).
+        StartupTrace.Mark("textures");
+
         // What is read goes up first, so the reader has room to read more while the graphics
         // thread does other work.
         Put(textures, reader, wait: false);
