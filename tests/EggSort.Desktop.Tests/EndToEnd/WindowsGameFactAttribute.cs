@@ -1,8 +1,10 @@
+using System.Runtime.CompilerServices;
+
 namespace EggSort.Desktop.Tests;
 
 public sealed class WindowsGameFactAttribute : FactAttribute
 {
-    public WindowsGameFactAttribute()
+    public WindowsGameFactAttribute([CallerMemberName] string test = "")
     {
         if (Program == null)
         {
@@ -15,6 +17,12 @@ public sealed class WindowsGameFactAttribute : FactAttribute
         else if (X11.SkipReason is { } reason)
         {
             Skip = reason;
+        }
+
+        if (Skip != null)
+        {
+            // A plain run's summary lists a skipped test by name alone; the reason goes in the name.
+            DisplayName = $"{nameof(WindowsBuildTests)}.{test} (skipped: {Skip})";
         }
     }
 
