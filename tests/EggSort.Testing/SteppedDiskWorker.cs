@@ -38,6 +38,9 @@ public sealed class SteppedDiskWorker : Component, IDiskWorker
         }
     }
 
+    /// <summary>How many pieces of work have run.</summary>
+    public int Ran { get; private set; }
+
     /// <summary>Runs everything handed in so far, held or not; returns how many pieces ran.</summary>
     public int Drain()
     {
@@ -48,6 +51,7 @@ public sealed class SteppedDiskWorker : Component, IDiskWorker
             ran++;
         }
 
+        Ran += ran;
         return ran;
     }
 

@@ -2,11 +2,11 @@ namespace EggSort.Game.Tests;
 
 public sealed partial class FrameAllocationTests
 {
-    /// <summary>Takes the searches the board asks for and runs none.</summary>
+    /// <summary>Takes the searches the board asks for and runs none, counting them.</summary>
     private sealed class NoSearches : ISolverWorker
     {
-        public void Run(Action work)
-        {
-        }
+        public int Asked { get; private set; }
+
+        public void Run(Action work) => Asked++;
     }
 }

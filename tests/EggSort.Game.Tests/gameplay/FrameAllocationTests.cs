@@ -1,4 +1,5 @@
 using EggSort.Levels;
+using Xunit.Abstractions;
 
 namespace EggSort.Game.Tests;
 
@@ -7,7 +8,7 @@ namespace EggSort.Game.Tests;
 /// the air. The count of bytes the frame thread allocated is exact, so a single stray closure or
 /// boxed value fails this, where a timed benchmark would only show it as a figure.
 /// </summary>
-public sealed partial class FrameAllocationTests
+public sealed partial class FrameAllocationTests(ITestOutputHelper output)
 {
     private const int Frames = 300;
 
@@ -20,7 +21,8 @@ public sealed partial class FrameAllocationTests
         h.Begin();
         // The search runs on a worker thread in the game and the headless worker would run it inside
         // the frame that asks; its answers are not what is counted here.
-        h.Game.HintService.Worker = new NoSearches();
+        var searches = new NoSearches();
+        h.Game.HintService.Worker = searches;
         var pours = DisjointPours(h, LoadLargestBoardWithExtraTube(h), transfersInFlight);
         foreach (var egg in h.Gameplay.eggSpawned)
         {
@@ -39,12 +41,32 @@ public sealed partial class FrameAllocationTests
         h.RunFrames(120);
         Assert.Equal(transfersInFlight, h.Gameplay.numberTubeInAction);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        h.RunFrames(Frames);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The count is of this thread, the one that runs the frames: work a frame hands to another
+        // thread would allocate there unseen, so none may be handed off while counting.
+        var handedOff = (searches.Asked, h.SolverWorker.Ran, h.DiskWorker.Ran);
+        var frames = Frames;
+        var allocated = AllocatedOver(h, frames);
+        if (allocated != 0)
+        {
+            // The runtime now and then allocates on this thread for itself, once, partway through a
+            // count (compiling a method as it does). A frame that allocates does so again in a second,
+            // longer count, and so does one that allocates only every few hundred frames.
+            output.WriteLine($"{frames} frames with {transfersInFlight} transfers in flight allocated {allocated} B; counting again");
+            frames = 2 * Frames;
+            allocated = AllocatedOver(h, frames);
+        }
 
+        Assert.Equal(handedOff, (searches.Asked, h.SolverWorker.Ran, h.DiskWorker.Ran));
+        Assert.Equal(0, h.SolverWorker.Pending + h.DiskWorker.Pending);
         Assert.Equal(transfersInFlight, h.Gameplay.numberTubeInAction);
-        Assert.True(allocated == 0, $"{Frames} frames with {transfersInFlight} transfers in flight allocated {allocated} B ({allocated / (double)Frames:0.#} B a frame)");
+        Assert.True(allocated == 0, $"{frames} frames with {transfersInFlight} transfers in flight allocated {allocated} B ({allocated / (double)frames:0.#} B a frame)");
+    }
+
+    private static long AllocatedOver(GameHarness h, int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        h.RunFrames(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     /// <summary>The level with the most tubes (the first of them), set up with the extra tube.</summary>
