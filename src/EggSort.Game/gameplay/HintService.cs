@@ -47,9 +47,6 @@ public sealed partial class HintService : Component
     /// <summary>Raised on the frame loop each time the hand starts pointing out an asked-for move: a hint used.</summary>
     public event Action? HintGiven;
 
-    /// <summary>The scene's hint service, for the desktop host's view of the board; the game's own parts are handed it.</summary>
-    public static HintService Instance => GameSession.Required(GameSession.Current.Hint);
-
     /// <summary>True while a search is out on the worker.</summary>
     public bool Searching => search.Searching;
 
@@ -58,7 +55,6 @@ public sealed partial class HintService : Component
 
     protected override void Awake()
     {
-        GameSession.Join(this).Hint = this;
         Gameplay.BoardChanged += OnBoardChanged;
     }
 

@@ -16,8 +16,6 @@ internal static partial class GameSession
 
         public GameplayPanel? GameplayPanel { get; set; }
 
-        public HintService? Hint { get; set; }
-
         public UiManager? Ui { get; set; }
 
         public AdsManager? Ads { get; set; }
