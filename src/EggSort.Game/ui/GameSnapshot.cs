@@ -45,7 +45,7 @@ public sealed class GameSnapshot
     {
         get
         {
-            var state = (int)GameplayController.GameState;
+            var state = (int)gameplay.State;
             return state >= 0 && state < StateNames.Length ? StateNames[state] : "None";
         }
     }
