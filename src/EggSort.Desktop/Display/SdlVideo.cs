@@ -10,6 +10,9 @@ namespace EggSort.Desktop;
 internal static unsafe partial class SdlVideo
 {
     private const uint SDL_WINDOWEVENT = 0x200;
+    private const uint SDL_INIT_VIDEO = 0x20;
+    private const int SDL_HINT_NORMAL = 1;
+    private const int SDL_HINT_OVERRIDE = 2;
 
     private static readonly Lazy<nint> Library = new(() =>
     {
@@ -103,11 +106,12 @@ internal static unsafe partial class SdlVideo
 
     /// <summary>
     /// Sets an SDL hint at its normal priority, so the same variable in the environment, where a
-    /// player set one, still wins; false without SDL or when the environment's value stands.
+    /// player set one, still wins (unless <paramref name="overEnvironment"/>, for a variable the
+    /// caller has seen empty); false without SDL or when the environment's value stands.
     /// </summary>
-    public static bool SetHint(string name, string value)
+    public static bool SetHint(string name, string value, bool overEnvironment = false)
     {
-        if (!TryGet("SDL_SetHint", out var set))
+        if (!TryGet("SDL_SetHintWithPriority", out var set))
         {
             return false;
         }
@@ -115,8 +119,28 @@ internal static unsafe partial class SdlVideo
         fixed (byte* utf8Name = System.Text.Encoding.UTF8.GetBytes(name + "\0"))
         fixed (byte* utf8Value = System.Text.Encoding.UTF8.GetBytes(value + "\0"))
         {
-            return ((delegate* unmanaged[Cdecl]<byte*, byte*, int>)set)(utf8Name, utf8Value) != 0;
+            return ((delegate* unmanaged[Cdecl]<byte*, byte*, int, int>)set)(utf8Name, utf8Value, overEnvironment ? SDL_HINT_OVERRIDE : SDL_HINT_NORMAL) != 0;
         }
+    }
+
+    /// <summary>
+    /// Starts SDL's video (MonoGame's own start then finds it started); null when it started or
+    /// there is no SDL to start, else SDL's reason.
+    /// </summary>
+    public static string? StartVideo()
+    {
+        if (!TryGet("SDL_Init", out var init) || !TryGet("SDL_GetError", out var getError))
+        {
+            return null;
+        }
+
+        if (((delegate* unmanaged[Cdecl]<uint, int>)init)(SDL_INIT_VIDEO) == 0)
+        {
+            return null;
+        }
+
+        var error = Marshal.PtrToStringUTF8(((delegate* unmanaged[Cdecl]<nint>)getError)());
+        return string.IsNullOrEmpty(error) ? "SDL's video could not start" : error;
     }
 
     /// <summary>Keeps the window from being made smaller than <paramref name="size"/>; false without SDL.</summary>

@@ -52,7 +52,7 @@ internal static class StartupChecks
             return stateFault;
         }
 
-        if (DisplayFault(Environment.GetEnvironmentVariable) is { } noDisplay)
+        if ((DisplayFault(Environment.GetEnvironmentVariable) ?? UnreachableDisplayFault(Environment.GetEnvironmentVariable)) is { } noDisplay)
         {
             return noDisplay;
         }
@@ -97,6 +97,61 @@ internal static class StartupChecks
         return string.IsNullOrEmpty(environment("DISPLAY")) && string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
             ? new StartupFault(EnvironmentExitCode, "there is no display to open the window on: neither DISPLAY nor WAYLAND_DISPLAY is set; start the game from a desktop session")
             : null;
+    }
+
+    /// <summary>
+    /// The video drivers SDL is held to when none is asked for by name: those of the display
+    /// variables that are set, in SDL's own order. Left to itself SDL goes on down its list when
+    /// they fail and settles on one that shows nothing. Null where SDL is left to choose.
+    /// </summary>
+    internal static string? ImpliedVideoDrivers(Func<string, string?> environment)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || !string.IsNullOrEmpty(environment("SDL_VIDEODRIVER")))
+        {
+            return null;
+        }
+
+        var drivers = new List<string>(2);
+        if (!string.IsNullOrEmpty(environment("DISPLAY")))
+        {
+            drivers.Add("x11");
+        }
+
+        if (!string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")))
+        {
+            drivers.Add("wayland");
+        }
+
+        return drivers.Count == 0 ? null : string.Join(',', drivers);
+    }
+
+    // A display variable that names a server nobody answers at (DISPLAY=:99 with no X server
+    // there) gets the same line as none at all. The hint goes over the environment: an
+    // SDL_VIDEODRIVER that is set but empty names no driver, yet would keep a normal hint out. SDL's video is started here, on the thread the
+    // window is made on, and stays started for the game, so the display is reached only once.
+    private static StartupFault? UnreachableDisplayFault(Func<string, string?> environment)
+    {
+        if (ImpliedVideoDrivers(environment) is not { } drivers || !SdlVideo.SetHint("SDL_VIDEODRIVER", drivers, overEnvironment: true))
+        {
+            return null;
+        }
+
+        if (SdlVideo.StartVideo() is not { } failure)
+        {
+            return null;
+        }
+
+        var named = new List<string>(2);
+        foreach (var name in (string[])["DISPLAY", "WAYLAND_DISPLAY"])
+        {
+            if (environment(name) is { Length: > 0 } value)
+            {
+                named.Add($"{name}={value}");
+            }
+        }
+
+        var which = named.Count == 1 ? $"{named[0]} names" : $"neither {named[0]} nor {named[1]} names";
+        return new StartupFault(EnvironmentExitCode, $"there is no display to open the window on: {which} a display that can be reached ({failure}); start the game from a desktop session");
     }
 
     /// <summary>Null when <paramref name="folder"/> exists or can be made and a file can be written in it; else the reason.</summary>
