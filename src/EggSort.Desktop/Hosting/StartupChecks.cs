@@ -69,7 +69,8 @@ internal static class StartupChecks
         var appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(appData) || !Path.IsPathRooted(appData))
         {
-            why = "HOME is not set";
+            var variable = Environment.GetEnvironmentVariable("HOME");
+            why = string.IsNullOrEmpty(variable) || OperatingSystem.IsWindows() ? "HOME is not set" : $"HOME is {variable}, not an absolute path";
             return string.Empty;
         }
 
@@ -157,6 +158,11 @@ internal static class StartupChecks
     /// <summary>Null when <paramref name="folder"/> exists or can be made and a file can be written in it; else the reason.</summary>
     internal static string? FolderProblem(string folder)
     {
+        if (TooLong(folder) is { } tooLong)
+        {
+            return tooLong;
+        }
+
         var kind = SafeFile.KindOf(folder);
         if (kind is not (FileKind.Missing or FileKind.Directory) && !Directory.Exists(folder))
         {
@@ -175,8 +181,45 @@ internal static class StartupChecks
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return e is UnauthorizedAccessException ? "permission denied" : e.Message;
+            return e switch
+            {
+                UnauthorizedAccessException => "permission denied",
+
+                // A folder that is there, yet creating a file in it says there is no such file:
+                // a system folder such as /proc/self, where no file can be made.
+                FileNotFoundException or DirectoryNotFoundException when Directory.Exists(folder) => "no file can be made in it (it is a system folder, not one for files)",
+                _ => e.Message,
+            };
         }
+    }
+
+    // Linux takes paths of up to 4,095 bytes (4,096 with the closing zero) and names of up to 255;
+    // past either, every call on the path fails alike and would say only that it is out of reach.
+    private static string? TooLong(string path)
+    {
+        const int longestPath = 4095;
+        const int longestName = 255;
+        if (OperatingSystem.IsWindows())
+        {
+            return null;
+        }
+
+        var bytes = System.Text.Encoding.UTF8.GetByteCount(path);
+        if (bytes > longestPath)
+        {
+            return $"the path is too long ({bytes} bytes; the system takes at most {longestPath})";
+        }
+
+        foreach (var name in path.Split('/'))
+        {
+            var nameBytes = System.Text.Encoding.UTF8.GetByteCount(name);
+            if (nameBytes > longestName)
+            {
+                return $"a name in it is too long ({nameBytes} bytes, beginning {name[..Math.Min(name.Length, 16)]}...; the system takes at most {longestName})";
+            }
+        }
+
+        return null;
     }
 
     private static StartupFault? StateFileFault(string path)

@@ -23,6 +23,10 @@ public sealed class StartupCheckTests : IDisposable
         "data folder is a file",
         "data folder in /proc",
         "home that does not exist",
+        "home that is relative",
+        "data folder path too long",
+        "data folder name too long",
+        "data folder is /proc/self",
         "state file is a directory",
         "state file is a device",
         "state file is a link",
@@ -42,12 +46,18 @@ public sealed class StartupCheckTests : IDisposable
         var data = good.Path;
         var environment = new Dictionary<string, string> { ["DISPLAY"] = ":nowhere" };
         IDisposable? mend = null;
+        var longPath = Path.Combine([place.Root, .. Enumerable.Repeat(new string('e', 200), 21)]);
+        var longName = Path.Combine(place.Root, new string('e', 300));
         var (args, code, named, reason) = where switch
         {
             "data folder under a file" => (new[] { "--data-dir", Path.Combine(file, "eggs") }, 1, Path.Combine(file, "eggs"), "cannot be used"),
             "data folder is a file" => (["--data-dir", file], 1, file, "not a folder"),
             "data folder in /proc" => (["--data-dir", "/proc/eggsort-no-such"], 1, "/proc/eggsort-no-such", "cannot be used"),
             "home that does not exist" => ([], 1, "/nonexistent-eggsort-home", "does not exist"),
+            "home that is relative" => ([], 1, "HOME is relhome", "not an absolute path"),
+            "data folder path too long" => (["--data-dir", longPath], 1, longPath, "the path is too long (4"),
+            "data folder name too long" => (["--data-dir", longName], 1, place.Root, "a name in it is too long (300 bytes"),
+            "data folder is /proc/self" => (["--data-dir", "/proc/self"], 1, "/proc/self", "no file can be made in it"),
             "state file is a directory" => (["--data-dir", data, "--state-file", place.Folder], 2, place.Folder, "is a directory"),
             "state file is a device" => (["--data-dir", data, "--state-file", "/dev/full"], 2, "/dev/full", "is a device"),
             "state file is a link" => (["--data-dir", data, "--state-file", Path.Combine(place.Root, "state-link")], 2, Path.Combine(place.Root, "state-link"), "is a symbolic link"),
@@ -62,6 +72,10 @@ public sealed class StartupCheckTests : IDisposable
         {
             case "home that does not exist":
                 environment["HOME"] = "/nonexistent-eggsort-home";
+                environment["XDG_CONFIG_HOME"] = string.Empty;
+                break;
+            case "home that is relative":
+                environment["HOME"] = "relhome";
                 environment["XDG_CONFIG_HOME"] = string.Empty;
                 break;
             case "state file is a link":
@@ -93,6 +107,7 @@ public sealed class StartupCheckTests : IDisposable
         Assert.Equal(string.Empty, stdout);
         Assert.Equal("not a folder", File.ReadAllText(file));
         Assert.False(Directory.Exists("/nonexistent-eggsort-home"));
+        Assert.False(Directory.Exists(Path.Combine(place.Root, new string('e', 200))));
         Assert.Equal(EggSort.Engine.FileKind.Special, EggSort.Engine.SafeFile.KindOf("/dev/full"));
         if (where is "state file is the save record" or "state file is the lock")
         {
