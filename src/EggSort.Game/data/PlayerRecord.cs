@@ -50,7 +50,14 @@ public sealed class PlayerRecord
         levels[level] = new LevelRecord(stars, moves);
     }
 
-    public void HintUsed() => HintsUsed++;
+    /// <summary>One more hint; the count stays at its largest value rather than wrap around.</summary>
+    public void HintUsed()
+    {
+        if (HintsUsed < int.MaxValue)
+        {
+            HintsUsed++;
+        }
+    }
 
     public string Text()
     {
@@ -78,24 +85,38 @@ public sealed class PlayerRecord
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    /// <summary>Takes a kept <paramref name="text"/> as this record; returns what is wrong with it, or null. Nothing is changed when it is refused.</summary>
-    public string? Read(string text)
+    /// <summary>
+    /// Takes a kept <paramref name="text"/> as this record, checked against the
+    /// <paramref name="catalogue"/> and the player's <paramref name="reach"/> (the save record's
+    /// level index: the levels after it are locked). Returns what is wrong with the text as a
+    /// whole, or null; nothing is changed when it is refused. An entry that cannot be (a level that
+    /// does not exist or is beyond reach, fewer moves than the level's best possible, stars that do
+    /// not follow from its moves, a level given twice) is left out, and so is a count of hints out
+    /// of range; <paramref name="dropped"/> says what was left out, one line for each kind.
+    /// </summary>
+    public string? Read(string text, IReadOnlyList<LevelData> catalogue, int reach, out IReadOnlyList<string> dropped)
     {
+        dropped = [];
         var read = new SortedDictionary<int, LevelRecord>();
-        int hints;
+        var faults = new RecordFaults();
+        long hints;
         try
         {
             using var json = JsonDocument.Parse(text);
             var root = json.RootElement;
-            hints = root.GetProperty("hintsUsed").GetInt32();
+            hints = root.GetProperty("hintsUsed").GetInt64();
             foreach (var entry in root.GetProperty("levels").EnumerateArray())
             {
-                var level = entry.GetProperty("level").GetInt32();
-                var record = new LevelRecord(entry.GetProperty("stars").GetInt32(), entry.GetProperty("moves").GetInt32());
-                if (level < 0 || record.Stars is < 1 or > 3 || record.FewestMoves < 1 || !read.TryAdd(level, record))
+                var level = entry.GetProperty("level").GetInt64();
+                var stars = entry.GetProperty("stars").GetInt64();
+                var moves = entry.GetProperty("moves").GetInt64();
+                if (FaultOf(level, stars, moves, catalogue, reach, read) is { } fault)
                 {
-                    return $"its entry for level index {level} is out of range or repeated";
+                    faults.Add(fault, level);
+                    continue;
                 }
+
+                read.Add((int)level, new LevelRecord((int)stars, (int)moves));
             }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
@@ -103,9 +124,10 @@ public sealed class PlayerRecord
             return "it cannot be read (" + e.Message + ")";
         }
 
-        if (hints < 0)
+        if (hints is < 0 or > int.MaxValue)
         {
-            return "its count of hints is out of range";
+            faults.Add($"its count of hints, {hints}, is out of range: it starts again at 0", null);
+            hints = 0;
         }
 
         levels.Clear();
@@ -116,7 +138,37 @@ public sealed class PlayerRecord
             PerfectSolves += record.Stars >= 3 ? 1 : 0;
         }
 
-        HintsUsed = hints;
+        HintsUsed = (int)hints;
+        dropped = faults.Lines();
         return null;
+    }
+
+    // What makes one entry impossible, or null when it can be. Stars are the best of the level's
+    // wins and moves the fewest: the win with the fewest moves earned the most stars, so the stars
+    // are exactly what those moves earn.
+    private static string? FaultOf(long level, long stars, long moves, IReadOnlyList<LevelData> catalogue, int reach, SortedDictionary<int, LevelRecord> read)
+    {
+        if (level < 0 || level >= catalogue.Count)
+        {
+            return "for levels that do not exist";
+        }
+
+        if (level > reach)
+        {
+            return "for levels the player has not reached";
+        }
+
+        if (read.ContainsKey((int)level))
+        {
+            return "repeating a level";
+        }
+
+        var best = catalogue[(int)level].solutionLength;
+        if (moves < Math.Max(1, best) || moves > int.MaxValue)
+        {
+            return "with fewer moves than the level's best possible, or more than can be counted";
+        }
+
+        return stars == StarRating.For((int)moves, best) ? null : "with stars that do not follow from their moves";
     }
 }

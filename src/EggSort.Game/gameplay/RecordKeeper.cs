@@ -58,13 +58,29 @@ public sealed class RecordKeeper : Component
 
         // Read here, on the frame, before any write is handed to the worker. An older copy that
         // passes is worth more than a fresh record; what fails is kept aside by the store.
-        while (Store.GetString(PlayerRecord.Key) is { Length: > 0 } text && Record.Read(text) is { } problem)
+        // The save record was read while the scene woke, so its level index (the player's reach)
+        // is the one kept; the keeper of progress may only move it on from here, never back.
+        var reach = SaveLoadData.Data.CurrentLevelIndex;
+        IReadOnlyList<string> dropped = [];
+        while (Store.GetString(PlayerRecord.Key) is { Length: > 0 } text && Record.Read(text, Gameplay.Catalogue.LevelDatas, reach, out dropped) is { } problem)
         {
             if (!Store.RejectAndFallBack($"the player's record {problem}"))
             {
                 Scene.Log.Info("The player's record starts afresh");
                 break;
             }
+        }
+
+        // What cannot be is left out and the rest kept; the record is written again without it,
+        // so the same lines do not come back at every start.
+        foreach (var line in dropped)
+        {
+            Scene.Log.Error(line);
+        }
+
+        if (dropped.Count > 0)
+        {
+            Keep();
         }
     }
 

@@ -3,10 +3,13 @@ using EggSort.Testing;
 
 namespace EggSort.Game.Tests;
 
-/// <summary>The player's record in its own file beside the save record: kept across a restart, and a damaged one set aside while play goes on.</summary>
+/// <summary>
+/// The player's record in its own file beside the save record: kept across a restart, a damaged one
+/// set aside while play goes on, and an entry that cannot be left out while the rest is kept.
+/// </summary>
 public sealed class PlayerRecordTests
 {
-    private static readonly int[][] Levels = [TinyContent.DefaultLevels[0], [0, 0, 0, 1, 0, 1, 1, 1], [0, 0, 0, 1, 0, 1, 1, 1], [0, 0, 0, 1, 0, 1, 1, 1]];
+    private static readonly int[][] Levels = [TinyContent.DefaultLevels[0], [0, 0, 0, 1, 0, 1, 1, 1], [0, 0, 0, 1, 0, 1, 1, 1], [0, 0, 0, 1, 0, 1, 1, 1], [0, 0, 0, 1, 0, 1, 1, 1]];
 
     private static GameHarness Launch(IKeyValueStore save, TestFolder folder, Log? log = null)
     {
@@ -43,7 +46,7 @@ public sealed class PlayerRecordTests
     }
 
     [Theory]
-    [InlineData("{\"record\":\"{\\\"hintsUsed\\\":1,\\\"levels\\\":[{\\\"level\\\":2,\\\"stars\\\":7,\\\"moves\\\":1}]}\"}", "rejected")]
+    [InlineData("{\"record\":\"{\\\"hintsUsed\\\":\\\"many\\\",\\\"levels\\\":[]}\"}", "rejected")]
     [InlineData("{ not a store", "corrupt")]
     public void A_damaged_record_file_is_set_aside_with_a_log_line_and_play_goes_on_with_a_fresh_record(string text, string why)
     {
@@ -61,5 +64,107 @@ public sealed class PlayerRecordTests
         Win(rig);
         Assert.Equal(1, rig.Game.Records.Record.LevelsSolved);
         Assert.Equal(3, SaveLoadData.Data.CurrentLevelIndex);
+    }
+
+    // Levels 1 to 4 of the fixture take 8 moves at best, level 0 none. The save is at level index
+    // 3, so level 4 is locked. The good entries: a perfect 8 on level 1, and 10 moves for two stars
+    // on level 3, the level in play: won once and replayed, or won just before a close that left the
+    // save record's level index behind.
+    private const string GoodEntries = "{\"level\":1,\"stars\":3,\"moves\":8},{\"level\":3,\"stars\":2,\"moves\":10}";
+
+    [Theory]
+    [InlineData("{\"level\":5000,\"stars\":1,\"moves\":40}", 4, 4, "for levels that do not exist")]
+    [InlineData("{\"level\":2147483647,\"stars\":1,\"moves\":40}", 4, 4, "for levels that do not exist")]
+    [InlineData("{\"level\":9999999999,\"stars\":1,\"moves\":40}", 4, 4, "for levels that do not exist")]
+    [InlineData("{\"level\":-1,\"stars\":1,\"moves\":40}", 4, 4, "for levels that do not exist")]
+    [InlineData("{\"level\":4,\"stars\":3,\"moves\":8}", 4, 4, "not reached")]
+    [InlineData("{\"level\":2,\"stars\":3,\"moves\":1}", 4, 4, "fewer moves")]
+    [InlineData("{\"level\":0,\"stars\":3,\"moves\":0}", 4, 4, "fewer moves")]
+    [InlineData("{\"level\":2,\"stars\":3,\"moves\":99999999999}", 4, 4, "more than can be counted")]
+    [InlineData("{\"level\":1,\"stars\":3,\"moves\":9}", 4, 4, "repeating")]
+    [InlineData("{\"level\":2,\"stars\":3,\"moves\":500}", 4, 4, "stars that do not follow")]
+    [InlineData("{\"level\":2,\"stars\":1,\"moves\":8}", 4, 4, "stars that do not follow")]
+    [InlineData("{\"level\":2,\"stars\":7,\"moves\":8}", 4, 4, "stars that do not follow")]
+    [InlineData("", -1, 0, "hints, -1, is out of range")]
+    [InlineData("", 3000000000, 0, "hints, 3000000000, is out of range")]
+    [InlineData("", 2147483647, 2147483647, null)]
+    public void An_entry_that_cannot_be_is_left_out_with_a_log_line_and_the_rest_is_kept(string bad, long hints, int hintsKept, string? line)
+    {
+        var inner = $"{{\"solved\":3,\"perfect\":2,\"hintsUsed\":{hints},\"levels\":[{GoodEntries}{(bad.Length > 0 ? "," + bad : string.Empty)}]}}";
+        var record = Start(inner, out var sink, out var folder);
+        using (folder)
+        {
+            Assert.Equal((2, 1, hintsKept), (record.LevelsSolved, record.PerfectSolves, record.HintsUsed));
+            Assert.Equal((new LevelRecord(3, 8), new LevelRecord(2, 10)), (record.Level(1), record.Level(3)));
+            Assert.Empty(Directory.GetFiles(folder.Path, "record.json.*-*"));
+            var dropped = sink.Errors.Where(l => l.StartsWith("The player's record:", StringComparison.Ordinal)).ToList();
+            if (line == null)
+            {
+                Assert.Empty(dropped);
+            }
+            else
+            {
+                Assert.Contains(line, Assert.Single(dropped), StringComparison.Ordinal);
+            }
+
+            // The record was written again without what was left out: the next start keeps the same and says nothing.
+            var again = Start(null, out var quiet, out _, folder);
+            Assert.Equal(record.Text(), again.Text());
+            Assert.DoesNotContain(quiet.Errors, l => l.StartsWith("The player's record:", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void Thousands_of_entries_for_levels_that_do_not_exist_are_one_log_line_and_solve_nothing()
+    {
+        var bad = string.Join(",", Enumerable.Range(5, 5_000).Select(l => $"{{\"level\":{l},\"stars\":1,\"moves\":40}}"));
+        var record = Start($"{{\"solved\":5002,\"hintsUsed\":0,\"levels\":[{GoodEntries},{bad}]}}", out var sink, out var folder);
+        using (folder)
+        {
+            Assert.Equal(2, record.LevelsSolved);
+            var line = Assert.Single(sink.Errors, l => l.StartsWith("The player's record:", StringComparison.Ordinal));
+            Assert.Contains("5000 entries for levels that do not exist left out (level index 5, 6, 7, 8, 9 and 4995 more)", line, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void The_count_of_hints_stays_at_its_largest_value_instead_of_wrapping_around()
+    {
+        var record = new PlayerRecord();
+        Assert.Null(record.Read("{\"hintsUsed\":2147483646,\"levels\":[]}", [], 0, out _));
+        record.HintUsed();
+        record.HintUsed();
+        Assert.Equal(int.MaxValue, record.HintsUsed);
+        Assert.Null(new PlayerRecord().Read(record.Text(), [], 0, out var dropped));
+        Assert.Empty(dropped);
+    }
+
+    // Starts the game at level index 3 on a record file holding inner (or on the file already in
+    // folder) and closes it once the record's writes are done; returns the record as read.
+    private static PlayerRecord Start(string? inner, out CapturingLogSink sink, out TestFolder folder, TestFolder? existing = null)
+    {
+        folder = existing ?? new TestFolder("record");
+        if (inner != null)
+        {
+            var file = new FileKeyValueStore(folder.Path, new Log(), fileName: "record.json");
+            file.SetString(PlayerRecord.Key, inner);
+            file.Save();
+        }
+
+        var save = new MemoryKeyValueStore();
+        GameHarness.WriteRecord(save, 3);
+        sink = new CapturingLogSink();
+        using var rig = new GameHarness(store: save, levels: Levels);
+        rig.Scene.Log.AddSink(sink);
+        rig.Game.Records.Store = new FileKeyValueStore(folder.Path, rig.Scene.Log, fileName: "record.json");
+        rig.Wake();
+        for (var level = 1; level < Levels.Length; level++)
+        {
+            rig.Game.Gameplay.Catalogue.LevelDatas[level].solutionLength = 8;
+        }
+
+        rig.Begin();
+        Assert.True(rig.Game.Records.FinishWrites(TimeSpan.FromSeconds(10)));
+        return rig.Game.Records.Record;
     }
 }
