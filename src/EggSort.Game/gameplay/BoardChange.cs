@@ -18,6 +18,9 @@ public enum BoardChange
     /// <summary>The last move was taken back.</summary>
     Undone,
 
+    /// <summary>A kept board was put back on the level just set up, with the moves that led there: a board after a move, as far as its checks go.</summary>
+    Restored,
+
     /// <summary>The extra tube joined the board.</summary>
     TubeAdded,
 

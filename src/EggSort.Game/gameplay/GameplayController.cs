@@ -316,7 +316,8 @@ public sealed class GameplayController : Component
     /// <summary>
     /// Puts <paramref name="board"/> on the tubes in play, with <paramref name="snapshots"/> as the
     /// moves that led there (so undo takes them back one by one), rebuilt the way undo rebuilds a
-    /// snapshot. Only for a board of as many tubes as are in play, while nothing moves.
+    /// snapshot. Only for a board of as many tubes as are in play, while nothing moves. Told as
+    /// <see cref="BoardChange.Restored"/>.
     /// </summary>
     internal void RestoreBoard(int[] board, List<List<int>> snapshots)
     {
@@ -330,6 +331,7 @@ public sealed class GameplayController : Component
         tubeReceive = null;
         HideUnused(FillTubes(board));
         history.Restore(snapshots);
+        Tell(BoardChange.Restored);
     }
 
     /// <summary>The layout step of a screen fit: the landscape fit the rows take on a screen of this size, if the camera needs one (see <see cref="TubeRows.Plan"/>).</summary>

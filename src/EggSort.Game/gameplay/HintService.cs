@@ -41,6 +41,7 @@ public sealed partial class HintService : Component
     private HandPlace hand;
     private Move hint;
     private Tube? lastSelected;
+    private bool restoredCheckDue;
 
     public HintService() => search = new HintSearch(Answered);
 
@@ -63,6 +64,13 @@ public sealed partial class HintService : Component
         if (search.CallOffIfOverBudget(Scene.Time.TimeAsDouble, SearchBudget))
         {
             hintAsked = false;
+        }
+
+        // Once the board stands still (a board brought back after a replay slides in first).
+        if (restoredCheckDue && Gameplay.State is GameplayState.Idle or GameplayState.Tutorial)
+        {
+            restoredCheckDue = false;
+            StartSearch();
         }
 
         var selected = Gameplay.SelectedTube;
@@ -101,8 +109,21 @@ public sealed partial class HintService : Component
                 // The dead-end check; its answer doubles as the hint for this board.
                 StartSearch();
                 break;
-            case BoardChange.MoveStarted:
+            case BoardChange.Restored:
+                // The same check as after a move, on the next frame: the board is put back while
+                // the level's set-up is still being told, and that news forgets the board.
                 ForgetBoard();
+                Notice.Hide();
+                restoredCheckDue = true;
+                break;
+            case BoardChange.MoveStarted:
+                restoredCheckDue = false;
+                ForgetBoard();
+                break;
+            case BoardChange.LevelLeaving:
+                restoredCheckDue = false;
+                ForgetBoard();
+                Notice.Hide();
                 break;
             default:
                 ForgetBoard();

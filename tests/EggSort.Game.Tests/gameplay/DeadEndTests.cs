@@ -1,3 +1,4 @@
+using EggSort.Engine;
 using EggSort.Levels;
 
 namespace EggSort.Game.Tests;
@@ -103,5 +104,44 @@ public sealed partial class DeadEndTests
         Assert.Equal("No moves left\nUndo a move or replay the level or add a tube", h.Game.DeadEndNotice.ShownText);
         Assert.Null(h.Game.HintService.ShownHint);
         Assert.False(h.Game.HintHand.ActiveSelf);
+    }
+
+    [Theory]
+    [MemberData(nameof(DeadEnds))]
+    public void A_kept_board_at_a_dead_end_shows_the_notice_at_the_next_start_once_the_check_answers(string name, int[] level, bool extraTube, (int, int)[] moves, string text)
+    {
+        var kept = new MemoryKeyValueStore();
+        int[] deadBoard;
+        using (var first = Start(level, extraTube, kept))
+        {
+            first.RunUntilState(GameplayState.Idle);
+            foreach (var (from, to) in moves)
+            {
+                first.Pour(from, to);
+                first.RunUntilState(GameplayState.Idle);
+            }
+
+            first.RunFrames(2);
+            Assert.Equal(text, first.Game.DeadEndNotice.ShownText);
+            deadBoard = first.Board;
+        }
+
+        using var again = Start(level, extraTube, kept, held: true);
+        Assert.Equal(deadBoard, again.Board);
+        Assert.True(again.Game.DeadEndNotice.ShownText == null, $"{name}: the notice came before the check");
+        Assert.True(again.SolverWorker.Pending == 1, $"{name}: no check was handed to the worker for the resumed board");
+
+        again.SolverWorker.Held = false;
+        again.RunUntil(() => again.Game.DeadEndNotice.ShownText != null, 120, "the notice on the resumed board");
+        Assert.Equal(text, again.Game.DeadEndNotice.ShownText);
+        Assert.Null(again.Game.HintService.ShownHint);
+    }
+
+    private static GameHarness Start(int[] level, bool extraTube, IKeyValueStore kept, bool held = false)
+    {
+        var h = new GameHarness(store: new MemoryKeyValueStore(), levels: TestContent.WithLevelAtTwo(level), savedLevel: 2, addMoreTube: extraTube);
+        h.Game.Progress.BoardStore = kept;
+        h.SolverWorker.Held = held;
+        return h.Begin();
     }
 }
