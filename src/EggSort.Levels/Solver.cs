@@ -70,6 +70,28 @@ public static partial class Solver
         return new Search(tubes, eggs / Slots, options, TubesEachColourFills(ids), cancel).Run(start);
     }
 
+    /// <summary>
+    /// The fewest moves any win of the level can take, with as many empty tubes added as one likes:
+    /// a pour takes at most one run off the colour it rests on, and a bottom run beyond the tubes its
+    /// colour fills must be poured off whole. A win recorded in fewer is not a win of this level.
+    /// </summary>
+    public static int FewestMovesOfAnyWin(IReadOnlyList<int> ids)
+    {
+        var error = LevelFormat.FindFormatError(ids) ?? LevelFormat.FindColourCountError(ids);
+        if (error is not null)
+        {
+            throw new ArgumentException($"not a level: {error}", nameof(ids));
+        }
+
+        var board = new ushort[LevelFormat.TubeCount(ids)];
+        for (var t = 0; t < board.Length; t++)
+        {
+            board[t] = PackedTube.Pack(ids, t);
+        }
+
+        return TightLowerBound(board, TubesEachColourFills(ids));
+    }
+
     private static byte[] TubesEachColourFills(IReadOnlyList<int> ids)
     {
         var fills = new byte[PackedTube.MaxColour + 1];

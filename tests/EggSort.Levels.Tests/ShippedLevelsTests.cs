@@ -60,6 +60,27 @@ public class ShippedLevelsTests
     }
 
     [Fact]
+    public void No_win_of_a_level_takes_fewer_moves_than_its_floor_even_with_an_extra_tube()
+    {
+        for (var i = 0; i < Levels.Count; i++)
+        {
+            var floor = Solver.FewestMovesOfAnyWin(Levels[i].Ids);
+            Assert.InRange(floor, 1, Levels[i].SolutionLength);
+        }
+
+        // The floor is what the player's record refuses below; a win with the extra tube can be
+        // shorter than the stored best (10 of these 200 levels have one a move shorter), never
+        // shorter than the floor.
+        for (var i = 0; i < 200; i++)
+        {
+            int[] widened = [.. Levels[i].Ids, 0, 0, 0, 0];
+            var result = Solver.Solve(widened, SolverOptions.Hint);
+            Assert.True(result.IsSolved, $"level {i} with an extra tube: {result.Status}");
+            Assert.True(result.Moves.Count >= Solver.FewestMovesOfAnyWin(Levels[i].Ids), $"level {i}: a win of {result.Moves.Count} with an extra tube is below the floor");
+        }
+    }
+
+    [Fact]
     public void No_two_levels_are_alike()
     {
         var seen = new Dictionary<string, int>();

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text;
 using System.Text.Json;
+using EggSort.Levels;
 
 namespace EggSort.Game;
 
@@ -163,10 +164,13 @@ public sealed class PlayerRecord
             return "repeating a level";
         }
 
+        // The catalogue's best possible is the shortest win on the board as dealt; the extra tube
+        // can make a shorter one, so an honest record may hold fewer. What no win can take is the
+        // floor that holds however many tubes are added.
         var best = catalogue[(int)level].solutionLength;
-        if (moves < Math.Max(1, best) || moves > int.MaxValue)
+        if (moves < Math.Max(1, Solver.FewestMovesOfAnyWin(catalogue[(int)level].ids)) || moves > int.MaxValue)
         {
-            return "with fewer moves than the level's best possible, or more than can be counted";
+            return "with fewer moves than any win of the level takes, or more than can be counted";
         }
 
         return stars == StarRating.For((int)moves, best) ? null : "with stars that do not follow from their moves";

@@ -66,7 +66,8 @@ public sealed class PlayerRecordTests
         Assert.Equal(3, SaveLoadData.Data.CurrentLevelIndex);
     }
 
-    // Levels 1 to 4 of the fixture take 8 moves at best, level 0 none. The save is at level index
+    // Levels 1 to 4 of the fixture take 8 moves at best (set so; one pour wins them), level 0 none,
+    // and no win of level 0 takes fewer than 2 moves. The save is at level index
     // 3, so level 4 is locked. The good entries: a perfect 8 on level 1, and 10 moves for two stars
     // on level 3, the level in play: won once and replayed, or won just before a close that left the
     // save record's level index behind.
@@ -78,7 +79,7 @@ public sealed class PlayerRecordTests
     [InlineData("{\"level\":9999999999,\"stars\":1,\"moves\":40}", 4, 4, "for levels that do not exist")]
     [InlineData("{\"level\":-1,\"stars\":1,\"moves\":40}", 4, 4, "for levels that do not exist")]
     [InlineData("{\"level\":4,\"stars\":3,\"moves\":8}", 4, 4, "not reached")]
-    [InlineData("{\"level\":2,\"stars\":3,\"moves\":1}", 4, 4, "fewer moves")]
+    [InlineData("{\"level\":0,\"stars\":3,\"moves\":1}", 4, 4, "fewer moves")]
     [InlineData("{\"level\":0,\"stars\":3,\"moves\":0}", 4, 4, "fewer moves")]
     [InlineData("{\"level\":2,\"stars\":3,\"moves\":99999999999}", 4, 4, "more than can be counted")]
     [InlineData("{\"level\":1,\"stars\":3,\"moves\":9}", 4, 4, "repeating")]
@@ -111,6 +112,19 @@ public sealed class PlayerRecordTests
             var again = Start(null, out var quiet, out _, folder);
             Assert.Equal(record.Text(), again.Text());
             Assert.DoesNotContain(quiet.Errors, l => l.StartsWith("The player's record:", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void A_win_shorter_than_the_best_possible_but_not_below_what_any_win_takes_is_kept()
+    {
+        // The extra tube can make a win shorter than the catalogue's best, which is the board's as dealt.
+        var record = Start($"{{\"hintsUsed\":0,\"levels\":[{GoodEntries},{{\"level\":2,\"stars\":3,\"moves\":1}}]}}", out var sink, out var folder);
+        using (folder)
+        {
+            Assert.Equal(new LevelRecord(3, 1), record.Level(2));
+            Assert.Equal(3, record.LevelsSolved);
+            Assert.DoesNotContain(sink.Errors, l => l.StartsWith("The player's record:", StringComparison.Ordinal));
         }
     }
 
