@@ -151,8 +151,8 @@ internal static class StartupChecks
             }
         }
 
-        var which = named.Count == 1 ? $"{named[0]} names" : $"neither {named[0]} nor {named[1]} names";
-        return new StartupFault(EnvironmentExitCode, $"there is no display to open the window on: {which} a display that can be reached ({failure}); start the game from a desktop session");
+        var which = named.Count == 1 ? $"{named[0]} names no" : $"neither {named[0]} nor {named[1]} names a";
+        return new StartupFault(EnvironmentExitCode, $"there is no display to open the window on: {which} display that can be reached ({failure}); start the game from a desktop session");
     }
 
     /// <summary>Null when <paramref name="folder"/> exists or can be made and a file can be written in it; else the reason.</summary>

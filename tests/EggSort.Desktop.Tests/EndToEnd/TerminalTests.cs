@@ -66,6 +66,7 @@ public sealed class TerminalTests : IDisposable
         Assert.Contains("no display to open the window on", line, StringComparison.Ordinal);
         Assert.Contains($"DISPLAY={display} ", line, StringComparison.Ordinal);
         Assert.Equal(deadWayland, line.Contains("WAYLAND_DISPLAY=eggsort-no-such-display", StringComparison.Ordinal));
+        Assert.Contains(deadWayland ? "names a display that can be reached" : "names no display that can be reached", line, StringComparison.Ordinal);
         Assert.Equal("", stdout);
         var log = File.ReadAllText(Path.Combine(data.Path, "eggsort.log"));
         Assert.Contains(line["EggSort.Desktop: ".Length..], log, StringComparison.Ordinal);
