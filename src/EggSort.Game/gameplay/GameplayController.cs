@@ -93,6 +93,13 @@ public sealed class GameplayController : Component
     /// <summary>Raised with the source and target tubes' board indices each time a move is ordered, after both tubes show its result.</summary>
     public event Action<int, int>? MoveOrdered;
 
+    /// <summary>
+    /// A level won, with its index and the moves the win took, however the win was counted: the
+    /// victory, a close while the winning pour lands, or the next start finding kept moves that
+    /// win. Told once per win, by <see cref="CountWin"/> alone, after the save record has moved on.
+    /// </summary>
+    public event Action<int, int>? WinCounted;
+
     /// <summary>Guided lifts made so far on level index 0; nothing resets it during a run.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "The game's own name for the guided level's count.")]
     internal int countTutorial => guided.Count;
@@ -437,6 +444,9 @@ public sealed class GameplayController : Component
             }
         }
 
+        // Over from here, so a close before the victory's first step does not count the win again.
+        state = GameplayState.GameOver;
+        CountWin(currentLevelIndex, MovesMade);
         StartCoroutine(IEVictory());
         Tell(BoardChange.Won);
         return true;
@@ -453,7 +463,6 @@ public sealed class GameplayController : Component
             yield break;
         }
 
-        CountWin();
         yield return VictoryDelay;
 
         var data = SaveLoadData.Data;
@@ -468,11 +477,23 @@ public sealed class GameplayController : Component
     }
 
     /// <summary>
-    /// What a win changes in the save record: the next level (the last one stays the last), no
-    /// extra tube, saved at once. The victory counts its win so; so does the keeper of progress for
-    /// a win the game closed on before the victory came (the kept moves prove it).
+    /// The one place a win is counted: the victory counts its win so; so does the keeper of
+    /// progress for a win the game closed on before the victory came (the board or the kept moves
+    /// prove it). Outside a replay the save record moves on first, then <see cref="WinCounted"/>
+    /// tells the player's record, so a win of the player's level is recorded within its new reach.
     /// </summary>
-    internal static void CountWin()
+    internal void CountWin(int level, int moves)
+    {
+        if (!Replay.IsActive)
+        {
+            MoveSaveRecordOn();
+        }
+
+        WinCounted?.Invoke(level, moves);
+    }
+
+    // What a win changes in the save record: the next level (the last one stays the last), no extra tube, saved at once.
+    private static void MoveSaveRecordOn()
     {
         var data = SaveLoadData.Data;
         var lastLevel = GameData.Instance.LevelDatas.Count - 1;

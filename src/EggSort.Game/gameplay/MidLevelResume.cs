@@ -82,11 +82,11 @@ public sealed class MidLevelResume
     /// Replays a kept <paramref name="text"/> on the level as it was just set up, puts the board,
     /// its history and the undo count back, and takes its moves as these; returns why it cannot, or
     /// null. Nothing is changed when it cannot, nor when the kept moves win the level
-    /// (<paramref name="won"/>): the game closed before that win was counted.
+    /// (<paramref name="wonIn"/>, the moves the win took; 0 when they do not win): the game closed before that win was counted.
     /// </summary>
-    public string? Replay(string text, GameplayController gameplay, GameplayPanel panel, out bool won)
+    public string? Replay(string text, GameplayController gameplay, GameplayPanel panel, out int wonIn)
     {
-        won = false;
+        wonIn = 0;
         var data = SaveLoadData.Data;
         int level, undos;
         bool extraTube;
@@ -136,7 +136,7 @@ public sealed class MidLevelResume
 
         if (kept.Length > 0 && Pour.IsWon(board))
         {
-            won = true;
+            wonIn = kept.Length / 2;
             return null;
         }
 

@@ -162,22 +162,22 @@ public sealed class ProgressKeeper : Component
     {
         replaying = true;
         string? problem;
-        bool won;
+        int wonIn;
         try
         {
-            problem = board.Replay(text, Gameplay, Panel, out won);
+            problem = board.Replay(text, Gameplay, Panel, out wonIn);
         }
         finally
         {
             replaying = false;
         }
 
-        if (won)
+        if (wonIn > 0)
         {
             // The last run closed while its winning pour was still landing: the win is counted
             // now, as its victory would have counted it, and the next level is dealt.
             Scene.Log.Info($"The board kept from the last run wins level index {Gameplay.LevelIndex}: counted as won");
-            GameplayController.CountWin();
+            Gameplay.CountWin(Gameplay.LevelIndex, wonIn);
             Forget();
             Gameplay.LoadNewLevel();
         }
@@ -211,18 +211,24 @@ public sealed class ProgressKeeper : Component
         PutBack(text, "The board kept from the last run is not resumed: ");
     }
 
-    // A close while the winning pour is still landing: the moves on their way to the disk already
-    // win, so the win is counted before the game goes, as the landing would have counted it.
+    // A close while the winning pour is still landing: the moves ordered already win, so the win
+    // is counted before the game goes, as the landing would have counted it. A replay's moves are
+    // not kept, but its win is the player's record's all the same.
     private void CountWinStillLanding()
     {
-        if (board.MoveCount == 0 || Gameplay.State == GameplayState.GameOver || !Pour.IsWon(Gameplay.BoardIds()))
+        var moved = playersBoard != null ? Gameplay.MovesMade > 0 : board.MoveCount > 0;
+        if (!moved || Gameplay.State == GameplayState.GameOver || !Pour.IsWon(Gameplay.BoardIds()))
         {
             return;
         }
 
-        Scene.Log.Info($"The game closes on a winning pour of level index {Gameplay.LevelIndex}: counted as won");
-        GameplayController.CountWin();
-        Forget();
+        var replay = playersBoard != null ? "the replay of " : string.Empty;
+        Scene.Log.Info($"The game closes on a winning pour of {replay}level index {Gameplay.LevelIndex}: counted as won");
+        Gameplay.CountWin(Gameplay.LevelIndex, Gameplay.MovesMade);
+        if (playersBoard == null)
+        {
+            Forget();
+        }
     }
 
     // The board as it stands now is the one to keep; without a move there is nothing to keep.

@@ -27,6 +27,11 @@ public sealed class RecordKeeper : Component
 
     private KeptFile? recordFile;
 
+    // The record is read on the first frame; a win counted before that (the first set-up finding
+    // kept moves that win) waits here, so the reading does not overwrite it.
+    private bool read;
+    private readonly List<(int Level, int Moves)> winsBeforeRead = [];
+
     public PlayerRecord Record { get; } = new();
 
     /// <summary>True while the record could not be written at the last try.</summary>
@@ -37,7 +42,7 @@ public sealed class RecordKeeper : Component
 
     protected override void Awake()
     {
-        Gameplay.BoardChanged += OnBoardChanged;
+        Gameplay.WinCounted += OnWinCounted;
         if (Hints != null)
         {
             Hints.HintGiven += OnHintGiven;
@@ -46,9 +51,27 @@ public sealed class RecordKeeper : Component
 
     protected override void Start()
     {
+        var changed = Read();
+        read = true;
+        foreach (var (level, moves) in winsBeforeRead)
+        {
+            Count(level, moves);
+            changed = true;
+        }
+
+        winsBeforeRead.Clear();
+        if (changed)
+        {
+            Keep();
+        }
+    }
+
+    // Reads the kept record; true when entries were left out, so it is to be written again.
+    private bool Read()
+    {
         if (Store == null)
         {
-            return;
+            return false;
         }
 
         if (ReferenceEquals(Store, SaveLoadData.Store))
@@ -78,10 +101,7 @@ public sealed class RecordKeeper : Component
             Scene.Log.Error(line);
         }
 
-        if (dropped.Count > 0)
-        {
-            Keep();
-        }
+        return dropped.Count > 0;
     }
 
     protected override void Update()
@@ -95,18 +115,20 @@ public sealed class RecordKeeper : Component
     /// <summary>For the host when the game closes: the newest record still on its way is written before this returns. True when it is on disk.</summary>
     public bool FinishWrites(TimeSpan timeout) => recordFile?.Finish(timeout) ?? true;
 
-    private void OnBoardChanged(BoardChange change)
+    private void OnWinCounted(int level, int moves)
     {
-        if (change != BoardChange.Won)
+        if (!read)
         {
+            winsBeforeRead.Add((level, moves));
             return;
         }
 
-        var level = Gameplay.LevelIndex;
-        var moves = Gameplay.MovesMade;
-        Record.Won(level, moves, StarRating.For(moves, Gameplay.Catalogue.LevelDatas[level].solutionLength));
+        Count(level, moves);
         Keep();
     }
+
+    private void Count(int level, int moves) =>
+        Record.Won(level, moves, StarRating.For(moves, Gameplay.Catalogue.LevelDatas[level].solutionLength));
 
     private void OnHintGiven()
     {
