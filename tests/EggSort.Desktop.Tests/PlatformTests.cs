@@ -94,4 +94,28 @@ public sealed class PlatformTests : IDisposable
         UrlOpener.Open("file:///etc/passwd", contentFolder: "/etc/ssl", reason => refused = reason);
         Assert.NotNull(refused);
     }
+
+    // Without an opener every press fails the same way (a soak logged 501 of them): the game hears of
+    // each press, the log of the first, with its cause.
+    [Fact]
+    public void A_link_without_an_opener_is_told_at_every_press_and_logged_once()
+    {
+        var missing = Path.Combine(Root, "no-such-opener");
+        var platform = new DesktopPlatform(1080, 1920, new FolderContent(Root), new Vibration(), opener: missing);
+        var logSink = new CapturingLogSink();
+        var scene = new Scene(new SceneServices(platform, new MemoryKeyValueStore(), new RecordingAudioOutput(), new Log(logSink)));
+        var told = 0;
+        scene.Application.UrlOpenFailed += _ => told++;
+
+        for (var press = 0; press < 3; press++)
+        {
+            Assert.True(scene.Application.OpenURL("https://example.org/privacy"));
+            scene.Tick(1f / 60f);
+        }
+
+        Assert.Equal(3, told);
+        var line = Assert.Single(logSink.Errors);
+        Assert.Contains("could not open 'https://example.org/privacy'", line, StringComparison.Ordinal);
+        Assert.Contains("no-such-opener", line, StringComparison.Ordinal);
+    }
 }

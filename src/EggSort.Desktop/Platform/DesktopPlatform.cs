@@ -10,10 +10,13 @@ internal sealed class DesktopPlatform : IPlatform
 {
     private readonly FolderContent content;
     private readonly Vibration vibration;
+    private readonly string? opener;
     private int targetFrameRate = 60;
 
-    public DesktopPlatform(int screenWidth, int screenHeight, FolderContent content, Vibration vibration)
+    /// <param name="opener">The program that opens links, when not the system's own.</param>
+    public DesktopPlatform(int screenWidth, int screenHeight, FolderContent content, Vibration vibration, string? opener = null)
     {
+        this.opener = opener;
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
         this.content = content;
@@ -68,7 +71,7 @@ internal sealed class DesktopPlatform : IPlatform
 
     public string? ContentFolder => content.Root;
 
-    public void OpenUrl(Uri url, Action<string> failed) => UrlOpener.Open(url.AbsoluteUri, content.Root, failed);
+    public void OpenUrl(Uri url, Action<string> failed) => UrlOpener.Open(url.AbsoluteUri, content.Root, failed, opener);
 
     public void Vibrate() => vibration.Vibrate();
 

@@ -30,9 +30,10 @@ internal static unsafe class UrlOpener
     /// Starts the opener and returns at once. A failure never throws: an opener that cannot start
     /// reports at once, one that gives up (xdg-open finds no browser) when it exits with an error,
     /// both through <paramref name="failed"/>, which may then run on a worker thread. Only http and
-    /// https addresses and files inside <paramref name="contentFolder"/> are opened.
+    /// https addresses and files inside <paramref name="contentFolder"/> are opened. <paramref name="opener"/>
+    /// names another opener program than the system's.
     /// </summary>
-    public static void Open(string url, string? contentFolder, Action<string> failed)
+    public static void Open(string url, string? contentFolder, Action<string> failed, string? opener = null)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
             || !(uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || ShippedFile.IsInside(uri, contentFolder)))
@@ -43,7 +44,7 @@ internal static unsafe class UrlOpener
 
         try
         {
-            var process = Process.Start(StartInfo(uri.AbsoluteUri));
+            var process = Process.Start(StartInfo(uri.AbsoluteUri, opener));
             if (process is null)
             {
                 // The shell handed the address to a running program; there is nothing to watch.
@@ -68,15 +69,15 @@ internal static unsafe class UrlOpener
         }
     }
 
-    internal static ProcessStartInfo StartInfo(string url)
+    internal static ProcessStartInfo StartInfo(string url, string? opener = null)
     {
-        if (OperatingSystem.IsWindows())
+        if (opener == null && OperatingSystem.IsWindows())
         {
             // ShellExecute opens the address as a document in the default browser; cmd.exe is never involved.
             return new ProcessStartInfo(url) { UseShellExecute = true };
         }
 
-        var start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        var start = new ProcessStartInfo(opener ?? (OperatingSystem.IsMacOS() ? "open" : "xdg-open")) { UseShellExecute = false };
         start.ArgumentList.Add(url);
         return start;
     }

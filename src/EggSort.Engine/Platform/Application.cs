@@ -13,6 +13,10 @@ public sealed class Application
     private int toldHeight;
     private bool screenChangePending;
 
+    // Links that could not be opened this run. A machine without an opener fails every press the
+    // same way, so the player hears of each one and the log of the first.
+    private int urlFailures;
+
     internal Application(IPlatform platform, Log log, HandOffQueue handOff)
     {
         this.platform = platform;
@@ -82,7 +86,12 @@ public sealed class Application
         var address = uri.AbsoluteUri;
         platform.OpenUrl(uri, reason =>
         {
-            log.Error(reason);
+            // May run on a worker thread (an opener that gave up when it exited).
+            if (Interlocked.Increment(ref urlFailures) == 1)
+            {
+                log.Error(reason + " (a link that cannot be opened again is told on screen only, not logged again this run)");
+            }
+
             handOff.Post(() => UrlOpenFailed?.Invoke(address));
         });
         return true;
