@@ -55,6 +55,56 @@ public sealed class LogFileTests
         Assert.Equal("precious", File.ReadAllText(elsewhere));
     }
 
+    // A disk full for a while and then freed: the file comes back with what was said meanwhile,
+    // at a later line or, when nothing more is said, at the close.
+    [Theory]
+    [WriteFault(WriteFaults.FullFilesystem, "a later line")]
+    [WriteFault(WriteFaults.FullFilesystem, "the close")]
+    public void A_log_file_comes_back_when_the_disk_has_room_again(string backAt)
+    {
+        using var place = new WriteFaults();
+        var notices = new StringWriter();
+        var sink = new FileLogSink(place.Folder, notices);
+        var log = new Log(sink);
+        using (var mend = place.Break(WriteFaults.FullFilesystem))
+        {
+            for (var i = 0; sink.IsWriting; i++)
+            {
+                Assert.True(i < 10_000, "the full disk was never noticed");
+                log.Error("Progress could not be saved: no space left on the device ..............................");
+            }
+
+            for (var i = 0; i < 1000; i++)
+            {
+                log.Error("Progress could not be saved: still no space");
+            }
+
+            Assert.False(sink.IsWriting);
+        }
+
+        log.Info("Progress saved again");
+        if (backAt == "a later line")
+        {
+            for (var i = 0; !sink.IsWriting && i < FileLogSink.MaxRetryGap; i++)
+            {
+                log.Info("playing on");
+            }
+
+            Assert.True(sink.IsWriting);
+            log.Info("the last line");
+        }
+
+        sink.Dispose();
+
+        var text = File.ReadAllText(Path.Combine(place.Folder, FileLogSink.FileName));
+        Assert.Contains("INFO  Progress saved again", text, StringComparison.Ordinal);
+        Assert.Contains("lines before these could not be written here", text, StringComparison.Ordinal);
+        Assert.Equal(backAt == "a later line", text.Contains("the last line", StringComparison.Ordinal));
+        var told = notices.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, told.Length);
+        Assert.EndsWith("is written again.", told[1], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_log_that_grows_past_its_limit_is_rotated_keeping_one_older_file()
     {
