@@ -49,8 +49,10 @@ public sealed partial class FrameAllocationTests(ITestOutputHelper output)
         if (allocated != 0)
         {
             // The runtime now and then allocates on this thread for itself, once, partway through a
-            // count (compiling a method as it does). A frame that allocates does so again in a second,
-            // longer count, and so does one that allocates only every few hundred frames.
+            // count: a few hundred bytes to 8 KB inside framework code that allocates nothing on every
+            // other frame (seen in List<T>.AddRange), with no collection and no other thread at work,
+            // and not stopped by turning tiered compilation off. A frame that allocates does so again
+            // in a second, longer count, and so does one that allocates only every few hundred frames.
             output.WriteLine($"{frames} frames with {transfersInFlight} transfers in flight allocated {allocated} B; counting again");
             frames = 2 * Frames;
             allocated = AllocatedOver(h, frames);
