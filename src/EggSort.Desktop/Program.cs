@@ -1,4 +1,5 @@
 using EggSort.Engine;
+using EggSort.Game;
 
 namespace EggSort.Desktop;
 
@@ -22,6 +23,12 @@ internal static class Program
         if (options.ShowHelp)
         {
             CommandLine.WriteHelp(Console.Out);
+            return 0;
+        }
+
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(GameVersion.Current.Text);
             return 0;
         }
 

@@ -8,6 +8,12 @@ internal sealed record BuildOptions(ulong Seed, int LevelCount, string ContentDi
     /// <summary>Only the atlas pages, baked again from the sprite PNGs already in the content folder.</summary>
     public bool AtlasOnly { get; init; }
 
+    /// <summary>Only the desktop icons (the PNGs, the .ico and the .icns), drawn again.</summary>
+    public bool IconsOnly { get; init; }
+
+    /// <summary>Where the desktop icons go: beside the desktop entry, in the desktop project's packaging.</summary>
+    public string IconsDirectory { get; init; } = "";
+
     public static BuildOptions? Parse(string[] args)
     {
         var root = FindRepositoryRoot();
@@ -16,6 +22,7 @@ internal sealed record BuildOptions(ulong Seed, int LevelCount, string ContentDi
         var content = Path.Combine(root, "content");
         var docs = Path.Combine(root, "docs");
         var atlasOnly = false;
+        var iconsOnly = false;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -32,6 +39,9 @@ internal sealed record BuildOptions(ulong Seed, int LevelCount, string ContentDi
                 case "--atlas-only":
                     atlasOnly = true;
                     break;
+                case "--icons-only":
+                    iconsOnly = true;
+                    break;
                 case "--docs" when value is not null:
                     docs = Path.GetFullPath(value);
                     i++;
@@ -40,7 +50,7 @@ internal sealed record BuildOptions(ulong Seed, int LevelCount, string ContentDi
                     return null;
             }
         }
-        return new BuildOptions(seed, count, content, docs) { AtlasOnly = atlasOnly };
+        return new BuildOptions(seed, count, content, docs) { AtlasOnly = atlasOnly, IconsOnly = iconsOnly, IconsDirectory = DesktopIcons.Folder(root) };
     }
 
     /// <summary>The folder holding EggSort.sln, searched upward from the working directory, so the tool runs from anywhere in the checkout.</summary>

@@ -7,16 +7,24 @@ using EggSort.Levels;
 //
 //   dotnet run --project tools/EggSort.ContentBuilder [-- --seed N --levels N --out DIR]
 //   dotnet run --project tools/EggSort.ContentBuilder -- --atlas-only   (the atlas pages and the icon again, from the PNGs as they are)
+//   dotnet run --project tools/EggSort.ContentBuilder -- --icons-only   (the desktop icons again: PNGs, .ico, .icns)
 
 var options = BuildOptions.Parse(args);
 if (options is null)
 {
-    Console.Error.WriteLine("usage: EggSort.ContentBuilder [--seed N] [--levels N] [--out DIR] [--docs DIR] [--atlas-only]");
+    Console.Error.WriteLine("usage: EggSort.ContentBuilder [--seed N] [--levels N] [--out DIR] [--docs DIR] [--atlas-only | --icons-only]");
     return 2;
 }
 
 var clock = Stopwatch.StartNew();
 Directory.CreateDirectory(options.ContentDirectory);
+if (options.IconsOnly)
+{
+    DesktopIcons.Write(options.IconsDirectory);
+    Console.WriteLine($"Desktop icons: {string.Join(", ", DesktopIcons.Sizes)} px, {DesktopIcons.IcoFile} and {DesktopIcons.IcnsFile} into {options.IconsDirectory} ({clock.Elapsed.TotalSeconds:F1} s)");
+    return 0;
+}
+
 if (options.AtlasOnly)
 {
     var baked = AtlasBaker.Write(options.ContentDirectory);
@@ -35,6 +43,7 @@ var rendered = SpriteWriter.WriteAll(sprites, options.ContentDirectory);
 Console.WriteLine($"  {rendered.Count} sprites ({clock.Elapsed.TotalSeconds:F1} s)");
 var pages = AtlasBaker.Write(options.ContentDirectory);
 IconBaker.Write(options.ContentDirectory);
+DesktopIcons.Write(options.IconsDirectory);
 Console.WriteLine($"  baked into {string.Join(", ", pages.Select(p => $"{p.Width}x{p.Height}"))} with their mipmaps: {EggSort.Engine.SpriteAtlasFile.FileName} ({clock.Elapsed.TotalSeconds:F1} s)");
 
 Console.WriteLine("Sounds: synthesising ...");

@@ -104,8 +104,15 @@ internal static class CommandLine
             dataDir, screen, window, ads, adsLoadDelay, adsVideoSeconds, quitAfter, stateFile, stats, verbose,
         };
 
-        // The same options as ever: the version is in the log's first line, not an option of its own.
+        // The library's own version option prints the raw informational version; ours prints the
+        // game's one text (the number and the short commit), as the log's first line does.
         root.Options.Remove(root.Options.OfType<VersionOption>().Single());
+        var version = new Option<bool>("--version")
+        {
+            Description = "print the game's version (and the commit it was built from) and exit",
+            Arity = ArgumentArity.Zero,
+        };
+        root.Options.Add(version);
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0 || result.UnmatchedTokens.Count > 0)
@@ -117,6 +124,7 @@ internal static class CommandLine
         var options = new HostOptions
         {
             ShowHelp = result.Action is HelpAction,
+            ShowVersion = result.GetValue(version),
             DataDir = result.GetValue(dataDir),
             Screen = result.GetResult(screen) is null ? null : result.GetValue(screen),
             Window = result.GetValue(window),

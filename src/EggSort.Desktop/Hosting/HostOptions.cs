@@ -7,6 +7,7 @@ internal sealed record HostOptions
     public static readonly PixelSize DefaultScreen = new(1080, 1920);
 
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
     public string? DataDir { get; init; }
     /// <summary>A fixed virtual screen, letterboxed into the window; without it the game's screen is the window itself.</summary>
     public PixelSize? Screen { get; init; }

@@ -57,6 +57,8 @@ internal sealed class PreparedGame : IDisposable
         var log = new Log(new TerminalLogSink(options.Verbose), fileLog);
         try
         {
+            // The first line of every run: which build wrote what follows.
+            log.Info($"{EggSort.Game.GameVersion.Current.Text} on {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}");
             var audio = new PendingAudioOutput(Task.Run(() => OpenAlAudioOutput.OpenOrSilence(log)));
             var content = new FolderContent(FolderContent.Locate());
             var fonts = Task.Run(() => GameFont.Load(content));

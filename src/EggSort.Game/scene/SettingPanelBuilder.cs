@@ -6,6 +6,12 @@ namespace EggSort.Game;
 /// <summary>Builds the settings popup (sound, vibration, rate and privacy, each a round button with its name beneath), and holds it.</summary>
 internal sealed class SettingPanelBuilder
 {
+    /// <summary>The strip along the card's bottom edge the version's small print takes, and how far
+    /// above the card's bottom it starts: the card's rim is drawn in the lowest 50 units.</summary>
+    public const float VersionStripHeight = 40;
+
+    private const float CardRim = 52;
+
     private readonly InterfaceKit kit;
 
     public SettingPanelBuilder(InterfaceKit kit, GameObject root)
@@ -30,6 +36,18 @@ internal sealed class SettingPanelBuilder
         Caption(popup, "Vibrate Label", "VIBRATION", right);
         Caption(popup, "Rate Label", "RATE US", left + lower);
         Caption(popup, "Policy Label", "PRIVACY", right + lower);
+
+        // Small print along the card's bottom edge, below every button and caption: which build
+        // this is, for a player telling of a fault.
+        kit.Add(popup, "Version Label", new UiText
+        {
+            Text = GameVersion.Current.Text,
+            FontSize = 30,
+            Color = InterfaceKit.InkColor with { A = 0.7f },
+            Size = new Vector2(640, VersionStripHeight),
+            Anchor = Anchor.BottomCentre,
+            AnchoredPosition = new Vector2(0, CardRim + (VersionStripHeight / 2f)),
+        });
         Panel = panel;
     }
 

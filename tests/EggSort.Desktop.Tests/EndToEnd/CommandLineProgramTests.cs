@@ -33,4 +33,14 @@ public class CommandLineProgramTests
         Assert.Contains("to load (default 1.5; ", stdout, StringComparison.Ordinal);
         Assert.Contains("sponsored video (default 5; ", stdout, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Version_prints_the_game_and_its_version_and_exits_0()
+    {
+        var (code, stdout, stderr) = GameProcess.RunToEnd("--version");
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Matches(@"^Egg Sort \d+\.\d+\.\d+( \(commit [0-9a-f]{7}\))?\n$", stdout.Replace("\r", "", StringComparison.Ordinal));
+        Assert.Equal(EggSort.Game.GameVersion.Current.Text, stdout.Trim());
+    }
 }

@@ -97,5 +97,7 @@ public sealed class TerminalTests : IDisposable
         var log = File.ReadAllText(Path.Combine(data.Path, "eggsort.log"));
         Assert.Contains("first frame presented", log, StringComparison.Ordinal);
         Assert.Contains("Awake", log, StringComparison.Ordinal);
+        // The run's first line names the build.
+        Assert.Contains(EggSort.Game.GameVersion.Current.Text + " on ", log.Split('\n')[0], StringComparison.Ordinal);
     }
 }

@@ -159,4 +159,42 @@ public sealed class SettingPanelTests
         rig.RunSeconds(0.2f);
         Assert.Equal(1f, panel.popup.LocalScale.X, 4);
     }
+
+    [Fact]
+    public void The_version_is_small_print_inside_the_card_clear_of_every_other_element()
+    {
+        using var rig = OpenSettings();
+        var popup = rig.Game.SettingPanel.popup;
+        var version = popup.Find("Version Label")!.GetComponent<UiText>()!;
+        Assert.Equal(GameVersion.Current.Text, version.Text);
+        Assert.StartsWith("Egg Sort ", version.Text, StringComparison.Ordinal);
+
+        var card = popup.GetComponent<UiElement>()!.ScreenRect;
+        var print = version.ScreenRect;
+        Assert.True(print.X >= card.X && print.X + print.Width <= card.X + card.Width && print.Y >= card.Y && print.Y + print.Height <= card.Y + card.Height,
+            $"the version {print} is not inside the card {card}");
+
+        var elements = new List<UiElement>();
+        rig.Game.InterfaceCanvas.CollectElements(elements);
+        foreach (var other in elements.Where(e => e.GameObject.ActiveInHierarchy && e != version && Under(e.GameObject, popup)))
+        {
+            var rect = other.ScreenRect;
+            var overlaps = rect.X < print.X + print.Width && print.X < rect.X + rect.Width
+                && rect.Y < print.Y + print.Height && print.Y < rect.Y + rect.Height;
+            Assert.False(overlaps, $"the version {print} covers {other.GameObject.Name} {rect}");
+        }
+    }
+
+    private static bool Under(GameObject child, GameObject ancestor)
+    {
+        for (var at = child.Parent; at != null; at = at.Parent)
+        {
+            if (at == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

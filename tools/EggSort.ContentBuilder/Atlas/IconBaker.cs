@@ -5,7 +5,7 @@ namespace EggSort.ContentBuilder;
 /// <summary>The window's icon: the first egg, centred on a square of clear pixels (window managers expect square icons), baked as raw RGBA.</summary>
 internal static class IconBaker
 {
-    /// <summary>The egg picture used; the players' build ships the same file beside the program for its desktop entry.</summary>
+    /// <summary>The egg picture used; the desktop icons (<see cref="DesktopIcons"/>) are drawn from the same art.</summary>
     public const string SpriteFile = "sprites/egg_01.png";
 
     public static void Write(string contentDirectory) =>
