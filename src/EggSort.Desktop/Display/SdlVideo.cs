@@ -167,6 +167,25 @@ internal static unsafe partial class SdlVideo
         return true;
     }
 
+    /// <summary>
+    /// How far the window's drawn area stands inside its frame on X11 (the frame's left and top
+    /// edges, as the window manager tells them once the window is shown); zero without a window
+    /// manager, before the window is shown, on other systems and without SDL.
+    /// </summary>
+    public static (int Left, int Top) X11FrameOffset(nint window)
+    {
+        if (window == 0 || !TryGet("SDL_GetCurrentVideoDriver", out var driver) || !TryGet("SDL_GetWindowBordersSize", out var borders)
+            || Marshal.PtrToStringUTF8(((delegate* unmanaged[Cdecl]<nint>)driver)()) != "x11")
+        {
+            return (0, 0);
+        }
+
+        int top, left, bottom, right;
+        return ((delegate* unmanaged[Cdecl]<nint, int*, int*, int*, int*, int>)borders)(window, &top, &left, &bottom, &right) == 0
+            ? (Math.Max(0, left), Math.Max(0, top))
+            : (0, 0);
+    }
+
     /// <summary>True once after each window event that calls for a redraw.</summary>
     public static bool TakeExposed() => Interlocked.Exchange(ref exposed, 0) != 0;
 

@@ -176,9 +176,14 @@ internal sealed class WindowDisplay
             return new WindowPlacement(before with { Width = windowedSize.Width, Height = windowedSize.Height }, true);
         }
 
+        // SDL reads back where the drawn area stands, but on X11 a window placed before it is
+        // shown (as the start places it) has its frame put there by the window manager: kept by
+        // its drawn area, the window came back lower and further right by the frame at every start.
+        // So the frame's corner is kept, which is where the next start's placement puts it.
         var position = game.Window.Position;
+        var (left, top) = SdlVideo.X11FrameOffset(game.Window.Handle);
         var client = game.Window.ClientBounds;
-        return new WindowPlacement(new DesktopRect(position.X, position.Y, client.Width, client.Height), false);
+        return new WindowPlacement(new DesktopRect(position.X - left, position.Y - top, client.Width, client.Height), false);
     }
 
     private void ApplyFrameRate(int fps) => game.TargetElapsedTime = FrameStep(fps);

@@ -15,13 +15,15 @@ public sealed class DataFolderLockTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    [X11Fact]
-    public void A_second_start_brings_the_first_window_to_the_front_and_exits_0_and_is_refused_only_when_the_first_cannot_be_reached()
+    [X11Theory]
+    [InlineData(false)]
+    [UnderWindowManager]
+    public void A_second_start_brings_the_first_window_to_the_front_and_exits_0_and_is_refused_only_when_the_first_cannot_be_reached(bool underWindowManager)
     {
         var data = folder.Path;
-        var display = X11.Display;
+        var display = WindowManager.DisplayFor(underWindowManager);
         var environment = new Dictionary<string, string> { ["DISPLAY"] = display };
-        using (var first = GameProcess.Start(data))
+        using (var first = GameProcess.Start(data, display: display))
         {
             first.WaitFor(s => s.Tubes.Length > 0, "the first game's board");
             Assert.Equal(FileKind.Special, SafeFile.KindOf(Path.Combine(data, "eggsort.sock")));
@@ -30,9 +32,9 @@ public sealed class DataFolderLockTests : IDisposable
                 Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(data, "eggsort.sock")));
             }
 
-            // Hidden the way a minimised window is (no window manager here to minimise it), and the
-            // focus on another program's window.
-            Tools.Run(display, "xdotool", "windowunmap", "--sync", first.Window);
+            // Minimised by the window manager, or on the bare server hidden the way a minimised
+            // window is, and the focus on another program's window.
+            Tools.Run(display, "xdotool", underWindowManager ? "windowminimize" : "windowunmap", "--sync", first.Window);
             using var other = OtherWindow.Open(display);
             Assert.Equal(other.Id, Focused(display));
 

@@ -165,11 +165,12 @@ internal sealed class GameProcess : IDisposable
     public void Click(Rect rect, int holdMs = 40) => Click(rect.CentreX, rect.CentreY, holdMs);
 
     /// <summary>
-    /// A click on the window while another window has the focus, as a window manager hands it on:
-    /// the window is given the focus, and the press follows at once.
+    /// A click on the window while another window has the focus: under the window manager a plain
+    /// click, which it answers by focusing the window; on the bare server the window is given the
+    /// focus as a window manager would, and the press follows at once.
     /// </summary>
     public void ClickTakingFocus(Rect rect, int holdMs = 40) =>
-        Tools.Run(display, "xdotool", ["windowfocus", Window, .. ClickSteps(rect.CentreX, rect.CentreY, holdMs)]);
+        Tools.Run(display, "xdotool", [.. WindowManager.Manages(display) ? [] : (string[])["windowfocus", Window], .. ClickSteps(rect.CentreX, rect.CentreY, holdMs)]);
 
     private string[] ClickSteps(int x, int y, int holdMs) =>
         ["mousemove", "--window", Window, N(x), N(y),
@@ -180,6 +181,14 @@ internal sealed class GameProcess : IDisposable
     public void Key(params string[] keys) => Tools.Run(display, "xdotool", ["key", "--window", Window, .. keys]);
 
     public void Resize(int width, int height) => Tools.Run(display, "xdotool", "windowsize", Window, N(width), N(height));
+
+    /// <summary>Where the window's drawn area stands on the screen, frame left out.</summary>
+    public (int X, int Y) Position()
+    {
+        var line = Tools.Run(display, "xdotool", "getwindowgeometry", Window).Split('\n').First(l => l.TrimStart().StartsWith("Position:", StringComparison.Ordinal));
+        var xy = line.Split(':')[1].Trim().Split(' ')[0].Split(',');
+        return (int.Parse(xy[0], CultureInfo.InvariantCulture), int.Parse(xy[1], CultureInfo.InvariantCulture));
+    }
 
     /// <summary>The window's pixels as they are on screen now.</summary>
     public Capture Screenshot()

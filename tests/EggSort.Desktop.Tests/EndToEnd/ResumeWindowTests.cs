@@ -39,15 +39,19 @@ public sealed partial class ResumeWindowTests : IDisposable
 
     // The click a player makes to come back to the game, another program's window in front,
     // both focuses the window and acts: on the undo of a resumed board (where it was first seen
-    // lost) and on a tube. Each click here comes with the focus, as a window manager hands it on.
-    [X11Fact]
-    public void A_click_that_brings_the_window_the_focus_acts_on_a_resumed_board()
+    // lost) and on a tube. On the bare server each click comes with the focus, as a window manager
+    // hands it on; under the window manager it is a plain click, and the manager hands it on.
+    [X11Theory]
+    [InlineData(false)]
+    [UnderWindowManager]
+    public void A_click_that_brings_the_window_the_focus_acts_on_a_resumed_board(bool underWindowManager)
     {
         var (_, start, afterFirst, _) = PlayTwoMovesOfLevel7AndKill();
 
-        using var again = GameProcess.Start(dataDir);
+        var display = WindowManager.DisplayFor(underWindowManager);
+        using var again = GameProcess.Start(dataDir, display: display);
         var resumed = again.WaitForSettled(s => s.State == "Idle" && s.Tubes.Length > 0, "level 7 again");
-        using var other = OtherWindow.Open(X11.Display);
+        using var other = OtherWindow.Open(display);
         var undo = resumed.FindButton("Click_UndoMove")!.Rect;
         var lost = TimeSpan.FromSeconds(3);
 

@@ -155,14 +155,17 @@ public sealed partial class WindowTests : IDisposable
         Assert.Equal(0, DarkPixels(capture, 0, 0, capture.Width, capture.Height));
     }
 
-    [X11Fact]
-    public void The_window_keeps_its_size_and_full_screen_across_restarts_and_a_damaged_settings_file_means_the_default_window()
+    [X11Theory]
+    [InlineData(false)]
+    [UnderWindowManager]
+    public void The_window_keeps_its_size_and_full_screen_across_restarts_and_a_damaged_settings_file_means_the_default_window(bool underWindowManager)
     {
-        var geometry = Tools.Run(X11.Display, "xdotool", "getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var display = WindowManager.DisplayFor(underWindowManager);
+        var geometry = Tools.Run(display, "xdotool", "getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var (displayWidth, displayHeight) = (int.Parse(geometry[0], CultureInfo.InvariantCulture), int.Parse(geometry[1], CultureInfo.InvariantCulture));
         var fallback = WindowSizing.Default(new PixelSize(displayWidth, displayHeight), HostOptions.DefaultScreen);
         SaveRecordSeed.Write(dataDir, Level);
-        using (var game = GameProcess.Start(dataDir, window: null))
+        using (var game = GameProcess.Start(dataDir, window: null, display: display))
         {
             game.WaitFor(s => s.State == "Idle", "level 8");
             game.Resize(700, 500);
@@ -170,7 +173,7 @@ public sealed partial class WindowTests : IDisposable
             Thread.Sleep(1200);
         }
 
-        using (var game = GameProcess.Start(dataDir, window: null))
+        using (var game = GameProcess.Start(dataDir, window: null, display: display))
         {
             game.WaitFor(s => s.WindowWidth == 700 && s.WindowHeight == 500, "the window as it was left");
             game.Key("F11");
@@ -178,7 +181,7 @@ public sealed partial class WindowTests : IDisposable
             Thread.Sleep(1200);
         }
 
-        using (var game = GameProcess.Start(dataDir, window: null))
+        using (var game = GameProcess.Start(dataDir, window: null, display: display))
         {
             game.WaitFor(s => s.WindowWidth == displayWidth && s.WindowHeight == displayHeight, "full screen again after a restart");
             game.Key("F11");
@@ -188,12 +191,37 @@ public sealed partial class WindowTests : IDisposable
         // Damaged, and with no older copy beside it to fall back on.
         File.WriteAllText(Path.Combine(dataDir, "desktop", "prefs.json"), "{\"window.width\": 70");
         File.Delete(Path.Combine(dataDir, "desktop", "prefs.json.bak"));
-        using (var game = GameProcess.Start(dataDir, window: null))
+        using (var game = GameProcess.Start(dataDir, window: null, display: display))
         {
             game.WaitFor(s => s.WindowWidth == fallback.Width && s.WindowHeight == fallback.Height, "the default window");
             Assert.Single(game.Output.Split('\n'), l => l.Contains("Window settings", StringComparison.Ordinal));
             Assert.DoesNotContain("No window settings", game.Output, StringComparison.Ordinal);
         }
+    }
+
+    // Under a window manager the window's frame stands around the drawn area: a start that put
+    // the window back by its drawn area's place moved it down and along by the frame each time.
+    [X11Theory]
+    [InlineData(false)]
+    [UnderWindowManager]
+    public void Five_starts_leave_the_window_where_it_was(bool underWindowManager)
+    {
+        var display = WindowManager.DisplayFor(underWindowManager);
+        SaveRecordSeed.Write(dataDir, Level);
+        var places = new List<(int X, int Y)>();
+        var kept = new List<string>();
+        for (var run = 0; run < 5; run++)
+        {
+            using var game = GameProcess.Start(dataDir, window: null, display: display);
+            game.WaitFor(s => s.State == "Idle", "level 8");
+            places.Add(game.Position());
+            game.RequestClose();
+            Assert.Equal(0, game.WaitForExit());
+            kept.Add(File.ReadAllText(Path.Combine(dataDir, "desktop", "prefs.json")));
+        }
+
+        Assert.All(places, p => Assert.Equal(places[0], p));
+        Assert.All(kept, k => Assert.Equal(kept[0], k));
     }
 
     [X11Fact]
