@@ -41,6 +41,11 @@ public class KeyBindingsTests
         { HostInputKind.KeyDown, 75, 0x4000004B, 0, false, HostCommand.Ask(PlayerAction.PagePrevious) }, // Page Up
         { HostInputKind.KeyDown, 78, 0x4000004E, 0, true, HostCommand.Ask(PlayerAction.PageNext) }, // a held Page Down turns on
         { HostInputKind.KeyDown, 20, 'q', LeftCtrl, false, HostCommand.None }, // leaving has no key yet
+        { HostInputKind.KeyDown, 74, 0x4000004A, 0, false, HostCommand.Ask(PlayerAction.PageFirst) }, // Home
+        { HostInputKind.KeyDown, 77, 0x4000004D, 0, false, HostCommand.Ask(PlayerAction.PageLast) }, // End
+        { HostInputKind.KeyDown, 77, 0x4000004D, 0, true, HostCommand.None }, // a held End does not go on
+        { HostInputKind.KeyDown, 15, 'l', 0, false, HostCommand.Ask(PlayerAction.Levels) },
+        { HostInputKind.KeyDown, 15, 'l', LeftCtrl, false, HostCommand.None },
     };
 
     // The wheel turned away from the player goes back a page, towards the player on.

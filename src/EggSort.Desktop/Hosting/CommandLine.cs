@@ -25,9 +25,10 @@ internal static class CommandLine
     private const string KeysText =
         """
         Keys: Escape back, 1..9 and 0 press tubes 1..10, Ctrl+Z undo, R replay, H hint,
+              L level map (Page Up/Down, Home/End or the wheel turn its pages),
               arrows move the focus ring, Enter or Space press it, Alt+Enter or F11 full screen.
         Pad:  d-pad or left stick move the focus ring, A press, B back, X undo, Y replay,
-              right shoulder hint.
+              right trigger hint, shoulders turn the level map's pages.
         """;
 
     /// <summary>Reads the arguments; throws <see cref="CommandLineException"/> with every reason

@@ -264,6 +264,7 @@ internal sealed class StateFileWriter
             }
 
             json.WriteBoolean("playable", tile.Playable);
+            json.WriteBoolean("playersLevel", tile.PlayersLevel);
             WriteRect(json, letterbox, tile.Rect);
             json.WriteEndObject();
         }

@@ -8,7 +8,8 @@ namespace EggSort.Desktop;
 /// <summary>
 /// The pad's buttons as the desktop's keys: d-pad or left stick move the focus (a held direction
 /// walks on), A presses, B is the back key (on release, like Escape), X undoes, Y replays, the
-/// right shoulder asks for a hint as H does. The
+/// shoulders turn the level map's pages (left back, right on) and the right trigger asks for a
+/// hint as H does. The
 /// first connected pad of the four MonoGame tracks is read each frame, so a pad plugged in or
 /// pulled out while the game runs is simply found or missed on the next frame.
 /// </summary>
@@ -17,6 +18,9 @@ internal sealed class GamepadInput
     // A stick counts as pushed past half way, and as let go below a third, so it does not flicker.
     private const float StickPush = 0.5f;
     private const float StickRelease = 0.33f;
+
+    // A trigger counts as pulled past half way.
+    private const float TriggerPull = 0.5f;
     private const float FirstRepeat = 0.4f;
     private const float NextRepeat = 0.12f;
 
@@ -25,7 +29,9 @@ internal sealed class GamepadInput
         (PadButtons.A, PlayerAction.Confirm),
         (PadButtons.X, PlayerAction.Undo),
         (PadButtons.Y, PlayerAction.Replay),
-        (PadButtons.RightShoulder, PlayerAction.Hint),
+        (PadButtons.LeftShoulder, PlayerAction.PagePrevious),
+        (PadButtons.RightShoulder, PlayerAction.PageNext),
+        (PadButtons.RightTrigger, PlayerAction.Hint),
     ];
 
     private PadSnapshot last = PadSnapshot.Absent;
@@ -49,6 +55,8 @@ internal sealed class GamepadInput
             buttons |= state.Buttons.X == ButtonState.Pressed ? PadButtons.X : 0;
             buttons |= state.Buttons.Y == ButtonState.Pressed ? PadButtons.Y : 0;
             buttons |= state.Buttons.RightShoulder == ButtonState.Pressed ? PadButtons.RightShoulder : 0;
+            buttons |= state.Buttons.LeftShoulder == ButtonState.Pressed ? PadButtons.LeftShoulder : 0;
+            buttons |= state.Triggers.Right >= TriggerPull ? PadButtons.RightTrigger : 0;
             buttons |= state.DPad.Up == ButtonState.Pressed ? PadButtons.Up : 0;
             buttons |= state.DPad.Down == ButtonState.Pressed ? PadButtons.Down : 0;
             buttons |= state.DPad.Left == ButtonState.Pressed ? PadButtons.Left : 0;

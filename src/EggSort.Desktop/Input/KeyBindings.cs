@@ -3,7 +3,8 @@ using EggSort.Game;
 namespace EggSort.Desktop;
 
 /// <summary>The desktop's keys on top of the phone's taps, as the game's asks (and the window's full screen).
-/// Page Up and Page Down turn the level map's pages, as the mouse's wheel does. Digits go by key position (scancode) so
+/// Page Up and Page Down turn the level map's pages, as the mouse's wheel does, and Home and End go to its first and last
+/// page; L opens it. Digits go by key position (scancode) so
 /// they sit in the number row on every layout; letters go by the layout's own symbol.</summary>
 internal static class KeyBindings
 {
@@ -18,6 +19,9 @@ internal static class KeyBindings
     private const int SDLK_UP = 0x40000052;
     private const int SDLK_PAGEUP = 0x4000004B;
     private const int SDLK_PAGEDOWN = 0x4000004E;
+    private const int SDLK_HOME = 0x4000004A;
+    private const int SDLK_END = 0x4000004D;
+    private const int SDLK_l = 'l';
     private const int SDLK_h = 'h';
     private const int SDLK_r = 'r';
     private const int SDLK_z = 'z';
@@ -99,6 +103,16 @@ internal static class KeyBindings
         if (plain && e.Keycode == SDLK_h)
         {
             return HostCommand.Ask(PlayerAction.Hint);
+        }
+
+        if (plain && e.Keycode == SDLK_l)
+        {
+            return HostCommand.Ask(PlayerAction.Levels);
+        }
+
+        if (plain && e.Keycode is SDLK_HOME or SDLK_END)
+        {
+            return HostCommand.Ask(e.Keycode == SDLK_HOME ? PlayerAction.PageFirst : PlayerAction.PageLast);
         }
 
         if (plain)

@@ -13,4 +13,8 @@ public enum PadButtons
     Left = 1 << 6,
     Right = 1 << 7,
     RightShoulder = 1 << 8,
+    LeftShoulder = 1 << 9,
+
+    /// <summary>The right trigger pulled past half way (it is read as a button).</summary>
+    RightTrigger = 1 << 10,
 }

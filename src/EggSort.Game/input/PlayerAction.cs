@@ -37,4 +37,10 @@ public enum PlayerAction
 
     /// <summary>The level map's next page.</summary>
     PageNext,
+
+    /// <summary>The level map's first page.</summary>
+    PageFirst,
+
+    /// <summary>The level map's last page.</summary>
+    PageLast,
 }

@@ -64,7 +64,7 @@ internal sealed class GameplayPanelBuilder
         InterfaceKit.Press(settings, panel.Click_Setting, "Settings (Esc)");
         panel.SettingWiggle = settings.GameObject.AddComponent<PressWiggle>();
         var levels = kit.Add(panelObject, "Levels Button", kit.TopCornerButton("btn_levels", right: false));
-        InterfaceKit.Press(levels, panel.Click_Levels);
+        InterfaceKit.Press(levels, panel.Click_Levels, "Levels (L)");
         panel.LevelsWiggle = levels.GameObject.AddComponent<PressWiggle>();
 
         // The guided level's words: a lead caption before the first lift, then the first hint,

@@ -56,8 +56,9 @@ internal sealed class InterfaceKit(Scene scene)
     public void Dim(GameObject panel, Color color) => Add(panel, "Dim", new UiImage { Stretch = true, Color = color });
 
     // A popup over the board: the dim veil, the card, the title in the coloured band across its
-    // top and the back badge over its top-left corner.
-    public UiImage Popup(GameObject panel, Vector2 size, string title, Action back)
+    // top and the back badge over its top-left corner, or where the card asks for it (from that
+    // corner, to the badge's middle).
+    public UiImage Popup(GameObject panel, Vector2 size, string title, Action back, Vector2? backAt = null)
     {
         Dim(panel, DimColor);
         var popup = Add(panel, "Popup", new UiImage
@@ -82,7 +83,7 @@ internal sealed class InterfaceKit(Scene scene)
                 PreserveAspect = true,
                 Size = new Vector2(136, 136),
                 Anchor = Anchor.TopLeft,
-                AnchoredPosition = new Vector2(36, -36),
+                AnchoredPosition = backAt ?? new Vector2(36, -36),
             }),
             back);
         return popup;

@@ -3,7 +3,12 @@ using EggSort.Engine;
 
 namespace EggSort.Game;
 
-/// <summary>Builds the level map (the popup with the totals, a page of level tiles and the page buttons under it), and holds it.</summary>
+/// <summary>
+/// Builds the level map (the card with the totals, a page of level tiles and the page row at its
+/// foot, the page's number between the two page buttons), and holds it. Everything stands on the
+/// card, so the map's fit to the screen (<see cref="LevelMapPanel.FitCard"/>) is the card's scale
+/// alone, worked out from the card and what it holds as built.
+/// </summary>
 internal sealed class LevelMapPanelBuilder
 {
     public const string TitleText = "LEVELS";
@@ -11,14 +16,25 @@ internal sealed class LevelMapPanelBuilder
     // The handler name every tile is pressed by; the tile's place on the page says which level.
     public const string TileHandler = "Click_Level";
 
+    /// <summary>What the player's own level's tile says over its foot.</summary>
+    public const string PlayersLevelText = "CURRENT";
+
     private const int Columns = 4;
-    private static readonly Vector2 PopupSize = new(1000, 1222);
+
+    // The card's picture is stretched to the card, so a taller card keeps its border round the
+    // page row. Its coloured band covers the top fifth of the picture, the title and the totals.
+    private static readonly Vector2 PopupSize = new(1000, 1340);
     private static readonly Vector2 TileSize = new(184, 200);
     private static readonly Vector2 TileStep = new(216, 206);
 
-    // From the popup's top edge: the totals under the title band, then the first row of tiles.
-    private const float TotalsTop = 270f;
-    private const float FirstRowTop = 410f;
+    // The back badge inside the card's top-left corner, on the band and clear of the title.
+    private static readonly Vector2 BackBadgeAt = new(118, -124);
+
+    // From the card's top edge: the totals under the title, on the band, then the first row of
+    // tiles; from its bottom edge, the middle of the page row, inside the card's border.
+    private const float TotalsTop = 205f;
+    private const float FirstRowTop = 390f;
+    private const float PageRowBottom = 146f;
 
     private readonly InterfaceKit kit;
 
@@ -36,13 +52,12 @@ internal sealed class LevelMapPanelBuilder
             StarOn = kit.SpriteOrNull("star_on"),
             StarOff = kit.SpriteOrNull("star_off"),
         });
-        var popup = kit.Popup(panelObject, PopupSize, TitleText, panel.Click_Back);
+        var popup = kit.Popup(panelObject, PopupSize, TitleText, panel.Click_Back, BackBadgeAt);
+        popup.PreserveAspect = false;
         panel.popup = popup.GameObject;
         panel.totalsText = kit.Add(popup, "Totals", new UiText
         {
             FontSize = 44,
-            Color = InterfaceKit.InkColor,
-            ShadowColor = InterfaceKit.InkShadowColor,
             Size = new Vector2(900, 60),
             Anchor = Anchor.TopCentre,
             AnchoredPosition = new Vector2(0, -TotalsTop),
@@ -56,7 +71,8 @@ internal sealed class LevelMapPanelBuilder
 
         panel.tiles = tiles;
 
-        // The page buttons stand under the card, clear of the tiles, with the page's number between them.
+        // The page row: the page buttons at the card's foot, clear of the tiles, with the page's
+        // number between them in the card's own ink.
         panel.pageText = kit.Add(popup, "Page Text", new UiText
         {
             FontSize = 48,
@@ -64,7 +80,7 @@ internal sealed class LevelMapPanelBuilder
             ShadowColor = InterfaceKit.InkShadowColor,
             Size = new Vector2(360, 70),
             Anchor = Anchor.BottomCentre,
-            AnchoredPosition = new Vector2(0, -InterfaceKit.Margin - 60),
+            AnchoredPosition = new Vector2(0, PageRowBottom),
         });
         panel.pagePrevButton = PageButton(popup, "Page Prev Button", "btn_page_prev", -1, panel.Click_PagePrev);
         panel.pageNextButton = PageButton(popup, "Page Next Button", "btn_page_next", 1, panel.Click_PageNext);
@@ -81,10 +97,33 @@ internal sealed class LevelMapPanelBuilder
             PreserveAspect = true,
             Size = InterfaceKit.CornerButtonSize * 1.2f,
             Anchor = Anchor.BottomCentre,
-            AnchoredPosition = new Vector2(side * 300, -InterfaceKit.Margin - 60),
+            AnchoredPosition = new Vector2(side * 300, PageRowBottom),
         });
         InterfaceKit.Press(button, handler);
         return button.GameObject;
+    }
+
+    // A green ribbon over the tile's foot, where a level not yet won shows no fewest moves.
+    private UiImage PlayersLevelMark(UiImage face)
+    {
+        var mark = kit.Add(face, "Player Level Mark", new UiImage
+        {
+            Sprite = kit.SpriteOrNull("btn_wide"),
+            PreserveAspect = true,
+            RaycastTarget = false,
+            Size = new Vector2(172, 56),
+            Anchor = Anchor.Centre,
+            AnchoredPosition = new Vector2(0, -66),
+        });
+        kit.Add(mark, "Mark Text", new UiText
+        {
+            Text = PlayersLevelText,
+            FontSize = 28,
+            Size = new Vector2(160, 40),
+            Anchor = Anchor.Centre,
+        });
+        mark.GameObject.SetActive(false);
+        return mark;
     }
 
     private LevelMapTile Tile(UiImage popup, LevelMapPanel panel, int place)
@@ -119,6 +158,7 @@ internal sealed class LevelMapPanelBuilder
                 Anchor = Anchor.Centre,
                 AnchoredPosition = new Vector2(0, -62),
             }),
+            PlayersLevelMark = PlayersLevelMark(face),
             StarImages =
             [
                 .. Enumerable.Range(0, 3).Select(i => kit.Add(face, $"Star {i + 1}", new UiImage

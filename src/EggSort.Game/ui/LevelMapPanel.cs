@@ -8,11 +8,22 @@ namespace EggSort.Game;
 /// The level map over the board: pages of levels with the stars and fewest moves the player's
 /// record holds, and its totals at the top. Every level up to the save record's is playable, the
 /// later ones are locked. A playable tile plays its level: the player's own level goes on where it
-/// was, a finished one is replayed (<see cref="MapReplay"/>). The back badge and the back key close it.
+/// was, a finished one is replayed (<see cref="MapReplay"/>), and the player's own level wears a
+/// mark. The back badge and the back key close it; the page keys turn the pages, a page at a time
+/// or to the first and the last.
 /// </summary>
+/// <remarks>
+/// The card holds everything the map shows, and it is scaled as a whole to fit the screen: as
+/// large as built, or smaller where the card with its badge and rows would not lie inside the
+/// screen <see cref="ScreenMargin"/> from its edges. The fit is worked out from the card and its
+/// children as they stand, so a card built taller fits as well.
+/// </remarks>
 public sealed class LevelMapPanel : Component, IActionTaker
 {
     public const int PerPage = 16;
+
+    /// <summary>Canvas units the fitted card keeps clear of the screen's edges.</summary>
+    public const float ScreenMargin = 20f;
 
     public GameObject popup = null!;
     public UiText totalsText = null!;
@@ -37,6 +48,7 @@ public sealed class LevelMapPanel : Component, IActionTaker
 
     private Tween? popupTweener;
     private bool closing;
+    private float cardScale = 1f;
 
     /// <summary>The page shown, from 0.</summary>
     public int Page { get; private set; }
@@ -83,6 +95,12 @@ public sealed class LevelMapPanel : Component, IActionTaker
                 }
 
                 return true;
+            case PlayerAction.PageFirst:
+                TurnTo(0);
+                return true;
+            case PlayerAction.PageLast:
+                TurnTo(PageCount - 1);
+                return true;
             default:
                 return PlayerActions.Covered(ask);
         }
@@ -93,16 +111,112 @@ public sealed class LevelMapPanel : Component, IActionTaker
     {
         closing = false;
         ShowPage(SaveLoadData.Data.CurrentLevelIndex / PerPage);
-        popup.LocalScale = startScalePopup;
-        PanelTween.Replace(ref popupTweener, popup, Vector3.One, popupScaleTime, Ease.OutBack);
+        cardScale = CardFit();
+        popup.LocalScale = startScalePopup * cardScale;
+        PanelTween.Replace(ref popupTweener, popup, Vector3.One * cardScale, popupScaleTime, Ease.OutBack);
     }
 
     public void Click_Back()
     {
         PlayClick();
         closing = true;
-        PanelTween.Replace(ref popupTweener, popup, startScalePopup, popupScaleTime, Ease.InBack, Ui.HideLevelMap);
+        PanelTween.Replace(ref popupTweener, popup, startScalePopup * cardScale, popupScaleTime, Ease.InBack, Ui.HideLevelMap);
     }
+
+    /// <summary>
+    /// The interface step of a screen fit: the shown card takes the scale for the new screen, at
+    /// once when it stands still; an entrance or exit on its way goes on to the new size.
+    /// </summary>
+    internal void FitCard()
+    {
+        if (!GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var before = cardScale;
+        cardScale = CardFit();
+        if (cardScale == before)
+        {
+            return;
+        }
+
+        if (popupTweener is { IsActive: true })
+        {
+            var leaving = closing;
+            PanelTween.Replace(
+                ref popupTweener,
+                popup,
+                (leaving ? startScalePopup : Vector3.One) * cardScale,
+                popupScaleTime,
+                leaving ? Ease.InBack : Ease.OutBack,
+                leaving ? Ui.HideLevelMap : null);
+        }
+        else
+        {
+            popup.LocalScale = Vector3.One * cardScale;
+        }
+    }
+
+    /// <summary>
+    /// The card's scale on the screen as it is now: 1, or less where the card and every shown
+    /// element on it, measured as built (at scale 1, round the card's pivot), would reach past the
+    /// screen's margin on any side.
+    /// </summary>
+    internal float CardFit()
+    {
+        var card = popup.GetComponent<UiElement>();
+        var canvas = card?.Canvas;
+        if (card == null || canvas == null)
+        {
+            return 1f;
+        }
+
+        var screen = canvas.Size;
+        if (screen.X <= 0 || screen.Y <= 0)
+        {
+            return 1f;
+        }
+
+        var kept = popup.LocalScale;
+        popup.LocalScale = Vector3.One;
+        var rect = card.CanvasRect;
+        var pivot = new Vector2(rect.X, rect.Y) + (card.Pivot * new Vector2(rect.Width, rect.Height));
+        var (min, max) = (new Vector2(rect.X, rect.Y), new Vector2(rect.X + rect.Width, rect.Y + rect.Height));
+        Reach(popup, ref min, ref max);
+        popup.LocalScale = kept;
+
+        // Each side on its own, as the card grows from its pivot, which need not be its middle.
+        var fit = 1f;
+        fit = MathF.Min(fit, Room(pivot.X - ScreenMargin, pivot.X - min.X));
+        fit = MathF.Min(fit, Room(screen.X - ScreenMargin - pivot.X, max.X - pivot.X));
+        fit = MathF.Min(fit, Room(pivot.Y - ScreenMargin, pivot.Y - min.Y));
+        fit = MathF.Min(fit, Room(screen.Y - ScreenMargin - pivot.Y, max.Y - pivot.Y));
+        return fit;
+    }
+
+    // The corners of every shown element under the node, taken into the bounds.
+    private static void Reach(GameObject node, ref Vector2 min, ref Vector2 max)
+    {
+        foreach (var child in node.Children)
+        {
+            if (!child.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (child.GetComponent<UiElement>() is { } element)
+            {
+                var r = element.CanvasRect;
+                min = Vector2.Min(min, new Vector2(r.X, r.Y));
+                max = Vector2.Max(max, new Vector2(r.X + r.Width, r.Y + r.Height));
+            }
+
+            Reach(child, ref min, ref max);
+        }
+    }
+
+    private static float Room(float room, float reach) => reach > 0f ? MathF.Max(0.05f, room) / reach : 1f;
 
     public void Click_PagePrev()
     {
@@ -114,6 +228,16 @@ public sealed class LevelMapPanel : Component, IActionTaker
     {
         PlayClick();
         ShowPage(Page + 1);
+    }
+
+    // Home and End: straight to the first or the last page, with the page buttons' click; nothing on the page already shown.
+    private void TurnTo(int page)
+    {
+        if (page != Page)
+        {
+            PlayClick();
+            ShowPage(page);
+        }
     }
 
     /// <summary>A tile was pressed: its level is played, unless it is locked or the map is on its way out.</summary>
@@ -145,7 +269,7 @@ public sealed class LevelMapPanel : Component, IActionTaker
                 continue;
             }
 
-            tiles[i].Show(level, record.Level(level), level <= playersLevel, this);
+            tiles[i].Show(level, record.Level(level), level <= playersLevel, level == playersLevel, this);
             ShownTiles++;
         }
 

@@ -5,7 +5,8 @@ namespace EggSort.Game;
 
 /// <summary>
 /// One tile of the level map: the level's number, the stars it earned and its fewest moves, or a
-/// padlock while it is still ahead of the player. Built once and shown with a new level on each page.
+/// padlock while it is still ahead of the player. The player's own level wears a ribbon over its
+/// foot. Built once and shown with a new level on each page.
 /// </summary>
 public sealed class LevelMapTile
 {
@@ -14,6 +15,9 @@ public sealed class LevelMapTile
     public UiText Number = null!;
     public UiText Best = null!;
     public UiImage[] StarImages = [];
+
+    /// <summary>The ribbon on the player's own level (the save record's), its own child of the tile.</summary>
+    public UiImage PlayersLevelMark = null!;
 
     // Set by the last Show, for the map's description of itself.
     public int Level { get; private set; } = -1;
@@ -24,9 +28,12 @@ public sealed class LevelMapTile
 
     public bool Playable { get; private set; }
 
-    public void Show(int level, LevelRecord? record, bool playable, LevelMapPanel map)
+    public bool IsPlayersLevel { get; private set; }
+
+    public void Show(int level, LevelRecord? record, bool playable, bool playersLevel, LevelMapPanel map)
     {
         Level = level;
+        IsPlayersLevel = playersLevel;
         Stars = record?.Stars ?? 0;
         FewestMoves = record?.FewestMoves;
         Playable = playable;
@@ -34,7 +41,9 @@ public sealed class LevelMapTile
         Face.Sprite = playable ? map.TileSprite : map.LockedTileSprite;
         Button.Interactable = playable;
         Number.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
-        Best.Text = FewestMoves is { } moves ? string.Format(CultureInfo.InvariantCulture, "{0} moves", moves) : string.Empty;
+        // The ribbon takes the foot; only the catalogue's last level, replayed for ever, has a best there too.
+        Best.Text = FewestMoves is { } moves && !playersLevel ? string.Format(CultureInfo.InvariantCulture, "{0} moves", moves) : string.Empty;
+        PlayersLevelMark.GameObject.SetActive(playersLevel);
         for (var i = 0; i < StarImages.Length; i++)
         {
             StarImages[i].GameObject.SetActive(playable);
@@ -46,6 +55,7 @@ public sealed class LevelMapTile
     public void Hide()
     {
         Level = -1;
+        IsPlayersLevel = false;
         Face.GameObject.SetActive(false);
     }
 }

@@ -111,9 +111,11 @@ public sealed class UiManager : Component
         Scene.Log.Info(string.Format(CultureInfo.InvariantCulture, "screenWidth: {0} \nscreenHeight: {1} \nsizeScale: {2}", width, height, sizeScale));
     }
 
-    // Once worked out, the scale follows the screen; quietly, as a window being dragged changes it every frame.
+    // Once worked out, the scale follows the screen; quietly, as a window being dragged changes it
+    // every frame. The level map's card is fitted to the screen in the same step.
     internal void RescaleToScreen()
     {
+        levelMapPanel?.FitCard();
         if (sizeScale != 0 && GameObject.GetComponent<CanvasScaler>() is { } canvasScaler && Scene.Application.ScreenWidth > 0 && Scene.Application.ScreenHeight > 0)
         {
             sizeScale = ScaleFor(canvasScaler, Scene.Application.ScreenWidth, Scene.Application.ScreenHeight);

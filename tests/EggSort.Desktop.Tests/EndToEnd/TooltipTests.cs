@@ -12,6 +12,7 @@ public sealed class TooltipTests : IDisposable
         ("Click_MoreTube", "Add a tube"),
         ("AskForHint", "Hint (H)"),
         ("Click_Setting", "Settings (Esc)"),
+        ("Click_Levels", "Levels (L)"),
     ];
 
     private readonly string dataDir = Directory.CreateTempSubdirectory("eggsort-e2e-").FullName;

@@ -22,6 +22,7 @@ public sealed partial class PlayerActionsTests
         { Shown.Board, PlayerAction.Levels, "map" },
         { Shown.Board, PlayerAction.PressTube, "lifted" },
         { Shown.Board, PlayerAction.PageNext, "" },
+        { Shown.Board, PlayerAction.PageLast, "" },
         { Shown.Board, PlayerAction.Quit, "quit" },
 
         { Shown.Settings, PlayerAction.Back, "no settings" },
@@ -48,6 +49,8 @@ public sealed partial class PlayerActionsTests
         { Shown.LevelMap, PlayerAction.Confirm, "no map" },
         { Shown.LevelMap, PlayerAction.PageNext, "page 2" },
         { Shown.LevelMap, PlayerAction.PagePrevious, "" },
+        { Shown.LevelMap, PlayerAction.PageLast, "page 63" },
+        { Shown.LevelMap, PlayerAction.PageFirst, "" },
         { Shown.LevelMap, PlayerAction.Undo, "" },
         { Shown.LevelMap, PlayerAction.PressTube, "" },
         { Shown.LevelMap, PlayerAction.Quit, "quit" },
