@@ -67,6 +67,7 @@ internal sealed class ExtraTubeSlide
     {
         setState(GameplayState.Idle);
         rows.RunHeldBackRefit();
+        controller.Guided.Point();
         if (winCheckAfterSlide)
         {
             winCheckAfterSlide = false;

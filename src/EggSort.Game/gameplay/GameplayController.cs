@@ -230,7 +230,6 @@ public sealed class GameplayController : Component
 
         CameraController.Instance.ZoomCamera(totalNumberTube <= 10);
         rows.LayOut();
-        guided.LevelSetUp(currentLevelIndex);
         state = currentLevelIndex >= 2 ? GameplayState.Idle : GameplayState.Tutorial;
         Tell(BoardChange.LevelSetUp);
     }
@@ -399,7 +398,6 @@ public sealed class GameplayController : Component
 
     public void TubeFallDone()
     {
-        guided.TransferEnded();
         if (!transfers.End())
         {
             return;

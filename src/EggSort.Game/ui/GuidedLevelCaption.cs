@@ -10,9 +10,10 @@ namespace EggSort.Game;
 /// fly, and what to lift next.
 /// </summary>
 /// <remarks>
-/// The hand follows its own rule (a lift whose drop was refused still moves it on), so it may
-/// point at a tube that cannot be lifted or cannot take the lifted egg; the words then name the
-/// way instead of sending the player after the hand. Only a pour that went through is praised.
+/// The hand follows the board as it stands (<see cref="GuidedLevel.Target"/>), so where the words
+/// send the player after the hand, the hand is on a tube that takes the level on; where it hides
+/// (the second tube emptied, or no tube that can take the lifted egg) the words name the way
+/// themselves. Only a pour that went through is praised.
 /// </remarks>
 public sealed class GuidedLevelCaption : Component
 {

@@ -1,3 +1,5 @@
+using EggSort.Engine;
+
 namespace EggSort.Game.Tests;
 
 /// <summary>Level index 0: only the second tube may be lifted and the pointer shows the way.</summary>
@@ -50,6 +52,85 @@ public sealed class GuidedLevelTests
     }
 
     /// <summary>
+    /// Taps as a player makes them ("1" taps the second tube, "~" waits for the eggs to land, "u"
+    /// presses undo), each followed by a look at the hand and the words, and where the hand ends
+    /// (-1 hidden). Wrong taps, refused drops and undos must never leave the hand on a tube the
+    /// words do not send the player to.
+    /// </summary>
+    public static TheoryData<string, string, int> Sequences => new()
+    {
+        { "the way it is meant", "1 0 ~ 1 2 ~", -1 },
+        { "taps on tubes that cannot be lifted first", "0 2 1", 0 },
+        { "a drop refused by the third tube", "1 2", 1 },
+        { "lifted again after a refused drop", "1 2 1", 0 },
+        { "poured after a refused drop", "1 2 1 0 ~", 1 },
+        { "a refused drop after the first pour", "1 0 ~ 1 0", 1 },
+        { "then lifted again and won", "1 0 ~ 1 0 1 2 ~", -1 },
+        { "a tap on the lifted tube leaves it lifted", "1 1", 0 },
+        { "the first pour taken back", "1 0 ~ u", 1 },
+        { "lifted after the pour was taken back", "1 0 ~ u 1", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sequences))]
+    public void The_hand_always_points_at_the_tube_the_words_name_on_the_board_as_it_stands(string situation, string steps, int handEnds)
+    {
+        using var h = Start();
+        var hand = h.Game.Hand;
+        var lead = h.Game.GameplayPanel.GameObject.Find("Guide Caption")!.GetComponent<UiText>()!;
+        var hint = h.Game.GameplayPanel.tutorialTextLevel1.GetComponent<UiText>()!;
+        var done = new List<string>();
+        Look();
+        foreach (var step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "~":
+                    h.RunUntil(() => h.Gameplay.numberTubeInAction == 0 && h.Tubes.All(t => t.canClick), what: "the eggs to land");
+                    h.RunSeconds(GuidedLevelCaptionRule);
+                    break;
+                case "u":
+                    h.Press("Undo Button");
+                    break;
+                default:
+                    h.TapTube(int.Parse(step, System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+            }
+
+            h.RunSeconds(0.3f);
+            done.Add(step);
+            Look();
+        }
+
+        Assert.Equal(handEnds, hand.ActiveSelf ? h.Gameplay.HandTube : -1);
+
+        // Where the words send the player, the hand is shown there and a tap there takes the level on.
+        void Look()
+        {
+            var at = $"{situation}, after [{string.Join(' ', done)}]";
+            var words = lead.GameObject.ActiveInHierarchy ? lead.Text : hint.GameObject.ActiveInHierarchy ? hint.Text : string.Empty;
+            var lifted = h.Gameplay.tubeFall;
+            var pointed = hand.ActiveSelf ? h.Gameplay.HandTube : -1;
+            if (words.Contains("the hand", StringComparison.Ordinal) && words.Contains("points at", StringComparison.Ordinal))
+            {
+                Assert.True(pointed >= 0, $"{at}: the words \"{words}\" point at a hand that is hidden");
+                var tube = h.Tube(pointed);
+                Assert.True(
+                    lifted == null ? h.Gameplay.Guided.MayLift(tube) : tube != lifted && tube.CanReceiveEgg(lifted),
+                    $"{at}: the hand is on tube {pointed + 1}, which {(lifted == null ? "cannot be lifted" : "cannot take the lifted egg")}");
+            }
+
+            if (words.Contains("second tube", StringComparison.Ordinal))
+            {
+                Assert.True(lifted == null && pointed == 1, $"{at}: the words \"{words}\" name the second tube, the hand is on {(pointed < 0 ? "none" : $"tube {pointed + 1}")}");
+            }
+        }
+    }
+
+    // The pouring rule stays up this long after a pour; the words after it are the ones that guide.
+    private const float GuidedLevelCaptionRule = 3f;
+
+    /// <summary>
     /// The hint points with a hand of its own: asking for one on the guided level, a refit and
     /// taking the move back leave the guided hand exactly where and as the guided level put it.
     /// </summary>
@@ -75,8 +156,9 @@ public sealed class GuidedLevelTests
         Assert.False(hintHand.ActiveSelf);
         GuidedHandShownOn(1);
 
+        // The red egg is back on the second tube, so lifted it goes to the first tube again.
         h.TapTube(1);
-        GuidedHandShownOn(2);
+        GuidedHandShownOn(0);
 
         // What the state file reports as the hand: shown or not, and the tube it stands on.
         void GuidedHandShownOn(int tube)

@@ -193,9 +193,9 @@ public sealed class PressFeedbackTests
     }
 
     /// <summary>
-    /// Red lifted from the second tube and dropped on the third (blue on top): refused. The hand's
-    /// rule stays (the refused lift counts, so the next lift sends it to the third tube), and the
-    /// words follow the board instead: what went wrong, then where the egg may go.
+    /// Red lifted from the second tube and dropped on the third (blue on top): refused. The words
+    /// say what went wrong and send the player back to the second tube, where the hand is; lifted
+    /// again, the hand goes to the reds, and after that pour back to the second tube.
     /// </summary>
     [Fact]
     public void A_refused_drop_on_the_guided_level_is_told_as_refused_and_never_praised()
@@ -208,18 +208,18 @@ public sealed class PressFeedbackTests
         Assert.Null(rig.Gameplay.tubeFall);
         Assert.Equal(GuidedLevelCaption.RefusedText, Caption(rig));
         Assert.DoesNotContain("Well done", Caption(rig), StringComparison.Ordinal);
+        Assert.Equal(rig.Tube(1).Position, rig.Game.Hand.Position);
 
         rig.RunSeconds(0.3f);
         rig.TapTube(1);
         rig.RunFrames(1);
-        Assert.Equal(rig.Tube(2).Position, rig.Game.Hand.Position);
-        Assert.Equal(GuidedLevelCaption.LiftedWithoutHandText, Caption(rig));
+        Assert.Equal(rig.Tube(0).Position, rig.Game.Hand.Position);
+        Assert.Equal(GuidedLevelCaption.LiftedText, Caption(rig));
 
-        // Poured onto the reds, the second count of lifts hides the hand for good: the words name the tube.
         rig.TapTube(0);
         rig.RunUntilState(GameplayState.Idle);
         rig.RunSeconds(3.5f);
-        Assert.False(rig.Game.Hand.ActiveSelf);
-        Assert.Equal(GuidedLevelCaption.LiftAgainWithoutHandText, Caption(rig));
+        Assert.Equal((true, rig.Tube(1).Position), (rig.Game.Hand.ActiveSelf, rig.Game.Hand.Position));
+        Assert.Equal(GuidedLevelCaption.LiftAgainText, Caption(rig));
     }
 }
