@@ -6,7 +6,8 @@ namespace EggSort.Desktop;
 /// <summary>
 /// The round buttons' names and keys, for a desktop player who has no other way to learn them:
 /// once the pointer (or the focus ring) has rested on one for half a second of the scene's clock,
-/// a pill with its name is laid over the scene beside it, inside the window. It goes when the
+/// a pill with its name is laid over the scene beside it, inside the window; a button that cannot
+/// act just now, which takes no hover, shows why in its place. It goes when the
 /// pointer leaves, on a press (until the pointer comes to the button again), and when a popup
 /// covers the button, since nothing a press would not reach is ever hovered. It is part of the
 /// frame, so its fingerprint changes once when it shows and the window at rest presents that one frame.
@@ -47,7 +48,7 @@ internal sealed class ButtonTooltip
     public void Update(Scene scene, in InputLook look, long presses, SceneRenderer renderer, Letterbox letterbox)
     {
         var now = scene.Time.TimeAsDouble;
-        var candidate = Named(look.Hovered) ?? Named(look.Focused);
+        var candidate = Named(look.Hovered) ?? Named(look.Unavailable) ?? Named(look.Focused);
         if (candidate is { } c ? target is not { } t || !c.Same(t) : target != null)
         {
             target = candidate;

@@ -77,7 +77,7 @@ internal sealed class WindowInput : IDisposable
     public InputLook AfterStep(GameSnapshot snapshot)
     {
         Hover.Follow(snapshot.Hovered);
-        return new InputLook(snapshot.Hovered, Hover.HandShown, snapshot.Focused);
+        return new InputLook(snapshot.Hovered, Hover.HandShown, snapshot.Focused, snapshot.UnavailableHovered);
     }
 
     public void Dispose()

@@ -14,6 +14,13 @@ public sealed class UiButton : Component
     /// <summary>What a pointer (or the focus) resting on the button shows beside it, its name and key; null for none.</summary>
     public string? Tooltip;
 
+    /// <summary>
+    /// Why the button cannot act just now, or null when it can. While set, the button is not
+    /// offered to the pointer or the focus ring (no hover light, no hand), and a rest on it shows
+    /// these words in place of its tooltip; a press still reaches the handler, which answers it.
+    /// </summary>
+    public string? Unavailable;
+
     private Action? onClick;
 
     public bool IsPressed { get; internal set; }

@@ -115,14 +115,19 @@ public sealed class RecordKeeper : Component
     /// <summary>For the host when the game closes: the newest record still on its way is written before this returns. True when it is on disk.</summary>
     public bool FinishWrites(TimeSpan timeout) => recordFile?.Finish(timeout) ?? true;
 
+    /// <summary>The last win counted into the record with what the record held before it; none while a win waits for the record to be read.</summary>
+    public CountedWin? LastWin { get; private set; }
+
     private void OnWinCounted(int level, int moves)
     {
         if (!read)
         {
+            LastWin = null;
             winsBeforeRead.Add((level, moves));
             return;
         }
 
+        LastWin = new CountedWin(level, moves, Record.Level(level)?.FewestMoves);
         Count(level, moves);
         Keep();
     }

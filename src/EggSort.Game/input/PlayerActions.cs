@@ -36,6 +36,9 @@ public sealed class PlayerActions : Component
     /// <summary>What a press at the pointer would act on now (as of the last <see cref="Refresh"/>), or null.</summary>
     public PressTarget? Hovered { get; private set; }
 
+    /// <summary>The button under the pointer that cannot act just now (as of the last <see cref="Refresh"/>), or null: it is no hover, only the words why.</summary>
+    public PressTarget? UnavailableHovered { get; private set; }
+
     /// <summary>What the focus ring is on while it shows, or null.</summary>
     public PressTarget? Focused => focus?.Focused;
 
@@ -56,6 +59,7 @@ public sealed class PlayerActions : Component
     public void Refresh()
     {
         Hovered = pointer is { } at ? targets?.At(at) : null;
+        UnavailableHovered = Hovered == null && pointer is { } still ? targets?.UnavailableAt(still) : null;
         focus?.Refresh();
     }
 

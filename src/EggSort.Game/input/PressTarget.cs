@@ -19,8 +19,8 @@ public readonly record struct PressTarget(int Tube, UiButton? Button, UiRect Rec
     /// <summary>The button's handler's name (what the state file calls it by), or null for a tube.</summary>
     public string? Handler => Button?.HandlerName;
 
-    /// <summary>The words a rest on the target shows, or null.</summary>
-    public string? Tooltip => Button?.Tooltip;
+    /// <summary>The words a rest on the target shows, or null: why it cannot act, when it cannot, or else its name and key.</summary>
+    public string? Tooltip => Button?.Unavailable ?? Button?.Tooltip;
 
     /// <summary>Canvas units per screen pixel where the target is drawn (1 for a tube), for text sized like the interface's.</summary>
     public float UnitsPerPixel => Button?.Element?.Canvas?.UnitsPerPixel ?? 1f;

@@ -26,7 +26,7 @@ internal sealed class PressTargets(Scene scene, GameplayController gameplay)
         if (element != null)
         {
             var button = element.GameObject.GetComponentInParent<UiButton>();
-            return button is { Interactable: true, Element: { } own } ? new PressTarget(-1, button, own.ScreenRect) : null;
+            return button is { Interactable: true, Unavailable: null, Element: { } own } ? new PressTarget(-1, button, own.ScreenRect) : null;
         }
 
         var tube = scene.Input.HitTestScene(point)?.GameObject.GetComponent<Tube>();
@@ -44,6 +44,18 @@ internal sealed class PressTargets(Scene scene, GameplayController gameplay)
         }
 
         return null;
+    }
+
+    /// <summary>The shown button under <paramref name="point"/> that cannot act just now (<see cref="UiButton.Unavailable"/>), for the words that say why, or null.</summary>
+    public PressTarget? UnavailableAt(NVector2 point)
+    {
+        if (scene.Input.Blocked?.Invoke() == true)
+        {
+            return null;
+        }
+
+        var button = scene.Input.HitTestInterface(point)?.GameObject.GetComponentInParent<UiButton>();
+        return button is { Interactable: true, Unavailable: not null, Element: { } own } ? new PressTarget(-1, button, own.ScreenRect) : null;
     }
 
     /// <summary>Every tube and button that a tap at its centre would reach now, tubes in board order
@@ -100,12 +112,12 @@ internal sealed class PressTargets(Scene scene, GameplayController gameplay)
     }
 
     /// <summary>
-    /// Whether a tap on the button's middle would reach it now: it takes presses, and nothing
+    /// Whether a tap on the button's middle would reach it now: it takes presses and can act, and nothing
     /// shown above it (a popup's veil, the sponsored video) covers that point.
     /// </summary>
     public bool IsReachable(UiButton button)
     {
-        if (!button.Interactable || button.Element is not { } element || !element.GameObject.ActiveInHierarchy || scene.Input.Blocked?.Invoke() == true)
+        if (!button.Interactable || button.Unavailable != null || button.Element is not { } element || !element.GameObject.ActiveInHierarchy || scene.Input.Blocked?.Invoke() == true)
         {
             return false;
         }

@@ -44,7 +44,7 @@ internal sealed class GameplayPanelBuilder
         panel.levelText = kit.Add(caption, "Level Text", new UiText
         {
             Text = "LEVEL 1",
-            FontSize = 58,
+            FontSize = panel.CaptionFontSize,
             Size = new Vector2(600, 64),
             Anchor = Anchor.Centre,
             AnchoredPosition = new Vector2(0, 17),
@@ -120,6 +120,9 @@ internal sealed class GameplayPanelBuilder
         kit.BottomButtonInLandscape(moreDisabled, 2);
         panel.moreTubeDisableButton = moreDisabled.GameObject;
         panel.moreTubeDisableButton.SetActive(false);
+
+        // The hint's button joins these when the hint is built.
+        panel.GatedButtons = [settings, levels, replay, undo, more];
     }
 
     public GameplayPanel Panel { get; }

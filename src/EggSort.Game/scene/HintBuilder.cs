@@ -48,7 +48,11 @@ internal sealed class HintBuilder
             Wiggle = button.GameObject.AddComponent<PressWiggle>(),
         });
         InterfaceKit.Press(button, HintService.AskForHint, "Hint (H)");
+        Button = button;
     }
+
+    /// <summary>The hint's round button at the end of the bottom row.</summary>
+    public UiImage Button { get; }
 
     public HintService HintService { get; }
 

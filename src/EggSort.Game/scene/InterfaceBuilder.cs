@@ -24,6 +24,7 @@ internal sealed class InterfaceBuilder
         var hint = new HintBuilder(kit, gameplay.PanelObject, board, sound, solverWorker);
         GameplayPanel = gameplay.Panel;
         GameplayPanel.Hints = hint.HintService;
+        GameplayPanel.GatedButtons = [.. GameplayPanel.GatedButtons, hint.Button];
         MovesLine = gameplay.MovesLine;
         HintService = hint.HintService;
         DeadEndNotice = hint.DeadEndNotice;
@@ -33,6 +34,7 @@ internal sealed class InterfaceBuilder
 
         // The record is kept beside the interface that shows it; the map comes over the victory panel, which may open it.
         Records = kit.Scene.CreateObject("Record Keeper").AddComponent(new RecordKeeper { Gameplay = board.Gameplay, Hints = HintService });
+        VictoryPanel.tally.Records = Records;
         LevelMap = new LevelMapPanelBuilder(kit, root, Records, board.Gameplay, sound).Panel;
         SaveNotice = new SaveNoticeBuilder(kit, root).Notice;
 

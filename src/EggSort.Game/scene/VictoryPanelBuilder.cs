@@ -6,6 +6,10 @@ namespace EggSort.Game;
 /// <summary>Builds the level-complete panel (the title card with the stars earned and the tally, the next button, the level map's button after the last level, and the confetti burst), and holds it.</summary>
 internal sealed class VictoryPanelBuilder
 {
+    // The headline's ink, which the new best shares.
+    private static readonly Color WarmInk = Color.FromHex("#C4580A");
+    private static readonly Color WarmInkShadow = new(1f, 1f, 1f, 0.7f);
+
     private readonly InterfaceKit kit;
 
     public VictoryPanelBuilder(InterfaceKit kit, GameObject root, GameplayController gameplay, SoundManager sound)
@@ -35,8 +39,8 @@ internal sealed class VictoryPanelBuilder
         {
             Text = StarRating.PerfectWord,
             FontSize = 90,
-            Color = Color.FromHex("#C4580A"),
-            ShadowColor = new Color(1f, 1f, 1f, 0.7f),
+            Color = WarmInk,
+            ShadowColor = WarmInkShadow,
             Size = new Vector2(700, 130),
             Anchor = Anchor.Centre,
             AnchoredPosition = new Vector2(0, 150),
@@ -61,6 +65,7 @@ internal sealed class VictoryPanelBuilder
             Gameplay = gameplay,
             Solved = kit.Add(title, "Solved In", TallyLine(-50, 50)),
             Best = kit.Add(title, "Best Possible", TallyLine(-105, 42)),
+            NewBest = NewBestLine(title),
             Headline = headline,
             Subline = subline,
             StarOn = starOn,
@@ -105,10 +110,26 @@ internal sealed class VictoryPanelBuilder
             PreserveAspect = true,
             Size = new Vector2(230, 230),
             Anchor = Anchor.Centre,
-            AnchoredPosition = new Vector2(0, -180),
+            AnchoredPosition = new Vector2(0, -215),
         });
         InterfaceKit.Press(button, handler);
         return button.GameObject;
+    }
+
+    // Under the tally, in the headline's warm ink: shown only when the win beat the player's best.
+    private UiText NewBestLine(UiImage title)
+    {
+        var line = kit.Add(title, "New Best", new UiText
+        {
+            FontSize = 40,
+            Color = WarmInk,
+            ShadowColor = WarmInkShadow,
+            Size = new Vector2(700, 54),
+            Anchor = Anchor.Centre,
+            AnchoredPosition = new Vector2(0, -158),
+        });
+        line.GameObject.SetActive(false);
+        return line;
     }
 
     private static UiText TallyLine(float y, float fontSize) => new()

@@ -138,6 +138,9 @@ public sealed class GameSnapshot
     /// <summary>What a press at the pointer would act on, as of the last <see cref="Capture"/>.</summary>
     public PressTarget? Hovered => actions.Hovered;
 
+    /// <summary>The button under the pointer that cannot act just now, whose tooltip says why, as of the last <see cref="Capture"/>.</summary>
+    public PressTarget? UnavailableHovered => actions.UnavailableHovered;
+
     /// <summary>What the focus ring is on while it shows, as of the last <see cref="Capture"/>.</summary>
     public PressTarget? Focused => actions.Focused;
 

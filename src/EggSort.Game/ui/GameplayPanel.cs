@@ -14,6 +14,12 @@ namespace EggSort.Game;
 /// a toast says why when the reason is not on screen (no video to watch), and the undo button
 /// looks unavailable while there is no move to take back. The handlers' gates and calls stay as
 /// they are; the answers only come on top.
+/// <para>
+/// In the guided state (the first level until its first pour has landed, the second until its
+/// first move has) the gate refuses every button, so they look and behave unavailable then: faded,
+/// no hover light or hand pointer, passed by the focus ring, their tooltip saying when they come
+/// back, and a press or the back key answered with a wiggle and the same words as a toast.
+/// </para>
 /// </remarks>
 public sealed class GameplayPanel : Component, IActionTaker
 {
@@ -27,9 +33,16 @@ public sealed class GameplayPanel : Component, IActionTaker
     public GameObject tutorialTextLevel1 = null!;
     public GameObject tutorialTextLevel2 = null!;
 
+    /// <summary>What a button, the back key and their toast say while the guided state holds them back.</summary>
+    public const string GuidedText = "Available after your first move";
+
     public static GameplayPanel Instance => GameSession.Required(GameSession.Current.GameplayPanel);
 
     public int numberUndo = FreeUndos;
+
+    // The caption's size, and the smaller one the longer words of a replay take on the same bar.
+    public float CaptionFontSize = 58f;
+    public float ReplayCaptionFontSize = 44f;
 
     // How the panel answers presses that do nothing visible; handed in by the composition root.
     public PressWiggle? SettingWiggle;
@@ -38,6 +51,9 @@ public sealed class GameplayPanel : Component, IActionTaker
     public PressWiggle? MoreTubeWiggle;
     public PressWiggle? LevelsWiggle;
     public UiImage? UndoButtonImage;
+
+    /// <summary>Every button of the panel's gate (the settings, the map, replay, undo, the extra tube and the hint), for the guided state's look.</summary>
+    public UiImage[] GatedButtons = [];
     public Toast? ToastView;
 
     // Handed in by the composition root, for what the panel does beyond its buttons' own calls:
@@ -61,7 +77,13 @@ public sealed class GameplayPanel : Component, IActionTaker
 
     private static bool IsIdle => GameplayController.GameState == GameplayState.Idle;
 
+    private static bool IsGuided => GameplayController.GameState == GameplayState.Tutorial;
+
+    private UiButton?[] gatedPresses = [];
+
     protected override void Awake() => GameSession.Join(this).GameplayPanel = this;
+
+    protected override void Start() => gatedPresses = [.. GatedButtons.Select(b => b.GameObject.GetComponent<UiButton>())];
 
     protected override void Update()
     {
@@ -70,6 +92,7 @@ public sealed class GameplayPanel : Component, IActionTaker
             BackKey();
         }
 
+        ShowGuidedState();
         ShowUndoAvailability();
     }
 
@@ -101,12 +124,17 @@ public sealed class GameplayPanel : Component, IActionTaker
         }
     }
 
-    // The level map takes the back key itself while it shows.
+    // The level map takes the back key itself while it shows. In the guided state the key is
+    // answered as the settings button it stands for.
     private void BackKey()
     {
         if (IsIdle && !Ui.LevelMapShown)
         {
             UiManager.Instance.ShowSetting();
+        }
+        else if (IsGuided && !Ui.LevelMapShown)
+        {
+            Refuse(SettingWiggle);
         }
     }
 
@@ -118,10 +146,15 @@ public sealed class GameplayPanel : Component, IActionTaker
         SetUndoCount(FreeUndos);
         moreTubeButton.SetActive(!extraTube);
         moreTubeDisableButton.SetActive(extraTube);
-        levelText.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level + 1);
+        levelText.Text = CaptionFor(level, Gameplay.Replay.IsActive);
+        levelText.FontSize = Gameplay.Replay.IsActive ? ReplayCaptionFontSize : CaptionFontSize;
         tutorialTextLevel1.SetActive(false);
         tutorialTextLevel2.SetActive(level == 1);
     }
+
+    /// <summary>The caption over the board: the level, or, for a level replayed from the map, that it is a replay.</summary>
+    public static string CaptionFor(int level, bool replay) => string.Format(
+        CultureInfo.InvariantCulture, replay ? "Replay of level {0}" : "LEVEL {0}", level + 1);
 
     public void NextLevel() => GameplayController.Instance.ReplayGame();
 
@@ -273,7 +306,14 @@ public sealed class GameplayPanel : Component, IActionTaker
     /// <summary>The free undos a level resumed from the last run had left.</summary>
     internal void RestoreUndoCount(int count) => SetUndoCount(count);
 
-    private static void Refuse(PressWiggle? wiggle) => wiggle?.Play();
+    private void Refuse(PressWiggle? wiggle)
+    {
+        wiggle?.Play();
+        if (IsGuided)
+        {
+            ToastView?.Show(GuidedText);
+        }
+    }
 
     // Asked before the video is requested, so the panel's call to the ads service stays the same.
     private void AnswerIfNoVideo(PressWiggle? wiggle)
@@ -294,6 +334,24 @@ public sealed class GameplayPanel : Component, IActionTaker
         }
     }
 
+    // Set every frame, as the state changes under the panel; the undo button's fade is its own, below.
+    private void ShowGuidedState()
+    {
+        var guided = IsGuided;
+        for (var i = 0; i < GatedButtons.Length; i++)
+        {
+            if (gatedPresses[i] is { } press)
+            {
+                press.Unavailable = guided ? GuidedText : null;
+            }
+
+            if (GatedButtons[i] != UndoButtonImage)
+            {
+                GatedButtons[i].Color = Color.White.WithAlpha(guided ? UnavailableAlpha : 1f);
+            }
+        }
+    }
+
     private void ShowUndoAvailability()
     {
         if (UndoButtonImage == null)
@@ -301,7 +359,7 @@ public sealed class GameplayPanel : Component, IActionTaker
             return;
         }
 
-        var alpha = IsUndoUnavailable ? UnavailableAlpha : 1f;
+        var alpha = IsUndoUnavailable || IsGuided ? UnavailableAlpha : 1f;
         UndoButtonImage.Color = Color.White.WithAlpha(alpha);
 
         // The count is drawn on the button's badge, so it fades with it.

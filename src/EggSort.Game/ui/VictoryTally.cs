@@ -6,8 +6,9 @@ namespace EggSort.Game;
 /// <summary>
 /// The victory panel's account of the win: the pours of the winning path (undone pours not
 /// counted) against the level's stored shortest solution, the stars they earn and the word for
-/// them, and, after the catalogue's last level, that every level is solved. Written at the win,
-/// while the panel still waits to be shown, so its entrance is untouched.
+/// them, after the catalogue's last level that every level is solved, and, when the win took
+/// fewer moves than any before it, the new best (a line of its own, empty otherwise). Written at
+/// the win, while the panel still waits to be shown, so its entrance is untouched.
 /// </summary>
 public sealed class VictoryTally : Component
 {
@@ -20,6 +21,12 @@ public sealed class VictoryTally : Component
     public UiText Headline = null!;
     public UiText Subline = null!;
 
+    /// <summary>The new best's line, shown only when the win beat the player's fewest moves for the level.</summary>
+    public UiText NewBest = null!;
+
+    /// <summary>The player's record, which counted the win just before the board told of it; handed in once it is made.</summary>
+    public RecordKeeper? Records;
+
     // Left to right; the middle one is the large star.
     public UiImage[] StarImages = [];
     public Sprite? StarOn;
@@ -29,6 +36,10 @@ public sealed class VictoryTally : Component
     public int Stars { get; private set; }
 
     protected override void Awake() => Gameplay.BoardChanged += OnBoardChanged;
+
+    /// <summary>The new best's words: the moves of this win and of the best it beat.</summary>
+    public static string NewBestText(int moves, int was) =>
+        string.Format(CultureInfo.InvariantCulture, "New best: {0} moves (was {1})", moves, was);
 
     private void OnBoardChanged(BoardChange change)
     {
@@ -44,6 +55,9 @@ public sealed class VictoryTally : Component
         Stars = StarRating.For(moves, level.solutionLength);
         Headline.Text = StarRating.Word(Stars);
         Subline.Text = Gameplay.IsLastLevel ? AllSolvedText : SortedText;
+        var beaten = Records?.LastWin is { BeatBest: true } win && win.Level == Gameplay.LevelIndex && win.Moves == moves ? win.BestBefore : null;
+        NewBest.Text = beaten is { } was ? NewBestText(moves, was) : string.Empty;
+        NewBest.GameObject.SetActive(beaten != null);
 
         // One star for a win, the large middle one; the sides come with the second and third.
         for (var i = 0; i < StarImages.Length; i++)

@@ -32,6 +32,12 @@ public sealed class ContrastTests(ITestOutputHelper output) : IDisposable
         game.WaitForSettled(s => s.Texts.Contains("No video available right now — try again in a moment"), "the toast");
         var failures = Check(game, ["LEVEL 5", "5", "No video available right now — try again in a moment"]);
 
+        game.Key("l");
+        game.WaitForSettled(s => s.Texts.Contains("Page 1 / 63"), "the level map");
+        failures.AddRange(Check(game, ["LEVELS", "Solved 0   ·   Perfect 0   ·   Hints 0", "Page 1 / 63", "CURRENT"]));
+        game.Key("Escape");
+        game.WaitForStill(s => !s.Texts.Contains("Page 1 / 63"), "the map closed");
+
         game.Key("Escape");
         game.WaitForStill(s => s.FindButton("Click_BackToGameplay") != null, "the settings popup");
         failures.AddRange(Check(game, ["SETTINGS", "SOUND", "VIBRATION", "RATE US", "PRIVACY"]));

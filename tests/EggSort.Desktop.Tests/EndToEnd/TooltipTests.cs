@@ -1,3 +1,5 @@
+using EggSort.Game;
+
 namespace EggSort.Desktop.Tests;
 
 /// <summary>The round buttons' tooltips in the real window: shown after the pointer rests on a
@@ -54,6 +56,21 @@ public sealed class TooltipTests : IDisposable
         game.WaitFor(s => s.Tooltip != null, "the settings tooltip again");
         game.Click(settings);
         game.WaitFor(s => s.Tooltip == null && s.FindButton("Click_BackToGameplay") != null, "the tooltip gone under the settings popup");
+    }
+
+    [X11Fact]
+    public void On_the_guided_level_a_button_held_back_shows_the_arrow_and_says_when_it_comes_back()
+    {
+        SaveRecordSeed.Write(dataDir, levelIndex: 0, soundOn: false, musicOn: false);
+        using var game = GameProcess.Start(dataDir, "1000x400");
+        var state = game.WaitForStill(s => s.State == "Tutorial" && s.FindButton("Click_Setting") != null, "the guided level");
+        Assert.False(state.FindButton("Click_Setting")!.Interactable);
+        var settings = state.FindButton("Click_Setting")!.Rect;
+        game.MovePointer(settings.CentreX, settings.CentreY);
+        var shown = game.WaitForSettled(s => s.Tooltip?.Text == GameplayPanel.GuidedText, "the words why on the settings button");
+        using var doc = System.Text.Json.JsonDocument.Parse(shown.Text);
+        Assert.Equal("arrow", doc.RootElement.GetProperty("cursor").GetString());
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, doc.RootElement.GetProperty("hovered").ValueKind);
     }
 
     private static double Brightness(Capture capture, Rect rect)

@@ -52,7 +52,7 @@ public sealed class MapReplayTests
         Assert.False(GameHarness.Button(rig.Game.LevelMap, "Level Tile 7").Interactable);
         rig.Press(rig.Game.LevelMap, "Level Tile 4");
         rig.RunUntilState(GameplayState.Idle);
-        Assert.Equal((3, "LEVEL 4"), (rig.Gameplay.LevelIndex, rig.Game.GameplayPanel.levelText.Text));
+        Assert.Equal((3, "Replay of level 4"), (rig.Gameplay.LevelIndex, rig.Game.GameplayPanel.levelText.Text));
 
         // The replay's extra tube is its own: the save record never hears of it.
         rig.Press("More Tube Button");
@@ -71,6 +71,7 @@ public sealed class MapReplayTests
         rig.Press(rig.Game.VictoryPanel, "Next Button");
         rig.RunUntilState(GameplayState.Idle);
         Assert.Equal((5, tubes, 1), (rig.Gameplay.LevelIndex, rig.TubeCount, rig.Gameplay.MovesMade));
+        Assert.Equal("LEVEL 6", rig.Game.GameplayPanel.levelText.Text);
         Assert.Equal(board, rig.Board);
         Assert.Equal(keptText, kept.GetString(MidLevelResume.Key));
     }

@@ -110,4 +110,37 @@ public sealed class WinRecordTests
         Assert.Equal(new LevelRecord(3, solution.Length), next.Game.Records.Record.Level(level));
         Assert.Equal(1, next.Game.Records.Record.PerfectSolves);
     }
+
+    /// <summary>A replay won in the best possible moves against what the record held for the level: nothing, more moves, or as many.</summary>
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(2, true)]
+    [InlineData(0, false)]
+    public void The_victory_panel_says_when_a_win_beat_the_players_best_and_by_how_much(int? recordedOverBest, bool told)
+    {
+        var save = new MemoryKeyValueStore();
+        GameHarness.WriteRecord(save, PlayersLevel);
+        var record = new MemoryKeyValueStore();
+        var solution = Stored(ReplayedLevel);
+        var recorded = solution.Length + recordedOverBest;
+        if (recorded is { } moves)
+        {
+            var before = new PlayerRecord();
+            before.Won(ReplayedLevel, moves, StarRating.For(moves, solution.Length));
+            record.SetString(PlayerRecord.Key, before.Text());
+        }
+
+        using var rig = Start(Make(save, new MemoryKeyValueStore(), record));
+        rig.Press("Levels Button");
+        rig.RunSeconds(0.3f);
+        rig.Press(rig.Game.LevelMap, $"Level Tile {ReplayedLevel + 1}");
+        rig.RunUntilState(GameplayState.Idle);
+        PlayOut(rig, solution);
+        rig.RunUntil(() => GameHarness.VictoryShown, 300, "the victory panel");
+
+        var line = rig.Game.VictoryPanel.tally.NewBest;
+        Assert.Equal(told, line.GameObject.ActiveInHierarchy);
+        Assert.Equal(told ? VictoryTally.NewBestText(solution.Length, recorded!.Value) : string.Empty, line.Text);
+        Assert.Equal(solution.Length, rig.Game.Records.Record.Level(ReplayedLevel)!.Value.FewestMoves);
+    }
 }

@@ -1,3 +1,4 @@
+using EggSort.Engine;
 using EggSort.Sdk;
 
 namespace EggSort.Game.Tests;
@@ -52,6 +53,56 @@ public sealed class PressFeedbackTests
         {
             Assert.False(Wiggle(rig, button).IsWiggling, button);
             Assert.Equal(rest[button], GameHarness.Button(rig.Game.GameplayPanel, button).GameObject.LocalPosition);
+        }
+    }
+
+    /// <summary>
+    /// The guided state refuses every button of the panel, so until the first pour has landed they
+    /// offer no hover, no hand pointer and no focus, look faded, and say when they come back; the
+    /// back key, which stands for the settings button, says it too. Once the move has landed they are live.
+    /// </summary>
+    [Fact]
+    public void In_the_guided_state_the_panel_s_buttons_look_and_behave_unavailable_and_say_why_until_the_first_move_lands()
+    {
+        using var rig = Playing(0);
+        string[] gated = [.. Buttons, "Levels Button", "Hint Button"];
+        var targets = new PressTargets(rig.Scene, rig.Gameplay);
+        Assert.Equal(GameplayState.Tutorial, GameHarness.State);
+        foreach (var name in gated)
+        {
+            var (button, image) = Rest(name);
+            Assert.Null(rig.Game.Actions.Hovered);
+            Assert.Equal(GameplayPanel.GuidedText, rig.Game.Actions.UnavailableHovered?.Tooltip);
+            Assert.False(targets.IsReachable(button), name);
+            Assert.True(image.Color.A < 0.6f, name);
+        }
+
+        rig.Back();
+        rig.RunFrames(1);
+        Assert.False(GameHarness.Shown(rig.Game.SettingPanel));
+        Assert.Equal((true, GameplayPanel.GuidedText), (rig.Game.Toast.IsShowing, rig.Game.Toast.Text));
+
+        rig.Pour(1, 0);
+        rig.RunUntilState(GameplayState.Idle);
+        rig.RunFrames(1);
+        foreach (var name in gated)
+        {
+            var (button, image) = Rest(name);
+            Assert.Same(button, rig.Game.Actions.Hovered?.Button);
+            Assert.Null(rig.Game.Actions.UnavailableHovered);
+            Assert.Equal(button.Tooltip, rig.Game.Actions.Hovered?.Tooltip);
+            Assert.True(targets.IsReachable(button), name);
+            Assert.Equal(1f, image.Color.A);
+        }
+
+        // The pointer rests on the button's middle, and the game looks at what it is over.
+        (UiButton Button, UiImage Image) Rest(string name)
+        {
+            var button = GameHarness.Button(rig.Game.GameplayPanel, name);
+            var image = (UiImage)button.Element!;
+            rig.Game.Actions.PointerMoved(image.ScreenRect.Center);
+            rig.Game.Actions.Refresh();
+            return (button, image);
         }
     }
 
