@@ -22,17 +22,27 @@ public sealed class FolderContent(string root)
 
     public bool Exists(string relativePath) => File.Exists(Resolve(relativePath));
 
-    /// <summary>Finds the shipped <c>content</c> folder: beside the program, or up from the working folder.</summary>
-    public static string Locate()
+    /// <summary>Finds the shipped <c>content</c> folder: beside the program, in the resources of the
+    /// macOS bundle the program is in (<c>Contents/MacOS/../Resources</c>), or up from the working folder.</summary>
+    public static string Locate() => Locate(AppContext.BaseDirectory, Directory.GetCurrentDirectory());
+
+    /// <summary><see cref="Locate()"/> for a program in <paramref name="programFolder"/> started in <paramref name="workingFolder"/>.</summary>
+    public static string Locate(string programFolder, string workingFolder)
     {
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        var beside = Path.Combine(programFolder, "content");
         if (Directory.Exists(beside))
         {
             return beside;
         }
 
-        return FindAbove(Directory.GetCurrentDirectory())
-            ?? throw new ContentException($"No content folder found beside {AppContext.BaseDirectory} or above {Directory.GetCurrentDirectory()}.");
+        var bundled = Path.GetFullPath(Path.Combine(programFolder, "..", "Resources", "content"));
+        if (Path.GetFileName(Path.TrimEndingDirectorySeparator(programFolder)) == "MacOS" && Directory.Exists(bundled))
+        {
+            return bundled;
+        }
+
+        return FindAbove(workingFolder)
+            ?? throw new ContentException($"No content folder found beside {programFolder} or above {workingFolder}.");
     }
 
     /// <summary>The nearest <c>content</c> folder holding a sprite manifest in <paramref name="start"/> or a folder above it; null when there is none.</summary>

@@ -14,39 +14,26 @@ namespace EggSort.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class WindowsBuildTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly TestFolder folder = new("wine");
+    private readonly WinePrefix wine = new(output);
 
-    private string Prefix => Path.Combine(folder.Path, "prefix");
-
-    public void Dispose()
-    {
-        if (Directory.Exists(Prefix))
-        {
-            // The prefix's server outlives the programs it ran; it holds files in the prefix.
-            _ = RunWine("wineserver", "-k");
-        }
-
-        folder.Dispose();
-    }
+    public void Dispose() => wine.Dispose();
 
     [WindowsGameFact]
     public void The_windows_build_plays_the_guided_level_under_wine_to_the_victory_panel_and_closes_cleanly()
     {
         var clock = Stopwatch.StartNew();
-        Directory.CreateDirectory(folder.Path);
-        // No offer to install Wine's Mono or Gecko while the prefix is made: the build carries its own runtime.
-        var prefixFailure = MakePrefix();
+        var prefixFailure = wine.Make();
         Assert.True(prefixFailure == null, prefixFailure);
         output.WriteLine($"fresh prefix: {clock.Elapsed.TotalSeconds:F1} s");
 
-        var launch = new Launch(folder.Path, WindowsGameFactAttribute.Program)
+        var launch = new Launch(wine.Folder, WindowsGameFactAttribute.Program)
         {
             Through = ["wine"],
-            PathForProgram = WindowsPath,
+            PathForProgram = WinePrefix.WindowsPath,
             DefaultDataDir = true,
         };
-        var appData = Path.Combine(Prefix, "drive_c", "users", Environment.UserName, "AppData", "Roaming", "EggSort");
-        using (var game = GameProcess.Start(launch, environment: WineEnvironment()))
+        var appData = wine.GameData;
+        using (var game = GameProcess.Start(launch, environment: wine.Environment()))
         {
             output.WriteLine($"first window up: {clock.Elapsed.TotalSeconds:F1} s");
             Assert.Contains("_NET_WM_ICON(CARDINAL)", Tools.Run(X11.Display, "xprop", "-id", game.Window, "_NET_WM_ICON")[..200], StringComparison.Ordinal);
@@ -55,7 +42,7 @@ public sealed class WindowsBuildTests(ITestOutputHelper output) : IDisposable
             Assert.True(File.Exists(Path.Combine(appData, "prefs.json")), "no save record under %APPDATA%");
 
             // A second start finds the lock held and reaches this one through its pipe.
-            var (second, _, secondErrors) = GameProcess.RunToEnd(launch, WineEnvironment());
+            var (second, _, secondErrors) = GameProcess.RunToEnd(launch, wine.Environment());
             Assert.True(second == 0, $"second start: exit {second}: {secondErrors}");
             Assert.Contains("Another start asked for the window: brought to the front", WaitForLog(appData, "Another start"), StringComparison.Ordinal);
 
@@ -68,9 +55,9 @@ public sealed class WindowsBuildTests(ITestOutputHelper output) : IDisposable
         Assert.True(File.Exists(Path.Combine(appData, "eggsort.log")));
 
         // A fault a player meets (here a data folder that is a file) is shown in a message box too.
-        var notAFolder = Path.Combine(folder.Path, "a-file");
+        var notAFolder = Path.Combine(wine.Folder, "a-file");
         File.WriteAllText(notAFolder, "not a folder");
-        var fault = Task.Run(() => GameProcess.RunToEnd(launch with { MessageBoxes = true }, WineEnvironment(), "--data-dir", WindowsPath(notAFolder)));
+        var fault = Task.Run(() => GameProcess.RunToEnd(launch with { MessageBoxes = true }, wine.Environment(), "--data-dir", WinePrefix.WindowsPath(notAFolder)));
         var box = Tools.Run(X11.Display, "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Egg Sort$").Split('\n')[0].Trim();
         // Wine takes no key sent to a window: the box gets the focus and the key is typed.
         Tools.Run(X11.Display, "xdotool", "windowfocus", "--sync", box);
@@ -80,30 +67,6 @@ public sealed class WindowsBuildTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("not a folder", errors, StringComparison.Ordinal);
         output.WriteLine($"whole test: {clock.Elapsed.TotalSeconds:F1} s");
     }
-
-    // The prefix is the machine the build is played on, not the build: a first try that fails
-    // (once in a CI run, wineboot exited 53 within a second) is said in the output and made again
-    // from nothing; a second failure fails the test with Wine's words. Null when the prefix is made.
-    private string? MakePrefix()
-    {
-        var failure = RunWine("wine", "wineboot", "-i");
-        if (failure.Length == 0)
-        {
-            return null;
-        }
-
-        output.WriteLine("making the prefix failed once, made again: " + failure);
-        _ = RunWine("wineserver", "-k");
-        if (Directory.Exists(Prefix))
-        {
-            Directory.Delete(Prefix, recursive: true);
-        }
-
-        failure = RunWine("wine", "wineboot", "-i");
-        return failure.Length == 0 ? null : failure;
-    }
-
-    private static string WindowsPath(string path) => "Z:" + path.Replace('/', '\\');
 
     private static string WaitForLog(string appData, string what)
     {
@@ -121,50 +84,5 @@ public sealed class WindowsBuildTests(ITestOutputHelper output) : IDisposable
         }
 
         return File.ReadAllText(log);
-    }
-
-    private Dictionary<string, string> WineEnvironment() => new()
-    {
-        ["DISPLAY"] = X11.Display,
-        ["WINEPREFIX"] = Prefix,
-        // No menu entries or file types of the prefix's programs in this user's desktop folders,
-        // and no debugger: a program that crashes under Wine would otherwise wait for winedbg,
-        // which keeps the test's output pipes open and the run waits with them.
-        ["WINEDLLOVERRIDES"] = "winemenubuilder.exe=d;winedbg.exe=d",
-        // Where Wine keeps its server's socket folder: in the test's folder, so it goes with it.
-        ["TMPDIR"] = folder.Path,
-        ["WINEDEBUG"] = "-all",
-        // Wine 8 cannot run the code pages .NET maps write-xor-execute (the runtime stops with
-        // "Internal CLR error (0x80131506)" a second after the first frame). Set for Wine only:
-        // the game itself neither sets nor needs it.
-        ["DOTNET_EnableWriteXorExecute"] = "0",
-    };
-
-    // Empty when the tool finished well, else what went wrong.
-    private string RunWine(string tool, params string[] args)
-    {
-        var start = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var (name, value) in WineEnvironment())
-        {
-            start.Environment[name] = value;
-        }
-
-        start.Environment["WINEDLLOVERRIDES"] = "winemenubuilder.exe=d;winedbg.exe=d;mscoree,mshtml=";
-
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120000))
-        {
-            process.Kill();
-            return $"{tool} {string.Join(' ', args)} did not finish";
-        }
-
-        return process.ExitCode == 0 ? "" : $"{tool} {string.Join(' ', args)}: exit {process.ExitCode}: {stderr.Result}{stdout.Result}";
     }
 }
