@@ -112,9 +112,19 @@ public sealed class MidLevelResume
             return $"it is of level index {level}, the saved level index is {data.CurrentLevelIndex}";
         }
 
-        if (content != ContentKey(gameplay.Catalogue.LevelDatas[level].ids) || extraTube != data.IsAddMoreTube)
+        if (content != ContentKey(gameplay.Catalogue.LevelDatas[level].ids))
         {
             return "the level's content is not the one it was played on";
+        }
+
+        // The grant of the extra tube is saved in the record at once and the board follows off the
+        // frame, so a board kept before a grant may meet a record that has the tube: its moves
+        // still hold, the tube joining the end of the row empty, and they are played on the board
+        // set up with it. The other way round (moves that may have used a tube the record does
+        // not have) cannot be trusted.
+        if (extraTube && !data.IsAddMoreTube)
+        {
+            return "it was played with an extra tube the save record does not have";
         }
 
         if (undos is < 0 or > GameplayPanel.FreeUndos || kept.Length % 2 != 0)

@@ -31,6 +31,12 @@ internal sealed class GameProcess : IDisposable
 
     public string Window { get; private set; } = "";
 
+    /// <summary>
+    /// The game's own process: the one started, or, when it was started through a tool that runs
+    /// it as a child (strace), the child whose window opened.
+    /// </summary>
+    public int GameId { get; private set; }
+
     public string Output
     {
         get
@@ -144,7 +150,17 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Kills the game outright, as a crash or a power cut would: nothing of its close runs.</summary>
     public void Kill()
     {
-        process.Kill();
+        if (GameId == process.Id)
+        {
+            process.Kill();
+        }
+        else
+        {
+            // The tool it runs under ends with it.
+            using var game = Process.GetProcessById(GameId);
+            game.Kill();
+        }
+
         process.WaitForExit();
     }
 
@@ -296,6 +312,9 @@ internal sealed class GameProcess : IDisposable
 
         // A fatal error would wait for someone to close its message box.
         start.Environment[FatalReport.NoMessageBoxVariable] = "1";
+
+        // No debugger or diagnostics channel: a killed game would leave its files in /tmp behind.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         foreach (var word in command[1..])
         {
             start.ArgumentList.Add(word);
@@ -329,6 +348,43 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
+    // The process the window names as its own, when that is a child of the one started (the
+    // game under strace); else the one started.
+    private int GameIdOf(string window)
+    {
+        var named = Tools.Run(display, "xdotool", "getwindowpid", window).Trim();
+        return int.TryParse(named, CultureInfo.InvariantCulture, out var id) && Children(process.Id).Contains(id) ? id : process.Id;
+    }
+
+    // The processes whose parent is <paramref name="parent"/>, from each process's stat line.
+    private static IEnumerable<int> Children(int parent)
+    {
+        foreach (var dir in Directory.EnumerateDirectories("/proc"))
+        {
+            string stat;
+            try
+            {
+                stat = File.ReadAllText(Path.Combine(dir, "stat"));
+            }
+            catch (IOException)
+            {
+                continue;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                continue;
+            }
+
+            // "pid (name) state ppid ...": the name may hold spaces and brackets of its own.
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            if (fields.Length > 1 && int.TryParse(fields[1], CultureInfo.InvariantCulture, out var ppid) && ppid == parent
+                && int.TryParse(Path.GetFileName(dir), CultureInfo.InvariantCulture, out var id))
+            {
+                yield return id;
+            }
+        }
+    }
+
     private string FindWindow()
     {
         var clock = Stopwatch.StartNew();
@@ -344,7 +400,9 @@ internal sealed class GameProcess : IDisposable
                 var found = Tools.Run(display, "xdotool", "search", "--onlyvisible", "--pid", N(process.Id), "--name", "^Egg Sort$").Trim();
                 if (found.Length > 0 && ReadState() != null)
                 {
-                    return found.Split('\n')[0];
+                    var window = found.Split('\n')[0];
+                    GameId = GameIdOf(window);
+                    return window;
                 }
             }
             catch (InvalidOperationException)

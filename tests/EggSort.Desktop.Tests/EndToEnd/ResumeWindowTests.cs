@@ -144,6 +144,53 @@ public sealed partial class ResumeWindowTests : IDisposable
         Assert.DoesNotContain("is not resumed", File.ReadAllText(Path.Combine(dataDir, "eggsort.log")), StringComparison.Ordinal);
     }
 
+    // Every flush to disk takes half a second (strace holds each fsync), so the record's grant of
+    // the extra tube, saved at once, lands well before the board the tube joins, written off the
+    // frame: the game is killed in that gap, and the next start resumes the move with the tube.
+    [SlowDiskFact]
+    public void A_game_killed_on_a_slow_disk_between_the_tube_grant_and_its_board_resumes_the_kept_move_with_the_tube()
+    {
+        SaveRecordSeed.Write(dataDir, levelIndex: 6);
+        var board = Path.Combine(dataDir, "board.json");
+        var move = ShippedContent.Solution(6)[0];
+        var slowDisk = new Launch(dataDir)
+        {
+            Through = ["strace", "-f", "--seccomp-bpf", "-qq", "-o", "/dev/null", "-e", "trace=fsync", "-e", "inject=fsync:delay_enter=500000"],
+        };
+        int[][] afterMove;
+        using (var game = GameProcess.Start(slowDisk, extra: ["--ads", "always", "--ads-load-delay", "0.1", "--ads-video-seconds", "0.5"]))
+        {
+            game.WaitForStill(s => s.State == "Idle" && s.Tubes.Length > 0, "level 7 in play");
+            PlayTests.Play(game, [move]);
+            var played = game.WaitForStill(s => s.State == "Idle", "the first move");
+            afterMove = Board(played);
+            game.WaitFor(_ => Kept(board).Contains($"[{move.From},{move.To}]", StringComparison.Ordinal), "the move kept");
+
+            game.Click(played.FindButton("Click_MoreTube")!.Rect);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!SaveRecordSeed.ReadExtraTube(dataDir))
+            {
+                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "the grant never reached the record; output:\n" + game.Output);
+                Thread.Sleep(5);
+            }
+
+            game.Kill();
+        }
+
+        // The premise: the kill came before the board with the tube was on disk.
+        Assert.Contains("\"extraTube\":false", Kept(board), StringComparison.Ordinal);
+
+        using (var again = GameProcess.Start(dataDir))
+        {
+            var resumed = again.WaitForStill(s => s.State == "Idle" && s.Tubes.Length > 0, "level 7 again");
+            Assert.Equal(afterMove.Length + 1, resumed.Tubes.Length);
+            Assert.Equal(afterMove, Board(resumed)[..afterMove.Length], new SlotsComparer());
+            Assert.All(resumed.Tubes[^1].EggData, id => Assert.Equal(0, id));
+        }
+
+        Assert.DoesNotContain("is not resumed", File.ReadAllText(Path.Combine(dataDir, "eggsort.log")), StringComparison.Ordinal);
+    }
+
     // Level 7 from a fresh record, two moves of its solution, then the game killed, not closed:
     // the record as seeded, and the board at the start and after each move.
     private (string Record, int[][] Start, int[][] AfterFirst, int[][] AfterSecond) PlayTwoMovesOfLevel7AndKill()
@@ -159,6 +206,18 @@ public sealed partial class ResumeWindowTests : IDisposable
         var afterSecond = Board(game.WaitForStill(s => s.State == "Idle", "the second move"));
         Thread.Sleep(200);
         return (record, start, afterFirst, afterSecond);
+    }
+
+    // The kept board's own text, out of the store it is kept in.
+    private static string Kept(string board)
+    {
+        if (!File.Exists(board))
+        {
+            return "";
+        }
+
+        using var store = System.Text.Json.JsonDocument.Parse(File.ReadAllText(board));
+        return store.RootElement.GetProperty("board").GetString()!;
     }
 
     private static int[][] Board(GameState state) => [.. state.Tubes.Select(t => t.EggData)];

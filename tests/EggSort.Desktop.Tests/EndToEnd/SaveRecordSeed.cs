@@ -38,6 +38,8 @@ internal static class SaveRecordSeed
 
     public static bool ReadRated(string dataDir) => Record(dataDir).GetProperty("IsRated").GetBoolean();
 
+    public static bool ReadExtraTube(string dataDir) => Record(dataDir).GetProperty("IsAddMoreTube").GetBoolean();
+
     private static JsonElement Record(string dataDir)
     {
         using var store = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "prefs.json")));

@@ -85,6 +85,9 @@ public sealed partial class SaveKillTests
         start.ArgumentList.Add(helper);
         start.ArgumentList.Add(folder);
 
+        // No debugger or diagnostics channel: each killed helper would leave its files in /tmp behind.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
+
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the helper did not start");
         var errors = process.StandardError.ReadToEndAsync();
         int? startIndex = null;

@@ -58,12 +58,65 @@ public sealed class ResumeTests
         Assert.Contains("\"moves\":[2,3]", Kept(kept), StringComparison.Ordinal);
     }
 
+    // The grant of the extra tube is saved at once, the board follows off the frame: a disk slow
+    // enough (here, one that holds the board's writes) leaves a gap in which the record says
+    // granted and the kept board predates the tube. A game killed in that gap keeps its moves.
+    [Fact]
+    public void A_game_killed_after_the_tube_grant_is_saved_and_before_its_board_is_resumes_the_kept_moves_with_the_tube()
+    {
+        var record = new MemoryKeyValueStore();
+        GameHarness.WriteRecord(record, 2);
+        var kept = new MemoryKeyValueStore();
+        MemoryKeyValueStore recordAtKill, keptAtKill;
+        int[] board;
+        using (var first = new GameHarness(store: record, levels: Levels, services: GameHarness.QuickAds))
+        {
+            first.Game.Progress.BoardStore = kept;
+            first.Begin();
+            first.Pour(0, 1);
+            first.RunUntilState(GameplayState.Idle);
+            first.RunSeconds(0.5f);
+            Assert.EndsWith("\"extraTube\":false,\"undos\":5,\"moves\":[0,1]}", Kept(kept), StringComparison.Ordinal);
+
+            first.DiskWorker.Held = true;
+            first.Press("More Tube Button");
+            first.WatchVideo(() => first.StoredRecord().IsAddMoreTube);
+            first.RunUntilState(GameplayState.Idle);
+            Assert.Equal(5, first.TubeCount);
+
+            // The premise: the board's write is still on its way, the kept board is the one before the grant.
+            Assert.Equal(1, first.DiskWorker.Pending);
+            Assert.Contains("\"extraTube\":false", Kept(kept), StringComparison.Ordinal);
+            board = first.Board;
+            (recordAtKill, keptAtKill) = (Copy(record), Copy(kept));
+        }
+
+        using var again = Launch(recordAtKill, keptAtKill);
+        Assert.DoesNotContain(again.Infos, l => l.StartsWith("The board kept from the last run is not resumed", StringComparison.Ordinal));
+        Assert.Equal(board, again.Board);
+        Assert.Equal(1, again.Gameplay.currentUserMove);
+        again.Press("Undo Button");
+        Assert.Equal(5, again.TubeCount);
+        Assert.Equal(Levels[2], again.Board[..16]);
+    }
+
+    private static MemoryKeyValueStore Copy(MemoryKeyValueStore store)
+    {
+        var copy = new MemoryKeyValueStore();
+        foreach (var (key, value) in store.Values)
+        {
+            copy.SetString(key, value);
+        }
+
+        return copy;
+    }
+
     public static TheoryData<string, string> Stale => new()
     {
         { """{"level":1,"content":"x","extraTube":false,"undos":5,"moves":[0,1]}""", "level index 1" },
         { """{"level":2,"content":"0000000000000000","extraTube":false,"undos":5,"moves":[0,1]}""", "content" },
         { "{\"level\":2,\"content\":\"@\",\"extraTube\":false,\"undos\":5,\"moves\":[3,0]}", "cannot be played" },
-        { "{\"level\":2,\"content\":\"@\",\"extraTube\":true,\"undos\":5,\"moves\":[0,1]}", "content" },
+        { "{\"level\":2,\"content\":\"@\",\"extraTube\":true,\"undos\":5,\"moves\":[0,1]}", "extra tube" },
         { "{\"level\":2,\"content\":\"@\",\"extraTube\":false,\"undos\":9,\"moves\":[0,1]}", "out of range" },
         { "not json", "cannot be read" },
     };
