@@ -6,6 +6,7 @@ public class KeyBindingsTests
 {
     private const ushort LeftCtrl = 0x0040;
     private const ushort LeftAlt = 0x0100;
+    private const ushort RightShift = 0x0002;
 
     public static TheoryData<HostInputKind, int, int, ushort, bool, HostCommand> Cases => new()
     {
@@ -21,6 +22,11 @@ public class KeyBindingsTests
         { HostInputKind.KeyDown, 30, '1', LeftCtrl, false, HostCommand.None },
         { HostInputKind.KeyDown, 29, 'z', LeftCtrl, false, HostCommand.Ask(PlayerAction.Undo) },
         { HostInputKind.KeyDown, 29, 'z', 0, false, HostCommand.None },
+        { HostInputKind.KeyDown, 29, 'z', LeftCtrl | RightShift, false, HostCommand.Ask(PlayerAction.Redo) },
+        { HostInputKind.KeyDown, 28, 'y', LeftCtrl, false, HostCommand.Ask(PlayerAction.Redo) },
+        { HostInputKind.KeyDown, 29, 'y', LeftCtrl, false, HostCommand.Ask(PlayerAction.Redo) }, // German layout: Y where Z is in English
+        { HostInputKind.KeyDown, 28, 'y', 0, false, HostCommand.None },
+        { HostInputKind.KeyDown, 28, 'y', LeftCtrl | LeftAlt, false, HostCommand.None },
         { HostInputKind.KeyDown, 21, 'r', 0, false, HostCommand.Ask(PlayerAction.Replay) },
         { HostInputKind.KeyDown, 21, 'r', LeftCtrl, false, HostCommand.None },
         { HostInputKind.KeyDown, 11, 'h', 0, false, HostCommand.Ask(PlayerAction.Hint) },

@@ -9,7 +9,7 @@ namespace EggSort.Desktop;
 /// The pad's buttons as the desktop's keys: d-pad or left stick move the focus (a held direction
 /// walks on), A presses, B is the back key (on release, like Escape), X undoes, Y replays, the
 /// shoulders turn the level map's pages (left back, right on) and the right trigger asks for a
-/// hint as H does. The
+/// hint as H does, the left trigger redoes. The
 /// first connected pad of the four MonoGame tracks is read each frame, so a pad plugged in or
 /// pulled out while the game runs is simply found or missed on the next frame.
 /// </summary>
@@ -32,6 +32,7 @@ internal sealed class GamepadInput
         (PadButtons.LeftShoulder, PlayerAction.PagePrevious),
         (PadButtons.RightShoulder, PlayerAction.PageNext),
         (PadButtons.RightTrigger, PlayerAction.Hint),
+        (PadButtons.LeftTrigger, PlayerAction.Redo),
     ];
 
     private PadSnapshot last = PadSnapshot.Absent;
@@ -57,6 +58,7 @@ internal sealed class GamepadInput
             buttons |= state.Buttons.RightShoulder == ButtonState.Pressed ? PadButtons.RightShoulder : 0;
             buttons |= state.Buttons.LeftShoulder == ButtonState.Pressed ? PadButtons.LeftShoulder : 0;
             buttons |= state.Triggers.Right >= TriggerPull ? PadButtons.RightTrigger : 0;
+            buttons |= state.Triggers.Left >= TriggerPull ? PadButtons.LeftTrigger : 0;
             buttons |= state.DPad.Up == ButtonState.Pressed ? PadButtons.Up : 0;
             buttons |= state.DPad.Down == ButtonState.Pressed ? PadButtons.Down : 0;
             buttons |= state.DPad.Left == ButtonState.Pressed ? PadButtons.Left : 0;

@@ -24,10 +24,12 @@ internal static class KeyBindings
     private const int SDLK_l = 'l';
     private const int SDLK_h = 'h';
     private const int SDLK_r = 'r';
+    private const int SDLK_y = 'y';
     private const int SDLK_z = 'z';
     private const int SDL_SCANCODE_1 = 30; // 1..9 then 0 follow in order
     private const int SDL_SCANCODE_KP_1 = 89; // keypad 1..9 then 0 likewise
 
+    private const ushort KMOD_SHIFT = 0x0003;
     private const ushort KMOD_CTRL = 0x00C0;
     private const ushort KMOD_ALT = 0x0300;
     private const ushort KMOD_GUI = 0x0C00;
@@ -90,9 +92,15 @@ internal static class KeyBindings
             return HostCommand.Ask(PlayerAction.Confirm);
         }
 
+        // Ctrl+Z undoes; with Shift, or Ctrl+Y, it makes the move taken back again.
         if ((ctrl || gui) && !alt && e.Keycode == SDLK_z)
         {
-            return HostCommand.Ask(PlayerAction.Undo);
+            return HostCommand.Ask((e.Modifiers & KMOD_SHIFT) != 0 ? PlayerAction.Redo : PlayerAction.Undo);
+        }
+
+        if ((ctrl || gui) && !alt && e.Keycode == SDLK_y)
+        {
+            return HostCommand.Ask(PlayerAction.Redo);
         }
 
         if (plain && e.Keycode == SDLK_r)

@@ -17,4 +17,7 @@ public enum PadButtons
 
     /// <summary>The right trigger pulled past half way (it is read as a button).</summary>
     RightTrigger = 1 << 10,
+
+    /// <summary>The left trigger pulled past half way (it is read as a button).</summary>
+    LeftTrigger = 1 << 11,
 }

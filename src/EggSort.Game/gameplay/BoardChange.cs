@@ -18,6 +18,9 @@ public enum BoardChange
     /// <summary>The last move was taken back.</summary>
     Undone,
 
+    /// <summary>The last move taken back was made again, at once: a board after a move, as far as its checks go.</summary>
+    Redone,
+
     /// <summary>A kept board was put back on the level just set up, with the moves that led there: a board after a move, as far as its checks go.</summary>
     Restored,
 

@@ -545,7 +545,8 @@ public sealed class GameplayController : Component
         Tell(BoardChange.MoveStarted);
     }
 
-    // ---- Undo: the board goes back to the snapshot taken before the last move.
+    // ---- Undo and redo: the board goes back to the snapshot taken before the last move, or on
+    // to the board an undo left, until the next new move.
 
     public bool UndoMove()
     {
@@ -554,6 +555,47 @@ public sealed class GameplayController : Component
             return false;
         }
 
+        var after = MoveHistory.Board(tubeSpawned, totalNumberTube);
+        LayOutSnapshot(snapshot);
+        history.Drop(after);
+        state = GameplayState.Idle;
+        Tell(BoardChange.Undone);
+        return true;
+    }
+
+    /// <summary>Moves taken back that <see cref="RedoMove"/> can make again.</summary>
+    public int RedoCount => history.RedoCount;
+
+    /// <summary>
+    /// Makes the last move taken back again, at once: the board the undo left is laid out, the
+    /// move counts in the history as if poured and is told as ordered (so the kept board holds it).
+    /// False when nothing was taken back since the last new move.
+    /// </summary>
+    public bool RedoMove()
+    {
+        if (history.NextRedo() is not { } board)
+        {
+            return false;
+        }
+
+        var before = MoveHistory.Board(tubeSpawned, totalNumberTube);
+        var (from, to) = MoveHistory.PourBetween(before, board);
+        history.Redone(tubeSpawned, totalNumberTube);
+        LayOutSnapshot(board);
+        state = GameplayState.Idle;
+        MoveOrdered?.Invoke(from, to);
+        if (!CheckVictory())
+        {
+            Tell(BoardChange.Redone);
+        }
+
+        return true;
+    }
+
+    // Undo's and redo's board: a snapshot rebuilt on the pooled clones, nothing selected or in
+    // flight; a snapshot from before the extra tube came keeps that tube in play, empty.
+    private void LayOutSnapshot(List<int> snapshot)
+    {
         state = GameplayState.Undo;
         tubeFall = null;
         var tubesBefore = totalNumberTube;
@@ -566,10 +608,6 @@ public sealed class GameplayController : Component
         }
 
         HideUnused(eggsUsed);
-        history.Drop();
-        state = GameplayState.Idle;
-        Tell(BoardChange.Undone);
-        return true;
     }
 
     // ---- The extra tube: an empty tube slides in from the right and its row spreads to make room.

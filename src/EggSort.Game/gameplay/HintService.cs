@@ -109,6 +109,13 @@ public sealed partial class HintService : Component
                 // The dead-end check; its answer doubles as the hint for this board.
                 StartSearch();
                 break;
+            case BoardChange.Redone:
+                // A move made again at once: the board after it gets the same check, its undo's
+                // notice gone first.
+                ForgetBoard();
+                Notice.Hide();
+                StartSearch();
+                break;
             case BoardChange.Restored:
                 // The same check as after a move, on the next frame: the board is put back while
                 // the level's set-up is still being told, and that news forgets the board.

@@ -43,4 +43,7 @@ public enum PlayerAction
 
     /// <summary>The level map's last page.</summary>
     PageLast,
+
+    /// <summary>Makes the last move taken back again, until the next new move.</summary>
+    Redo,
 }

@@ -18,6 +18,14 @@ internal sealed class GameplayPanelBuilder
     // badge sits 50 and 48 sprite pixels right of and below the middle of the 200-pixel sprite.
     private static readonly Vector2 UndoCountOnBadge = new Vector2(50, -48) * (184f / 200f);
 
+    // The redo button: a smaller undo, mirrored. It stands in the gap between the undo and the
+    // extra-tube buttons, level with their tops, clear of both; on a landscape screen, where the
+    // top band has no room left, in the bottom left corner, which the board and the notices leave free.
+    private const float RedoSide = 76f;
+    private static readonly Vector2 RedoInRow = new(0, InterfaceKit.Margin + InterfaceKit.BottomButtonSize.Y - (RedoSide / 2));
+    private const float RedoSideInLandscape = 116f;
+    private const float RedoCornerInLandscape = 30f;
+
     private readonly InterfaceKit kit;
 
     public GameplayPanelBuilder(InterfaceKit kit, GameObject root, GameplayController gameplay)
@@ -109,6 +117,7 @@ internal sealed class GameplayPanelBuilder
             AnchoredPosition = new Vector2(18, -18),
         }).GameObject;
         panel.undoMoveAds.SetActive(false);
+        AddRedo(panelObject, panel);
 
         // The extra-tube button and its used-up look share one place.
         var more = kit.Add(panelObject, "More Tube Button", kit.BottomButton("btn_add_tube", 2));
@@ -122,7 +131,7 @@ internal sealed class GameplayPanelBuilder
         panel.moreTubeDisableButton.SetActive(false);
 
         // The hint's button joins these when the hint is built.
-        panel.GatedButtons = [settings, levels, replay, undo, more];
+        panel.GatedButtons = [settings, levels, replay, undo, panel.RedoButton!, more];
     }
 
     public GameplayPanel Panel { get; }
@@ -132,6 +141,38 @@ internal sealed class GameplayPanelBuilder
 
     /// <summary>The panel's object, which the hint's button and notice join at the end of the row.</summary>
     public GameObject PanelObject { get; }
+
+    // The press target is an unseen copy of the undo art, so the focus ring goes round it as round
+    // a round button; the art drawn is the same picture mirrored, and the moves it can make again
+    // are written on its mirrored badge.
+    private void AddRedo(GameObject panelObject, GameplayPanel panel)
+    {
+        var redo = kit.Add(panelObject, "Redo Button", new UiImage
+        {
+            Sprite = kit.SpriteOrNull("btn_undo"),
+            PreserveAspect = true,
+            Color = Color.Clear,
+            Size = new Vector2(RedoSide, RedoSide),
+            Anchor = Anchor.BottomCentre,
+            AnchoredPosition = RedoInRow,
+        });
+        var corner = RedoCornerInLandscape + (RedoSideInLandscape / 2);
+        kit.InLandscape(redo, Anchor.BottomLeft, Anchor.Centre, new Vector2(corner, corner), new Vector2(RedoSideInLandscape, RedoSideInLandscape));
+        InterfaceKit.Press(redo, panel.Click_RedoMove, "Redo (Ctrl+Y)");
+        panel.RedoButton = redo;
+        panel.RedoWiggle = redo.GameObject.AddComponent<PressWiggle>();
+        var art = kit.Add(redo, "Redo Art", new UiImage { Sprite = kit.SpriteOrNull("btn_undo"), Stretch = true, RaycastTarget = false });
+        art.GameObject.LocalScale = new Vector3(-1f, 1f, 1f);
+        panel.RedoButtonImage = art;
+        var onBadge = new Vector2(-UndoCountOnBadge.X, UndoCountOnBadge.Y) / InterfaceKit.BottomButtonSize.X;
+        panel.RedoCountText = kit.Add(redo, "Redo Count", new UiText
+        {
+            FontSize = 46 * RedoSide / InterfaceKit.BottomButtonSize.X,
+            ShadowColor = Color.Clear,
+            Size = new Vector2(40, 40),
+            Anchor = Anchor.Centre + onBadge,
+        });
+    }
 
     private GameObject Hint(GameObject panel, string name, string text)
     {

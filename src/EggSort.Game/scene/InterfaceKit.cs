@@ -110,9 +110,9 @@ internal sealed class InterfaceKit(Scene scene)
         AnchoredPosition = new Vector2(right ? -Margin : Margin, -Margin + 6),
     };
 
-    /// <summary>Where <paramref name="element"/> stands on a landscape screen: anchored to the parent's <paramref name="anchor"/> with its own <paramref name="pivot"/> there, moved by <paramref name="position"/>.</summary>
-    public void InLandscape(UiElement element, Vector2 anchor, Vector2 pivot, Vector2 position) =>
-        (Shape ?? throw new InvalidOperationException("The interface has no shape mover yet.")).Add(element, anchor, pivot, position);
+    /// <summary>Where <paramref name="element"/> stands on a landscape screen: anchored to the parent's <paramref name="anchor"/> with its own <paramref name="pivot"/> there, moved by <paramref name="position"/>, and of its own <paramref name="size"/> there if given.</summary>
+    public void InLandscape(UiElement element, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2? size = null) =>
+        (Shape ?? throw new InvalidOperationException("The interface has no shape mover yet.")).Add(element, anchor, pivot, position, size);
 
     // A round button of the bottom row on a landscape screen: in the band along the top, replay
     // and undo left of the caption, the extra tube and the hint right of it.

@@ -48,12 +48,20 @@ public sealed class GameplayPanel : Component, IActionTaker
     public PressWiggle? SettingWiggle;
     public PressWiggle? ReplayWiggle;
     public PressWiggle? UndoWiggle;
+    public PressWiggle? RedoWiggle;
     public PressWiggle? MoreTubeWiggle;
     public PressWiggle? LevelsWiggle;
     public UiImage? UndoButtonImage;
 
     /// <summary>Every button of the panel's gate (the settings, the map, replay, undo, the extra tube and the hint), for the guided state's look.</summary>
     public UiImage[] GatedButtons = [];
+
+    /// <summary>The redo button's press target, unseen (its art is the mirrored picture under it).</summary>
+    public UiImage? RedoButton;
+
+    /// <summary>The redo button's art, faded while there is nothing to make again, and the count of moves it can make again, on its badge.</summary>
+    public UiImage? RedoButtonImage;
+    public UiText? RedoCountText;
     public Toast? ToastView;
 
     // Handed in by the composition root, for what the panel does beyond its buttons' own calls:
@@ -74,6 +82,8 @@ public sealed class GameplayPanel : Component, IActionTaker
     // The level whose add-tube button started the video that is paying out, and whether it was a replay's.
     private int moreTubeLevel = -1;
     private bool moreTubeInReplay;
+
+    private int shownRedoCount = -1;
 
     private static bool IsIdle => GameplayController.GameState == GameplayState.Idle;
 
@@ -109,6 +119,9 @@ public sealed class GameplayPanel : Component, IActionTaker
                 return true;
             case PlayerAction.Undo:
                 Click_UndoMove();
+                return true;
+            case PlayerAction.Redo:
+                Click_RedoMove();
                 return true;
             case PlayerAction.Replay:
                 Click_Replay();
@@ -232,6 +245,16 @@ public sealed class GameplayPanel : Component, IActionTaker
         AdsManager.Instance.ShowRewardVideo(RefillUndos, null, null);
     }
 
+    /// <summary>Makes the last move taken back again; it costs nothing, the undo having been paid for.</summary>
+    public void Click_RedoMove()
+    {
+        PlayClick();
+        if (!IsIdle || !Gameplay.RedoMove())
+        {
+            Refuse(RedoWiggle);
+        }
+    }
+
     public void Click_MoreTube()
     {
         PlayClick();
@@ -345,7 +368,8 @@ public sealed class GameplayPanel : Component, IActionTaker
                 press.Unavailable = guided ? GuidedText : null;
             }
 
-            if (GatedButtons[i] != UndoButtonImage)
+            // Undo and redo fade by their own rules (redo's press target is never seen).
+            if (GatedButtons[i] != UndoButtonImage && GatedButtons[i] != RedoButton)
             {
                 GatedButtons[i].Color = Color.White.WithAlpha(guided ? UnavailableAlpha : 1f);
             }
@@ -354,6 +378,7 @@ public sealed class GameplayPanel : Component, IActionTaker
 
     private void ShowUndoAvailability()
     {
+        ShowRedoAvailability();
         if (UndoButtonImage == null)
         {
             return;
@@ -364,5 +389,22 @@ public sealed class GameplayPanel : Component, IActionTaker
 
         // The count is drawn on the button's badge, so it fades with it.
         undoMoveText.Color = undoMoveText.Color.WithAlpha(alpha);
+    }
+
+    // Written only when the count changes, so a frame at rest makes no text.
+    private void ShowRedoAvailability()
+    {
+        if (RedoButtonImage == null || RedoCountText == null)
+        {
+            return;
+        }
+
+        var count = Gameplay.RedoCount;
+        RedoButtonImage.Color = Color.White.WithAlpha(count == 0 ? UnavailableAlpha : 1f);
+        if (count != shownRedoCount)
+        {
+            shownRedoCount = count;
+            RedoCountText.Text = count == 0 ? string.Empty : count.ToString(CultureInfo.InvariantCulture);
+        }
     }
 }

@@ -15,10 +15,10 @@ public sealed partial class InterfaceShape : Component
     private readonly List<Entry> entries = [];
     private bool? landscape;
 
-    /// <summary>Gives <paramref name="element"/> a place of its own on a landscape screen; the place it stands in now is its portrait one.</summary>
-    public void Add(UiElement element, Vector2 anchor, Vector2 pivot, Vector2 position)
+    /// <summary>Gives <paramref name="element"/> a place of its own on a landscape screen, and there a <paramref name="size"/> of its own if given; the place it stands in now is its portrait one.</summary>
+    public void Add(UiElement element, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2? size = null)
     {
-        entries.Add(new Entry(element, new Place(element.Anchor, element.Pivot, element.AnchoredPosition), new Place(anchor, pivot, position)));
+        entries.Add(new Entry(element, new Place(element.Anchor, element.Pivot, element.AnchoredPosition, element.Size), new Place(anchor, pivot, position, size ?? element.Size)));
         landscape = null;
     }
 
@@ -41,6 +41,7 @@ public sealed partial class InterfaceShape : Component
             entry.Element.Anchor = place.Anchor;
             entry.Element.Pivot = place.Pivot;
             entry.Element.AnchoredPosition = place.Position;
+            entry.Element.Size = place.Size;
         }
     }
 
