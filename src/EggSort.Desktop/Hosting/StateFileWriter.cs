@@ -265,6 +265,7 @@ internal sealed class StateFileWriter
 
             json.WriteBoolean("playable", tile.Playable);
             json.WriteBoolean("playersLevel", tile.PlayersLevel);
+            json.WriteBoolean("onlyWithHints", tile.OnlyWithHints);
             WriteRect(json, letterbox, tile.Rect);
             json.WriteEndObject();
         }

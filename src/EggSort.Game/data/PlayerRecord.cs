@@ -6,8 +6,8 @@ using EggSort.Levels;
 namespace EggSort.Game;
 
 /// <summary>
-/// The player's record of finished levels: per level the most stars and the fewest moves, and the
-/// hints used, kept as one JSON text under <see cref="Key"/> in a store of its own beside the save
+/// The player's record of finished levels: per level the most stars, the fewest moves and whether
+/// every win was helped by a hint, and the hints used, kept as one JSON text under <see cref="Key"/> in a store of its own beside the save
 /// record. Levels solved and perfect solves are counted from the levels, so a replay never
 /// counts one twice; the text carries them too, for whoever reads the file.
 /// </summary>
@@ -29,8 +29,8 @@ public sealed class PlayerRecord
     /// <summary>The level's record, or null when it was never won.</summary>
     public LevelRecord? Level(int level) => levels.TryGetValue(level, out var record) ? record : null;
 
-    /// <summary>A win of <paramref name="level"/> in <paramref name="moves"/> moves for <paramref name="stars"/> stars: the record keeps the better of each.</summary>
-    public void Won(int level, int moves, int stars)
+    /// <summary>A win of <paramref name="level"/> in <paramref name="moves"/> moves for <paramref name="stars"/> stars, helped by a hint or not: the record keeps the better of each.</summary>
+    public void Won(int level, int moves, int stars, bool withHints = false)
     {
         if (levels.TryGetValue(level, out var before))
         {
@@ -39,7 +39,7 @@ public sealed class PlayerRecord
                 PerfectSolves++;
             }
 
-            levels[level] = new LevelRecord(Math.Max(before.Stars, stars), Math.Min(before.FewestMoves, moves));
+            levels[level] = new LevelRecord(Math.Max(before.Stars, stars), Math.Min(before.FewestMoves, moves), before.OnlyWithHints && withHints);
             return;
         }
 
@@ -48,7 +48,7 @@ public sealed class PlayerRecord
             PerfectSolves++;
         }
 
-        levels[level] = new LevelRecord(stars, moves);
+        levels[level] = new LevelRecord(stars, moves, withHints);
     }
 
     /// <summary>One more hint; the count stays at its largest value rather than wrap around.</summary>
@@ -76,6 +76,11 @@ public sealed class PlayerRecord
                 json.WriteNumber("level", level);
                 json.WriteNumber("stars", record.Stars);
                 json.WriteNumber("moves", record.FewestMoves);
+                if (record.OnlyWithHints)
+                {
+                    json.WriteBoolean("hints", true);
+                }
+
                 json.WriteEndObject();
             }
 
@@ -111,13 +116,14 @@ public sealed class PlayerRecord
                 var level = entry.GetProperty("level").GetInt64();
                 var stars = entry.GetProperty("stars").GetInt64();
                 var moves = entry.GetProperty("moves").GetInt64();
-                if (FaultOf(level, stars, moves, catalogue, reach, read) is { } fault)
+                var onlyWithHints = entry.TryGetProperty("hints", out var hinted) && hinted.GetBoolean();
+                if (FaultOf(level, stars, moves, onlyWithHints, catalogue, reach, read) is { } fault)
                 {
                     faults.Add(fault, level);
                     continue;
                 }
 
-                read.Add((int)level, new LevelRecord((int)stars, (int)moves));
+                read.Add((int)level, new LevelRecord((int)stars, (int)moves, onlyWithHints));
             }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
@@ -145,9 +151,11 @@ public sealed class PlayerRecord
     }
 
     // What makes one entry impossible, or null when it can be. Stars are the best of the level's
-    // wins and moves the fewest: the win with the fewest moves earned the most stars, so the stars
-    // are exactly what those moves earn.
-    private static string? FaultOf(long level, long stars, long moves, IReadOnlyList<LevelData> catalogue, int reach, SortedDictionary<int, LevelRecord> read)
+    // wins and moves the fewest. Without hints the win with the fewest moves earned the most stars;
+    // a hint caps a win's stars, so where some wins had hints the stars lie between what the
+    // fewest moves earn with a hint and without; where every win had one, they are exactly the
+    // former. A record from before hints were told apart marks none, and its stars are the latter.
+    private static string? FaultOf(long level, long stars, long moves, bool onlyWithHints, IReadOnlyList<LevelData> catalogue, int reach, SortedDictionary<int, LevelRecord> read)
     {
         if (level < 0 || level >= catalogue.Count)
         {
@@ -173,6 +181,8 @@ public sealed class PlayerRecord
             return "with fewer moves than any win of the level takes, or more than can be counted";
         }
 
-        return stars == StarRating.For((int)moves, best) ? null : "with stars that do not follow from their moves";
+        var withHint = StarRating.For((int)moves, best, withHints: true);
+        var fits = onlyWithHints ? stars == withHint : stars >= withHint && stars <= StarRating.For((int)moves, best);
+        return fits ? null : "with stars that do not follow from their moves";
     }
 }

@@ -138,6 +138,9 @@ public sealed class GameplayController : Component
     /// <summary>The replay from the level map, when one is under way: which level the next set-up brings and whose extra tube it has.</summary>
     public MapReplay Replay { get; } = new();
 
+    /// <summary>The hints given on the level in play since its set-up; a win they helped earns fewer stars.</summary>
+    public AttemptHints AttemptHints { get; } = new();
+
     /// <summary>Number of tubes in play, the extra tube included.</summary>
     public int TubeCount => totalNumberTube;
 
@@ -216,6 +219,7 @@ public sealed class GameplayController : Component
         currentLevelIndex = Replay.LevelToSetUp;
         GameplayPanel.Instance.InitialNewLevel();
         history.Clear();
+        AttemptHints.Clear();
         tubeFall = null;
         tubeReceive = null;
 

@@ -191,6 +191,7 @@ public sealed partial class HintService : Component
 
     private void ShowHand(Move move)
     {
+        Gameplay.AttemptHints.Given();
         HintGiven?.Invoke();
         hint = move;
         lastSelected = Gameplay.SelectedTube;

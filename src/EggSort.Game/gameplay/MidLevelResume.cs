@@ -8,7 +8,7 @@ namespace EggSort.Game;
 
 /// <summary>
 /// The level in play as it is kept across a restart: the moves made since the level's start (one
-/// per history entry) and the free undos left, as one JSON text under <see cref="Key"/>. A kept
+/// per history entry), the free undos left and the hints given, as one JSON text under <see cref="Key"/>. A kept
 /// text that belongs to the saved level index and to that level's content is replayed from the
 /// level's start by the game's pour rule, with its history, so undo goes on working; moves that
 /// win the level are told as such; anything else is refused with the reason.
@@ -53,8 +53,8 @@ public sealed class MidLevelResume
 
     public void Clear() => moves.Clear();
 
-    /// <summary>The text to keep: the saved level, its content in <paramref name="catalogue"/>, the extra tube, <paramref name="undos"/> and the moves.</summary>
-    public string Text(GameData catalogue, int undos)
+    /// <summary>The text to keep: the saved level, its content in <paramref name="catalogue"/>, the extra tube, <paramref name="undos"/>, the <paramref name="hints"/> given (when any) and the moves.</summary>
+    public string Text(GameData catalogue, int undos, int hints)
     {
         var data = SaveLoadData.Data;
         buffer.ResetWrittenCount();
@@ -65,6 +65,11 @@ public sealed class MidLevelResume
             json.WriteString("content", ContentKey(catalogue.LevelDatas[data.CurrentLevelIndex].ids));
             json.WriteBoolean("extraTube", data.IsAddMoreTube);
             json.WriteNumber("undos", undos);
+            if (hints > 0)
+            {
+                json.WriteNumber("hints", hints);
+            }
+
             json.WriteStartArray("moves");
             foreach (var index in moves)
             {
@@ -80,15 +85,16 @@ public sealed class MidLevelResume
 
     /// <summary>
     /// Replays a kept <paramref name="text"/> on the level as it was just set up, puts the board,
-    /// its history and the undo count back, and takes its moves as these; returns why it cannot, or
-    /// null. Nothing is changed when it cannot, nor when the kept moves win the level
-    /// (<paramref name="wonIn"/>, the moves the win took; 0 when they do not win): the game closed before that win was counted.
+    /// its history, the undo count and the hints given back, and takes its moves as these; returns
+    /// why it cannot, or null. Nothing is changed when it cannot; when the kept moves win the level
+    /// (<paramref name="wonIn"/>, the moves the win took; 0 when they do not win), the game closed
+    /// before that win was counted, and only the hints come back, for the win to be counted with them.
     /// </summary>
     public string? Replay(string text, GameplayController gameplay, GameplayPanel panel, out int wonIn)
     {
         wonIn = 0;
         var data = SaveLoadData.Data;
-        int level, undos;
+        int level, undos, hints;
         bool extraTube;
         string content;
         int[] kept;
@@ -100,6 +106,7 @@ public sealed class MidLevelResume
             content = root.GetProperty("content").GetString() ?? "";
             extraTube = root.GetProperty("extraTube").GetBoolean();
             undos = root.GetProperty("undos").GetInt32();
+            hints = root.TryGetProperty("hints", out var given) ? given.GetInt32() : 0;
             kept = [.. root.GetProperty("moves").EnumerateArray().Select(m => m.GetInt32())];
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
@@ -127,7 +134,7 @@ public sealed class MidLevelResume
             return "it was played with an extra tube the save record does not have";
         }
 
-        if (undos is < 0 or > GameplayPanel.FreeUndos || kept.Length % 2 != 0)
+        if (undos is < 0 or > GameplayPanel.FreeUndos || hints < 0 || kept.Length % 2 != 0)
         {
             return "its undo count or its moves are out of range";
         }
@@ -147,6 +154,7 @@ public sealed class MidLevelResume
         if (kept.Length > 0 && Pour.IsWon(board))
         {
             wonIn = kept.Length / 2;
+            gameplay.AttemptHints.Restore(hints);
             return null;
         }
 
@@ -159,6 +167,7 @@ public sealed class MidLevelResume
         moves.AddRange(kept);
         gameplay.RestoreBoard(board, history);
         panel.RestoreUndoCount(undos);
+        gameplay.AttemptHints.Restore(hints);
         return null;
     }
 }

@@ -75,6 +75,7 @@ public sealed class ProgressKeeper : Component
         Gameplay.BoardChanged += OnBoardChanged;
         Gameplay.MoveOrdered += OnMoveOrdered;
         Panel.UndoCountChanged += OnUndoCountChanged;
+        Gameplay.AttemptHints.Counted += Keep;
     }
 
     protected override void Update()
@@ -108,7 +109,7 @@ public sealed class ProgressKeeper : Component
                 ResumeKeptBoard();
                 break;
             case BoardChange.LevelLeaving when Gameplay.Replay.IsActive && playersBoard == null:
-                playersBoard = board.MoveCount > 0 ? board.Text(Gameplay.Catalogue, Panel.numberUndo) : string.Empty;
+                playersBoard = board.MoveCount > 0 || Gameplay.AttemptHints.Used ? board.Text(Gameplay.Catalogue, Panel.numberUndo, Gameplay.AttemptHints.Count) : string.Empty;
                 board.Clear();
                 break;
             case BoardChange.LevelSetUp when playersBoard != null && !Gameplay.Replay.IsActive:
@@ -231,7 +232,7 @@ public sealed class ProgressKeeper : Component
         }
     }
 
-    // The board as it stands now is the one to keep; without a move there is nothing to keep.
+    // The board as it stands now is the one to keep; without a move or a hint there is nothing to keep.
     private void Keep()
     {
         if (!startedUp || replaying || playersBoard != null || BoardStore == null)
@@ -239,14 +240,15 @@ public sealed class ProgressKeeper : Component
             return;
         }
 
-        if (board.MoveCount == 0)
+        // A hint before the first move is kept too, so a restart does not forget it.
+        if (board.MoveCount == 0 && !Gameplay.AttemptHints.Used)
         {
             Forget();
             return;
         }
 
         kept = true;
-        BoardFile.Write(board.Text(Gameplay.Catalogue, Panel.numberUndo));
+        BoardFile.Write(board.Text(Gameplay.Catalogue, Panel.numberUndo, Gameplay.AttemptHints.Count));
     }
 
     private void Forget()

@@ -30,7 +30,7 @@ public sealed class RecordKeeper : Component
     // The record is read on the first frame; a win counted before that (the first set-up finding
     // kept moves that win) waits here, so the reading does not overwrite it.
     private bool read;
-    private readonly List<(int Level, int Moves)> winsBeforeRead = [];
+    private readonly List<(int Level, int Moves, bool WithHints)> winsBeforeRead = [];
 
     public PlayerRecord Record { get; } = new();
 
@@ -53,9 +53,9 @@ public sealed class RecordKeeper : Component
     {
         var changed = Read();
         read = true;
-        foreach (var (level, moves) in winsBeforeRead)
+        foreach (var (level, moves, withHints) in winsBeforeRead)
         {
-            Count(level, moves);
+            Count(level, moves, withHints);
             changed = true;
         }
 
@@ -118,22 +118,24 @@ public sealed class RecordKeeper : Component
     /// <summary>The last win counted into the record with what the record held before it; none while a win waits for the record to be read.</summary>
     public CountedWin? LastWin { get; private set; }
 
+    // The win's hints are those of the attempt it ends, read as it is told, before the next set-up clears them.
     private void OnWinCounted(int level, int moves)
     {
+        var withHints = Gameplay.AttemptHints.Used;
         if (!read)
         {
             LastWin = null;
-            winsBeforeRead.Add((level, moves));
+            winsBeforeRead.Add((level, moves, withHints));
             return;
         }
 
         LastWin = new CountedWin(level, moves, Record.Level(level)?.FewestMoves);
-        Count(level, moves);
+        Count(level, moves, withHints);
         Keep();
     }
 
-    private void Count(int level, int moves) =>
-        Record.Won(level, moves, StarRating.For(moves, Gameplay.Catalogue.LevelDatas[level].solutionLength));
+    private void Count(int level, int moves, bool withHints) =>
+        Record.Won(level, moves, StarRating.For(moves, Gameplay.Catalogue.LevelDatas[level].solutionLength, withHints), withHints);
 
     private void OnHintGiven()
     {

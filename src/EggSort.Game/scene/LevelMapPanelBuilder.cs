@@ -159,6 +159,16 @@ internal sealed class LevelMapPanelBuilder
                 AnchoredPosition = new Vector2(0, -62),
             }),
             PlayersLevelMark = PlayersLevelMark(face),
+            // The hint's own bulb, small, over the tile's upper right corner.
+            HintMark = kit.Add(face, "Hint Mark", new UiImage
+            {
+                Sprite = kit.SpriteOrNull("btn_hint"),
+                PreserveAspect = true,
+                Size = new Vector2(58, 58),
+                Anchor = Anchor.TopRight,
+                AnchoredPosition = new Vector2(-14, -14),
+                RaycastTarget = false,
+            }),
             StarImages =
             [
                 .. Enumerable.Range(0, 3).Select(i => kit.Add(face, $"Star {i + 1}", new UiImage

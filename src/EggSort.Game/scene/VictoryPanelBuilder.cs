@@ -55,6 +55,16 @@ internal sealed class VictoryPanelBuilder
             Anchor = Anchor.Centre,
             AnchoredPosition = new Vector2(0, 30),
         });
+        // Between the headline and the subline, small: why a win is not "Perfect!".
+        var hintsLine = kit.Add(title, "Hints Line", new UiText
+        {
+            FontSize = 36,
+            Color = InterfaceKit.InkColor,
+            ShadowColor = InterfaceKit.InkShadowColor,
+            Size = new Vector2(700, 44),
+            Anchor = Anchor.Centre,
+            AnchoredPosition = new Vector2(0, 84),
+        });
         panel.title = title.GameObject;
 
         // The moves against the best, in the subline's ink, between it and the next button.
@@ -68,6 +78,7 @@ internal sealed class VictoryPanelBuilder
             NewBest = NewBestLine(title),
             Headline = headline,
             Subline = subline,
+            HintsLine = hintsLine,
             StarOn = starOn,
             StarOff = kit.SpriteOrNull("star_off"),
             StarImages =

@@ -126,7 +126,7 @@ public sealed class GameSnapshot
     public MapEntry LevelMapEntry(int place)
     {
         var tile = map.tiles[place];
-        return new MapEntry(tile.Level, tile.Stars, tile.FewestMoves, tile.Playable, tile.Face.ScreenRect, tile.IsPlayersLevel);
+        return new MapEntry(tile.Level, tile.Stars, tile.FewestMoves, tile.Playable, tile.Face.ScreenRect, tile.IsPlayersLevel, tile.OnlyWithHints);
     }
 
     /// <summary>Every shown button in drawing order, as of the last <see cref="CaptureInterface"/>.</summary>

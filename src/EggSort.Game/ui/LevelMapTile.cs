@@ -4,9 +4,10 @@ using EggSort.Engine;
 namespace EggSort.Game;
 
 /// <summary>
-/// One tile of the level map: the level's number, the stars it earned and its fewest moves, or a
-/// padlock while it is still ahead of the player. The player's own level wears a ribbon over its
-/// foot. Built once and shown with a new level on each page.
+/// One tile of the level map: the level's number, the stars it earned and its fewest moves, a
+/// bulb in its corner while every win of it was helped by a hint, or a padlock while it is still
+/// ahead of the player. The player's own level wears a ribbon over its foot. Built once and shown
+/// with a new level on each page.
 /// </summary>
 public sealed class LevelMapTile
 {
@@ -19,6 +20,9 @@ public sealed class LevelMapTile
     /// <summary>The ribbon on the player's own level (the save record's), its own child of the tile.</summary>
     public UiImage PlayersLevelMark = null!;
 
+    /// <summary>The mark of a level solved only with hints so far.</summary>
+    public UiImage HintMark = null!;
+
     // Set by the last Show, for the map's description of itself.
     public int Level { get; private set; } = -1;
 
@@ -30,6 +34,8 @@ public sealed class LevelMapTile
 
     public bool IsPlayersLevel { get; private set; }
 
+    public bool OnlyWithHints { get; private set; }
+
     public void Show(int level, LevelRecord? record, bool playable, bool playersLevel, LevelMapPanel map)
     {
         Level = level;
@@ -37,6 +43,8 @@ public sealed class LevelMapTile
         Stars = record?.Stars ?? 0;
         FewestMoves = record?.FewestMoves;
         Playable = playable;
+        OnlyWithHints = record?.OnlyWithHints == true;
+        HintMark.GameObject.SetActive(OnlyWithHints);
         Face.GameObject.SetActive(true);
         Face.Sprite = playable ? map.TileSprite : map.LockedTileSprite;
         Button.Interactable = playable;

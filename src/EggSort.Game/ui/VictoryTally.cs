@@ -5,10 +5,11 @@ namespace EggSort.Game;
 
 /// <summary>
 /// The victory panel's account of the win: the pours of the winning path (undone pours not
-/// counted) against the level's stored shortest solution, the stars they earn and the word for
-/// them, after the catalogue's last level that every level is solved, and, when the win took
-/// fewer moves than any before it, the new best (a line of its own, empty otherwise). Written at
-/// the win, while the panel still waits to be shown, so its entrance is untouched.
+/// counted) against the level's stored shortest solution, the stars they earn (fewer with a hint)
+/// and the word for them, a line when hints helped, after the catalogue's last level that every
+/// level is solved, and, when the win took fewer moves than any before it, the new best (a line
+/// of its own, empty otherwise). Written at the win, while the panel still waits to be shown, so
+/// its entrance is untouched.
 /// </summary>
 public sealed class VictoryTally : Component
 {
@@ -26,6 +27,9 @@ public sealed class VictoryTally : Component
 
     /// <summary>The player's record, which counted the win just before the board told of it; handed in once it is made.</summary>
     public RecordKeeper? Records;
+
+    /// <summary>Says how many hints helped the win; empty for a win without.</summary>
+    public UiText HintsLine = null!;
 
     // Left to right; the middle one is the large star.
     public UiImage[] StarImages = [];
@@ -52,8 +56,10 @@ public sealed class VictoryTally : Component
         var moves = Gameplay.MovesMade;
         Solved.Text = string.Format(CultureInfo.InvariantCulture, "Solved in {0} moves", moves);
         Best.Text = string.Format(CultureInfo.InvariantCulture, "Best possible: {0}", level.solutionLength);
-        Stars = StarRating.For(moves, level.solutionLength);
+        var hints = Gameplay.AttemptHints.Count;
+        Stars = StarRating.For(moves, level.solutionLength, hints > 0);
         Headline.Text = StarRating.Word(Stars);
+        HintsLine.Text = StarRating.HintsLine(hints);
         Subline.Text = Gameplay.IsLastLevel ? AllSolvedText : SortedText;
         var beaten = Records?.LastWin is { BeatBest: true } win && win.Level == Gameplay.LevelIndex && win.Moves == moves ? win.BestBefore : null;
         NewBest.Text = beaten is { } was ? NewBestText(moves, was) : string.Empty;

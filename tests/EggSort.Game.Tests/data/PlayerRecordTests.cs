@@ -42,7 +42,50 @@ public sealed class PlayerRecordTests
         using var again = Launch(save, folder);
         var record = again.Game.Records.Record;
         Assert.Equal((1, 1), (record.LevelsSolved, record.HintsUsed));
-        Assert.Equal(new LevelRecord(1, 1), record.Level(2));
+        Assert.Equal(new LevelRecord(1, 1, OnlyWithHints: true), record.Level(2));
+    }
+
+    [Fact]
+    public void A_win_with_a_hint_is_never_perfect_and_a_later_win_without_one_lifts_the_stars_and_clears_the_mark()
+    {
+        var record = new PlayerRecord();
+        record.Won(2, 8, StarRating.For(8, 8, withHints: true), withHints: true);
+        Assert.Equal((new LevelRecord(2, 8, OnlyWithHints: true), 0), (record.Level(2), record.PerfectSolves));
+
+        record.Won(2, 9, StarRating.For(9, 8), withHints: false);
+        Assert.Equal((new LevelRecord(2, 8, OnlyWithHints: false), 0), (record.Level(2), record.PerfectSolves));
+        record.Won(2, 8, StarRating.For(8, 8), withHints: false);
+        Assert.Equal((new LevelRecord(3, 8), 1), (record.Level(2), record.PerfectSolves));
+        record.Won(2, 8, StarRating.For(8, 8, withHints: true), withHints: true);
+        Assert.Equal(new LevelRecord(3, 8), record.Level(2));
+    }
+
+    // Level 2 of the fixture takes 8 moves at best. Stars and moves may come of different wins once
+    // a hint capped the fewest moves' stars; every win helped means exactly the capped stars; an
+    // entry from before hints were told apart is a record of wins without them, its stars kept.
+    [Theory]
+    [InlineData("{\"level\":2,\"stars\":2,\"moves\":8,\"hints\":true}", true)]
+    [InlineData("{\"level\":2,\"stars\":3,\"moves\":8,\"hints\":true}", false)]
+    [InlineData("{\"level\":2,\"stars\":1,\"moves\":8,\"hints\":true}", false)]
+    [InlineData("{\"level\":2,\"stars\":2,\"moves\":8}", true)]
+    [InlineData("{\"level\":2,\"stars\":2,\"moves\":8,\"hints\":false}", true)]
+    [InlineData("{\"level\":2,\"stars\":3,\"moves\":8}", true)]
+    [InlineData("{\"level\":2,\"stars\":1,\"moves\":8}", false)]
+    [InlineData("{\"level\":2,\"stars\":1,\"moves\":11,\"hints\":true}", true)]
+    [InlineData("{\"level\":2,\"stars\":2,\"moves\":11,\"hints\":true}", false)]
+    public void Stars_of_wins_with_hints_are_checked_against_what_those_wins_can_earn(string entry, bool kept)
+    {
+        var record = Start($"{{\"hintsUsed\":0,\"levels\":[{GoodEntries},{entry}]}}", out var sink, out var folder);
+        using (folder)
+        {
+            Assert.Equal(kept ? 3 : 2, record.LevelsSolved);
+            Assert.Equal(kept, record.Level(2) is not null);
+            Assert.Equal(!kept, sink.Errors.Any(l => l.Contains("stars that do not follow", StringComparison.Ordinal)));
+            if (kept)
+            {
+                Assert.Equal(entry.Contains("\"hints\":true", StringComparison.Ordinal), record.Level(2)!.Value.OnlyWithHints);
+            }
+        }
     }
 
     [Theory]

@@ -7,15 +7,19 @@ namespace EggSort.Game.Tests;
 public sealed class MapReplayTests
 {
     [Theory]
-    [InlineData(16, 16, 3)]
-    [InlineData(17, 16, 2)]
-    [InlineData(20, 16, 2)]
-    [InlineData(21, 16, 1)]
-    [InlineData(7, 5, 2)]
-    [InlineData(8, 5, 1)]
-    public void Stars_are_three_for_the_best_possible_two_for_at_most_a_quarter_more_rounded_up_and_one_otherwise(int moves, int best, int stars)
+    [InlineData(16, 16, false, 3)]
+    [InlineData(17, 16, false, 2)]
+    [InlineData(20, 16, false, 2)]
+    [InlineData(21, 16, false, 1)]
+    [InlineData(7, 5, false, 2)]
+    [InlineData(8, 5, false, 1)]
+    [InlineData(16, 16, true, 2)]
+    [InlineData(15, 16, true, 2)]
+    [InlineData(20, 16, true, 2)]
+    [InlineData(21, 16, true, 1)]
+    public void Stars_are_three_for_the_best_possible_two_for_at_most_a_quarter_more_rounded_up_and_one_otherwise_and_at_most_two_with_a_hint(int moves, int best, bool withHints, int stars)
     {
-        Assert.Equal(stars, StarRating.For(moves, best));
+        Assert.Equal(stars, StarRating.For(moves, best, withHints));
         Assert.Equal(stars == 3, StarRating.Word(stars) == "Perfect!");
     }
 
