@@ -34,6 +34,7 @@ public class GamepadInputTests
         { "B is the back key when let go", [Rest, Held(PadButtons.B), Held(PadButtons.B), Rest], ["3:Back"] },
         { "X undoes, Y replays, the right trigger asks for a hint", [Rest, Held(PadButtons.X), Held(PadButtons.Y), Held(PadButtons.RightTrigger)], ["1:Undo", "2:Replay", "3:Hint"] },
         { "the shoulders turn the map's pages, once a press", [Rest, Held(PadButtons.LeftShoulder), Held(PadButtons.LeftShoulder), Rest, Held(PadButtons.RightShoulder)], ["1:PagePrevious", "4:PageNext"] },
+        { "the Back button shows the window of keys", [Rest, Held(PadButtons.Back), Rest], ["1:Keys"] },
         { "the left trigger redoes, once per pull", [Rest, Held(PadButtons.LeftTrigger), Held(PadButtons.LeftTrigger), Rest, Held(PadButtons.LeftTrigger)], ["1:Redo", "4:Redo"] },
         { "the d-pad moves", [Rest, Held(PadButtons.Up), Rest, Held(PadButtons.Left), Rest, Held(PadButtons.Down), Rest, Held(PadButtons.Right)], ["1:FocusUp", "3:FocusLeft", "5:FocusDown", "7:FocusRight"] },
         { "the stick moves past half way; up is up", [Stick(0.4f, 0), Stick(0.6f, 0), Rest, Stick(0.1f, 0.9f), Rest, Stick(-0.7f, -0.2f)], ["1:FocusRight", "3:FocusUp", "5:FocusLeft"] },

@@ -52,6 +52,11 @@ public class KeyBindingsTests
         { HostInputKind.KeyDown, 77, 0x4000004D, 0, true, HostCommand.None }, // a held End does not go on
         { HostInputKind.KeyDown, 15, 'l', 0, false, HostCommand.Ask(PlayerAction.Levels) },
         { HostInputKind.KeyDown, 15, 'l', LeftCtrl, false, HostCommand.None },
+        { HostInputKind.KeyDown, 58, 0x4000003A, 0, false, HostCommand.Ask(PlayerAction.Keys) }, // F1
+        { HostInputKind.KeyDown, 58, 0x4000003A, LeftCtrl, false, HostCommand.None },
+        { HostInputKind.Text, 0, '?', 0, false, HostCommand.Ask(PlayerAction.Keys) }, // however the layout types it
+        { HostInputKind.Text, 0, 'h', 0, false, HostCommand.None }, // the key's own press is what asks for a hint
+        { HostInputKind.KeyDown, 56, '/', RightShift, false, HostCommand.None }, // the "?" comes as the character typed
     };
 
     // The wheel turned away from the player goes back a page, towards the player on.
@@ -71,5 +76,52 @@ public class KeyBindingsTests
     {
         var e = new HostInputEvent(kind, 0, 0, scancode, keycode, modifiers, repeat);
         Assert.Equal(expected, KeyBindings.Map(e));
+    }
+
+    // Every ask a key or a pad button makes has its line in the window of keys: a key given a use
+    // without one fails here. Keys are tried with each modifier, pad buttons one at a time.
+    [Fact]
+    public void Every_ask_a_key_or_a_pad_button_makes_is_in_the_window_of_keys()
+    {
+        var made = new HashSet<PlayerAction>();
+        ushort[] modifiers = [0, LeftCtrl, RightShift, LeftAlt, LeftCtrl | RightShift, 0x0400];
+        var keycodes = Enumerable.Range(0, 128).Concat(Enumerable.Range(0x40000039, 0x70));
+        foreach (var kind in (HostInputKind[])[HostInputKind.KeyDown, HostInputKind.KeyUp, HostInputKind.Text])
+        {
+            foreach (var keycode in keycodes)
+            {
+                foreach (var modifier in modifiers)
+                {
+                    foreach (var scancode in (int[])[0, 30, 39, 89, 98])
+                    {
+                        if (KeyBindings.Map(new HostInputEvent(kind, 0, 0, scancode, keycode, modifier)) is { Kind: HostCommandKind.Ask } command)
+                        {
+                            made.Add(command.Action);
+                        }
+                    }
+                }
+            }
+        }
+
+        var rest = new PadSnapshot(true, PadButtons.None, System.Numerics.Vector2.Zero);
+        foreach (var button in Enum.GetValues<PadButtons>())
+        {
+            var pad = new GamepadInput();
+            var commands = new List<HostCommand>();
+            foreach (var reading in new[] { rest, rest with { Buttons = button }, rest })
+            {
+                pad.Step(reading, 1f / 60f, commands);
+            }
+
+            made.UnionWith(commands.Where(c => c.Kind == HostCommandKind.Ask).Select(c => c.Action));
+        }
+
+        // The four directions of the ring are one line, as are the two ways of the map's pages.
+        var listed = KeyGuide.Lines.Where(l => l.Action != null).Select(l => l.Action!.Value).ToHashSet();
+        listed.UnionWith([PlayerAction.FocusDown, PlayerAction.FocusLeft, PlayerAction.FocusRight]);
+        listed.UnionWith(listed.Contains(PlayerAction.PageNext) ? [PlayerAction.PagePrevious] : []);
+        listed.UnionWith(listed.Contains(PlayerAction.PageFirst) ? [PlayerAction.PageLast] : []);
+        Assert.Empty(made.Except(listed));
+        Assert.Contains(PlayerAction.Redo, made);
     }
 }

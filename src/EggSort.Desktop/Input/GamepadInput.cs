@@ -9,7 +9,8 @@ namespace EggSort.Desktop;
 /// The pad's buttons as the desktop's keys: d-pad or left stick move the focus (a held direction
 /// walks on), A presses, B is the back key (on release, like Escape), X undoes, Y replays, the
 /// shoulders turn the level map's pages (left back, right on) and the right trigger asks for a
-/// hint as H does, the left trigger redoes. The
+/// hint as H does, the left trigger redoes, and the Back (or View)
+/// button shows the window of keys. The
 /// first connected pad of the four MonoGame tracks is read each frame, so a pad plugged in or
 /// pulled out while the game runs is simply found or missed on the next frame.
 /// </summary>
@@ -33,6 +34,7 @@ internal sealed class GamepadInput
         (PadButtons.RightShoulder, PlayerAction.PageNext),
         (PadButtons.RightTrigger, PlayerAction.Hint),
         (PadButtons.LeftTrigger, PlayerAction.Redo),
+        (PadButtons.Back, PlayerAction.Keys),
     ];
 
     private PadSnapshot last = PadSnapshot.Absent;
@@ -59,6 +61,7 @@ internal sealed class GamepadInput
             buttons |= state.Buttons.LeftShoulder == ButtonState.Pressed ? PadButtons.LeftShoulder : 0;
             buttons |= state.Triggers.Right >= TriggerPull ? PadButtons.RightTrigger : 0;
             buttons |= state.Triggers.Left >= TriggerPull ? PadButtons.LeftTrigger : 0;
+            buttons |= state.Buttons.Back == ButtonState.Pressed ? PadButtons.Back : 0;
             buttons |= state.DPad.Up == ButtonState.Pressed ? PadButtons.Up : 0;
             buttons |= state.DPad.Down == ButtonState.Pressed ? PadButtons.Down : 0;
             buttons |= state.DPad.Left == ButtonState.Pressed ? PadButtons.Left : 0;

@@ -11,4 +11,7 @@ public enum HostInputKind : byte
 
     /// <summary>The mouse's wheel turned: <c>Y</c> steps, positive away from the player.</summary>
     Wheel,
+
+    /// <summary>A character typed, as the keyboard's layout gives it: its code point in <c>Keycode</c>.</summary>
+    Text,
 }

@@ -4,13 +4,14 @@ namespace EggSort.Desktop;
 
 /// <summary>The desktop's keys on top of the phone's taps, as the game's asks (and the window's full screen).
 /// Page Up and Page Down turn the level map's pages, as the mouse's wheel does, and Home and End go to its first and last
-/// page; L opens it. Digits go by key position (scancode) so
+/// page; L opens it; F1 and a typed "?" show the window of keys. Digits go by key position (scancode) so
 /// they sit in the number row on every layout; letters go by the layout's own symbol.</summary>
 internal static class KeyBindings
 {
     private const int SDLK_ESCAPE = 27;
     private const int SDLK_RETURN = 13;
     private const int SDLK_KP_ENTER = 0x40000058;
+    private const int SDLK_F1 = 0x4000003A;
     private const int SDLK_F11 = 0x40000044;
     private const int SDLK_SPACE = ' ';
     private const int SDLK_RIGHT = 0x4000004F;
@@ -40,6 +41,12 @@ internal static class KeyBindings
         {
             // Turning the wheel away from the player goes back a page, as a list scrolls up.
             return e.Y > 0 ? HostCommand.Ask(PlayerAction.PagePrevious) : e.Y < 0 ? HostCommand.Ask(PlayerAction.PageNext) : HostCommand.None;
+        }
+
+        if (e.Kind == HostInputKind.Text)
+        {
+            // "?" by the character typed, wherever the layout puts it.
+            return e.Keycode == '?' ? HostCommand.Ask(PlayerAction.Keys) : HostCommand.None;
         }
 
         if (e.Kind == HostInputKind.KeyUp)
@@ -85,6 +92,11 @@ internal static class KeyBindings
         if (e.Keycode == SDLK_F11 || (alt && e.Keycode is SDLK_RETURN or SDLK_KP_ENTER))
         {
             return HostCommand.ToggleFullScreen;
+        }
+
+        if (plain && e.Keycode == SDLK_F1)
+        {
+            return HostCommand.Ask(PlayerAction.Keys);
         }
 
         if (plain && e.Keycode is SDLK_RETURN or SDLK_KP_ENTER or SDLK_SPACE)

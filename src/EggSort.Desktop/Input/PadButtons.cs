@@ -20,4 +20,7 @@ public enum PadButtons
 
     /// <summary>The left trigger pulled past half way (it is read as a button).</summary>
     LeftTrigger = 1 << 11,
+
+    /// <summary>The Back button (View on some pads).</summary>
+    Back = 1 << 12,
 }

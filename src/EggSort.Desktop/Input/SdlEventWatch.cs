@@ -14,6 +14,7 @@ internal sealed unsafe class SdlEventWatch : IDisposable
 {
     private const uint SDL_KEYDOWN = 0x300;
     private const uint SDL_KEYUP = 0x301;
+    private const uint SDL_TEXTINPUT = 0x303;
     private const uint SDL_WINDOWEVENT = 0x200;
     private const byte SDL_WINDOWEVENT_LEAVE = 11;
     private const uint SDL_MOUSEMOTION = 0x400;
@@ -130,6 +131,18 @@ internal sealed unsafe class SdlEventWatch : IDisposable
                         Keycode: *(int*)(e + 20),
                         Modifiers: *(ushort*)(e + 24),
                         Repeat: e[13] != 0));
+                    break;
+                case SDL_TEXTINPUT:
+                    // SDL_TextInputEvent: type, timestamp, windowID, then up to 32 bytes of UTF-8, one character or a few.
+                    var text = new ReadOnlySpan<byte>(e + 12, 32);
+                    var end = text.IndexOf((byte)0);
+                    text = end >= 0 ? text[..end] : text;
+                    while (!text.IsEmpty && System.Text.Rune.DecodeFromUtf8(text, out var rune, out var used) == System.Buffers.OperationStatus.Done)
+                    {
+                        watch.Enqueue(new HostInputEvent(HostInputKind.Text, 0, 0, Keycode: rune.Value));
+                        text = text[used..];
+                    }
+
                     break;
             }
         }

@@ -46,4 +46,7 @@ public enum PlayerAction
 
     /// <summary>Makes the last move taken back again, until the next new move.</summary>
     Redo,
+
+    /// <summary>Shows the window of every key and pad button (<see cref="KeyGuide"/>); shown, closes it.</summary>
+    Keys,
 }

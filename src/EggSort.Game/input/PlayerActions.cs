@@ -11,7 +11,8 @@ namespace EggSort.Game;
 /// <item>otherwise the shown panels are asked front-most first (<see cref="Takers"/>), and the first
 /// that takes the ask acts on it: a popup that has no use for it still keeps it from what it covers;</item>
 /// <item>what no panel takes reaches the board (a tube by its number), then the focus (confirm with
-/// nothing to confirm shows the ring) and, for quit, the host (<see cref="QuitAsked"/>).</item>
+/// nothing to confirm shows the ring), for quit the host (<see cref="QuitAsked"/>), and for the
+/// keys the window of keys (<see cref="KeysWindow"/>).</item>
 /// </list>
 /// It also follows the pointer for the hover: what a press under it would act on now.
 /// </summary>
@@ -19,6 +20,9 @@ public sealed class PlayerActions : Component
 {
     /// <summary>The board whose tubes the number keys and the ring press; handed in by the composition root.</summary>
     public GameplayController Gameplay = null!;
+
+    /// <summary>The window of keys, which the keys' ask opens over whatever shows; handed in by the composition root.</summary>
+    public KeysPanel? KeysWindow;
 
     /// <summary>The panels that answer asks, front-most first (the order they draw in, reversed); handed in by the composition root.</summary>
     public IActionTaker[] Takers = [];
@@ -71,8 +75,8 @@ public sealed class PlayerActions : Component
     }
 
     /// <summary>What a popup does with an ask it has no use for: it keeps it from what lies under its
-    /// veil, all but leaving the game, which is the host's.</summary>
-    public static bool Covered(in PlayerAsk ask) => ask.Action != PlayerAction.Quit;
+    /// veil, all but leaving the game, which is the host's, and the window of keys, which opens over it.</summary>
+    public static bool Covered(in PlayerAsk ask) => ask.Action is not (PlayerAction.Quit or PlayerAction.Keys);
 
     /// <summary>Answers one ask now, as its delivery does.</summary>
     internal void Run(in PlayerAsk ask)
@@ -111,6 +115,9 @@ public sealed class PlayerActions : Component
                 break;
             case PlayerAction.Quit:
                 QuitAsked?.Invoke();
+                break;
+            case PlayerAction.Keys:
+                KeysWindow?.Open();
                 break;
         }
     }

@@ -51,7 +51,8 @@ public sealed class GameScene
         Actions = scene.CreateObject("Player Actions").AddComponent(new PlayerActions
         {
             Gameplay = board.Gameplay,
-            Takers = [services.SponsoredVideo, ui.LevelMap, ui.VictoryPanel, ui.RatePanel, ui.SettingPanel, ui.GameplayPanel],
+            KeysWindow = ui.Keys,
+            Takers = [services.SponsoredVideo, ui.Keys, ui.LevelMap, ui.VictoryPanel, ui.RatePanel, ui.SettingPanel, ui.GameplayPanel],
         });
         Snapshot = new GameSnapshot(scene, board.Gameplay, ui.HintService, ui.VictoryPanel, ui.LevelMap, Actions);
     }
@@ -118,6 +119,9 @@ public sealed class GameScene
 
     /// <summary>The level map, opened from the in-level panel (and from the victory panel after the last level).</summary>
     public LevelMapPanel LevelMap => ui.LevelMap;
+
+    /// <summary>The window of keys.</summary>
+    public KeysPanel Keys => ui.Keys;
 
     public MovesLine MovesLine => ui.MovesLine;
 

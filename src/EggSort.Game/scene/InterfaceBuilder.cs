@@ -38,6 +38,9 @@ internal sealed class InterfaceBuilder
         LevelMap = new LevelMapPanelBuilder(kit, root, Records, board.Gameplay, sound).Panel;
         SaveNotice = new SaveNoticeBuilder(kit, root).Notice;
 
+        // Over everything of the interface, since it opens over whatever shows.
+        Keys = new KeysPanelBuilder(kit, root, sound).Panel;
+
         Ui = root.AddComponent(new UiManager
         {
             gameplayPanel = GameplayPanel,
@@ -77,4 +80,6 @@ internal sealed class InterfaceBuilder
     public MovesLine MovesLine { get; }
 
     public SaveFailureNotice SaveNotice { get; }
+
+    public KeysPanel Keys { get; }
 }

@@ -102,7 +102,8 @@ public sealed class SponsoredVideoOverlay : Component, IActionTaker
             return true;
         }
 
-        return PlayerActions.Covered(ask);
+        // The window of keys would open unseen under the video.
+        return ask.Action == PlayerAction.Keys || PlayerActions.Covered(ask);
     }
 
     public void Click_Close()

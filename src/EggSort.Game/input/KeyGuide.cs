@@ -1,0 +1,33 @@
+namespace EggSort.Game;
+
+/// <summary>
+/// Every key and pad button the game knows, as the window of keys (F1) shows them: the one table
+/// of them, in groups, in the order they are shown. A key or button given a new use gets its line
+/// here, in its group.
+/// </summary>
+public static partial class KeyGuide
+{
+    public const string Play = "Play";
+    public const string Menus = "Menus and the focus ring";
+    public const string Window = "The window";
+
+    public static readonly IReadOnlyList<Line> Lines =
+    [
+        new(Play, "Press a tube", "1 to 9, 0", "A on the ring", PlayerAction.PressTube),
+        new(Play, "Undo", "Ctrl+Z", "X", PlayerAction.Undo),
+        new(Play, "Redo", "Ctrl+Y, Ctrl+Shift+Z", "LT", PlayerAction.Redo),
+        new(Play, "Replay the level", "R", "Y", PlayerAction.Replay),
+        new(Play, "Hint", "H", "RT", PlayerAction.Hint),
+        new(Menus, "Back; the settings", "Esc", "B", PlayerAction.Back),
+        new(Menus, "Press what the ring is on", "Enter, Space", "A", PlayerAction.Confirm),
+        new(Menus, "Move the focus ring", "Arrow keys", "D-pad, left stick", PlayerAction.FocusUp),
+        new(Menus, "The level map", "L", "", PlayerAction.Levels),
+        new(Menus, "Turn the map's pages", "Page Up, Page Down, wheel", "LB, RB", PlayerAction.PageNext),
+        new(Menus, "The map's first, last page", "Home, End", "", PlayerAction.PageFirst),
+        new(Window, "Full screen", "F11, Alt+Enter", ""),
+        new(Window, "This window of keys", "F1, ?", "View (Back)", PlayerAction.Keys),
+    ];
+
+    /// <summary>The groups in the order they are shown.</summary>
+    public static IReadOnlyList<string> Groups { get; } = [.. Lines.Select(l => l.Group).Distinct()];
+}
