@@ -116,7 +116,7 @@ public class KeyBindingsTests
             made.UnionWith(commands.Where(c => c.Kind == HostCommandKind.Ask).Select(c => c.Action));
         }
 
-        // The four directions of the ring are one line, as are the two ways of the map's pages.
+        // The four directions of the ring are one line, as are the two ways of the map's pages and its two ends.
         var listed = KeyGuide.Lines.Where(l => l.Action != null).Select(l => l.Action!.Value).ToHashSet();
         listed.UnionWith([PlayerAction.FocusDown, PlayerAction.FocusLeft, PlayerAction.FocusRight]);
         listed.UnionWith(listed.Contains(PlayerAction.PageNext) ? [PlayerAction.PagePrevious] : []);
