@@ -3,14 +3,18 @@ namespace EggSort.Levels;
 /// <summary>Deals random levels: full tubes of shuffled eggs followed by empty tubes.</summary>
 public static class LevelGenerator
 {
+    /// <summary>The most tubes a level of the catalogue has.</summary>
     public const int MaxTubes = 14;
     public const int MaxColours = 12;
+
+    /// <summary>The most tubes a deal may have: one fewer than the solver takes, leaving room for the extra tube.</summary>
+    public const int MaxTubesDealt = BoardKey.MaxTubes - 1;
 
     public static int[] Deal(int colours, int emptyTubes, LevelRandom random)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(colours, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(colours, MaxColours);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(colours + emptyTubes, MaxTubes);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(colours + emptyTubes, MaxTubesDealt);
         const int slots = LevelFormat.SlotsPerTube;
         var eggs = new int[colours * slots];
         for (var i = 0; i < eggs.Length; i++)
