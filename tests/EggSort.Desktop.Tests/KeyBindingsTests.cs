@@ -55,7 +55,12 @@ public class KeyBindingsTests
         { HostInputKind.KeyDown, 58, 0x4000003A, 0, false, HostCommand.Ask(PlayerAction.Keys) }, // F1
         { HostInputKind.KeyDown, 58, 0x4000003A, LeftCtrl, false, HostCommand.None },
         { HostInputKind.Text, 0, '?', 0, false, HostCommand.Ask(PlayerAction.Keys) }, // however the layout types it
-        { HostInputKind.Text, 0, 'h', 0, false, HostCommand.None }, // the key's own press is what asks for a hint
+        { HostInputKind.Text, 0, 'h', 0, false, HostCommand.Ask(PlayerAction.Type, 'h') }, // for a field; the key's own press is what asks for a hint
+        { HostInputKind.Text, 0, ' ', 0, false, HostCommand.None },
+        { HostInputKind.KeyDown, 6, 'c', LeftCtrl, false, HostCommand.Ask(PlayerAction.Copy) },
+        { HostInputKind.KeyDown, 25, 'v', LeftCtrl, false, HostCommand.Ask(PlayerAction.Paste) },
+        { HostInputKind.KeyDown, 25, 'v', LeftCtrl, true, HostCommand.None },
+        { HostInputKind.KeyDown, 42, 8, 0, true, HostCommand.Ask(PlayerAction.Erase) }, // a held Backspace erases on
         { HostInputKind.KeyDown, 56, '/', RightShift, false, HostCommand.None }, // the "?" comes as the character typed
     };
 

@@ -49,6 +49,15 @@ public sealed class FakePlatform : IPlatform
 
     public int Vibrations { get; private set; }
 
+    /// <summary>The clipboard: what the game put there, or what a test did.</summary>
+    public string? ClipboardText { get; set; }
+
+    public bool SetClipboardText(string text)
+    {
+        ClipboardText = text;
+        return true;
+    }
+
     /// <summary>Adds or replaces a content file in memory; it shadows the folder's file of that name.</summary>
     public void SetContentFile(string relativePath, byte[] data) => files[relativePath] = data;
 

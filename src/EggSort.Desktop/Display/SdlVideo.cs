@@ -123,6 +123,46 @@ internal static unsafe partial class SdlVideo
         }
     }
 
+    /// <summary>The clipboard's text through SDL (which owns the window the clipboard is asked through), or null without any.</summary>
+    public static string? ClipboardText()
+    {
+        if (!TryGet("SDL_HasClipboardText", out var has) || !TryGet("SDL_GetClipboardText", out var get) || !TryGet("SDL_free", out var free)
+            || ((delegate* unmanaged[Cdecl]<int>)has)() == 0)
+        {
+            return null;
+        }
+
+        var text = ((delegate* unmanaged[Cdecl]<byte*>)get)();
+        if (text == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)text);
+        }
+        finally
+        {
+            // SDL hands over a copy of its own, which it asks to be given back.
+            ((delegate* unmanaged[Cdecl]<void*, void>)free)(text);
+        }
+    }
+
+    /// <summary>Puts text on the clipboard through SDL; false without SDL or when SDL could not.</summary>
+    public static bool SetClipboardText(string text)
+    {
+        if (!TryGet("SDL_SetClipboardText", out var set))
+        {
+            return false;
+        }
+
+        fixed (byte* utf8 = System.Text.Encoding.UTF8.GetBytes(text + "\0"))
+        {
+            return ((delegate* unmanaged[Cdecl]<byte*, int>)set)(utf8) == 0;
+        }
+    }
+
     /// <summary>
     /// Starts SDL's video (MonoGame's own start then finds it started); null when it started or
     /// there is no SDL to start, else SDL's reason.

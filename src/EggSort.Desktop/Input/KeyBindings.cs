@@ -23,6 +23,9 @@ internal static class KeyBindings
     private const int SDLK_HOME = 0x4000004A;
     private const int SDLK_END = 0x4000004D;
     private const int SDLK_l = 'l';
+    private const int SDLK_BACKSPACE = 8;
+    private const int SDLK_c = 'c';
+    private const int SDLK_v = 'v';
     private const int SDLK_h = 'h';
     private const int SDLK_r = 'r';
     private const int SDLK_y = 'y';
@@ -45,8 +48,10 @@ internal static class KeyBindings
 
         if (e.Kind == HostInputKind.Text)
         {
-            // "?" by the character typed, wherever the layout puts it.
-            return e.Keycode == '?' ? HostCommand.Ask(PlayerAction.Keys) : HostCommand.None;
+            // "?" by the character typed, wherever the layout puts it; any other goes to a field that takes text.
+            return e.Keycode == '?' ? HostCommand.Ask(PlayerAction.Keys)
+                : e.Keycode > ' ' ? HostCommand.Ask(PlayerAction.Type, e.Keycode)
+                : HostCommand.None;
         }
 
         if (e.Kind == HostInputKind.KeyUp)
@@ -84,9 +89,20 @@ internal static class KeyBindings
             }
         }
 
+        // A held Backspace erases on, as in any field.
+        if (plain && e.Keycode == SDLK_BACKSPACE)
+        {
+            return HostCommand.Ask(PlayerAction.Erase);
+        }
+
         if (e.Repeat)
         {
             return HostCommand.None;
+        }
+
+        if ((ctrl || gui) && !alt && e.Keycode is SDLK_c or SDLK_v)
+        {
+            return HostCommand.Ask(e.Keycode == SDLK_c ? PlayerAction.Copy : PlayerAction.Paste);
         }
 
         if (e.Keycode == SDLK_F11 || (alt && e.Keycode is SDLK_RETURN or SDLK_KP_ENTER))

@@ -75,6 +75,10 @@ internal sealed class DesktopPlatform : IPlatform
 
     public void Vibrate() => vibration.Vibrate();
 
+    public string? ClipboardText => SdlVideo.ClipboardText();
+
+    public bool SetClipboardText(string text) => SdlVideo.SetClipboardText(text);
+
     public Stream OpenContent(string relativePath) => content.Open(relativePath);
 
     public bool ContentExists(string relativePath) => content.Exists(relativePath);

@@ -102,6 +102,12 @@ public sealed class Application
 
     public void Vibrate() => platform.Vibrate();
 
+    /// <summary>The system's clipboard as text, or null when it holds none or cannot be read.</summary>
+    public string? ClipboardText => platform.ClipboardText;
+
+    /// <summary>Puts <paramref name="text"/> on the system's clipboard; false when it could not.</summary>
+    public bool SetClipboardText(string text) => platform.SetClipboardText(text);
+
     /// <summary>The scene's frame loop tells the game of a screen change here, first thing in a frame.</summary>
     internal void TellScreenChange()
     {

@@ -35,6 +35,12 @@ public interface IPlatform
 
     void Vibrate();
 
+    /// <summary>The system's clipboard as text, or null when it holds none or cannot be read.</summary>
+    string? ClipboardText { get; }
+
+    /// <summary>Puts <paramref name="text"/> on the system's clipboard; false when it could not.</summary>
+    bool SetClipboardText(string text);
+
     /// <summary>Opens a content file by its path relative to the content folder.</summary>
     Stream OpenContent(string relativePath);
 

@@ -14,8 +14,8 @@ namespace EggSort.Game;
 /// The parts of play with state of their own are classes it reaches: the move history
 /// (<see cref="MoveHistory"/>), the transfers in flight (<see cref="TransfersInFlight"/>), the guided
 /// first level (<see cref="GuidedLevel"/>), the rows (<see cref="TubeRows"/>), and the two slides
-/// (<see cref="LevelSlide"/>, <see cref="ExtraTubeSlide"/>), and the replay of a finished level from
-/// the level map (<see cref="MapReplay"/>). The game's own names for that state
+/// (<see cref="LevelSlide"/>, <see cref="ExtraTubeSlide"/>), the replay of a finished level from
+/// the level map (<see cref="MapReplay"/>) and a board of the player's choosing (<see cref="ChosenPlay"/>). The game's own names for that state
 /// (<c>userMoveDatas</c>, <c>countTutorial</c>, <c>numberTubeRow1</c>, ...) stay here and read
 /// through to them. Only this class and the parts it hands its setter to change <see cref="GameState"/>.
 /// </remarks>
@@ -62,6 +62,10 @@ public sealed class GameplayController : Component
     internal CameraController? Camera { get; set; }
 
     private GameplayState state = GameplayState.None;
+
+    // The board of the player's choosing as it was last set up, or null when a level of the
+    // catalogue was: what is on the board while it slides away after the board's play has ended.
+    private EggSort.Levels.ProvenBoard? chosenSetUp;
 
     private readonly MoveHistory history = new();
     private readonly TransfersInFlight transfers = new();
@@ -138,6 +142,24 @@ public sealed class GameplayController : Component
     /// <summary>The replay from the level map, when one is under way: which level the next set-up brings and whose extra tube it has.</summary>
     public MapReplay Replay { get; } = new();
 
+    /// <summary>The board of the player's choosing, when one is in play.</summary>
+    public ChosenPlay Chosen { get; } = new();
+
+    /// <summary>True while the board in play is not the player's own level: a replay from the map or a board of the player's choosing.</summary>
+    public bool AwayFromPlayersLevel => Replay.IsActive || Chosen.IsActive;
+
+    /// <summary>The board in play as it was dealt: the catalogue's level, or the board of the player's choosing.</summary>
+    public IReadOnlyList<int> LevelIds => chosenSetUp?.Ids ?? Catalogue.LevelDatas[currentLevelIndex].ids;
+
+    /// <summary>The fewest moves that win the board in play as it was dealt.</summary>
+    public int BestPossible => chosenSetUp?.Best ?? Catalogue.LevelDatas[currentLevelIndex].solutionLength;
+
+    /// <summary>The code of the board of the player's choosing set up, or null for a level of the catalogue.</summary>
+    public string? ChosenCode => chosenSetUp?.Code;
+
+    /// <summary>Whether the board in play has its extra tube: the chosen board's own, the replay's own, or the save record's.</summary>
+    public bool ExtraTubeInPlay => Chosen.IsActive ? Chosen.ExtraTube : Replay.ExtraTubeInPlay;
+
     /// <summary>The hints given on the level in play since its set-up; a win they helped earns fewer stars.</summary>
     public AttemptHints AttemptHints { get; } = new();
 
@@ -145,7 +167,7 @@ public sealed class GameplayController : Component
     public int TubeCount => totalNumberTube;
 
     /// <summary>Number of tubes the level in play brings, without the extra tube.</summary>
-    public int LevelTubeCount => Catalogue.LevelDatas[currentLevelIndex].TubeCount;
+    public int LevelTubeCount => LevelIds.Count / Constants.Number_Egg_In_Tube_Max;
 
     /// <summary>The board index of the tube the guided level's hand (<see cref="hand"/>) stands on, shown or not, or -1.</summary>
     public int HandTube => rows.TubeUnder(hand);
@@ -216,7 +238,8 @@ public sealed class GameplayController : Component
     {
         state = GameplayState.Initial;
         KeepLevelIndexInCatalogue();
-        currentLevelIndex = Replay.LevelToSetUp;
+        chosenSetUp = Chosen.Board;
+        currentLevelIndex = Chosen.IsActive ? -1 : Replay.LevelToSetUp;
         GameplayPanel.Instance.InitialNewLevel();
         history.Clear();
         AttemptHints.Clear();
@@ -224,8 +247,8 @@ public sealed class GameplayController : Component
         tubeReceive = null;
 
         transfers.AbandonAll(tubeSpawned);
-        var eggsUsed = FillTubes(Catalogue.LevelDatas[currentLevelIndex].ids);
-        if (Replay.ExtraTubeInPlay)
+        var eggsUsed = FillTubes(LevelIds);
+        if (ExtraTubeInPlay)
         {
             AddEmptyTube();
         }
@@ -234,7 +257,7 @@ public sealed class GameplayController : Component
 
         CameraController.Instance.ZoomCamera(totalNumberTube <= 10);
         rows.LayOut();
-        state = currentLevelIndex >= 2 ? GameplayState.Idle : GameplayState.Tutorial;
+        state = Chosen.IsActive || currentLevelIndex >= 2 ? GameplayState.Idle : GameplayState.Tutorial;
         Tell(BoardChange.LevelSetUp);
     }
 
@@ -457,9 +480,9 @@ public sealed class GameplayController : Component
     private IEnumerator IEVictory()
     {
         state = GameplayState.GameOver;
-        if (Replay.IsActive)
+        if (AwayFromPlayersLevel)
         {
-            // A replay's win is the record's alone: the player's level, its tube and the rate prompt wait.
+            // A replay's win is the record's alone, a chosen board's nobody's: the player's level, its tube and the rate prompt wait.
             yield return VictoryDelay;
             UiManager.Instance.ShowVictory();
             yield break;
@@ -486,6 +509,12 @@ public sealed class GameplayController : Component
     /// </summary>
     internal void CountWin(int level, int moves)
     {
+        // A board of the player's choosing is no level: its win is the victory panel's alone.
+        if (Chosen.IsActive)
+        {
+            return;
+        }
+
         if (!Replay.IsActive)
         {
             MoveSaveRecordOn();
@@ -606,7 +635,7 @@ public sealed class GameplayController : Component
 
         transfers.AbandonAll(tubeSpawned);
         var eggsUsed = FillTubes(snapshot);
-        if (Replay.ExtraTubeInPlay && totalNumberTube < tubesBefore)
+        if (ExtraTubeInPlay && totalNumberTube < tubesBefore)
         {
             AddEmptyTube();
         }
@@ -650,8 +679,9 @@ public sealed class GameplayController : Component
 
     public void NextLevel()
     {
-        // After a replay's win the next level is the player's own, resumed as it was left.
+        // After a replay's win, or a chosen board's, the next level is the player's own, resumed as it was left.
         Replay.End();
+        Chosen.End();
         ShowTube(true);
         GameplayPanel.Instance.NextLevel();
     }
@@ -663,9 +693,11 @@ public sealed class GameplayController : Component
     public void PlayFromMap(int level)
     {
         var playersLevel = SaveLoadData.Data.CurrentLevelIndex;
+        var fromChosen = Chosen.IsActive;
+        Chosen.End();
         if (level == playersLevel)
         {
-            if (!Replay.IsActive && state != GameplayState.GameOver)
+            if (!Replay.IsActive && !fromChosen && state != GameplayState.GameOver)
             {
                 return;
             }
@@ -681,8 +713,29 @@ public sealed class GameplayController : Component
         ReplayGame();
     }
 
+    /// <summary>A board of the player's choosing, proven: the board slides over to it, in place of whatever is in play.</summary>
+    public void PlayChosen(EggSort.Levels.ProvenBoard board)
+    {
+        Replay.End();
+        Chosen.Begin(board);
+        ShowTube(true);
+        ReplayGame();
+    }
+
+    /// <summary>The extra tube was paid for: the chosen board's own, the replay's own, or the save record's.</summary>
+    public void GrantExtraTube()
+    {
+        if (Chosen.IsActive)
+        {
+            Chosen.GrantExtraTube();
+            return;
+        }
+
+        Replay.GrantExtraTube();
+    }
+
     /// <summary>True once the level in play is the catalogue's last in ordinary play: its win leaves nothing further.</summary>
-    public bool IsLastLevel => !Replay.IsActive && currentLevelIndex >= Catalogue.LevelDatas.Count - 1;
+    public bool IsLastLevel => !AwayFromPlayersLevel && currentLevelIndex >= Catalogue.LevelDatas.Count - 1;
 
     private void Tell(BoardChange change) => BoardChanged?.Invoke(change);
 }

@@ -164,7 +164,7 @@ public sealed partial class HintService : Component
 
     private void StartSearch()
     {
-        var extraTubeOffered = !Gameplay.Replay.ExtraTubeInPlay && Gameplay.TubeCount == Gameplay.LevelTubeCount;
+        var extraTubeOffered = !Gameplay.ExtraTubeInPlay && Gameplay.TubeCount == Gameplay.LevelTubeCount;
         search.Start(Scene, Worker, Gameplay.BoardIds(), extraTubeOffered);
     }
 

@@ -108,11 +108,11 @@ public sealed class ProgressKeeper : Component
                 startedUp = true;
                 ResumeKeptBoard();
                 break;
-            case BoardChange.LevelLeaving when Gameplay.Replay.IsActive && playersBoard == null:
+            case BoardChange.LevelLeaving when Gameplay.AwayFromPlayersLevel && playersBoard == null:
                 playersBoard = board.MoveCount > 0 || Gameplay.AttemptHints.Used ? board.Text(Gameplay.Catalogue, Panel.numberUndo, Gameplay.AttemptHints.Count) : string.Empty;
                 board.Clear();
                 break;
-            case BoardChange.LevelSetUp when playersBoard != null && !Gameplay.Replay.IsActive:
+            case BoardChange.LevelSetUp when playersBoard != null && !Gameplay.AwayFromPlayersLevel:
                 ReturnToPlayersBoard();
                 break;
             case BoardChange when playersBoard != null:

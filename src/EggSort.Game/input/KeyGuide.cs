@@ -10,6 +10,7 @@ public static partial class KeyGuide
     public const string Play = "Play";
     public const string Menus = "Menus and the focus ring";
     public const string Window = "The window";
+    public const string Boards = "Boards of your choosing";
 
     public static readonly IReadOnlyList<Line> Lines =
     [
@@ -26,6 +27,10 @@ public static partial class KeyGuide
         new(Menus, "The map's first, last page", "Home, End", "", PlayerAction.PageFirst),
         new(Window, "Full screen", "F11, Alt+Enter", ""),
         new(Window, "This window of keys", "F1, ?", "View (Back)", PlayerAction.Keys),
+        new(Boards, "Copy the board's code", "Ctrl+C", "", PlayerAction.Copy),
+        new(Boards, "Paste a board's code", "Ctrl+V", "", PlayerAction.Paste),
+        new(Boards, "Type a code", "Letters and digits", "", PlayerAction.Type),
+        new(Boards, "Take back a character", "Backspace", "", PlayerAction.Erase),
     ];
 
     /// <summary>The groups in the order they are shown.</summary>

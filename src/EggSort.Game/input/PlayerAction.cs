@@ -49,4 +49,16 @@ public enum PlayerAction
 
     /// <summary>Shows the window of every key and pad button (<see cref="KeyGuide"/>); shown, closes it.</summary>
     Keys,
+
+    /// <summary>A character typed, for a field that takes text (the ask's argument is its code point).</summary>
+    Type,
+
+    /// <summary>Takes back the last character typed into a field.</summary>
+    Erase,
+
+    /// <summary>Copies the code of the board of the player's choosing that shows to the clipboard.</summary>
+    Copy,
+
+    /// <summary>Pastes the clipboard into the field for a board's code.</summary>
+    Paste,
 }

@@ -9,6 +9,8 @@ namespace EggSort.Game;
 /// </summary>
 internal sealed class InterfaceBuilder
 {
+    public const string BoardsTooltip = "Boards of your choosing";
+
     public InterfaceBuilder(InterfaceKit kit, BoardBuilder board, SoundManager sound, ISolverWorker solverWorker)
     {
         var root = kit.Scene.CreateObject("Interface");
@@ -35,8 +37,15 @@ internal sealed class InterfaceBuilder
         // The record is kept beside the interface that shows it; the map comes over the victory panel, which may open it.
         Records = kit.Scene.CreateObject("Record Keeper").AddComponent(new RecordKeeper { Gameplay = board.Gameplay, Hints = HintService });
         VictoryPanel.tally.Records = Records;
-        LevelMap = new LevelMapPanelBuilder(kit, root, Records, board.Gameplay, sound).Panel;
+        var map = new LevelMapPanelBuilder(kit, root, Records, board.Gameplay, sound);
+        LevelMap = map.Panel;
         SaveNotice = new SaveNoticeBuilder(kit, root).Notice;
+
+        // Boards of the player's choosing, dealt and proven on the solver's worker, each deal from a seed of its own.
+        BoardDealer = new ChosenBoardDealer(kit.Scene, solverWorker, static () => (ulong)Random.Shared.NextInt64());
+        Boards = new BoardsPanelBuilder(kit, root, BoardDealer, sound).Panel;
+        LevelMap.Boards = Boards;
+        map.ModeRow.Add("Boards Button", "btn_boards", BoardsTooltip, LevelMap.Click_Boards);
 
         // Over everything of the interface, since it opens over whatever shows.
         Keys = new KeysPanelBuilder(kit, root, sound).Panel;
@@ -55,6 +64,12 @@ internal sealed class InterfaceBuilder
         GameplayPanel.Ui = Ui;
         VictoryPanel.Ui = Ui;
         LevelMap.Ui = Ui;
+
+        // A board proven is played in place of whatever is on the board; its code is the one to copy.
+        var gameplayController = board.Gameplay;
+        Boards.Play = gameplayController.PlayChosen;
+        Boards.CodeInPlay = () => gameplayController.Chosen.Board?.Code;
+        GameplayPanel.Boards = Boards;
     }
 
     public Canvas InterfaceCanvas { get; }
@@ -82,4 +97,8 @@ internal sealed class InterfaceBuilder
     public SaveFailureNotice SaveNotice { get; }
 
     public KeysPanel Keys { get; }
+
+    public BoardsPanel Boards { get; }
+
+    public ChosenBoardDealer BoardDealer { get; }
 }

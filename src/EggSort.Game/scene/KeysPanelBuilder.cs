@@ -32,6 +32,7 @@ internal sealed class KeysPanelBuilder
         // The card and its band are plain colour, stretched over holders the panel sizes to its
         // columns: a popup's art would not keep its frame at every shape the card takes.
         panel.Card = kit.Add(panelObject, "Card", new UiElement { Size = new Vector2(1000, 1000), Anchor = Anchor.Centre });
+        panel.Fitting = panel.Card.GameObject.AddComponent<CardFit>();
         kit.Add(panel.Card, "Card Face", new UiImage { Stretch = true, Color = CardColor });
         panel.Band = kit.Add(panel.Card, "Band", new UiElement
         {

@@ -4,10 +4,11 @@ using EggSort.Engine;
 namespace EggSort.Game;
 
 /// <summary>
-/// Builds the level map (the card with the totals, a page of level tiles and the page row at its
-/// foot, the page's number between the two page buttons), and holds it. Everything stands on the
-/// card, so the map's fit to the screen (<see cref="LevelMapPanel.FitCard"/>) is the card's scale
-/// alone, worked out from the card and what it holds as built.
+/// Builds the level map (the card with the totals, the mode row of ways into the other play and
+/// panels, a page of level tiles and the page row at its foot, the page's number between the two
+/// page buttons), and holds it. Everything stands on the card, so the map's fit to the screen
+/// (<see cref="LevelMapPanel.FitCard"/>) is the card's scale alone, worked out from the card and
+/// what it holds as built.
 /// </summary>
 internal sealed class LevelMapPanelBuilder
 {
@@ -23,17 +24,19 @@ internal sealed class LevelMapPanelBuilder
 
     // The card's picture is stretched to the card, so a taller card keeps its border round the
     // page row. Its coloured band covers the top fifth of the picture, the title and the totals.
-    private static readonly Vector2 PopupSize = new(1000, 1340);
+    private static readonly Vector2 PopupSize = new(1000, 1340 + LevelMapModeRow.Height);
     private static readonly Vector2 TileSize = new(184, 200);
     private static readonly Vector2 TileStep = new(216, 206);
 
     // The back badge inside the card's top-left corner, on the band and clear of the title.
     private static readonly Vector2 BackBadgeAt = new(118, -124);
 
-    // From the card's top edge: the totals under the title, on the band, then the first row of
-    // tiles; from its bottom edge, the middle of the page row, inside the card's border.
+    // From the card's top edge: the totals under the title, on the band, the mode row under the
+    // band, then the first row of tiles; from its bottom edge, the middle of the page row, inside
+    // the card's border.
     private const float TotalsTop = 205f;
-    private const float FirstRowTop = 390f;
+    private const float ModeRowTop = 290f;
+    private const float FirstRowTop = 390f + LevelMapModeRow.Height;
     private const float PageRowBottom = 146f;
 
     private readonly InterfaceKit kit;
@@ -63,6 +66,7 @@ internal sealed class LevelMapPanelBuilder
             AnchoredPosition = new Vector2(0, -TotalsTop),
         });
 
+        ModeRow = new LevelMapModeRow(kit, popup, ModeRowTop);
         var tiles = new LevelMapTile[LevelMapPanel.PerPage];
         for (var i = 0; i < tiles.Length; i++)
         {
@@ -88,6 +92,9 @@ internal sealed class LevelMapPanelBuilder
     }
 
     public LevelMapPanel Panel { get; }
+
+    /// <summary>The row of round buttons between the totals and the tiles, for the ways in to be added to.</summary>
+    public LevelMapModeRow ModeRow { get; }
 
     private GameObject PageButton(UiImage popup, string name, string sprite, int side, Action handler)
     {

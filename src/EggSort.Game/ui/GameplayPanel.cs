@@ -70,6 +70,9 @@ public sealed class GameplayPanel : Component, IActionTaker
     public UiManager Ui = null!;
     public AdsManager Ads = null!;
 
+    /// <summary>The popup for boards of the player's choosing, which a paste opens; handed in by the composition root.</summary>
+    public BoardsPanel? Boards;
+
     /// <summary>The hint at the end of the bottom row, whose button sits on this panel; handed in by the composition root.</summary>
     public HintService? Hints;
 
@@ -82,6 +85,7 @@ public sealed class GameplayPanel : Component, IActionTaker
     // The level whose add-tube button started the video that is paying out, and whether it was a replay's.
     private int moreTubeLevel = -1;
     private bool moreTubeInReplay;
+    private EggSort.Levels.ProvenBoard? moreTubeBoard;
 
     private int shownRedoCount = -1;
 
@@ -132,6 +136,15 @@ public sealed class GameplayPanel : Component, IActionTaker
             case PlayerAction.Levels:
                 Click_Levels();
                 return true;
+            case PlayerAction.Copy when Gameplay.Chosen.Board is { } chosen:
+                // The code of the board of the player's choosing in play, as the popup's copy button does.
+                ToastView?.Show(Scene.Application.SetClipboardText(chosen.Code) ? BoardsPanel.CopiedText : BoardsPanel.ClipboardRefusedText);
+                return true;
+            case PlayerAction.Paste when Boards != null && IsIdle:
+                // A code pasted in play opens the boards' popup with it in the field, to be played there.
+                Boards.Open();
+                Boards.Click_PasteCode();
+                return true;
             default:
                 return false;
         }
@@ -155,11 +168,13 @@ public sealed class GameplayPanel : Component, IActionTaker
     public void InitialNewLevel()
     {
         var level = Gameplay.LevelIndex;
-        var extraTube = Gameplay.Replay.ExtraTubeInPlay;
+        var extraTube = Gameplay.ExtraTubeInPlay;
         SetUndoCount(FreeUndos);
         moreTubeButton.SetActive(!extraTube);
         moreTubeDisableButton.SetActive(extraTube);
-        levelText.Text = CaptionFor(level, Gameplay.Replay.IsActive);
+        levelText.Text = Gameplay.Chosen.Board is { } chosen
+            ? string.Format(CultureInfo.InvariantCulture, "BOARD {0} × {1}", chosen.Colours, chosen.EmptyTubes)
+            : CaptionFor(level, Gameplay.Replay.IsActive);
         levelText.FontSize = Gameplay.Replay.IsActive ? ReplayCaptionFontSize : CaptionFontSize;
         tutorialTextLevel1.SetActive(false);
         tutorialTextLevel2.SetActive(level == 1);
@@ -262,6 +277,7 @@ public sealed class GameplayPanel : Component, IActionTaker
         {
             moreTubeLevel = Gameplay.LevelIndex;
             moreTubeInReplay = Gameplay.Replay.IsActive;
+            moreTubeBoard = Gameplay.Chosen.Board;
             AnswerIfNoVideo(MoreTubeWiggle);
             AdsManager.Instance.ShowRewardVideo(GrantMoreTube, null, null);
         }
@@ -283,12 +299,12 @@ public sealed class GameplayPanel : Component, IActionTaker
     private void GrantMoreTube()
     {
         var replay = Gameplay.Replay;
-        if (Gameplay.State == GameplayState.GameOver || Gameplay.LevelIndex != moreTubeLevel || replay.IsActive != moreTubeInReplay)
+        if (Gameplay.State == GameplayState.GameOver || Gameplay.LevelIndex != moreTubeLevel || replay.IsActive != moreTubeInReplay || Gameplay.Chosen.Board != moreTubeBoard)
         {
             return;
         }
 
-        replay.GrantExtraTube();
+        Gameplay.GrantExtraTube();
         moreTubeButton.SetActive(false);
         moreTubeDisableButton.SetActive(true);
         StartCoroutine(IEAddMoreTubeWhenIdle());

@@ -11,11 +11,11 @@ namespace EggSort.Game;
 /// </summary>
 public sealed class KeysPanel : Component, IActionTaker
 {
-    /// <summary>Canvas units kept clear between the card and the screen's edges.</summary>
-    public const float ScreenMargin = 24f;
-
     public UiElement Card = null!;
     public UiElement Band = null!;
+
+    /// <summary>Shrinks the card to fit the screen once its columns have set its size.</summary>
+    public CardFit Fitting = null!;
 
     /// <summary>The two columns of groups, each as tall as its lines; the first stands at the top left.</summary>
     public UiElement[] Columns = [];
@@ -26,7 +26,7 @@ public sealed class KeysPanel : Component, IActionTaker
 
     public SoundManager? Sound;
 
-    private Vector2 fittedCanvas;
+    private bool? fittedSideBySide;
 
     public bool Shown => GameObject.ActiveSelf;
 
@@ -41,8 +41,8 @@ public sealed class KeysPanel : Component, IActionTaker
         }
 
         GameObject.SetActive(true);
-        fittedCanvas = default;
-        Fit();
+        fittedSideBySide = null;
+        Arrange();
     }
 
     /// <summary>Back, confirm and the keys' own ask close the window; nothing under it hears any ask but leaving the game.</summary>
@@ -63,24 +63,23 @@ public sealed class KeysPanel : Component, IActionTaker
         GameObject.SetActive(false);
     }
 
-    // A resize while the window shows fits it again; at rest nothing is worked out.
-    protected override void Update() => Fit();
+    // A resize while the window shows arranges it again; at rest nothing is worked out.
+    protected override void Update() => Arrange();
 
-    private void Fit()
+    private void Arrange()
     {
-        if (Card.Canvas is not { } canvas)
+        if (Card.Canvas is not { } canvas || canvas.Size.X <= 0 || canvas.Size.Y <= 0)
         {
             return;
         }
 
-        var size = canvas.Size;
-        if (size == fittedCanvas || size.X <= 0 || size.Y <= 0)
+        var sideBySide = canvas.Size.X > canvas.Size.Y;
+        if (sideBySide == fittedSideBySide)
         {
             return;
         }
 
-        fittedCanvas = size;
-        var sideBySide = size.X > size.Y;
+        fittedSideBySide = sideBySide;
         var (first, second) = (Columns[0], Columns[1]);
         var width = sideBySide ? first.Size.X + second.Size.X + Padding : Math.Max(first.Size.X, second.Size.X);
         var columns = sideBySide ? Math.Max(first.Size.Y, second.Size.Y) : first.Size.Y + second.Size.Y;
@@ -90,7 +89,6 @@ public sealed class KeysPanel : Component, IActionTaker
             : new Vector2(Padding, -BandHeight - first.Size.Y);
         Card.Size = new Vector2(width + (2 * Padding), BandHeight + columns + Padding);
         Band.Size = new Vector2(Card.Size.X, BandHeight - 20f);
-        var scale = MathF.Min(1f, MathF.Min((size.X - (2 * ScreenMargin)) / Card.Size.X, (size.Y - (2 * ScreenMargin)) / Card.Size.Y));
-        Card.GameObject.LocalScale = new Vector3(scale, scale, 1f);
+        Fitting.Fit();
     }
 }

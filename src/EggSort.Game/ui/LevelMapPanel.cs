@@ -33,6 +33,9 @@ public sealed class LevelMapPanel : Component, IActionTaker
     public LevelMapTile[] tiles = [];
     public RecordKeeper Records = null!;
 
+    /// <summary>The popup for boards of the player's choosing, which the mode row's Boards button opens in the map's place; handed in by the interface's builder.</summary>
+    public BoardsPanel? Boards;
+
     // Handed in by the interface's builders: the map plays its levels through the interface root
     // and the controller, and counts its pages from the controller's catalogue.
     public UiManager Ui = null!;
@@ -114,6 +117,14 @@ public sealed class LevelMapPanel : Component, IActionTaker
         cardScale = CardFit();
         popup.LocalScale = startScalePopup * cardScale;
         PanelTween.Replace(ref popupTweener, popup, Vector3.One * cardScale, popupScaleTime, Ease.OutBack);
+    }
+
+    /// <summary>The mode row's way to boards of the player's choosing: the map closes and their popup opens.</summary>
+    public void Click_Boards()
+    {
+        PlayClick();
+        Ui.HideLevelMap();
+        Boards?.Open();
     }
 
     public void Click_Back()

@@ -16,7 +16,8 @@ public sealed class MovesLine : Component
     public GameplayController Gameplay = null!;
 
     private int shownMoves = -1;
-    private int shownLevel = -1;
+    // The board as dealt that the line was written for: a level of the catalogue or a chosen board.
+    private IReadOnlyList<int>? shownBoard;
 
     /// <summary>The line as it reads for <paramref name="moves"/> made on a level whose best possible is <paramref name="best"/>.</summary>
     public static string TextFor(int moves, int best) =>
@@ -25,21 +26,17 @@ public sealed class MovesLine : Component
     protected override void Update()
     {
         var gameplay = Gameplay;
-        if (gameplay.LevelIndex < 0)
-        {
-            return;
-        }
 
         // The count read where the victory panel reads it: a resumed board and undo change it without a word.
         var moves = gameplay.MovesMade;
-        var level = gameplay.LevelIndex;
-        if (moves == shownMoves && level == shownLevel)
+        var board = gameplay.LevelIds;
+        if (moves == shownMoves && ReferenceEquals(board, shownBoard))
         {
             return;
         }
 
         shownMoves = moves;
-        shownLevel = level;
-        Line.Text = TextFor(moves, gameplay.Catalogue.LevelDatas[level].solutionLength);
+        shownBoard = board;
+        Line.Text = TextFor(moves, gameplay.BestPossible);
     }
 }

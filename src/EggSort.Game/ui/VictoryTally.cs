@@ -52,12 +52,12 @@ public sealed class VictoryTally : Component
             return;
         }
 
-        var level = Gameplay.Catalogue.LevelDatas[Gameplay.LevelIndex];
+        var best = Gameplay.BestPossible;
         var moves = Gameplay.MovesMade;
         Solved.Text = string.Format(CultureInfo.InvariantCulture, "Solved in {0} moves", moves);
-        Best.Text = string.Format(CultureInfo.InvariantCulture, "Best possible: {0}", level.solutionLength);
+        Best.Text = string.Format(CultureInfo.InvariantCulture, "Best possible: {0}", best);
         var hints = Gameplay.AttemptHints.Count;
-        Stars = StarRating.For(moves, level.solutionLength, hints > 0);
+        Stars = StarRating.For(moves, best, hints > 0);
         Headline.Text = StarRating.Word(Stars);
         HintsLine.Text = StarRating.HintsLine(hints);
         Subline.Text = Gameplay.IsLastLevel ? AllSolvedText : SortedText;

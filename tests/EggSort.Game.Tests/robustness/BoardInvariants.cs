@@ -149,7 +149,7 @@ internal sealed class BoardInvariants
     private string? CheckEggCounts()
     {
         var expected = new int[64];
-        foreach (var id in Gameplay.gameData!.LevelDatas[Gameplay.currentLevelIndex].ids)
+        foreach (var id in Gameplay.LevelIds)
         {
             expected[id]++;
         }
@@ -311,9 +311,9 @@ internal sealed class BoardInvariants
 
         var before = storedLevel;
         storedLevel = level;
-        if (enteredGameOver && Gameplay.Replay.IsActive)
+        if (enteredGameOver && Gameplay.AwayFromPlayersLevel)
         {
-            // A replay from the level map is the record's alone: the saved index stays put.
+            // A replay from the level map, or a board of the player's choosing, moves nothing on: the saved index stays put.
             return level == before ? null : $"replayed level {Gameplay.currentLevelIndex} was won with the saved index going from {before} to {level}";
         }
 

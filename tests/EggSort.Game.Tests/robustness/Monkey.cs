@@ -221,8 +221,8 @@ internal sealed class Monkey : IDisposable
         var board = Board();
         if (planBoard == null || plan.Count == 0 || !board.SequenceEqual(planBoard))
         {
-            var level = Gameplay.gameData!.LevelDatas[Gameplay.currentLevelIndex];
-            if (board.SequenceEqual(level.ids))
+            var level = Gameplay.currentLevelIndex >= 0 ? Gameplay.gameData!.LevelDatas[Gameplay.currentLevelIndex] : null;
+            if (level != null && board.SequenceEqual(level.ids))
             {
                 plan = [.. Move.Unflatten(level.solution)];
             }

@@ -187,4 +187,29 @@ internal static class Icons
             canvas.DrawRoundRect(new SKRect(c.X + dx - 20, c.Y + dy - 20, c.X + dx + 20, c.Y + dy + 20), 8, 8, fill);
         }
     }
+
+    /// <summary>Three small tubes with a few eggs in each: boards of the player's own choosing.</summary>
+    public static void Boards(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
+    {
+        using var glass = Ink.Stroke(colour, 7);
+        var eggs = new[] { 2, 1, 3 };
+        for (var i = 0; i < eggs.Length; i++)
+        {
+            var x = c.X + ((i - 1) * 42);
+            var tube = new SKRect(x - 12, c.Y - 42, x + 12, c.Y + 44);
+            using var body = Shapes.Build(path =>
+            {
+                path.MoveTo(tube.Left, tube.Top);
+                path.LineTo(tube.Left, tube.Bottom - 14);
+                path.ArcTo(new SKRect(tube.Left, tube.Bottom - 28, tube.Right, tube.Bottom), 180, -180, false);
+                path.LineTo(tube.Right, tube.Top);
+            });
+            canvas.DrawPath(body, glass);
+            for (var e = 0; e < eggs[i]; e++)
+            {
+                var bottom = tube.Bottom - 8 - (e * 23);
+                canvas.DrawOval(new SKRect(x - 7, bottom - 19, x + 7, bottom), fill);
+            }
+        }
+    }
 }

@@ -16,6 +16,7 @@ internal static class UiArt
     private static readonly SKColor Rose = new(0xEF, 0x5E, 0x77);
     private static readonly SKColor Gold = new(0xFF, 0xC2, 0x2E);
     private static readonly SKColor Teal = new(0x2E, 0xB8, 0xB0);
+    private static readonly SKColor Magenta = new(0xC8, 0x4F, 0xB8);
 
     private const int Round = 200;
     private static readonly SKPoint FaceCentre = new(100, 96);
@@ -40,6 +41,7 @@ internal static class UiArt
         yield return RoundButton("btn_levels", Teal, Icons.Levels);
         yield return RoundButton("btn_page_prev", Blue, Icons.Back);
         yield return RoundButton("btn_page_next", Blue, Icons.Next);
+        yield return RoundButton("btn_boards", Magenta, Icons.Boards);
         // The level map's tiles: a level that may be played, and one still locked.
         yield return SpriteDef.Centred("tile_level", 220, 240, SpriteDef.UiPixelsPerUnit, c => Tile(c, Ink.Darker(Blue, 0.3f), locked: false));
         yield return SpriteDef.Centred("tile_locked", 220, 240, SpriteDef.UiPixelsPerUnit, c => Tile(c, Grey, locked: true));
