@@ -36,7 +36,11 @@ public sealed class DownscaleTests(ITestOutputHelper output) : IDisposable
     private double DrawnAgainstDownscale(string window)
     {
         using var game = GameProcess.Start(Directory.CreateDirectory(Path.Combine(dataDir, window)).FullName, window: window);
-        var guided = game.WaitFor(s => s.State == "Tutorial" && s.Tubes.Length == 3, "the guided level");
+        // A window asked for below the smallest size is widened after its first frames, and a
+        // click on a tube as placed for the first size would miss it: the board is read at the
+        // window's own size.
+        var width = Math.Max(320, int.Parse(window.Split('x')[0], System.Globalization.CultureInfo.InvariantCulture));
+        var guided = game.WaitFor(s => s.State == "Tutorial" && s.Tubes.Length == 3 && s.WindowWidth == width, "the guided level at the window's size");
         game.Click(guided.Tubes[1].Rect);
         var lifted = game.WaitForStill(s => s.SelectedTube == 1, "the second tube's egg lifted");
         var capture = game.Screenshot();
