@@ -19,10 +19,11 @@ internal sealed class GameplayPanelBuilder
     private static readonly Vector2 UndoCountOnBadge = new Vector2(50, -48) * (184f / 200f);
 
     // The redo button: a smaller undo, mirrored. It stands in the gap between the undo and the
-    // extra-tube buttons, level with their tops, clear of both; on a landscape screen, where the
-    // top band has no room left, in the bottom left corner, which the board and the notices leave free.
+    // extra-tube buttons, level with their feet, clear of both and of the badges on their upper
+    // corners; on a landscape screen, where the top band has no room left, in the bottom left
+    // corner, which the board and the notices leave free.
     private const float RedoSide = 76f;
-    private static readonly Vector2 RedoInRow = new(0, InterfaceKit.Margin + InterfaceKit.BottomButtonSize.Y - (RedoSide / 2));
+    private static readonly Vector2 RedoInRow = new(0, InterfaceKit.Margin + (RedoSide / 2));
     private const float RedoSideInLandscape = 116f;
     private const float RedoCornerInLandscape = 30f;
 
