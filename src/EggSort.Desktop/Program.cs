@@ -35,12 +35,21 @@ internal static class Program
         if (StartupChecks.Run(options, out var dataDir, out var folderLock) is { } fault)
         {
             // The player started the game again to get at it: the running one shows its window.
-            if (fault.ExitCode == StartupChecks.AlreadyRunningExitCode && RunningGameChannel.AskToShow(dataDir))
+            var line = fault.Line;
+            if (fault.ExitCode == StartupChecks.AlreadyRunningExitCode)
             {
-                return 0;
+                if (RunningGameChannel.AskToShow(dataDir, RunningGameChannel.RuntimeFolder))
+                {
+                    return 0;
+                }
+
+                if (RunningGameChannel.Unreachable(dataDir, RunningGameChannel.RuntimeFolder) is { } why)
+                {
+                    line += $" A second start cannot reach it: {why}.";
+                }
             }
 
-            FatalReport.Tell(fault.Line, dataDir.Length > 0 ? dataDir : null);
+            FatalReport.Tell(line, dataDir.Length > 0 ? dataDir : null);
             return fault.ExitCode;
         }
 
@@ -62,7 +71,14 @@ internal static class Program
         var prepared = Task.Run(() => PreparedGame.Prepare(options, vibration));
 
         // Closed before the lock is let go, so a start that finds the lock free never finds a channel.
-        using var channel = RunningGameChannel.Open(dataDir!, () => ShowWindow(prepared));
+        // What the channel has to say goes to the game's log once there is one, on its frame loop.
+        var channelLog = new BufferedLogSink();
+        using var channel = RunningGameChannel.Open(dataDir!, RunningGameChannel.RuntimeFolder, new Log(channelLog), () => ShowWindow(prepared));
+        prepared.ContinueWith(
+            done => done.Result.Scene.HandOff.Post(() => channelLog.Attach(done.Result.Log)),
+            CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion,
+            TaskScheduler.Default);
         try
         {
             // Only the header is read here, so missing or damaged pages are told before the window

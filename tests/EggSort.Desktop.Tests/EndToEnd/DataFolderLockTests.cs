@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using EggSort.Engine;
 using EggSort.Testing;
 
@@ -59,6 +61,152 @@ public sealed class DataFolderLockTests : IDisposable
         using var next = GameProcess.Start(data, extra: ["--quit-after", "0.2"]);
         Assert.Equal(0, next.WaitForExit());
         Assert.False(File.Exists(Path.Combine(data, "eggsort.sock")));
+    }
+
+    // The abuses a stray program of the same user could put the channel to, one after another on
+    // one running game: a line streamed without its newline, callers that say nothing, a crowd.
+    [X11Fact]
+    public void A_second_start_gets_through_a_streamed_line_silent_callers_and_a_thousand_connections()
+    {
+        var data = folder.Path;
+        var environment = new Dictionary<string, string> { ["DISPLAY"] = X11.Display };
+        using var first = GameProcess.Start(data);
+        first.WaitFor(s => s.Tubes.Length > 0, "the first game's board");
+        var socket = new UnixDomainSocketEndPoint(Path.Combine(data, "eggsort.sock"));
+        var before = ResidentBytes(first.GameId);
+
+        using (var streamer = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified))
+        {
+            streamer.Connect(socket);
+            var chunk = new byte[1 << 20];
+            Array.Fill(chunk, (byte)'x');
+            try
+            {
+                for (var sent = 0; sent < 512; sent++)
+                {
+                    streamer.Send(chunk);
+                }
+            }
+            catch (SocketException)
+            {
+                // Hung up on: the point.
+            }
+        }
+
+        var grown = ResidentBytes(first.GameId) - before;
+        Assert.True(grown < 64L << 20, $"the game grew by {grown >> 20} MB while one line was streamed at it");
+
+        var crowd = new List<Socket>();
+        try
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                crowd.Add(Connected(socket));
+            }
+
+            AssertSecondStartShowsTheWindow(environment, data, "three silent callers");
+            for (var i = 0; i < 1000; i++)
+            {
+                crowd.Add(Connected(socket, blocking: false));
+            }
+
+            AssertSecondStartShowsTheWindow(environment, data, "a thousand connections");
+        }
+        finally
+        {
+            crowd.ForEach(c => c.Dispose());
+        }
+
+        Assert.False(first.HasExited);
+    }
+
+    [X11Theory]
+    [InlineData("file")]
+    [InlineData("folder")]
+    public void Something_else_at_the_sockets_name_is_set_aside_with_a_line_in_the_log_and_a_second_start_shows_the_window(string what)
+    {
+        var data = folder.Path;
+        var path = Path.Combine(data, "eggsort.sock");
+        Directory.CreateDirectory(data);
+        if (what == "folder")
+        {
+            Directory.CreateDirectory(path);
+        }
+        else
+        {
+            File.WriteAllText(path, "");
+        }
+
+        var environment = new Dictionary<string, string> { ["DISPLAY"] = X11.Display };
+        using var first = GameProcess.Start(data);
+        first.WaitFor(s => s.Tubes.Length > 0, "the first game's board");
+        Assert.Equal(FileKind.Special, SafeFile.KindOf(path));
+        Assert.Single(Directory.GetFileSystemEntries(data, "eggsort.sock.not-a-socket-*"));
+        AssertSecondStartShowsTheWindow(environment, data, "a " + what + " at the socket's name");
+        Assert.Contains($"Running game channel {path} was not used", File.ReadAllText(Path.Combine(data, "eggsort.log")), StringComparison.Ordinal);
+    }
+
+    // A data folder whose socket path is 108 bytes or more: with a runtime folder the channel is
+    // there, without one the log and the second start say why the window cannot be raised.
+    [X11Fact]
+    public void A_data_folder_too_long_for_a_socket_is_reached_through_the_runtime_folder_or_a_second_start_says_why_not()
+    {
+        var data = Path.Combine(folder.Path, new string('d', 120));
+        Directory.CreateDirectory(data);
+        var runtime = Directory.CreateTempSubdirectory("es").FullName;
+        try
+        {
+            var withRuntime = new Dictionary<string, string> { ["DISPLAY"] = X11.Display, ["XDG_RUNTIME_DIR"] = runtime };
+            using (var first = GameProcess.Start(data, environment: withRuntime))
+            {
+                first.WaitFor(s => s.Tubes.Length > 0, "the first game's board");
+                AssertSecondStartShowsTheWindow(withRuntime, data, "a long data folder");
+            }
+
+            var without = new Dictionary<string, string> { ["DISPLAY"] = X11.Display, ["XDG_RUNTIME_DIR"] = "" };
+            using (var first = GameProcess.Start(data, environment: without))
+            {
+                first.WaitFor(s => s.Tubes.Length > 0, "the first game's board");
+                var (exit, _, stderr) = GameProcess.RunToEnd(without, "--data-dir", data);
+                Assert.Equal(3, exit);
+                Assert.Contains("A second start cannot reach it: the socket's path", stderr, StringComparison.Ordinal);
+                Assert.Contains("XDG_RUNTIME_DIR names no folder to put it in instead.", stderr, StringComparison.Ordinal);
+                Assert.Contains("No channel for later starts", first.Output, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            Directory.Delete(runtime, recursive: true);
+        }
+    }
+
+    private static void AssertSecondStartShowsTheWindow(Dictionary<string, string> environment, string data, string despite)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var (exit, _, stderr) = GameProcess.RunToEnd(environment, "--data-dir", data);
+        Assert.True(exit == 0, $"despite {despite}, exit {exit}: {stderr}");
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"despite {despite}, the second start took {clock.Elapsed.TotalSeconds:0.0} s");
+    }
+
+    private static Socket Connected(EndPoint at, bool blocking = true)
+    {
+        var client = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified) { Blocking = blocking };
+        try
+        {
+            client.Connect(at);
+        }
+        catch (SocketException)
+        {
+            // Turned away by a full queue, or still on its way: one of the crowd all the same.
+        }
+
+        return client;
+    }
+
+    private static long ResidentBytes(int process)
+    {
+        var line = File.ReadLines($"/proc/{process}/status").First(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
+        return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) * 1024;
     }
 
     private static string Focused(string display) => Tools.Run(display, "xdotool", "getwindowfocus").Trim();
