@@ -37,6 +37,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private WindowInput? input;
     private ButtonTooltip? tooltip;
     private FocusRing? focusRing;
+    private TubeKeyLabels? tubeKeys;
     private HostDiagnostics? diagnostics;
     private Scene? scene;
     private EggSort.Game.GameSnapshot? snapshot;
@@ -93,7 +94,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         input = new WindowInput(Window, prepared.Game.Actions, display, prepared.Log);
         focusRing = new FocusRing(scene.Content.Exists(ContentLibrary.SpriteManifest) && scene.Content.TryGetSprite("focus_dot", out var dot) ? dot : null);
         tooltip = new ButtonTooltip(scene.Content.Exists(ContentLibrary.SpriteManifest) && scene.Content.TryGetSprite("caption_bar", out var pill) ? pill : null);
-        diagnostics = new HostDiagnostics(options, snapshot, prepared.Log, () => look, () => tooltip.Shown);
+        tubeKeys = new TubeKeyLabels(scene.Content.Exists(ContentLibrary.SpriteManifest) && scene.Content.TryGetSprite("caption_bar", out var keyPill) ? keyPill : null);
+        diagnostics = new HostDiagnostics(options, snapshot, prepared.Log, () => look, () => tooltip.Shown, () => tubeKeys.Shown);
         display.FollowFrameRate(prepared.Platform);
 
         // Loading took far longer than a frame; without this the fixed step would run catch-up
@@ -131,6 +133,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         snapshot!.Capture();
         look = input.AfterStep(snapshot);
         tooltip!.Update(scene, look, input.Presses, renderer!, display.Letterbox);
+        tubeKeys!.Update(snapshot, input.KeysInUse, display.Letterbox);
         vibration.Update(dt);
         display.RememberPlacement();
         if (diagnostics!.AfterStep(scene, display.Letterbox) || closeSignals.Asked)
@@ -186,6 +189,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var shake = vibration.ShakeOffset;
         renderer.Hovered = look.Hovered?.Button;
         renderer.DrawScene(scene!, new NVector2(shake.X, shake.Y));
+        tubeKeys?.Draw(renderer);
         if (look.Focused is { } focused)
         {
             focusRing?.Draw(renderer, focused.Outline);

@@ -7,6 +7,7 @@ public class KeyBindingsTests
     private const ushort LeftCtrl = 0x0040;
     private const ushort LeftAlt = 0x0100;
     private const ushort RightShift = 0x0002;
+    private const ushort LeftGui = 0x0400;
 
     public static TheoryData<HostInputKind, int, int, ushort, bool, HostCommand> Cases => new()
     {
@@ -46,7 +47,6 @@ public class KeyBindingsTests
         { HostInputKind.KeyDown, 68, 0x40000044, 0, false, HostCommand.ToggleFullScreen },
         { HostInputKind.KeyDown, 75, 0x4000004B, 0, false, HostCommand.Ask(PlayerAction.PagePrevious) }, // Page Up
         { HostInputKind.KeyDown, 78, 0x4000004E, 0, true, HostCommand.Ask(PlayerAction.PageNext) }, // a held Page Down turns on
-        { HostInputKind.KeyDown, 20, 'q', LeftCtrl, false, HostCommand.None }, // leaving has no key yet
         { HostInputKind.KeyDown, 74, 0x4000004A, 0, false, HostCommand.Ask(PlayerAction.PageFirst) }, // Home
         { HostInputKind.KeyDown, 77, 0x4000004D, 0, false, HostCommand.Ask(PlayerAction.PageLast) }, // End
         { HostInputKind.KeyDown, 77, 0x4000004D, 0, true, HostCommand.None }, // a held End does not go on
@@ -62,6 +62,15 @@ public class KeyBindingsTests
         { HostInputKind.KeyDown, 25, 'v', LeftCtrl, true, HostCommand.None },
         { HostInputKind.KeyDown, 42, 8, 0, true, HostCommand.Ask(PlayerAction.Erase) }, // a held Backspace erases on
         { HostInputKind.KeyDown, 56, '/', RightShift, false, HostCommand.None }, // the "?" comes as the character typed
+        { HostInputKind.KeyDown, 20, 'q', LeftCtrl, false, HostCommand.Ask(PlayerAction.Quit) },
+        { HostInputKind.KeyDown, 20, 'q', LeftGui, false, HostCommand.Ask(PlayerAction.Quit) }, // Cmd+Q
+        { HostInputKind.KeyDown, 4, 'q', LeftCtrl, false, HostCommand.Ask(PlayerAction.Quit) }, // AZERTY: Q where QWERTY has A
+        { HostInputKind.KeyDown, 20, 'q', 0, false, HostCommand.None },
+        { HostInputKind.KeyDown, 20, 'q', LeftCtrl, true, HostCommand.None },
+        { HostInputKind.KeyDown, 4, 'a', 0, false, HostCommand.Ask(PlayerAction.PressTube, 10) },
+        { HostInputKind.KeyDown, 10, 'g', 0, false, HostCommand.Ask(PlayerAction.PressTube, 14) },
+        { HostInputKind.KeyDown, 20, 'a', 0, false, HostCommand.Ask(PlayerAction.PressTube, 10) }, // AZERTY's A, where QWERTY has Q
+        { HostInputKind.KeyDown, 22, 's', LeftCtrl, false, HostCommand.None },
     };
 
     // The wheel turned away from the player goes back a page, towards the player on.

@@ -30,9 +30,12 @@ internal sealed class GameHarness : Harness, IDisposable
         bool vibrate = false,
         bool rated = false,
         TestFolder? dataFolder = null,
-        SdkSettings? services = null)
+        SdkSettings? services = null,
+        bool desktop = false)
         : base(width, height, store, contentFolder: TestContent.ShippedFolder)
     {
+        // A desktop host offers its own way out of the game; a phone's leaves by its home button.
+        Platform.OffersQuit = desktop;
         TestContent.Install(Platform, levels);
         if (savedLevel is { } level)
         {

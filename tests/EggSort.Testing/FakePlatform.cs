@@ -79,6 +79,11 @@ public sealed class FakePlatform : IPlatform
 
     public void Vibrate() => Vibrations++;
 
+    /// <summary>A phone's by default: it always vibrates and offers no way to leave.</summary>
+    public bool CanVibrate { get; set; } = true;
+
+    public bool OffersQuit { get; set; }
+
     public Stream OpenContent(string relativePath)
     {
         if (files.TryGetValue(relativePath, out var data))

@@ -207,6 +207,10 @@ internal static unsafe partial class SdlVideo
         return true;
     }
 
+    /// <summary>Whether SDL draws through X11 (not Wayland, Windows, macOS or its offscreen driver).</summary>
+    public static bool OnX11() =>
+        TryGet("SDL_GetCurrentVideoDriver", out var driver) && Marshal.PtrToStringUTF8(((delegate* unmanaged[Cdecl]<nint>)driver)()) == "x11";
+
     /// <summary>
     /// How far the window's drawn area stands inside its frame on X11 (the frame's left and top
     /// edges, as the window manager tells them once the window is shown); zero without a window
@@ -214,8 +218,7 @@ internal static unsafe partial class SdlVideo
     /// </summary>
     public static (int Left, int Top) X11FrameOffset(nint window)
     {
-        if (window == 0 || !TryGet("SDL_GetCurrentVideoDriver", out var driver) || !TryGet("SDL_GetWindowBordersSize", out var borders)
-            || Marshal.PtrToStringUTF8(((delegate* unmanaged[Cdecl]<nint>)driver)()) != "x11")
+        if (window == 0 || !OnX11() || !TryGet("SDL_GetWindowBordersSize", out var borders))
         {
             return (0, 0);
         }

@@ -24,9 +24,10 @@ internal sealed class ButtonTooltip
     // Kept this far from the window's edges, in virtual-screen pixels.
     private const float EdgeMargin = 4f;
 
-    private static readonly Color Ink = Color.White;
-    private static readonly Color InkShadow = new(0f, 0f, 0f, 0.35f);
-    private static readonly Color PlainPill = new(0.13f, 0.15f, 0.27f, 0.94f);
+    // The host's overlay pills' colours (the tubes' keys wear them too).
+    internal static readonly Color Ink = Color.White;
+    internal static readonly Color InkShadow = new(0f, 0f, 0f, 0.35f);
+    internal static readonly Color PlainPill = new(0.13f, 0.15f, 0.27f, 0.94f);
 
     private readonly Sprite? pill;
     private PressTarget? target;

@@ -17,6 +17,7 @@ internal sealed class HostDiagnostics
     private readonly StateFileWriter? stateFile;
     private readonly Func<InputLook>? look;
     private readonly Func<ShownTooltip?>? tooltip;
+    private readonly Func<IReadOnlyList<ShownTubeKey>>? tubeKeys;
     private readonly Stopwatch statsClock = new();
     private bool firstFramePresented;
     private long statsFrames;
@@ -26,11 +27,12 @@ internal sealed class HostDiagnostics
     private long stepFrame;
     private OnScreen onScreen;
 
-    public HostDiagnostics(HostOptions options, GameSnapshot? game, Log log, Func<InputLook>? look = null, Func<ShownTooltip?>? tooltip = null)
+    public HostDiagnostics(HostOptions options, GameSnapshot? game, Log log, Func<InputLook>? look = null, Func<ShownTooltip?>? tooltip = null, Func<IReadOnlyList<ShownTubeKey>>? tubeKeys = null)
     {
         this.options = options;
         this.look = look;
         this.tooltip = tooltip;
+        this.tubeKeys = tubeKeys;
         this.game = game;
         this.log = log;
         if (options.StateFile != null)
@@ -45,7 +47,7 @@ internal sealed class HostDiagnostics
         // What the window shows is known from the step before this one: its picture was presented
         // or found the same as the one on screen, after this method ran.
         stepFrame = scene.Time.FrameCount;
-        stateFile?.Update(scene, game, letterbox, look?.Invoke() ?? default, onScreen, tooltip?.Invoke());
+        stateFile?.Update(scene, game, letterbox, look?.Invoke() ?? default, onScreen, tooltip?.Invoke(), tubeKeys?.Invoke());
         if (options.Stats && firstFramePresented)
         {
             // From the step, not the present: a game at rest presents nothing and still reports.

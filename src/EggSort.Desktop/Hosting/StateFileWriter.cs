@@ -15,7 +15,8 @@ namespace EggSort.Desktop;
 /// button with its handler, its rectangle and whether a press would reach it now, and every shown
 /// text, alone and with its size and rectangle; while they show, the victory panel's stars and the
 /// level map's page with each tile's level, stars, fewest moves, playability and rectangle; and the
-/// tooltip shown, with its words and rectangle (null when none shows). Two flags say what the
+/// tooltip shown, with its words and rectangle (null when none shows), and the tubes' key labels
+/// while they show (each tube with its key and the label's rectangle). Two flags say what the
 /// window shows: "drawn" once a frame of the board as described has been on screen, "settled" once
 /// it is drawn and the last frame was the same as the one before (nothing moves), so a reader knows
 /// when a capture shows what the file says. The file is
@@ -52,7 +53,7 @@ internal sealed class StateFileWriter
     }
 
     /// <summary>Writes the file if the board changed since the last write; returns whether it did.</summary>
-    public bool Update(Scene scene, GameSnapshot? game, Letterbox letterbox, InputLook look = default, OnScreen screen = default, ShownTooltip? tooltip = null)
+    public bool Update(Scene scene, GameSnapshot? game, Letterbox letterbox, InputLook look = default, OnScreen screen = default, ShownTooltip? tooltip = null, IReadOnlyList<ShownTubeKey>? tubeKeys = null)
     {
         game?.CaptureInterface();
         body.ResetWrittenCount();
@@ -61,6 +62,7 @@ internal sealed class StateFileWriter
         WriteBody(bodyWriter, game, letterbox);
         HoverAndFocusFields.Write(bodyWriter, look);
         WriteTooltip(bodyWriter, letterbox, tooltip);
+        WriteTubeKeys(bodyWriter, letterbox, tubeKeys);
         bodyWriter.WriteEndObject();
         bodyWriter.Flush();
 
@@ -97,6 +99,7 @@ internal sealed class StateFileWriter
         WriteBody(fileWriter, game, letterbox);
         HoverAndFocusFields.Write(fileWriter, look);
         WriteTooltip(fileWriter, letterbox, tooltip);
+        WriteTubeKeys(fileWriter, letterbox, tubeKeys);
         fileWriter.WriteEndObject();
         fileWriter.Flush();
 
@@ -303,6 +306,21 @@ internal sealed class StateFileWriter
         json.WriteString("text", shown.Text);
         WriteRect(json, letterbox, shown.Rect);
         json.WriteEndObject();
+    }
+
+    private static void WriteTubeKeys(Utf8JsonWriter json, Letterbox letterbox, IReadOnlyList<ShownTubeKey>? tubeKeys)
+    {
+        json.WriteStartArray("tubeKeys");
+        foreach (var label in tubeKeys ?? [])
+        {
+            json.WriteStartObject();
+            json.WriteNumber("tube", label.Tube);
+            json.WriteString("key", label.Key);
+            WriteRect(json, letterbox, label.Rect);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
     }
 
     private static void WriteRect(Utf8JsonWriter json, Letterbox letterbox, UiRect rect) =>

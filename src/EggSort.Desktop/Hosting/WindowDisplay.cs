@@ -25,6 +25,11 @@ internal sealed class WindowDisplay
     private WindowPlacement placement;
     private bool placementKnown;
 
+    // Full screen made by hand, on an X display without a window manager to make it: the window
+    // itself sized to the display and put at its corner, and where it stood before.
+    private bool fullScreenByHand;
+    private Point windowedPosition;
+
     /// <summary>Made in the game's constructor: MonoGame takes the device settings before it opens the window.</summary>
     public WindowDisplay(Microsoft.Xna.Framework.Game game, PixelSize? fixedScreen, PixelSize? requestedWindow)
     {
@@ -115,6 +120,12 @@ internal sealed class WindowDisplay
 
     public void ToggleFullScreen()
     {
+        if (fullScreenByHand || (!graphics.IsFullScreen && SdlVideo.OnX11() && !X11WindowManager.Running()))
+        {
+            ToggleFullScreenByHand();
+            return;
+        }
+
         if (graphics.IsFullScreen)
         {
             graphics.IsFullScreen = false;
@@ -132,6 +143,33 @@ internal sealed class WindowDisplay
         }
 
         graphics.ApplyChanges();
+    }
+
+    // SDL's full screen asks the window manager for it; with none there, the window kept its size
+    // while the game drew for the whole display, and the picture was cropped. So the window is
+    // made the display's size at the display's corner, and given back its size and place after.
+    private void ToggleFullScreenByHand()
+    {
+        if (fullScreenByHand)
+        {
+            fullScreenByHand = false;
+            graphics.PreferredBackBufferWidth = windowedSize.Width;
+            graphics.PreferredBackBufferHeight = windowedSize.Height;
+            graphics.ApplyChanges();
+            game.Window.Position = windowedPosition;
+            return;
+        }
+
+        windowedSize = new PixelSize(game.Window.ClientBounds.Width, game.Window.ClientBounds.Height);
+        windowedPosition = game.Window.Position;
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var screens = SdlVideo.Displays();
+        var home = screens.Count > 0 ? screens.OrderByDescending(d => d.OverlapArea(new DesktopRect(windowedPosition.X, windowedPosition.Y, windowedSize.Width, windowedSize.Height))).First() : new DesktopRect(0, 0, display.Width, display.Height);
+        fullScreenByHand = true;
+        graphics.PreferredBackBufferWidth = home.Width;
+        graphics.PreferredBackBufferHeight = home.Height;
+        graphics.ApplyChanges();
+        game.Window.Position = new Point(home.X, home.Y);
     }
 
     /// <summary>Once a frame: notes where the window stands now, and keeps it once it has stopped changing.</summary>
@@ -170,7 +208,7 @@ internal sealed class WindowDisplay
     // Full screen keeps the window's size and place from before, so leaving it (or the next start) gives that back.
     private WindowPlacement CurrentPlacement()
     {
-        if (graphics.IsFullScreen)
+        if (graphics.IsFullScreen || fullScreenByHand)
         {
             var before = placementKnown ? placement.Bounds : new DesktopRect(0, 0, windowedSize.Width, windowedSize.Height);
             return new WindowPlacement(before with { Width = windowedSize.Width, Height = windowedSize.Height }, true);

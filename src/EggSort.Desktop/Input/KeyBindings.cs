@@ -5,7 +5,8 @@ namespace EggSort.Desktop;
 /// <summary>The desktop's keys on top of the phone's taps, as the game's asks (and the window's full screen).
 /// Page Up and Page Down turn the level map's pages, as the mouse's wheel does, and Home and End go to its first and last
 /// page; L opens it; F1 and a typed "?" show the window of keys. Digits go by key position (scancode) so
-/// they sit in the number row on every layout; letters go by the layout's own symbol.</summary>
+/// they sit in the number row on every layout; letters go by the layout's own symbol. Tubes 1 to 10 are the digits
+/// and tubes 11 to 15 the letters A, S, D, F and G (<see cref="TubeKeyNames"/>); Ctrl+Q (Cmd+Q) leaves the game.</summary>
 internal static class KeyBindings
 {
     private const int SDLK_ESCAPE = 27;
@@ -30,6 +31,7 @@ internal static class KeyBindings
     private const int SDLK_r = 'r';
     private const int SDLK_y = 'y';
     private const int SDLK_z = 'z';
+    private const int SDLK_q = 'q';
     private const int SDL_SCANCODE_1 = 30; // 1..9 then 0 follow in order
     private const int SDL_SCANCODE_KP_1 = 89; // keypad 1..9 then 0 likewise
 
@@ -37,6 +39,13 @@ internal static class KeyBindings
     private const ushort KMOD_CTRL = 0x00C0;
     private const ushort KMOD_ALT = 0x0300;
     private const ushort KMOD_GUI = 0x0C00;
+
+    // The keys of tubes 11 to 15 past the digits, by the layout's symbols: the next row down from the
+    // digits' left end, where no other key of the game lies.
+    private static readonly int[] LetterTubeKeys = ['a', 's', 'd', 'f', 'g'];
+
+    /// <summary>The key that presses each tube, in board order, as a player reads it on the key: 1 to 9, 0, then A to G.</summary>
+    public static IReadOnlyList<string> TubeKeyNames { get; } = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "0", "A", "S", "D", "F", "G"];
 
     public static HostCommand Map(in HostInputEvent e)
     {
@@ -120,6 +129,11 @@ internal static class KeyBindings
             return HostCommand.Ask(PlayerAction.Confirm);
         }
 
+        if ((ctrl || gui) && !alt && e.Keycode == SDLK_q)
+        {
+            return HostCommand.Ask(PlayerAction.Quit);
+        }
+
         // Ctrl+Z undoes; with Shift, or Ctrl+Y, it makes the move taken back again.
         if ((ctrl || gui) && !alt && e.Keycode == SDLK_z)
         {
@@ -160,6 +174,12 @@ internal static class KeyBindings
                 {
                     return HostCommand.Ask(PlayerAction.PressTube, offset);
                 }
+            }
+
+            var letter = Array.IndexOf(LetterTubeKeys, e.Keycode);
+            if (letter >= 0)
+            {
+                return HostCommand.Ask(PlayerAction.PressTube, 10 + letter);
             }
         }
 

@@ -50,6 +50,9 @@ internal sealed class WindowInput : IDisposable
 
     public HoverCursor Hover { get; }
 
+    /// <summary>Whether the player plays with the keyboard or a pad: from a key or pad button the game answers until the mouse moves or presses.</summary>
+    public bool KeysInUse { get; private set; }
+
     /// <summary>Every press so far, of the pointer, a key or a pad button (moving the ring is none).</summary>
     public long Presses { get; private set; }
 
@@ -126,6 +129,7 @@ internal sealed class WindowInput : IDisposable
         switch (e.Kind)
         {
             case HostInputKind.PointerMove:
+                KeysInUse = false;
                 actions.PointerMoved(letterbox.Contains(at) ? letterbox.WindowToVirtual(at) : null);
                 break;
             case HostInputKind.PointerLeave:
@@ -133,6 +137,7 @@ internal sealed class WindowInput : IDisposable
                 break;
             case HostInputKind.PointerDown:
                 // A press on the bars beside the phone's screen is not a press on the game.
+                KeysInUse = false;
                 if (letterbox.Contains(at))
                 {
                     Presses++;
@@ -167,6 +172,7 @@ internal sealed class WindowInput : IDisposable
         switch (command.Kind)
         {
             case HostCommandKind.Ask:
+                KeysInUse = true;
                 actions.Ask(command.Action, command.TubeIndex);
                 break;
             case HostCommandKind.ToggleFullScreen:

@@ -75,6 +75,12 @@ internal sealed class DesktopPlatform : IPlatform
 
     public void Vibrate() => vibration.Vibrate();
 
+    /// <summary>The rumble is the pad's: felt only while one is connected.</summary>
+    public bool CanVibrate => Vibration.PadConnected;
+
+    /// <summary>The window can be closed from inside the game (its quit button, Ctrl+Q).</summary>
+    public bool OffersQuit => true;
+
     public string? ClipboardText => SdlVideo.ClipboardText();
 
     public bool SetClipboardText(string text) => SdlVideo.SetClipboardText(text);

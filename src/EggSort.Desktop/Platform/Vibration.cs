@@ -20,6 +20,22 @@ internal sealed class Vibration
     private float shakeLeft;
     private bool rumbling;
 
+    /// <summary>Whether the first gamepad is connected; false without a gamepad subsystem.</summary>
+    public static bool PadConnected
+    {
+        get
+        {
+            try
+            {
+                return GamePad.GetCapabilities(PlayerIndex.One).IsConnected;
+            }
+            catch (InvalidOperationException)
+            {
+                return false;
+            }
+        }
+    }
+
     public void Vibrate()
     {
         shakeLeft = ShakeSeconds;

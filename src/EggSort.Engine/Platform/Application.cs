@@ -102,6 +102,12 @@ public sealed class Application
 
     public void Vibrate() => platform.Vibrate();
 
+    /// <summary>Whether a vibration would be felt now (<see cref="IPlatform.CanVibrate"/>).</summary>
+    public bool CanVibrate => platform.CanVibrate;
+
+    /// <summary>Whether the game offers a way to leave it (<see cref="IPlatform.OffersQuit"/>).</summary>
+    public bool OffersQuit => platform.OffersQuit;
+
     /// <summary>The system's clipboard as text, or null when it holds none or cannot be read.</summary>
     public string? ClipboardText => platform.ClipboardText;
 

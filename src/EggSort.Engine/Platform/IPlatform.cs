@@ -35,6 +35,12 @@ public interface IPlatform
 
     void Vibrate();
 
+    /// <summary>Whether a vibration would be felt now: on a phone always, on the desktop while a gamepad that rumbles is connected.</summary>
+    bool CanVibrate { get; }
+
+    /// <summary>Whether the game offers a way to leave it (a desktop window does; a phone is left by its own home button).</summary>
+    bool OffersQuit { get; }
+
     /// <summary>The system's clipboard as text, or null when it holds none or cannot be read.</summary>
     string? ClipboardText { get; }
 

@@ -14,7 +14,7 @@ public static partial class KeyGuide
 
     public static readonly IReadOnlyList<Line> Lines =
     [
-        new(Play, "Press a tube", "1 to 9, 0", "A on the ring", PlayerAction.PressTube),
+        new(Play, "Press a tube", "1 to 9, 0, then A, S, D, F, G", "A on the ring", PlayerAction.PressTube),
         new(Play, "Undo", "Ctrl+Z", "X", PlayerAction.Undo),
         new(Play, "Redo", "Ctrl+Y, Ctrl+Shift+Z", "LT", PlayerAction.Redo),
         new(Play, "Replay the level", "R", "Y", PlayerAction.Replay),
@@ -27,6 +27,7 @@ public static partial class KeyGuide
         new(Menus, "The map's first, last page", "Home, End", "", PlayerAction.PageFirst),
         new(Window, "Full screen", "F11, Alt+Enter", ""),
         new(Window, "This window of keys", "F1, ?", "View (Back)", PlayerAction.Keys),
+        new(Window, "Leave the game", "Ctrl+Q (Cmd+Q)", "", PlayerAction.Quit),
         new(Boards, "Copy the board's code", "Ctrl+C", "", PlayerAction.Copy),
         new(Boards, "Paste a board's code", "Ctrl+V", "", PlayerAction.Paste),
         new(Boards, "Type a code", "Letters and digits", "", PlayerAction.Type),

@@ -74,6 +74,9 @@ public sealed class PlayerActions : Component
         Scene.Input.Asked += asked;
     }
 
+    /// <summary>Whether the tube's number would press it now: a tube under a panel's element is not pressed.</summary>
+    public bool TubeUncovered(int tube) => targets?.UncoveredTube(tube) is not null;
+
     /// <summary>What a popup does with an ask it has no use for: it keeps it from what lies under its
     /// veil, all but leaving the game, which is the host's, and the window of keys, which opens over it.</summary>
     public static bool Covered(in PlayerAsk ask) => ask.Action is not (PlayerAction.Quit or PlayerAction.Keys);

@@ -27,6 +27,11 @@ internal sealed class GameplayPanelBuilder
     private const float RedoSideInLandscape = 116f;
     private const float RedoCornerInLandscape = 30f;
 
+    // The video marker over a button's upper left, reaching a little past its edge: large enough
+    // to be made out where the interface is drawn smallest (a 1000 x 400 window).
+    private static readonly Vector2 VideoBadgeSize = new(104, 104);
+    private static readonly Vector2 VideoBadgeAt = new(36, -36);
+
     private readonly InterfaceKit kit;
 
     public GameplayPanelBuilder(InterfaceKit kit, GameObject root, GameplayController gameplay)
@@ -95,7 +100,7 @@ internal sealed class GameplayPanelBuilder
 
         var undo = kit.Add(panelObject, "Undo Button", kit.BottomButton("btn_undo", 1));
         kit.BottomButtonInLandscape(undo, 1);
-        InterfaceKit.Press(undo, panel.Click_UndoMove, "Undo (Ctrl+Z)");
+        panel.UndoButton = InterfaceKit.Press(undo, panel.Click_UndoMove, GameplayPanel.UndoTooltip);
         panel.UndoWiggle = undo.GameObject.AddComponent<PressWiggle>();
         panel.UndoButtonImage = undo;
         // The count is written on the badge drawn into the button's own art (lower right); at
@@ -109,21 +114,15 @@ internal sealed class GameplayPanelBuilder
             Anchor = Anchor.Centre,
             AnchoredPosition = UndoCountOnBadge,
         });
-        panel.undoMoveAds = kit.Add(undo, "Undo Video", new UiImage
-        {
-            Sprite = kit.SpriteOrNull("icon_video"),
-            PreserveAspect = true,
-            Size = new Vector2(80, 80),
-            Anchor = Anchor.TopLeft,
-            AnchoredPosition = new Vector2(18, -18),
-        }).GameObject;
+        panel.undoMoveAds = VideoBadge(undo, "Undo Video");
         panel.undoMoveAds.SetActive(false);
         AddRedo(panelObject, panel);
 
         // The extra-tube button and its used-up look share one place.
         var more = kit.Add(panelObject, "More Tube Button", kit.BottomButton("btn_add_tube", 2));
         kit.BottomButtonInLandscape(more, 2);
-        InterfaceKit.Press(more, panel.Click_MoreTube, "Add a tube");
+        InterfaceKit.Press(more, panel.Click_MoreTube, GameplayPanel.MoreTubeTooltip);
+        VideoBadge(more, "More Tube Video");
         panel.MoreTubeWiggle = more.GameObject.AddComponent<PressWiggle>();
         panel.moreTubeButton = more.GameObject;
         var moreDisabled = kit.Add(panelObject, "More Tube Disabled", kit.BottomButton("btn_add_tube_disabled", 2));
@@ -174,6 +173,16 @@ internal sealed class GameplayPanelBuilder
             Anchor = Anchor.Centre + onBadge,
         });
     }
+
+    // Every press of a button that wears it starts a sponsored video.
+    private GameObject VideoBadge(UiImage button, string name) => kit.Add(button, name, new UiImage
+    {
+        Sprite = kit.SpriteOrNull("icon_video"),
+        PreserveAspect = true,
+        Size = VideoBadgeSize,
+        Anchor = Anchor.TopLeft,
+        AnchoredPosition = VideoBadgeAt,
+    }).GameObject;
 
     private GameObject Hint(GameObject panel, string name, string text)
     {

@@ -132,7 +132,7 @@ internal sealed class InterfaceKit(Scene scene)
 
     // The button takes the handler's own name, which is what the state file lists it by, and the
     // words a rest on it shows, if any.
-    public static void Press(UiElement element, Action handler, string? tooltip = null) =>
+    public static UiButton Press(UiElement element, Action handler, string? tooltip = null) =>
         element.GameObject.AddComponent(new UiButton { Handler = handler, Tooltip = tooltip });
 
     // Content without a sprite manifest (a headless test's) draws no pictures, and the element

@@ -77,6 +77,9 @@ public sealed class GameSnapshot
     public ReadOnlySpan<int> Slots(int tube) => gameplay.GetTube(tube).EggData;
 
     /// <summary>The tube's pressable area.</summary>
+    /// <summary>Whether a tap (or the tube's key) would reach the tube now: no panel's element lies over it.</summary>
+    public bool TubeUncovered(int tube) => actions.TubeUncovered(tube);
+
     public UiRect TubeRect(int tube) => PressTargets.ScreenRect(scene.MainCamera!, PressTargets.TubeWorldRect(gameplay.GetTube(tube)));
 
     /// <summary>The eggs the tube holds, top first.</summary>

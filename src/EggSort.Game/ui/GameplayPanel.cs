@@ -52,6 +52,14 @@ public sealed class GameplayPanel : Component, IActionTaker
     public PressWiggle? MoreTubeWiggle;
     public PressWiggle? LevelsWiggle;
     public UiImage? UndoButtonImage;
+    public UiButton? UndoButton;
+
+    /// <summary>What resting on undo says while a free undo is left, and once a press starts a video.</summary>
+    public const string UndoTooltip = "Undo (Ctrl+Z)";
+    public const string UndoVideoTooltip = "Undo (Ctrl+Z): watch a short video";
+
+    /// <summary>What resting on the extra tube says: every press of it starts a video.</summary>
+    public const string MoreTubeTooltip = "Add a tube: watch a short video";
 
     /// <summary>Every button of the panel's gate (the settings, the map, replay, undo, the extra tube and the hint), for the guided state's look.</summary>
     public UiImage[] GatedButtons = [];
@@ -252,7 +260,7 @@ public sealed class GameplayPanel : Component, IActionTaker
                 Refuse(UndoWiggle);
             }
 
-            undoMoveAds.SetActive(numberUndo <= 0);
+            ShowUndoVideo();
             return;
         }
 
@@ -333,7 +341,7 @@ public sealed class GameplayPanel : Component, IActionTaker
         var changed = count != numberUndo;
         numberUndo = count;
         undoMoveText.Text = numberUndo.ToString(CultureInfo.InvariantCulture);
-        undoMoveAds.SetActive(numberUndo <= 0);
+        ShowUndoVideo();
         if (changed)
         {
             UndoCountChanged?.Invoke(count);
@@ -341,6 +349,16 @@ public sealed class GameplayPanel : Component, IActionTaker
     }
 
     private static void PlayClick() => SoundManager.Instance.PlayOneShotSound(SoundType.Button_Click, 1f);
+
+    // With no free undo left a press starts the video: the marker shows, and resting on the button says so.
+    private void ShowUndoVideo()
+    {
+        undoMoveAds.SetActive(numberUndo <= 0);
+        if (UndoButton != null)
+        {
+            UndoButton.Tooltip = numberUndo <= 0 ? UndoVideoTooltip : UndoTooltip;
+        }
+    }
 
     /// <summary>The free undos a level resumed from the last run had left.</summary>
     internal void RestoreUndoCount(int count) => SetUndoCount(count);

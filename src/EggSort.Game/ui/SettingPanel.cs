@@ -4,9 +4,10 @@ using EggSort.Engine;
 namespace EggSort.Game;
 
 /// <summary>
-/// The settings popup: sound (effects and music together) and vibration switches, the store page
-/// (which marks the game rated) and the privacy policy. It grows in each time it is shown and
-/// shrinks out before it closes.
+/// The settings popup: the sound switch (effects and music together), the music switch (the music
+/// alone), the vibration switch (on the desktop the pad's rumble, greyed with a word while no pad
+/// is connected), the store page (which marks the game rated), the privacy policy and, where the
+/// game can be left from inside, quit. It grows in each time it is shown and shrinks out before it closes.
 /// </summary>
 public sealed class SettingPanel : Component, IActionTaker
 {
@@ -16,10 +17,23 @@ public sealed class SettingPanel : Component, IActionTaker
     public GameObject soundButtonOff = null!;
     public GameObject vibrateButtonOn = null!;
     public GameObject vibrateButtonOff = null!;
+    // The desktop's additions, beside the phone's switches: absent from a panel built without them.
+    public GameObject? musicButtonOn;
+    public GameObject? musicButtonOff;
+    public UiText? vibrateNote;
+
+    /// <summary>What the vibration switch says while nothing could vibrate.</summary>
+    public const string NoPadText = "no pad connected";
+
+    /// <summary>The vibration switch's look while nothing could vibrate: faded, like a switched-off control.</summary>
+    public float UnavailableAlpha = 0.45f;
     private Tween? popupTweener;
     public Vector3 startScalePopup = new(0.5f, 0.5f, 0.5f);
 
     protected override void Awake() => ShowSwitches();
+
+    // A pad may be plugged in or pulled out while the popup shows.
+    protected override void Update() => ShowRumbleAvailability();
 
     /// <summary>The entrance, played by the interface root each time it shows the panel.</summary>
     public void OnShown()
@@ -51,6 +65,23 @@ public sealed class SettingPanel : Component, IActionTaker
         SaveLoadData.SaveData();
         SoundManager.Instance.SettingSoundAndMusicChanged();
         ShowSwitches();
+    }
+
+    /// <summary>The music alone, on or off; the sound switch still sets both together.</summary>
+    public void Click_Music()
+    {
+        PlayClick();
+        SaveLoadData.Data.IsMusicOn = !SaveLoadData.Data.IsMusicOn;
+        SaveLoadData.SaveData();
+        SoundManager.Instance.SettingSoundAndMusicChanged();
+        ShowSwitches();
+    }
+
+    /// <summary>Leaves the game as the window's own close does, through the same ask as Ctrl+Q.</summary>
+    public void Click_Quit()
+    {
+        PlayClick();
+        Scene.Input.Ask((int)PlayerAction.Quit, -1);
     }
 
     public void Click_Vibrate()
@@ -106,6 +137,27 @@ public sealed class SettingPanel : Component, IActionTaker
         soundButtonOff.SetActive(!data.IsSoundOn);
         vibrateButtonOn.SetActive(data.IsVibrateOn);
         vibrateButtonOff.SetActive(!data.IsVibrateOn);
+        musicButtonOn?.SetActive(data.IsMusicOn);
+        musicButtonOff?.SetActive(!data.IsMusicOn);
+        ShowRumbleAvailability();
+    }
+
+    private void ShowRumbleAvailability()
+    {
+        var can = Scene.Application.CanVibrate;
+        vibrateNote?.GameObject.SetActive(!can);
+        foreach (var look in (ReadOnlySpan<GameObject>)[vibrateButtonOn, vibrateButtonOff])
+        {
+            if (look.GetComponent<UiButton>() is { } button)
+            {
+                button.Interactable = can;
+            }
+
+            if (look.GetComponent<UiImage>() is { } image)
+            {
+                image.Color = Color.White.WithAlpha(can ? 1f : UnavailableAlpha);
+            }
+        }
     }
 
     private static void PlayClick() => SoundManager.Instance.PlayOneShotSound(SoundType.Button_Click, 1f);

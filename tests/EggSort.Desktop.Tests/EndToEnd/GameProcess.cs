@@ -201,9 +201,19 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Where the window's drawn area stands on the screen, frame left out.</summary>
     public (int X, int Y) Position()
     {
-        var line = Tools.Run(display, "xdotool", "getwindowgeometry", Window).Split('\n').First(l => l.TrimStart().StartsWith("Position:", StringComparison.Ordinal));
-        var xy = line.Split(':')[1].Trim().Split(' ')[0].Split(',');
-        return (int.Parse(xy[0], CultureInfo.InvariantCulture), int.Parse(xy[1], CultureInfo.InvariantCulture));
+        var (x, y, _, _) = Geometry();
+        return (x, y);
+    }
+
+    /// <summary>The X window's place on the screen and its size, as X has them (frame left out).</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
+    {
+        var lines = Tools.Run(display, "xdotool", "getwindowgeometry", Window).Split('\n');
+        string Field(string name) => lines.First(l => l.TrimStart().StartsWith(name + ":", StringComparison.Ordinal)).Split(':')[1].Trim().Split(' ')[0];
+        var xy = Field("Position").Split(',');
+        var wh = Field("Geometry").Split('x');
+        return (int.Parse(xy[0], CultureInfo.InvariantCulture), int.Parse(xy[1], CultureInfo.InvariantCulture),
+            int.Parse(wh[0], CultureInfo.InvariantCulture), int.Parse(wh[1], CultureInfo.InvariantCulture));
     }
 
     /// <summary>The window's pixels as they are on screen now.</summary>

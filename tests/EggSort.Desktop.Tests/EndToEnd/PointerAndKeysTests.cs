@@ -88,6 +88,57 @@ public sealed partial class PointerAndKeysTests : IDisposable
         game.WaitFor(s => Look(s).Focus == null, "the ring hidden by the mouse");
     }
 
+    // The tubes' keys are written under them once a key is in use, past the ten digits too, and
+    // the letters press those tubes; the mouse takes the labels away again.
+    [X11Fact]
+    public void While_the_keys_are_in_use_each_tube_shows_its_key_and_the_letters_press_tubes_past_ten()
+    {
+        var level = ShippedContent.LargestLevel();
+        var tubes = ShippedContent.TubeCount(level);
+        Assert.True(tubes > 11, $"the largest level has only {tubes} tubes");
+        SaveRecordSeed.Write(dataDir, level);
+        using var game = GameProcess.Start(dataDir, window: "1280x720");
+        var state = game.WaitForStill(s => s.State == "Idle" && s.Tubes.Length == tubes, "the largest level");
+        game.MovePointer(5, 5);
+        Assert.Empty(TubeKeys(game.WaitFor(s => s.State == "Idle", "the board")));
+
+        var eleventh = state.Tubes[10];
+        Assert.NotEmpty(eleventh.Eggs);
+        game.Key("a");
+        var shown = game.WaitFor(s => s.SelectedTube == 10 && TubeKeys(s).Count == tubes, "tube 11 lifted by A, and the keys shown");
+        var names = "1234567890ASDFG";
+        foreach (var (tube, key, rect) in TubeKeys(shown))
+        {
+            var under = shown.Tubes[tube].Rect;
+            Assert.Equal(names[tube].ToString(), key);
+            Assert.InRange(rect.CentreX - under.CentreX, -2, 2);
+            Assert.True(rect.Y >= under.Y + under.Height - rect.Height && rect.Y + rect.Height <= 720 && rect.X >= 0 && rect.X + rect.Width <= 1280, $"the label of tube {tube} {rect} is not under it {under} in the window");
+        }
+
+        // The mouse takes the labels away; a letter brings them back.
+        PlayTests.Retry(game, () => game.Click(eleventh.Rect), s => s.SelectedTube == -1, "tube 11 lowered by a click");
+        game.WaitFor(s => TubeKeys(s).Count == 0, "the labels gone with the mouse");
+        game.Key("s");
+        game.WaitFor(s => s.SelectedTube == 11 && TubeKeys(s).Count == tubes, "tube 12 lifted by S, and the keys shown again");
+    }
+
+    [X11Fact]
+    public void Ctrl_Q_closes_the_game_as_its_window_s_close_does()
+    {
+        using var game = GameProcess.Start(dataDir, window: null);
+        game.WaitFor(s => s.Tubes.Length > 0, "the board");
+        game.Key("ctrl+q");
+        Assert.Equal(0, game.WaitForExit());
+        Assert.True(File.Exists(Path.Combine(dataDir, "desktop", "prefs.json")), "the window's place was not kept at the close");
+    }
+
+    private static List<(int Tube, string Key, Rect Rect)> TubeKeys(GameState state)
+    {
+        using var doc = JsonDocument.Parse(state.Text);
+        return [.. doc.RootElement.GetProperty("tubeKeys").EnumerateArray()
+            .Select(k => (k.GetProperty("tube").GetInt32(), k.GetProperty("key").GetString()!, Rect.Of(k.GetProperty("rect"))))];
+    }
+
     /// <summary>Each move: the ring walked to the tube, Enter; a press the game refuses while eggs
     /// still fly is given again.</summary>
     internal static void PlayByKeys(GameProcess game, IEnumerable<(int From, int To)> moves)

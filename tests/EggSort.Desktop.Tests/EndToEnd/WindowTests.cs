@@ -199,6 +199,41 @@ public sealed partial class WindowTests : IDisposable
         }
     }
 
+    // Full screen is the window itself the display's size at its corner, with a window manager to
+    // make it so and without one, and F11 again gives the window back its size and place.
+    [X11Theory]
+    [InlineData(false)]
+    [UnderWindowManager]
+    public void Full_screen_makes_the_window_itself_the_display_s_size_and_gives_it_back(bool underWindowManager)
+    {
+        var display = WindowManager.DisplayFor(underWindowManager);
+        var size = Tools.Run(display, "xdotool", "getdisplaygeometry").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+        SaveRecordSeed.Write(dataDir, Level);
+        using var game = GameProcess.Start(dataDir, window: "700x500", display: display);
+        game.WaitForStill(s => s.State == "Idle" && s.WindowWidth == 700, "level 8 in its window");
+        var before = game.Position();
+
+        game.Key("F11");
+        game.WaitForSettled(s => s.WindowWidth == size[0] && s.WindowHeight == size[1], "the game laid out for the whole display");
+        WaitUntil(() => game.Geometry() == (0, 0, size[0], size[1]), () => $"the window is {game.Geometry()}, not the {size[0]}x{size[1]} display");
+        var capture = game.Screenshot();
+        Assert.Equal((size[0], size[1]), (capture.Width, capture.Height));
+
+        game.Key("F11");
+        game.WaitFor(s => s.WindowWidth == 700 && s.WindowHeight == 500, "the window's own size again");
+        WaitUntil(() => game.Geometry() == (before.X, before.Y, 700, 500), () => $"the window is {game.Geometry()}, not back at {before} 700x500");
+    }
+
+    private static void WaitUntil(Func<bool> condition, Func<string> otherwise)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), otherwise());
+            Thread.Sleep(50);
+        }
+    }
+
     // Under a window manager the window's frame stands around the drawn area: a start that put
     // the window back by its drawn area's place moved it down and along by the frame each time.
     [X11Theory]

@@ -27,7 +27,14 @@ public sealed partial class GameplayPanelTests
 
     private static string UndoText(GameHarness rig) => rig.Game.GameplayPanel.undoMoveText.Text;
 
-    private static bool Marker(GameHarness rig) => rig.Game.GameplayPanel.undoMoveAds.ActiveSelf;
+    // The video's warning on undo: the marker, and the words resting on the button shows with it.
+    private static bool Marker(GameHarness rig)
+    {
+        var panel = rig.Game.GameplayPanel;
+        var marked = panel.undoMoveAds.ActiveSelf;
+        Assert.Equal(marked ? "Undo (Ctrl+Z): watch a short video" : "Undo (Ctrl+Z)", GameHarness.Button(panel, "Undo Button").Tooltip);
+        return marked;
+    }
 
     // The level each situation is met on, and how a player gets there from the level's start.
     private static readonly Dictionary<Situation, (int Level, Action<GameHarness> Reach)> Reaching = new()

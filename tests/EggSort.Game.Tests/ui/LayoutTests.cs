@@ -101,4 +101,36 @@ public sealed class LayoutTests
         Assert.Empty(missing);
         Assert.NotNull(game.VictoryPanel.confettiParticle.Sprite);
     }
+
+    // The marker that says a press starts a sponsored video, on undo with no free undo left and
+    // on the extra tube, at the window sizes a desktop player meets: drawn on its button, inside
+    // the screen, and never so small it cannot be made out.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 400)]
+    public void The_video_marker_is_on_its_button_and_large_enough_to_read_at_every_window_size(int width, int height)
+    {
+        var store = new MemoryKeyValueStore();
+        GameHarness.WriteRecord(store, 1);
+        using var rig = new GameHarness(width, height, store, [Level(4), Level(6)], services: GameHarness.QuickAds).Wake();
+        rig.RunFrames(2);
+        var panel = rig.Game.GameplayPanel;
+        panel.RestoreUndoCount(0);
+        rig.RunFrames(1);
+        Assert.Equal("Add a tube: watch a short video", GameHarness.Button(panel, "More Tube Button").Tooltip);
+
+        foreach (var (button, marker) in new[] { ("Undo Button", "Undo Video"), ("More Tube Button", "More Tube Video") })
+        {
+            var pressed = GameHarness.Button(panel, button).Element!;
+            var badge = pressed.GameObject.Children.SingleOrDefault(c => c.Name == marker)?.GetComponent<UiImage>();
+            Assert.True(badge is { GameObject.ActiveInHierarchy: true }, $"{button} shows no video marker");
+            var (rect, on) = (badge!.ScreenRect, pressed.ScreenRect);
+            Assert.True(rect.Height >= 32 && rect.Width >= 32, $"the marker on {button} is {rect.Width:F0} x {rect.Height:F0} px in a {width}x{height} window");
+            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"the marker {rect} leaves the {width}x{height} screen");
+            var centre = (X: rect.X + (rect.Width / 2), Y: rect.Y + (rect.Height / 2));
+            Assert.True(centre.X > on.X && centre.X < on.X + on.Width && centre.Y > on.Y && centre.Y < on.Y + on.Height, $"the marker {rect} is not on {button} {on}");
+        }
+    }
 }

@@ -7,9 +7,9 @@ public sealed class SettingPanelTests
 {
     private const float PopupSeconds = 0.2f;
 
-    private static GameHarness OpenSettings(IKeyValueStore? store = null)
+    private static GameHarness OpenSettings(IKeyValueStore? store = null, bool desktop = false)
     {
-        var rig = new GameHarness(store: store, services: GameHarness.QuickAds).Wake();
+        var rig = new GameHarness(store: store, services: GameHarness.QuickAds, desktop: desktop).Wake();
         rig.RunFrames(2);
         rig.Game.Ui.ShowSetting();
         rig.RunSeconds(PopupSeconds);
@@ -38,6 +38,82 @@ public sealed class SettingPanelTests
         Assert.Equal((nowOn, nowOn), (SaveLoadData.Data.IsSoundOn, SaveLoadData.Data.IsMusicOn));
         Assert.True(SoundLevelsAre(rig, nowOn ? 0f : -80f));
         Assert.Equal((nowOn, !nowOn), (panel.soundButtonOn.ActiveSelf, panel.soundButtonOff.ActiveSelf));
+    }
+
+    // The music switch turns the music alone; the sound switch after it still sets both.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_music_button_turns_the_music_alone_and_is_kept(bool soundOn, bool musicOn)
+    {
+        var store = new MemoryKeyValueStore();
+        using var rig = OpenSettings(store);
+        (SaveLoadData.Data.IsSoundOn, SaveLoadData.Data.IsMusicOn) = (soundOn, musicOn);
+        var panel = rig.Game.SettingPanel;
+
+        rig.Press(panel, musicOn ? "Music On" : "Music Off");
+        rig.RunSeconds(0.25f);
+
+        Assert.Equal((soundOn, !musicOn), (SaveLoadData.Data.IsSoundOn, SaveLoadData.Data.IsMusicOn));
+        var mixer = rig.Scene.Audio.Mixer;
+        Assert.True(mixer.GetFloat(Constants.SETTING_MUSIC_VOLUME, out var music));
+        Assert.True(mixer.GetFloat(Constants.SETTING_SOUND_EFFECT_VOLUME, out var effects));
+        Assert.Equal((soundOn ? 0f : -80f, musicOn ? -80f : 0f), (effects, music));
+        Assert.Equal((!musicOn, musicOn), (panel.musicButtonOn!.ActiveSelf, panel.musicButtonOff!.ActiveSelf));
+
+        using (var again = new GameHarness(store: store, services: GameHarness.QuickAds).Wake())
+        {
+            Assert.Equal(!musicOn, SaveLoadData.Data.IsMusicOn);
+            Assert.Equal(!musicOn, again.Game.SettingPanel.musicButtonOn!.ActiveSelf);
+        }
+    }
+
+    // On the desktop the vibration is the pad's rumble: without a pad the switch is greyed, says
+    // why and takes no press; a pad plugged in while the popup shows brings it back.
+    [Fact]
+    public void The_rumble_switch_is_greyed_and_says_so_while_no_pad_is_connected()
+    {
+        using var rig = OpenSettings(desktop: true);
+        var panel = rig.Game.SettingPanel;
+        Assert.Equal("PAD RUMBLE", panel.GameObject.Find("Vibrate Label")!.GetComponent<UiText>()!.Text);
+        rig.Platform.CanVibrate = false;
+        rig.RunFrames(1);
+
+        var note = panel.vibrateNote!;
+        Assert.Equal("no pad connected", note.GameObject.ActiveInHierarchy ? note.Text : null);
+        Assert.True(panel.vibrateButtonOff.GetComponent<UiImage>()!.Color.A < 0.5f);
+        rig.Press(panel, "Vibrate Off");
+        Assert.False(SaveLoadData.Data.IsVibrateOn);
+
+        rig.Platform.CanVibrate = true;
+        rig.RunFrames(1);
+        Assert.False(note.GameObject.ActiveInHierarchy);
+        rig.Press(panel, "Vibrate Off");
+        Assert.True(SaveLoadData.Data.IsVibrateOn);
+    }
+
+    // Leaving goes through the same ask as Ctrl+Q, which the host answers with the window's close.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_quit_button_is_there_where_the_game_can_be_left_and_asks_to_leave(bool desktop)
+    {
+        using var rig = OpenSettings(desktop: desktop);
+        var panel = rig.Game.SettingPanel;
+        var asked = 0;
+        rig.Game.Actions.QuitAsked += () => asked++;
+        var quit = panel.GameObject.Find("Quit Button");
+        Assert.Equal(desktop, quit is not null);
+        if (!desktop)
+        {
+            return;
+        }
+
+        rig.Press(panel, "Quit Button");
+        rig.RunFrames(1);
+        Assert.Equal(1, asked);
+        Assert.Equal("Quit (Ctrl+Q)", GameHarness.Button(panel, "Quit Button").Tooltip);
     }
 
     [Fact]

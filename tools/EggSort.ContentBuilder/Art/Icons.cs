@@ -94,39 +94,47 @@ internal static class Icons
         canvas.DrawLine(x.X - 15, x.Y + 15, x.X + 15, x.Y - 15, cross);
     }
 
-    private static void Phone(SKCanvas canvas, SKPoint c, SKColor colour)
+    // A gamepad: the body with its two grips, a cross on the left and two buttons on the right,
+    // cut out of the fill. On the desktop the vibration is the pad's rumble.
+    private static void Pad(SKCanvas canvas, SKPoint c, SKPaint fill)
     {
-        using var frame = Ink.Stroke(colour, 10);
-        canvas.DrawRoundRect(new SKRect(c.X - 22, c.Y - 40, c.X + 22, c.Y + 40), 10, 10, frame);
-        using var dot = Ink.Fill(colour);
-        canvas.DrawCircle(c.X, c.Y + 26, 5, dot);
+        using var body = Shapes.Build(path =>
+        {
+            path.MoveTo(c.X - 30, c.Y - 22);
+            path.LineTo(c.X + 30, c.Y - 22);
+            path.CubicTo(c.X + 52, c.Y - 22, c.X + 58, c.Y + 10, c.X + 52, c.Y + 26);
+            path.CubicTo(c.X + 47, c.Y + 38, c.X + 34, c.Y + 36, c.X + 26, c.Y + 22);
+            path.LineTo(c.X - 26, c.Y + 22);
+            path.CubicTo(c.X - 34, c.Y + 36, c.X - 47, c.Y + 38, c.X - 52, c.Y + 26);
+            path.CubicTo(c.X - 58, c.Y + 10, c.X - 52, c.Y - 22, c.X - 30, c.Y - 22);
+            path.Close();
+        });
+        using var holes = Shapes.Build(path =>
+        {
+            path.AddRect(new SKRect(c.X - 34, c.Y - 4, c.X - 14, c.Y + 4));
+            path.AddRect(new SKRect(c.X - 28, c.Y - 10, c.X - 20, c.Y + 10));
+            path.AddCircle(c.X + 20, c.Y - 4, 5);
+            path.AddCircle(c.X + 32, c.Y + 6, 5);
+        });
+        using var cut = body.Op(holes, SKPathOp.Difference) ?? body;
+        canvas.DrawPath(cut, fill);
     }
 
     public static void VibrateOn(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
     {
-        Phone(canvas, c, colour);
+        Pad(canvas, new SKPoint(c.X, c.Y + 8), fill);
         using var buzz = Ink.Stroke(colour, 8);
         foreach (var side in (ReadOnlySpan<float>)[-1, 1])
         {
-            var x = c.X + (side * 38);
-            var s = side;
-            using var zig = Shapes.Build(path =>
-            {
-                path.MoveTo(x, c.Y - 26);
-                path.LineTo(x + (s * 8), c.Y - 13);
-                path.LineTo(x - (s * 2), c.Y);
-                path.LineTo(x + (s * 8), c.Y + 13);
-                path.LineTo(x, c.Y + 26);
-            });
-            canvas.DrawPath(zig, buzz);
+            canvas.DrawArc(new SKRect(c.X + (side * 14) - 26, c.Y - 62, c.X + (side * 14) + 26, c.Y - 18), side < 0 ? 200 : 290, 50, false, buzz);
         }
     }
 
     public static void VibrateOff(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
     {
-        Phone(canvas, c, colour);
+        Pad(canvas, new SKPoint(c.X, c.Y + 4), fill);
         using var slash = Ink.Stroke(colour, 11);
-        canvas.DrawLine(c.X - 42, c.Y - 42, c.X + 42, c.Y + 42, slash);
+        canvas.DrawLine(c.X - 46, c.Y - 46, c.X + 46, c.Y + 46, slash);
     }
 
     public static void Rate(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
@@ -186,6 +194,45 @@ internal static class Icons
         {
             canvas.DrawRoundRect(new SKRect(c.X + dx - 20, c.Y + dy - 20, c.X + dx + 20, c.Y + dy + 20), 8, 8, fill);
         }
+    }
+
+    // Two beamed quavers, the music's own sign.
+    private static void Notes(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
+    {
+        var left = new SKPoint(c.X - 26, c.Y + 30);
+        var right = new SKPoint(c.X + 30, c.Y + 20);
+        foreach (var head in (ReadOnlySpan<SKPoint>)[left, right])
+        {
+            canvas.Save();
+            canvas.RotateDegrees(-20, head.X, head.Y);
+            canvas.DrawOval(new SKRect(head.X - 17, head.Y - 12, head.X + 17, head.Y + 12), fill);
+            canvas.Restore();
+        }
+
+        using var stem = Ink.Stroke(colour, 9, SKStrokeCap.Butt);
+        canvas.DrawLine(left.X + 13, left.Y - 4, left.X + 13, c.Y - 38, stem);
+        canvas.DrawLine(right.X + 13, right.Y - 4, right.X + 13, c.Y - 48, stem);
+        using var beam = Shapes.Polygon(
+            new SKPoint(left.X + 8.5f, c.Y - 38), new SKPoint(right.X + 17.5f, c.Y - 48),
+            new SKPoint(right.X + 17.5f, c.Y - 30), new SKPoint(left.X + 8.5f, c.Y - 20));
+        canvas.DrawPath(beam, fill);
+    }
+
+    public static void MusicOn(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour) => Notes(canvas, c, fill, colour);
+
+    public static void MusicOff(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
+    {
+        Notes(canvas, c, fill, colour);
+        using var slash = Ink.Stroke(colour, 11);
+        canvas.DrawLine(c.X - 46, c.Y - 46, c.X + 46, c.Y + 46, slash);
+    }
+
+    /// <summary>Leaving the game: the power sign, a ring open at the top with a bar through the gap.</summary>
+    public static void Quit(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
+    {
+        using var ring = Ink.Stroke(colour, 15);
+        canvas.DrawArc(new SKRect(c.X - 40, c.Y - 36, c.X + 40, c.Y + 44), -55, 290, false, ring);
+        canvas.DrawLine(c.X, c.Y - 50, c.X, c.Y + 2, ring);
     }
 
     /// <summary>Three small tubes with a few eggs in each: boards of the player's own choosing.</summary>

@@ -34,6 +34,11 @@ internal static class UiArt
         yield return RoundButton("btn_sound_off", Rose, Icons.SoundOff);
         yield return RoundButton("btn_vibrate_on", Green, Icons.VibrateOn);
         yield return RoundButton("btn_vibrate_off", Rose, Icons.VibrateOff);
+        yield return RoundButton("btn_music_on", Green, Icons.MusicOn);
+        yield return RoundButton("btn_music_off", Rose, Icons.MusicOff);
+        // Drawn a tenth smaller than the others: at full size it left the one page of sprites
+        // more empty than the packer allows, and a tenth is not seen at the size it is shown.
+        yield return RoundButton("btn_quit", Rose, Icons.Quit, size: 180);
         yield return RoundButton("btn_rate", Gold, Icons.Rate);
         yield return RoundButton("btn_policy", Blue, Icons.Policy);
         yield return RoundButton("btn_back", Rose, Icons.Back);
@@ -62,9 +67,10 @@ internal static class UiArt
     private static readonly SKPoint CountBadgeCentre = new(150, 148);
     private const float CountBadgeRadius = 38;
 
-    private static SpriteDef RoundButton(string name, SKColor colour, Action<SKCanvas, SKPoint, SKPaint, SKColor> icon, bool dimmed = false, bool countBadge = false) =>
-        SpriteDef.Centred(name, Round, Round, SpriteDef.UiPixelsPerUnit, canvas =>
+    private static SpriteDef RoundButton(string name, SKColor colour, Action<SKCanvas, SKPoint, SKPaint, SKColor> icon, bool dimmed = false, bool countBadge = false, int size = Round) =>
+        SpriteDef.Centred(name, size, size, SpriteDef.UiPixelsPerUnit * size / Round, canvas =>
         {
+            canvas.Scale((float)size / Round);
             Disc(canvas, FaceCentre, 88, colour);
             var glyph = dimmed ? new SKColor(0xEE, 0xF0, 0xF4) : SKColors.White;
             // The icon casts a small shadow onto the face, in the face's own darker tone.
