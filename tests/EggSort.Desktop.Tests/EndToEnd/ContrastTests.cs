@@ -40,7 +40,7 @@ public sealed class ContrastTests(ITestOutputHelper output) : IDisposable
 
         game.Key("Escape");
         game.WaitForStill(s => s.FindButton("Click_BackToGameplay") != null, "the settings popup");
-        failures.AddRange(Check(game, ["SETTINGS", "SOUND", "VIBRATION", "RATE US", "PRIVACY"]));
+        failures.AddRange(Check(game, ["SETTINGS", "SOUND", "MUSIC", "PAD RUMBLE", "no pad connected", "RATE US", "PRIVACY", "QUIT"]));
         game.Key("Escape");
         game.WaitFor(s => s.FindButton("Click_BackToGameplay") == null, "the settings closed");
 

@@ -11,7 +11,7 @@ public sealed class TooltipTests : IDisposable
     [
         ("Click_Replay", "Replay (R)"),
         ("Click_UndoMove", "Undo (Ctrl+Z)"),
-        ("Click_MoreTube", "Add a tube"),
+        ("Click_MoreTube", "Add a tube: watch a short video"),
         ("AskForHint", "Hint (H)"),
         ("Click_Setting", "Settings (Esc)"),
         ("Click_Levels", "Levels (L)"),
