@@ -70,6 +70,9 @@ internal sealed class GameHarness : Harness, IDisposable
     /// <summary>The worker the game's solver runs on, stepped with the frames.</summary>
     public SteppedSolverWorker SolverWorker => headless.SolverWorker;
 
+    /// <summary>The day the host's clock names, for the board of the day.</summary>
+    public TestDateSource Dates => headless.Dates;
+
     /// <summary>The worker the level in play is written on, stepped with the frames.</summary>
     public SteppedDiskWorker DiskWorker => headless.DiskWorker;
 

@@ -22,6 +22,8 @@ public sealed class HeadlessGame : IDisposable
         scene.CreateObject("Solver Worker").AddComponent(SolverWorker);
         Game.Progress.Worker = DiskWorker;
         Game.Records.Worker = DiskWorker;
+        Game.Daily.Worker = DiskWorker;
+        Game.Daily.Dates = Dates;
         scene.CreateObject("Disk Worker").AddComponent(DiskWorker);
     }
 
@@ -35,11 +37,15 @@ public sealed class HeadlessGame : IDisposable
 
     public ManualSdkScheduler Scheduler { get; } = new();
 
+    /// <summary>The day the board of the day is dealt for: Monday 4 January 2027 until the test moves it.</summary>
+    public TestDateSource Dates { get; } = new(new DateOnly(2027, 1, 4));
+
     public TestFolder DataFolder { get; }
 
     public void Dispose()
     {
         Game.Progress.FinishWrites(TimeSpan.FromSeconds(10));
+        Game.Daily.FinishWrites(TimeSpan.FromSeconds(10));
         Game.Records.FinishWrites(TimeSpan.FromSeconds(10));
         ownFolder?.Dispose();
     }

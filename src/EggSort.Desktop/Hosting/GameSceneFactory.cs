@@ -12,6 +12,9 @@ internal static class GameSceneFactory
     /// <summary>The player's record of finished levels, beside the save record in a crash-safe store of its own.</summary>
     public const string RecordFileName = "record.json";
 
+    /// <summary>The board of the day while it is unfinished, beside the save record in a crash-safe store of its own.</summary>
+    public const string DailyFileName = "daily.json";
+
     /// <summary>Builds the scene; its keepers of progress and of the record are to finish their writes when the game closes.</summary>
     public static EggSort.Game.GameScene Build(Scene scene, HostOptions options, string dataDir)
     {
@@ -19,6 +22,8 @@ internal static class GameSceneFactory
         var game = EggSort.Game.GameScene.Build(scene, sdks);
         game.Progress.BoardStore = new FileKeyValueStore(dataDir, scene.Log, fileName: ResumeFileName);
         game.Records.Store = new FileKeyValueStore(dataDir, scene.Log, fileName: RecordFileName);
+        game.Daily.Store = new FileKeyValueStore(dataDir, scene.Log, fileName: DailyFileName);
+        game.Daily.Dates = new UtcDateSource();
         return game;
     }
 

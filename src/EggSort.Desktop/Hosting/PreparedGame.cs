@@ -97,6 +97,7 @@ internal sealed class PreparedGame : IDisposable
     {
         // The game has closed: the newest board and record still on their way to the disk are written first, while the log is open.
         game.Progress.FinishWrites(FinishWritesTimeout);
+        game.Daily.FinishWrites(FinishWritesTimeout);
         game.Records.FinishWrites(FinishWritesTimeout);
         (Audio as IDisposable)?.Dispose();
         Fonts.Dispose();

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using EggSort.Levels;
@@ -9,13 +10,18 @@ namespace EggSort.Game;
 /// The player's record of finished levels: per level the most stars, the fewest moves and whether
 /// every win was helped by a hint, and the hints used, kept as one JSON text under <see cref="Key"/> in a store of its own beside the save
 /// record. Levels solved and perfect solves are counted from the levels, so a replay never
-/// counts one twice; the text carries them too, for whoever reads the file.
+/// counts one twice; the text carries them too, for whoever reads the file. Beside the levels it
+/// keeps the days whose board of the day was won (the streaks are counted from them), the moves
+/// made in all and the time played, on the game's clock.
 /// </summary>
 public sealed class PlayerRecord
 {
     public const string Key = "record";
 
+    private const string DayFormat = "yyyy-MM-dd";
+
     private readonly SortedDictionary<int, LevelRecord> levels = [];
+    private readonly SortedDictionary<DateOnly, DailyRecord> days = [];
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
 
     /// <summary>Levels won at least once.</summary>
@@ -25,6 +31,58 @@ public sealed class PlayerRecord
     public int PerfectSolves { get; private set; }
 
     public int HintsUsed { get; private set; }
+
+    /// <summary>Every move ordered, in every kind of play, undone ones included.</summary>
+    public long TotalMoves { get; private set; }
+
+    /// <summary>Seconds of play on the game's clock.</summary>
+    public double SecondsPlayed { get; private set; }
+
+    /// <summary>The days whose board was won at least once.</summary>
+    public int DaysSolved => days.Count;
+
+    /// <summary>The record of the board of <paramref name="day"/>, or null when it was never won.</summary>
+    public DailyRecord? Day(DateOnly day) => days.TryGetValue(day, out var record) ? record : null;
+
+    /// <summary>
+    /// Consecutive days solved up to <paramref name="today"/>: counted back from today when today's
+    /// board is won, otherwise from yesterday (today's may still be won); a day missed before that ends it.
+    /// </summary>
+    public int Streak(DateOnly today)
+    {
+        var day = days.ContainsKey(today) ? today : today.AddDays(-1);
+        var streak = 0;
+        while (days.ContainsKey(day))
+        {
+            streak++;
+            if (day == DateOnly.MinValue)
+            {
+                break;
+            }
+
+            day = day.AddDays(-1);
+        }
+
+        return streak;
+    }
+
+    /// <summary>The longest run of consecutive days solved.</summary>
+    public int BestStreak
+    {
+        get
+        {
+            int best = 0, run = 0;
+            DateOnly? previous = null;
+            foreach (var day in days.Keys)
+            {
+                run = previous is { } before && before.DayNumber + 1 == day.DayNumber ? run + 1 : 1;
+                best = Math.Max(best, run);
+                previous = day;
+            }
+
+            return best;
+        }
+    }
 
     /// <summary>The level's record, or null when it was never won.</summary>
     public LevelRecord? Level(int level) => levels.TryGetValue(level, out var record) ? record : null;
@@ -51,6 +109,32 @@ public sealed class PlayerRecord
         levels[level] = new LevelRecord(stars, moves, withHints);
     }
 
+    /// <summary>A win of the board of <paramref name="day"/>, whose best possible is <paramref name="best"/>: the record keeps the better of each.</summary>
+    public void DailyWon(DateOnly day, int moves, int stars, int hints, int best)
+    {
+        days[day] = days.TryGetValue(day, out var before)
+            ? new DailyRecord(Math.Max(before.Stars, stars), Math.Min(before.FewestMoves, moves), Math.Min(before.FewestHints, hints), best)
+            : new DailyRecord(stars, moves, hints, best);
+    }
+
+    /// <summary>One more move ordered.</summary>
+    public void MoveMade()
+    {
+        if (TotalMoves < long.MaxValue)
+        {
+            TotalMoves++;
+        }
+    }
+
+    /// <summary><paramref name="seconds"/> more of play.</summary>
+    public void Played(double seconds)
+    {
+        if (seconds > 0)
+        {
+            SecondsPlayed += seconds;
+        }
+    }
+
     /// <summary>One more hint; the count stays at its largest value rather than wrap around.</summary>
     public void HintUsed()
     {
@@ -69,6 +153,10 @@ public sealed class PlayerRecord
             json.WriteNumber("solved", LevelsSolved);
             json.WriteNumber("perfect", PerfectSolves);
             json.WriteNumber("hintsUsed", HintsUsed);
+            json.WriteNumber("totalMoves", TotalMoves);
+            // In tenths, rounded down, so a record read back and written again at once reads the same.
+            json.WriteNumber("secondsPlayed", Math.Floor(SecondsPlayed * 10) / 10);
+            json.WriteNumber("bestStreak", BestStreak);
             json.WriteStartArray("levels");
             foreach (var (level, record) in levels)
             {
@@ -85,6 +173,19 @@ public sealed class PlayerRecord
             }
 
             json.WriteEndArray();
+            json.WriteStartArray("daily");
+            foreach (var (day, record) in days)
+            {
+                json.WriteStartObject();
+                json.WriteString("day", day.ToString(DayFormat, CultureInfo.InvariantCulture));
+                json.WriteNumber("stars", record.Stars);
+                json.WriteNumber("moves", record.FewestMoves);
+                json.WriteNumber("hints", record.FewestHints);
+                json.WriteNumber("best", record.Best);
+                json.WriteEndObject();
+            }
+
+            json.WriteEndArray();
             json.WriteEndObject();
         }
 
@@ -97,15 +198,20 @@ public sealed class PlayerRecord
     /// level index: the levels after it are locked). Returns what is wrong with the text as a
     /// whole, or null; nothing is changed when it is refused. An entry that cannot be (a level that
     /// does not exist or is beyond reach, fewer moves than the level's best possible, stars that do
-    /// not follow from its moves, a level given twice) is left out, and so is a count of hints out
-    /// of range; <paramref name="dropped"/> says what was left out, one line for each kind.
+    /// not follow from its moves, a level given twice; a day whose moves, hints or stars cannot be,
+    /// a day given twice) is left out, and so is a count out of range (hints, moves, time);
+    /// <paramref name="dropped"/> says what was left out, one line for each kind. A record from
+    /// before the days, the moves and the time were kept reads as it did, with none of them.
     /// </summary>
     public string? Read(string text, IReadOnlyList<LevelData> catalogue, int reach, out IReadOnlyList<string> dropped)
     {
         dropped = [];
         var read = new SortedDictionary<int, LevelRecord>();
+        var readDays = new SortedDictionary<DateOnly, DailyRecord>();
         var faults = new RecordFaults();
         long hints;
+        long totalMoves = 0;
+        double seconds = 0;
         try
         {
             using var json = JsonDocument.Parse(text);
@@ -125,6 +231,24 @@ public sealed class PlayerRecord
 
                 read.Add((int)level, new LevelRecord((int)stars, (int)moves, onlyWithHints));
             }
+
+            if (root.TryGetProperty("totalMoves", out var movesMade))
+            {
+                totalMoves = movesMade.GetInt64();
+            }
+
+            if (root.TryGetProperty("secondsPlayed", out var played))
+            {
+                seconds = played.GetDouble();
+            }
+
+            if (root.TryGetProperty("daily", out var daily))
+            {
+                foreach (var entry in daily.EnumerateArray())
+                {
+                    ReadDay(entry, readDays, faults);
+                }
+            }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
         {
@@ -137,6 +261,26 @@ public sealed class PlayerRecord
             hints = 0;
         }
 
+        if (totalMoves < 0)
+        {
+            faults.Add($"its count of moves, {totalMoves}, is out of range: it starts again at 0", null);
+            totalMoves = 0;
+        }
+
+        if (!double.IsFinite(seconds) || seconds < 0)
+        {
+            faults.Add($"its time played, {seconds.ToString(CultureInfo.InvariantCulture)} s, is out of range: it starts again at 0", null);
+            seconds = 0;
+        }
+
+        days.Clear();
+        foreach (var (day, record) in readDays)
+        {
+            days[day] = record;
+        }
+
+        TotalMoves = totalMoves;
+        SecondsPlayed = seconds;
         levels.Clear();
         PerfectSolves = 0;
         foreach (var (level, record) in read)
@@ -148,6 +292,35 @@ public sealed class PlayerRecord
         HintsUsed = (int)hints;
         dropped = faults.Lines();
         return null;
+    }
+
+    // One day of the board of the day, added to the days read unless it cannot be.
+    private static void ReadDay(JsonElement entry, SortedDictionary<DateOnly, DailyRecord> read, RecordFaults faults)
+    {
+        var text = entry.GetProperty("day").GetString() ?? string.Empty;
+        var stars = entry.GetProperty("stars").GetInt64();
+        var moves = entry.GetProperty("moves").GetInt64();
+        var hints = entry.GetProperty("hints").GetInt64();
+        var best = entry.GetProperty("best").GetInt64();
+        if (!DateOnly.TryParseExact(text, DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+        {
+            faults.Add("has a day of the daily board that is no date: left out", null);
+            return;
+        }
+
+        if (read.ContainsKey(day))
+        {
+            faults.Add("repeats a day of the daily board: left out", null);
+            return;
+        }
+
+        if (moves is < 1 or > int.MaxValue || best is < 1 or > int.MaxValue || hints is < 0 or > int.MaxValue || stars != StarRating.For((int)moves, (int)best))
+        {
+            faults.Add("has a day of the daily board whose moves, hints or stars cannot be: left out", null);
+            return;
+        }
+
+        read.Add(day, new DailyRecord((int)stars, (int)moves, (int)hints, (int)best));
     }
 
     // What makes one entry impossible, or null when it can be. Stars are the best of the level's

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using EggSort.Engine;
+using EggSort.Levels;
 
 namespace EggSort.Game;
 
@@ -15,7 +16,8 @@ namespace EggSort.Game;
 /// (<see cref="MoveHistory"/>), the transfers in flight (<see cref="TransfersInFlight"/>), the guided
 /// first level (<see cref="GuidedLevel"/>), the rows (<see cref="TubeRows"/>), and the two slides
 /// (<see cref="LevelSlide"/>, <see cref="ExtraTubeSlide"/>), the replay of a finished level from
-/// the level map (<see cref="MapReplay"/>) and a board of the player's choosing (<see cref="ChosenPlay"/>). The game's own names for that state
+/// the level map (<see cref="MapReplay"/>), a board of the player's choosing (<see cref="ChosenPlay"/>)
+/// and the board of the day (<see cref="DailyPlay"/>). The game's own names for that state
 /// (<c>userMoveDatas</c>, <c>countTutorial</c>, <c>numberTubeRow1</c>, ...) stay here and read
 /// through to them. Only this class and the parts it hands its setter to change <see cref="GameState"/>.
 /// </remarks>
@@ -67,6 +69,10 @@ public sealed class GameplayController : Component
     // catalogue was: what is on the board while it slides away after the board's play has ended.
     private EggSort.Levels.ProvenBoard? chosenSetUp;
 
+    // The board of the day as it was last set up, or null: what is on the board, which the day's
+    // play may already have ended while the board slides away.
+    private DailyDeal? dailySetUp;
+
     private readonly MoveHistory history = new();
     private readonly TransfersInFlight transfers = new();
     private readonly GuidedLevel guided;
@@ -104,6 +110,9 @@ public sealed class GameplayController : Component
     /// </summary>
     public event Action<int, int>? WinCounted;
 
+    /// <summary>The board of the day won, with the moves the win took; told by <see cref="CountWin"/> in place of <see cref="WinCounted"/>.</summary>
+    public event Action<DailyDeal, int>? DailyWinCounted;
+
     /// <summary>Guided lifts made so far on level index 0; nothing resets it during a run.</summary>
     [SuppressMessage("Style", "IDE1006", Justification = "The game's own name for the guided level's count.")]
     internal int countTutorial => guided.Count;
@@ -136,7 +145,7 @@ public sealed class GameplayController : Component
     /// <summary>Pours on the way to the board as it stands: every move made, less those taken back.</summary>
     public int MovesMade => currentUserMove;
 
-    /// <summary>The level in play, as set up from the save record (or, in a replay from the level map, the level replayed).</summary>
+    /// <summary>The level in play, as set up from the save record (or, in a replay from the level map, the level replayed); -1 while a board of no level (the player's choosing, the day's) is in play.</summary>
     public int LevelIndex => currentLevelIndex;
 
     /// <summary>The replay from the level map, when one is under way: which level the next set-up brings and whose extra tube it has.</summary>
@@ -145,20 +154,23 @@ public sealed class GameplayController : Component
     /// <summary>The board of the player's choosing, when one is in play.</summary>
     public ChosenPlay Chosen { get; } = new();
 
-    /// <summary>True while the board in play is not the player's own level: a replay from the map or a board of the player's choosing.</summary>
-    public bool AwayFromPlayersLevel => Replay.IsActive || Chosen.IsActive;
+    /// <summary>The board of the day, when it is in play.</summary>
+    public DailyPlay Daily { get; } = new();
 
-    /// <summary>The board in play as it was dealt: the catalogue's level, or the board of the player's choosing.</summary>
-    public IReadOnlyList<int> LevelIds => chosenSetUp?.Ids ?? Catalogue.LevelDatas[currentLevelIndex].ids;
+    /// <summary>True while the board in play is not the player's own level: a replay from the map, a board of the player's choosing or the board of the day.</summary>
+    public bool AwayFromPlayersLevel => Replay.IsActive || Chosen.IsActive || Daily.IsActive;
+
+    /// <summary>The board in play as it was dealt: the catalogue's level, the board of the player's choosing or the board of the day.</summary>
+    public IReadOnlyList<int> LevelIds => chosenSetUp?.Ids ?? dailySetUp?.Ids ?? Catalogue.LevelDatas[currentLevelIndex].ids;
 
     /// <summary>The fewest moves that win the board in play as it was dealt.</summary>
-    public int BestPossible => chosenSetUp?.Best ?? Catalogue.LevelDatas[currentLevelIndex].solutionLength;
+    public int BestPossible => chosenSetUp?.Best ?? dailySetUp?.Best ?? Catalogue.LevelDatas[currentLevelIndex].solutionLength;
 
     /// <summary>The code of the board of the player's choosing set up, or null for a level of the catalogue.</summary>
     public string? ChosenCode => chosenSetUp?.Code;
 
-    /// <summary>Whether the board in play has its extra tube: the chosen board's own, the replay's own, or the save record's.</summary>
-    public bool ExtraTubeInPlay => Chosen.IsActive ? Chosen.ExtraTube : Replay.ExtraTubeInPlay;
+    /// <summary>Whether the board in play has its extra tube: the chosen board's own, the day's own, the replay's own, or the save record's.</summary>
+    public bool ExtraTubeInPlay => Chosen.IsActive ? Chosen.ExtraTube : Daily.IsActive ? Daily.ExtraTube : Replay.ExtraTubeInPlay;
 
     /// <summary>The hints given on the level in play since its set-up; a win they helped earns fewer stars.</summary>
     public AttemptHints AttemptHints { get; } = new();
@@ -239,7 +251,8 @@ public sealed class GameplayController : Component
         state = GameplayState.Initial;
         KeepLevelIndexInCatalogue();
         chosenSetUp = Chosen.Board;
-        currentLevelIndex = Chosen.IsActive ? -1 : Replay.LevelToSetUp;
+        dailySetUp = Daily.Board;
+        currentLevelIndex = Chosen.IsActive || Daily.IsActive ? -1 : Replay.LevelToSetUp;
         GameplayPanel.Instance.InitialNewLevel();
         history.Clear();
         AttemptHints.Clear();
@@ -257,7 +270,7 @@ public sealed class GameplayController : Component
 
         CameraController.Instance.ZoomCamera(totalNumberTube <= 10);
         rows.LayOut();
-        state = Chosen.IsActive || currentLevelIndex >= 2 ? GameplayState.Idle : GameplayState.Tutorial;
+        state = Chosen.IsActive || Daily.IsActive || currentLevelIndex >= 2 ? GameplayState.Idle : GameplayState.Tutorial;
         Tell(BoardChange.LevelSetUp);
     }
 
@@ -482,7 +495,7 @@ public sealed class GameplayController : Component
         state = GameplayState.GameOver;
         if (AwayFromPlayersLevel)
         {
-            // A replay's win is the record's alone, a chosen board's nobody's: the player's level, its tube and the rate prompt wait.
+            // A replay's win is the record's alone, the day's the day's record's, a chosen board's nobody's: the player's level, its tube and the rate prompt wait.
             yield return VictoryDelay;
             UiManager.Instance.ShowVictory();
             yield break;
@@ -506,12 +519,20 @@ public sealed class GameplayController : Component
     /// progress for a win the game closed on before the victory came (the board or the kept moves
     /// prove it). Outside a replay the save record moves on first, then <see cref="WinCounted"/>
     /// tells the player's record, so a win of the player's level is recorded within its new reach.
+    /// The board of the day moves nothing on and is told as <see cref="DailyWinCounted"/>.
     /// </summary>
     internal void CountWin(int level, int moves)
     {
         // A board of the player's choosing is no level: its win is the victory panel's alone.
         if (Chosen.IsActive)
         {
+            return;
+        }
+
+        // The board of the day moves nothing on and is told as the day's.
+        if (Daily.Board is { } daily)
+        {
+            DailyWinCounted?.Invoke(daily, moves);
             return;
         }
 
@@ -682,6 +703,7 @@ public sealed class GameplayController : Component
         // After a replay's win, or a chosen board's, the next level is the player's own, resumed as it was left.
         Replay.End();
         Chosen.End();
+        Daily.End();
         ShowTube(true);
         GameplayPanel.Instance.NextLevel();
     }
@@ -693,11 +715,12 @@ public sealed class GameplayController : Component
     public void PlayFromMap(int level)
     {
         var playersLevel = SaveLoadData.Data.CurrentLevelIndex;
-        var fromChosen = Chosen.IsActive;
+        var fromElsewhere = Chosen.IsActive || Daily.IsActive;
         Chosen.End();
+        Daily.End();
         if (level == playersLevel)
         {
-            if (!Replay.IsActive && !fromChosen && state != GameplayState.GameOver)
+            if (!Replay.IsActive && !fromElsewhere && state != GameplayState.GameOver)
             {
                 return;
             }
@@ -717,17 +740,42 @@ public sealed class GameplayController : Component
     public void PlayChosen(EggSort.Levels.ProvenBoard board)
     {
         Replay.End();
+        Daily.End();
         Chosen.Begin(board);
         ShowTube(true);
         ReplayGame();
     }
 
-    /// <summary>The extra tube was paid for: the chosen board's own, the replay's own, or the save record's.</summary>
+    /// <summary>
+    /// The board of the day, <paramref name="board"/>, with its extra tube as it was kept: the
+    /// board slides over to it (nothing to do while it is in play already and not won).
+    /// </summary>
+    public void PlayDaily(DailyDeal board, bool extraTube)
+    {
+        if (Daily.Board == board && state != GameplayState.GameOver)
+        {
+            return;
+        }
+
+        Replay.End();
+        Chosen.End();
+        Daily.Begin(board, extraTube);
+        ShowTube(true);
+        ReplayGame();
+    }
+
+    /// <summary>The extra tube was paid for: the chosen board's own, the day's own, the replay's own, or the save record's.</summary>
     public void GrantExtraTube()
     {
         if (Chosen.IsActive)
         {
             Chosen.GrantExtraTube();
+            return;
+        }
+
+        if (Daily.IsActive)
+        {
+            Daily.GrantExtraTube();
             return;
         }
 

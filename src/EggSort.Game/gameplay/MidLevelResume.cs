@@ -141,14 +141,9 @@ public sealed class MidLevelResume
 
         var board = gameplay.BoardIds();
         var history = new List<List<int>>(kept.Length / 2);
-        for (var i = 0; i < kept.Length; i += 2)
+        if (PlayBack(board, kept, history) is { } unplayable)
         {
-            int from = kept[i], to = kept[i + 1];
-            history.Add([.. board]);
-            if (Pour.Apply(board, from, to) == 0)
-            {
-                return $"its move {(i / 2) + 1} ({from} to {to}) cannot be played";
-            }
+            return unplayable;
         }
 
         if (kept.Length > 0 && Pour.IsWon(board))
@@ -168,6 +163,26 @@ public sealed class MidLevelResume
         gameplay.RestoreBoard(board, history);
         panel.RestoreUndoCount(undos);
         gameplay.AttemptHints.Restore(hints);
+        return null;
+    }
+
+    /// <summary>
+    /// Plays the <paramref name="kept"/> moves (two board indices each) on <paramref name="board"/>
+    /// by the game's pour rule, adding the board before each to <paramref name="history"/>; returns
+    /// which move cannot be played, or null.
+    /// </summary>
+    internal static string? PlayBack(int[] board, IReadOnlyList<int> kept, List<List<int>> history)
+    {
+        for (var i = 0; i + 1 < kept.Count; i += 2)
+        {
+            int from = kept[i], to = kept[i + 1];
+            history.Add([.. board]);
+            if (Pour.Apply(board, from, to) == 0)
+            {
+                return $"its move {(i / 2) + 1} ({from} to {to}) cannot be played";
+            }
+        }
+
         return null;
     }
 }

@@ -16,9 +16,10 @@ namespace EggSort.Game;
 /// won (the game went while the winning pour landed); anything else is ignored with one log line.
 /// </para>
 /// <para>
-/// A replay from the level map (<see cref="MapReplay"/>) is not the level in play the file
+/// A replay from the level map (<see cref="MapReplay"/>) and the board of the day
+/// (<see cref="DailyPlay"/>, which its own keeper keeps) are not the level in play the file
 /// keeps: when the board leaves the player's level for one, its moves and undos are held here
-/// and nothing of the replay is kept; the first set-up of the player's level after it puts them
+/// and nothing of it is kept here; the first set-up of the player's level after it puts them
 /// back, and the file, which never stopped holding them, is left as it is.
 /// </para>
 /// <para>
@@ -223,8 +224,9 @@ public sealed class ProgressKeeper : Component
             return;
         }
 
-        var replay = playersBoard != null ? "the replay of " : string.Empty;
-        Scene.Log.Info($"The game closes on a winning pour of {replay}level index {Gameplay.LevelIndex}: counted as won");
+        var what = Gameplay.Daily.Board is { } daily ? $"the board of {daily.Day:yyyy-MM-dd}"
+            : playersBoard != null ? $"the replay of level index {Gameplay.LevelIndex}" : $"level index {Gameplay.LevelIndex}";
+        Scene.Log.Info($"The game closes on a winning pour of {what}: counted as won");
         Gameplay.CountWin(Gameplay.LevelIndex, Gameplay.MovesMade);
         if (playersBoard == null)
         {

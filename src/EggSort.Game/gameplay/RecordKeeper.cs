@@ -1,10 +1,13 @@
 using EggSort.Engine;
+using EggSort.Levels;
 
 namespace EggSort.Game;
 
 /// <summary>
 /// Keeps the player's record (<see cref="PlayerRecord"/>): every win, in ordinary play and in a
-/// replay from the level map alike, and every hint given. It is read once on the first frame from
+/// replay from the level map alike, the wins of the board of the day (told by its keeper), every
+/// hint given, every move ordered and the time played, on the game's clock (written with the next
+/// change, and at the end of the game). It is read once on the first frame from
 /// a store of its own beside the save record, never inside it; a text that cannot be used is set
 /// aside by the store, with its line in the log, and the record starts afresh, so play goes on.
 /// Each change hands the record's text to a <see cref="KeptFile"/>, which writes it off the frame;
@@ -40,9 +43,13 @@ public sealed class RecordKeeper : Component
     // Made on the first frame, once the host has handed in the store and the worker.
     private KeptFile RecordFile => recordFile ??= new KeptFile(Scene, Store, PlayerRecord.Key, Worker, RetrySeconds, "The player's record");
 
+    // Time played since the record was last handed to the writer (the record itself counts it every frame).
+    private double unwrittenSeconds;
+
     protected override void Awake()
     {
         Gameplay.WinCounted += OnWinCounted;
+        Gameplay.MoveOrdered += OnMoveOrdered;
         if (Hints != null)
         {
             Hints.HintGiven += OnHintGiven;
@@ -106,6 +113,8 @@ public sealed class RecordKeeper : Component
 
     protected override void Update()
     {
+        Record.Played(Scene.Time.DeltaTime);
+        unwrittenSeconds += Scene.Time.DeltaTime;
         if (RecordFile.RetryDue())
         {
             RecordFile.Retry();
@@ -113,7 +122,32 @@ public sealed class RecordKeeper : Component
     }
 
     /// <summary>For the host when the game closes: the newest record still on its way is written before this returns. True when it is on disk.</summary>
-    public bool FinishWrites(TimeSpan timeout) => recordFile?.Finish(timeout) ?? true;
+    public bool FinishWrites(TimeSpan timeout)
+    {
+        // The time played since the last change goes with the last write.
+        if (read && unwrittenSeconds > 0)
+        {
+            Keep();
+        }
+
+        return recordFile?.Finish(timeout) ?? true;
+    }
+
+    /// <summary>A win of the board of the day in <paramref name="moves"/> moves with <paramref name="hints"/> hints asked for, told by its keeper.</summary>
+    public void CountDaily(DailyDeal board, int moves, int hints)
+    {
+        Record.DailyWon(board.Day, moves, StarRating.For(moves, board.Best), hints, board.Best);
+        Keep();
+    }
+
+    private void OnMoveOrdered(int from, int to)
+    {
+        Record.MoveMade();
+        if (read)
+        {
+            Keep();
+        }
+    }
 
     /// <summary>The last win counted into the record with what the record held before it; none while a win waits for the record to be read.</summary>
     public CountedWin? LastWin { get; private set; }
@@ -145,6 +179,7 @@ public sealed class RecordKeeper : Component
 
     private void Keep()
     {
+        unwrittenSeconds = 0;
         if (Store != null)
         {
             RecordFile.Write(Record.Text());

@@ -131,6 +131,9 @@ public sealed class GameScene
     /// <summary>Keeps the player's record (its store handed in by the host: a file of its own beside the save record).</summary>
     public RecordKeeper Records => ui.Records;
 
+    /// <summary>Keeps the board of the day: its date source and its store (a file of its own beside the save record) are handed in by the host.</summary>
+    public DailyKeeper Daily => ui.Daily;
+
     public SaveFailureNotice SaveNotice => ui.SaveNotice;
 
     public HintService HintService => ui.HintService;

@@ -36,8 +36,17 @@ internal sealed class InterfaceBuilder
 
         // The record is kept beside the interface that shows it; the map comes over the victory panel, which may open it.
         Records = kit.Scene.CreateObject("Record Keeper").AddComponent(new RecordKeeper { Gameplay = board.Gameplay, Hints = HintService });
+        Daily = kit.Scene.CreateObject("Daily Keeper").AddComponent(new DailyKeeper
+        {
+            Gameplay = board.Gameplay,
+            Panel = GameplayPanel,
+            Records = Records,
+            Hints = HintService,
+            SolverWorker = solverWorker,
+        });
         VictoryPanel.tally.Records = Records;
-        var map = new LevelMapPanelBuilder(kit, root, Records, board.Gameplay, sound);
+        VictoryPanel.tally.Daily = Daily;
+        var map = new LevelMapPanelBuilder(kit, root, Records, Daily, board.Gameplay, sound);
         LevelMap = map.Panel;
         SaveNotice = new SaveNoticeBuilder(kit, root).Notice;
 
@@ -91,6 +100,9 @@ internal sealed class InterfaceBuilder
     public LevelMapPanel LevelMap { get; }
 
     public RecordKeeper Records { get; }
+
+    /// <summary>Keeps the board of the day (its date source and store handed in by the host).</summary>
+    public DailyKeeper Daily { get; }
 
     public MovesLine MovesLine { get; }
 

@@ -41,13 +41,14 @@ internal sealed class LevelMapPanelBuilder
 
     private readonly InterfaceKit kit;
 
-    public LevelMapPanelBuilder(InterfaceKit kit, GameObject root, RecordKeeper records, GameplayController gameplay, SoundManager sound)
+    public LevelMapPanelBuilder(InterfaceKit kit, GameObject root, RecordKeeper records, DailyKeeper daily, GameplayController gameplay, SoundManager sound)
     {
         this.kit = kit;
         var panelObject = kit.Panel(root, "Level Map Panel");
         var panel = panelObject.AddComponent(new LevelMapPanel
         {
             Records = records,
+            Daily = daily,
             Gameplay = gameplay,
             Sound = sound,
             TileSprite = kit.SpriteOrNull("tile_level"),

@@ -11,6 +11,7 @@ internal sealed class ResumeBuilder
         Progress = scene.CreateObject("Progress Keeper").AddComponent(new ProgressKeeper { Gameplay = board.Gameplay, Panel = ui.GameplayPanel });
         ui.SaveNotice.Keeper = Progress;
         ui.SaveNotice.Records = ui.Records;
+        ui.SaveNotice.Daily = ui.Daily;
     }
 
     public ProgressKeeper Progress { get; }

@@ -94,6 +94,7 @@ public sealed class GameplayPanel : Component, IActionTaker
     private int moreTubeLevel = -1;
     private bool moreTubeInReplay;
     private EggSort.Levels.ProvenBoard? moreTubeBoard;
+    private EggSort.Levels.DailyDeal? moreTubeDaily;
 
     private int shownRedoCount = -1;
 
@@ -172,7 +173,7 @@ public sealed class GameplayPanel : Component, IActionTaker
         }
     }
 
-    // The level in play: the save record's, or the one a replay from the level map brings.
+    // The level in play: the save record's, the one a replay from the level map brings, or the board of the day.
     public void InitialNewLevel()
     {
         var level = Gameplay.LevelIndex;
@@ -182,6 +183,7 @@ public sealed class GameplayPanel : Component, IActionTaker
         moreTubeDisableButton.SetActive(extraTube);
         levelText.Text = Gameplay.Chosen.Board is { } chosen
             ? string.Format(CultureInfo.InvariantCulture, "BOARD {0} × {1}", chosen.Colours, chosen.EmptyTubes)
+            : Gameplay.Daily.Board is { } daily ? DailyCaption(daily.Day)
             : CaptionFor(level, Gameplay.Replay.IsActive);
         levelText.FontSize = Gameplay.Replay.IsActive ? ReplayCaptionFontSize : CaptionFontSize;
         tutorialTextLevel1.SetActive(false);
@@ -193,6 +195,10 @@ public sealed class GameplayPanel : Component, IActionTaker
         CultureInfo.InvariantCulture, replay ? "Replay of level {0}" : "LEVEL {0}", level + 1);
 
     public void NextLevel() => GameplayController.Instance.ReplayGame();
+
+    /// <summary>The caption over the board of <paramref name="day"/>: "DAILY JAN 5".</summary>
+    public static string DailyCaption(DateOnly day) =>
+        "DAILY " + day.ToString("MMM d", CultureInfo.InvariantCulture).ToUpperInvariant();
 
     public void ShowTutorialTextLevel1()
     {
@@ -286,6 +292,7 @@ public sealed class GameplayPanel : Component, IActionTaker
             moreTubeLevel = Gameplay.LevelIndex;
             moreTubeInReplay = Gameplay.Replay.IsActive;
             moreTubeBoard = Gameplay.Chosen.Board;
+            moreTubeDaily = Gameplay.Daily.Board;
             AnswerIfNoVideo(MoreTubeWiggle);
             AdsManager.Instance.ShowRewardVideo(GrantMoreTube, null, null);
         }
@@ -307,7 +314,7 @@ public sealed class GameplayPanel : Component, IActionTaker
     private void GrantMoreTube()
     {
         var replay = Gameplay.Replay;
-        if (Gameplay.State == GameplayState.GameOver || Gameplay.LevelIndex != moreTubeLevel || replay.IsActive != moreTubeInReplay || Gameplay.Chosen.Board != moreTubeBoard)
+        if (Gameplay.State == GameplayState.GameOver || Gameplay.LevelIndex != moreTubeLevel || replay.IsActive != moreTubeInReplay || Gameplay.Chosen.Board != moreTubeBoard || Gameplay.Daily.Board != moreTubeDaily)
         {
             return;
         }

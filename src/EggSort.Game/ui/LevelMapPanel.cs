@@ -32,6 +32,7 @@ public sealed class LevelMapPanel : Component, IActionTaker
     public GameObject pageNextButton = null!;
     public LevelMapTile[] tiles = [];
     public RecordKeeper Records = null!;
+    public DailyKeeper? Daily;
 
     /// <summary>The popup for boards of the player's choosing, which the mode row's Boards button opens in the map's place; handed in by the interface's builder.</summary>
     public BoardsPanel? Boards;
@@ -113,6 +114,7 @@ public sealed class LevelMapPanel : Component, IActionTaker
     public void OnShown()
     {
         closing = false;
+        Daily?.Prepare();
         ShowPage(SaveLoadData.Data.CurrentLevelIndex / PerPage);
         cardScale = CardFit();
         popup.LocalScale = startScalePopup * cardScale;

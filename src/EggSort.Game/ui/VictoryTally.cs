@@ -27,6 +27,8 @@ public sealed class VictoryTally : Component
 
     /// <summary>The player's record, which counted the win just before the board told of it; handed in once it is made.</summary>
     public RecordKeeper? Records;
+    /// <summary>The keeper of the board of the day, whose streak a win of it shows; handed in by the interface's builder.</summary>
+    public DailyKeeper? Daily;
 
     /// <summary>Says how many hints helped the win; empty for a win without.</summary>
     public UiText HintsLine = null!;
@@ -35,6 +37,10 @@ public sealed class VictoryTally : Component
     public UiImage[] StarImages = [];
     public Sprite? StarOn;
     public Sprite? StarOff;
+
+    /// <summary>The line under the headline after a win of the board of the day.</summary>
+    public static string StreakText(int days) =>
+        string.Format(CultureInfo.InvariantCulture, days == 1 ? "Daily streak: {0} day" : "Daily streak: {0} days", days);
 
     /// <summary>The stars of the last win, 1 to 3; 0 before any.</summary>
     public int Stars { get; private set; }
@@ -60,7 +66,8 @@ public sealed class VictoryTally : Component
         Stars = StarRating.For(moves, best, hints > 0);
         Headline.Text = StarRating.Word(Stars);
         HintsLine.Text = StarRating.HintsLine(hints);
-        Subline.Text = Gameplay.IsLastLevel ? AllSolvedText : SortedText;
+        Subline.Text = Gameplay.Daily.IsActive && Daily != null ? StreakText(Daily.Streak)
+            : Gameplay.IsLastLevel ? AllSolvedText : SortedText;
         var beaten = Records?.LastWin is { BeatBest: true } win && win.Level == Gameplay.LevelIndex && win.Moves == moves ? win.BestBefore : null;
         NewBest.Text = beaten is { } was ? NewBestText(moves, was) : string.Empty;
         NewBest.GameObject.SetActive(beaten != null);

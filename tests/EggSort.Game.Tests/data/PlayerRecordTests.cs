@@ -196,6 +196,52 @@ public sealed class PlayerRecordTests
         Assert.Empty(dropped);
     }
 
+    // Days solved as offsets from today (0 today, 1 yesterday, ...), the streak and the best streak.
+    [Theory]
+    [InlineData(new int[0], 0, 0)]
+    [InlineData(new[] { 0 }, 1, 1)]
+    [InlineData(new[] { 1 }, 1, 1)]
+    [InlineData(new[] { 2 }, 0, 1)]
+    [InlineData(new[] { 0, 1, 2, 4 }, 3, 3)]
+    [InlineData(new[] { 1, 2, 4, 5, 6, 7 }, 2, 4)]
+    [InlineData(new[] { 0, 2, 3, 4, 5 }, 1, 4)]
+    public void The_streak_counts_consecutive_days_back_from_today_or_yesterday_and_a_missed_day_ends_it(int[] daysAgo, int streak, int best)
+    {
+        var today = new DateOnly(2027, 3, 1);
+        var record = new PlayerRecord();
+        foreach (var ago in daysAgo)
+        {
+            record.DailyWon(today.AddDays(-ago), 20, 3, 0, 20);
+        }
+
+        Assert.Equal((streak, best), (record.Streak(today), record.BestStreak));
+        var again = new PlayerRecord();
+        Assert.Null(again.Read(record.Text(), [], 0, out var dropped));
+        Assert.Empty(dropped);
+        Assert.Equal((streak, best, daysAgo.Length), (again.Streak(today), again.BestStreak, again.DaysSolved));
+    }
+
+    [Theory]
+    [InlineData("{\"day\":\"2027-02-30\",\"stars\":3,\"moves\":20,\"hints\":0,\"best\":20}", "no date")]
+    [InlineData("{\"day\":\"2027-03-01\",\"stars\":3,\"moves\":20,\"hints\":0,\"best\":20}", "repeats a day")]
+    [InlineData("{\"day\":\"2027-03-02\",\"stars\":3,\"moves\":30,\"hints\":0,\"best\":20}", "cannot be")]
+    [InlineData("{\"day\":\"2027-03-02\",\"stars\":3,\"moves\":20,\"hints\":-1,\"best\":20}", "cannot be")]
+    [InlineData("{\"day\":\"2027-03-02\",\"stars\":3,\"moves\":0,\"hints\":0,\"best\":0}", "cannot be")]
+    public void A_day_that_cannot_be_is_left_out_and_a_record_from_before_the_days_reads_as_it_did(string bad, string line)
+    {
+        var old = new PlayerRecord();
+        Assert.Null(old.Read($"{{\"hintsUsed\":2,\"levels\":[]}}", [], 0, out var none));
+        Assert.Empty(none);
+        Assert.Equal((0, 0L, 0.0, 2), (old.DaysSolved, old.TotalMoves, old.SecondsPlayed, old.HintsUsed));
+
+        var good = "{\"day\":\"2027-03-01\",\"stars\":2,\"moves\":25,\"hints\":1,\"best\":20}";
+        var record = new PlayerRecord();
+        Assert.Null(record.Read($"{{\"hintsUsed\":0,\"totalMoves\":140,\"secondsPlayed\":75.5,\"levels\":[],\"daily\":[{good},{bad}]}}", [], 0, out var dropped));
+        Assert.Contains(line, Assert.Single(dropped), StringComparison.Ordinal);
+        Assert.Equal(new DailyRecord(2, 25, 1, 20), record.Day(new DateOnly(2027, 3, 1)));
+        Assert.Equal((1, 140L, 75.5), (record.DaysSolved, record.TotalMoves, record.SecondsPlayed));
+    }
+
     // Starts the game at level index 3 on a record file holding inner (or on the file already in
     // folder) and closes it once the record's writes are done; returns the record as read.
     private static PlayerRecord Start(string? inner, out CapturingLogSink sink, out TestFolder folder, TestFolder? existing = null)
