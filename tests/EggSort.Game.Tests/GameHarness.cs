@@ -139,6 +139,16 @@ internal sealed class GameHarness : Harness, IDisposable
         TapTube(to);
     }
 
+    /// <summary>Plays the moves by taps, each run until the board is at rest again (or won).</summary>
+    public void PlayOut(IEnumerable<EggSort.Levels.Move> moves)
+    {
+        foreach (var move in moves)
+        {
+            Pour(move.From, move.To);
+            RunUntil(() => State is GameplayState.Idle or GameplayState.GameOver, 900, "the move to end");
+        }
+    }
+
     public static UiButton Button(Component panel, string name) =>
         (panel.GameObject.Find(name) ?? throw new InvalidOperationException($"No '{name}' under {panel.GameObject.Name}.")).GetComponent<UiButton>()
         ?? throw new InvalidOperationException($"'{name}' is not a button.");

@@ -18,7 +18,7 @@ public sealed class DailyResume
 
     private const string DayFormat = "yyyy-MM-dd";
 
-    private readonly List<int> moves = [];
+    private readonly KeptMoves moves = new();
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
 
     /// <summary>The day whose board this holds, or null before any.</summary>
@@ -26,7 +26,7 @@ public sealed class DailyResume
 
     private string content = string.Empty;
 
-    public int MoveCount => moves.Count / 2;
+    public int MoveCount => moves.Count;
 
     /// <summary>Hints asked for on the day's board, across its restarts.</summary>
     public int Hints { get; private set; }
@@ -50,20 +50,10 @@ public sealed class DailyResume
         Undos = GameplayPanel.FreeUndos;
     }
 
-    public void Add(int from, int to)
-    {
-        moves.Add(from);
-        moves.Add(to);
-    }
+    public void Add(int from, int to) => moves.Add(from, to);
 
     /// <summary>Keeps the first <paramref name="history"/> moves: undo took the others back.</summary>
-    public void TrimTo(int history)
-    {
-        if (MoveCount > history)
-        {
-            moves.RemoveRange(history * 2, moves.Count - (history * 2));
-        }
-    }
+    public void TrimTo(int history) => moves.TrimTo(history);
 
     /// <summary>The board starts again: its moves go, its hints and extra tube stay with the day.</summary>
     public void Restart()
@@ -91,13 +81,7 @@ public sealed class DailyResume
             json.WriteBoolean("extraTube", ExtraTube);
             json.WriteNumber("undos", Undos);
             json.WriteNumber("hints", Hints);
-            json.WriteStartArray("moves");
-            foreach (var index in moves)
-            {
-                json.WriteNumberValue(index);
-            }
-
-            json.WriteEndArray();
+            moves.Write(json);
             json.WriteEndObject();
         }
 
@@ -138,8 +122,7 @@ public sealed class DailyResume
         ExtraTube = extraTube;
         Undos = undos;
         Hints = hints;
-        moves.Clear();
-        moves.AddRange(kept);
+        moves.Set(kept);
         return null;
     }
 
@@ -159,7 +142,7 @@ public sealed class DailyResume
 
         var board = gameplay.BoardIds();
         var history = new List<List<int>>(MoveCount);
-        if (MidLevelResume.PlayBack(board, moves, history) is { } unplayable)
+        if (moves.PlayBack(board, history) is { } unplayable)
         {
             return unplayable;
         }

@@ -17,12 +17,11 @@ public sealed class MidLevelResume
 {
     public const string Key = "board";
 
-    // The moves of the level in play, two board indices each, oldest first.
-    private readonly List<int> moves = [];
+    private readonly KeptMoves moves = new();
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
 
     /// <summary>Moves made since the level's start, less those taken back.</summary>
-    public int MoveCount => moves.Count / 2;
+    public int MoveCount => moves.Count;
 
     /// <summary>An exact fingerprint of a level's slots, so a catalogue that changed the level is noticed.</summary>
     public static string ContentKey(IReadOnlyList<int> ids)
@@ -36,20 +35,10 @@ public sealed class MidLevelResume
         return hash.ToString("x16", CultureInfo.InvariantCulture);
     }
 
-    public void Add(int from, int to)
-    {
-        moves.Add(from);
-        moves.Add(to);
-    }
+    public void Add(int from, int to) => moves.Add(from, to);
 
     /// <summary>Keeps the first <paramref name="history"/> moves: undo took the others back.</summary>
-    public void TrimTo(int history)
-    {
-        if (MoveCount > history)
-        {
-            moves.RemoveRange(history * 2, moves.Count - (history * 2));
-        }
-    }
+    public void TrimTo(int history) => moves.TrimTo(history);
 
     public void Clear() => moves.Clear();
 
@@ -70,13 +59,7 @@ public sealed class MidLevelResume
                 json.WriteNumber("hints", hints);
             }
 
-            json.WriteStartArray("moves");
-            foreach (var index in moves)
-            {
-                json.WriteNumberValue(index);
-            }
-
-            json.WriteEndArray();
+            moves.Write(json);
             json.WriteEndObject();
         }
 
@@ -141,7 +124,7 @@ public sealed class MidLevelResume
 
         var board = gameplay.BoardIds();
         var history = new List<List<int>>(kept.Length / 2);
-        if (PlayBack(board, kept, history) is { } unplayable)
+        if (KeptMoves.PlayBack(board, kept, history) is { } unplayable)
         {
             return unplayable;
         }
@@ -158,31 +141,10 @@ public sealed class MidLevelResume
             return "the guided level always starts from its first step";
         }
 
-        moves.Clear();
-        moves.AddRange(kept);
+        moves.Set(kept);
         gameplay.RestoreBoard(board, history);
         panel.RestoreUndoCount(undos);
         gameplay.AttemptHints.Restore(hints);
-        return null;
-    }
-
-    /// <summary>
-    /// Plays the <paramref name="kept"/> moves (two board indices each) on <paramref name="board"/>
-    /// by the game's pour rule, adding the board before each to <paramref name="history"/>; returns
-    /// which move cannot be played, or null.
-    /// </summary>
-    internal static string? PlayBack(int[] board, IReadOnlyList<int> kept, List<List<int>> history)
-    {
-        for (var i = 0; i + 1 < kept.Count; i += 2)
-        {
-            int from = kept[i], to = kept[i + 1];
-            history.Add([.. board]);
-            if (Pour.Apply(board, from, to) == 0)
-            {
-                return $"its move {(i / 2) + 1} ({from} to {to}) cannot be played";
-            }
-        }
-
         return null;
     }
 }

@@ -32,15 +32,6 @@ public sealed class DailyTests
         return rig;
     }
 
-    private static void PlayOut(GameHarness rig, IEnumerable<Move> moves)
-    {
-        foreach (var move in moves)
-        {
-            rig.Pour(move.From, move.To);
-            rig.RunUntil(() => GameHarness.State is GameplayState.Idle or GameplayState.GameOver, 900, "the move to end");
-        }
-    }
-
     // Asks for the day's board and runs until it is set up; it is dealt on the worker, never in the frame that asks.
     private static void PlayDaily(GameHarness rig)
     {
@@ -55,7 +46,7 @@ public sealed class DailyTests
         var stores = new Stores();
         GameHarness.WriteRecord(stores.Save, 5, addMoreTube: true);
         using var rig = Launch(stores, Monday);
-        PlayOut(rig, [.. Move.Unflatten(GameData.Instance.LevelDatas[5].solution).Take(1)]);
+        rig.PlayOut([.. Move.Unflatten(GameData.Instance.LevelDatas[5].solution).Take(1)]);
         rig.RunFrames(2);
         var (board, tubes, keptBoard, saved) = (rig.Board, rig.TubeCount, stores.Board.GetString(MidLevelResume.Key), stores.Save.Values.ToDictionary());
 
@@ -64,7 +55,7 @@ public sealed class DailyTests
         Assert.Equal(deal.Ids, rig.Board);
         Assert.Equal(("DAILY JAN 4", MovesLine.TextFor(0, deal.Best)), (rig.Game.GameplayPanel.levelText.Text, rig.Game.MovesLine.Line.Text));
 
-        PlayOut(rig, deal.Solution);
+        rig.PlayOut(deal.Solution);
         rig.RunUntil(() => GameHarness.VictoryShown, 300, "the victory panel");
         Assert.False(GameHarness.RateShown);
         Assert.Equal(3, rig.Game.VictoryPanel.Stars);
@@ -94,7 +85,7 @@ public sealed class DailyTests
         using (var first = Launch(stores, Monday))
         {
             PlayDaily(first);
-            PlayOut(first, deal.Solution.Take(2));
+            first.PlayOut(deal.Solution.Take(2));
             first.Press("Hint Button");
             first.RunUntil(() => first.Game.Records.Record.HintsUsed == 1, 120, "the hint");
             first.RunFrames(2);
@@ -115,7 +106,7 @@ public sealed class DailyTests
             PlayDaily(again);
             Assert.Equal(2, again.Gameplay.MovesMade);
             Assert.Equal(halfway, again.Board);
-            PlayOut(again, deal.Solution.Skip(2));
+            again.PlayOut(deal.Solution.Skip(2));
             again.RunUntil(() => GameHarness.VictoryShown, 300, "the victory panel");
             Assert.Equal(1, again.Game.Records.Record.Day(Monday)!.Value.FewestHints);
         }

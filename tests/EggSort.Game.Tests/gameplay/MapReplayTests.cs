@@ -23,15 +23,6 @@ public sealed class MapReplayTests
         Assert.Equal(stars == 3, StarRating.Word(stars) == "Perfect!");
     }
 
-    private static void PlayOut(GameHarness rig, IEnumerable<Move> moves)
-    {
-        foreach (var move in moves)
-        {
-            rig.Pour(move.From, move.To);
-            rig.RunUntil(() => GameHarness.State is GameplayState.Idle or GameplayState.GameOver, 900, "the move to end");
-        }
-    }
-
     private static Move[] Stored(int level) => [.. Move.Unflatten(GameData.Instance.LevelDatas[level].solution)];
 
     [Fact]
@@ -45,7 +36,7 @@ public sealed class MapReplayTests
         rig.Game.Records.Store = new MemoryKeyValueStore();
         rig.Wake().Begin();
         rig.RunUntilState(GameplayState.Idle);
-        PlayOut(rig, Stored(5).Take(1));
+        rig.PlayOut(Stored(5).Take(1));
         rig.RunFrames(2);
         var (board, tubes, keptText, saved) = (rig.Board, rig.TubeCount, kept.GetString(MidLevelResume.Key), save.Values.ToDictionary());
         Assert.Equal(MovesLine.TextFor(1, GameData.Instance.LevelDatas[5].solutionLength), rig.Game.MovesLine.Line.Text);
@@ -62,7 +53,7 @@ public sealed class MapReplayTests
         rig.Press("More Tube Button");
         rig.WatchVideo(() => rig.TubeCount == GameData.Instance.LevelDatas[3].TubeCount + 1);
         rig.RunUntilState(GameplayState.Idle);
-        PlayOut(rig, Stored(3));
+        rig.PlayOut(Stored(3));
         rig.RunUntil(() => GameHarness.VictoryShown, 300, "the victory panel");
         Assert.Equal(3, rig.Game.VictoryPanel.Stars);
         Assert.Equal(new LevelRecord(3, Stored(3).Length), rig.Game.Records.Record.Level(3));

@@ -40,15 +40,6 @@ public sealed class WinRecordTests
         return rig;
     }
 
-    private static void PlayOut(GameHarness rig, IEnumerable<Move> moves)
-    {
-        foreach (var move in moves)
-        {
-            rig.Pour(move.From, move.To);
-            rig.RunUntil(() => GameHarness.State is GameplayState.Idle or GameplayState.GameOver, 900, "the move to end");
-        }
-    }
-
     [Theory]
     [InlineData(Counted.Running, false)]
     [InlineData(Counted.CloseMidPour, false)]
@@ -86,11 +77,11 @@ public sealed class WinRecordTests
             switch (counted)
             {
                 case Counted.Running:
-                    PlayOut(rig, solution);
+                    rig.PlayOut(solution);
                     rig.RunUntil(() => GameHarness.VictoryShown, 300, "the victory panel");
                     break;
                 case Counted.CloseMidPour:
-                    PlayOut(rig, solution[..^1]);
+                    rig.PlayOut(solution[..^1]);
                     rig.Pour(solution[^1].From, solution[^1].To);
                     Assert.Equal(GameplayState.Action, GameHarness.State);
                     break;
