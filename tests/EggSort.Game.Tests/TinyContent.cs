@@ -16,7 +16,7 @@ internal static class TinyContent
         "btn_add_tube", "btn_add_tube_disabled", "btn_hint", "icon_video", "btn_sound_on", "btn_sound_off", "btn_vibrate_on",
         "btn_vibrate_off", "btn_music_on", "btn_music_off", "btn_quit", "btn_rate", "btn_policy", "btn_back", "btn_next", "btn_wide", "panel_popup",
         "panel_victory", "caption_bar", "particle_sparkle", "particle_confetti", "particle_star",
-        "btn_levels", "btn_page_prev", "btn_page_next", "tile_level", "tile_locked", "star_on", "star_off", "btn_boards",
+        "btn_levels", "btn_page_prev", "btn_page_next", "tile_level", "tile_locked", "star_on", "star_off", "btn_boards", "btn_daily", "btn_stats",
     ];
 
     /// <summary>Level 0 is won by two guided moves from the second tube.</summary>

@@ -52,7 +52,7 @@ public sealed class GameScene
         {
             Gameplay = board.Gameplay,
             KeysWindow = ui.Keys,
-            Takers = [services.SponsoredVideo, ui.Keys, ui.Boards, ui.LevelMap, ui.VictoryPanel, ui.RatePanel, ui.SettingPanel, ui.GameplayPanel],
+            Takers = [services.SponsoredVideo, ui.Keys, ui.Boards, ui.Statistics, ui.LevelMap, ui.VictoryPanel, ui.RatePanel, ui.SettingPanel, ui.GameplayPanel],
         });
         Snapshot = new GameSnapshot(scene, board.Gameplay, ui.HintService, ui.VictoryPanel, ui.LevelMap, Actions);
     }
@@ -125,6 +125,9 @@ public sealed class GameScene
 
     /// <summary>The popup for boards of the player's choosing.</summary>
     public BoardsPanel Boards => ui.Boards;
+
+    /// <summary>The statistics, opened from the level map.</summary>
+    public StatisticsPanel Statistics => ui.Statistics;
 
     public MovesLine MovesLine => ui.MovesLine;
 

@@ -10,6 +10,8 @@ namespace EggSort.Game;
 internal sealed class InterfaceBuilder
 {
     public const string BoardsTooltip = "Boards of your choosing";
+    public const string DailyTooltip = "Board of the day";
+    public const string StatisticsTooltip = "Statistics";
 
     public InterfaceBuilder(InterfaceKit kit, BoardBuilder board, SoundManager sound, ISolverWorker solverWorker)
     {
@@ -48,6 +50,9 @@ internal sealed class InterfaceBuilder
         VictoryPanel.tally.Daily = Daily;
         var map = new LevelMapPanelBuilder(kit, root, Records, Daily, board.Gameplay, sound);
         LevelMap = map.Panel;
+        Statistics = new StatisticsPanelBuilder(kit, root, Records, Daily, sound).Panel;
+        map.ModeRow.Add("Daily Button", "btn_daily", DailyTooltip, LevelMap.Click_Daily);
+        map.ModeRow.Add("Statistics Button", "btn_stats", StatisticsTooltip, LevelMap.Click_Statistics);
         SaveNotice = new SaveNoticeBuilder(kit, root).Notice;
 
         // Boards of the player's choosing, dealt and proven on the solver's worker, each deal from a seed of its own.
@@ -66,6 +71,8 @@ internal sealed class InterfaceBuilder
             ratePanel = RatePanel,
             victoryPanel = VictoryPanel,
             levelMapPanel = LevelMap,
+            statisticsPanel = Statistics,
+            Daily = Daily,
             Gameplay = board.Gameplay,
         });
 
@@ -98,6 +105,9 @@ internal sealed class InterfaceBuilder
     public VictoryPanel VictoryPanel { get; }
 
     public LevelMapPanel LevelMap { get; }
+
+    /// <summary>The statistics, opened from the level map and shown over it.</summary>
+    public StatisticsPanel Statistics { get; }
 
     public RecordKeeper Records { get; }
 

@@ -64,7 +64,8 @@ public sealed class LevelMapPanel : Component, IActionTaker
 
     protected override void Update()
     {
-        if (Scene.Input.BackKeyDown && !closing)
+        // The statistics over the map take the back key themselves.
+        if (Scene.Input.BackKeyDown && !closing && !Ui.StatisticsShown)
         {
             Click_Back();
         }
@@ -250,6 +251,26 @@ public sealed class LevelMapPanel : Component, IActionTaker
         {
             PlayClick();
             ShowPage(page);
+        }
+    }
+
+    /// <summary>The board of the day: the map goes and the board slides over to it.</summary>
+    public void Click_Daily()
+    {
+        PlayClick();
+        if (!closing)
+        {
+            Ui.PlayDaily();
+        }
+    }
+
+    /// <summary>The statistics, over the map.</summary>
+    public void Click_Statistics()
+    {
+        PlayClick();
+        if (!closing)
+        {
+            Ui.ShowStatistics();
         }
     }
 

@@ -17,6 +17,10 @@ public sealed class UiManager : Component
     public RatePanel ratePanel = null!;
     public VictoryPanel victoryPanel = null!;
     public LevelMapPanel? levelMapPanel;
+    public StatisticsPanel? statisticsPanel;
+
+    /// <summary>The keeper of the board of the day, which the map's daily button plays; handed in by the interface's builder.</summary>
+    public DailyKeeper? Daily;
 
     /// <summary>The controller a level picked on the map is played on; handed in by the interface's builder.</summary>
     public GameplayController? Gameplay;
@@ -33,6 +37,7 @@ public sealed class UiManager : Component
         ratePanel.GameObject.SetActive(false);
         victoryPanel.GameObject.SetActive(false);
         levelMapPanel?.GameObject.SetActive(false);
+        statisticsPanel?.GameObject.SetActive(false);
     }
 
     protected override void Start() => StartCoroutine(IEScreenScale());
@@ -70,6 +75,27 @@ public sealed class UiManager : Component
     }
 
     public void HideLevelMap() => levelMapPanel?.GameObject.SetActive(false);
+
+    public bool StatisticsShown => statisticsPanel?.GameObject.ActiveSelf == true;
+
+    /// <summary>The statistics over the level map.</summary>
+    public void ShowStatistics()
+    {
+        if (statisticsPanel != null && !statisticsPanel.GameObject.ActiveSelf)
+        {
+            statisticsPanel.GameObject.SetActive(true);
+            statisticsPanel.OnShown();
+        }
+    }
+
+    /// <summary>The board of the day, picked on the map: every popup goes, and the board slides over to it once it is dealt.</summary>
+    public void PlayDaily()
+    {
+        HideLevelMap();
+        settingPanel.GameObject.SetActive(false);
+        victoryPanel.GameObject.SetActive(false);
+        (Daily ?? throw new InvalidOperationException("The interface root was made without the keeper of the board of the day (Daily).")).Play();
+    }
 
     /// <summary>A level picked on the map: every popup goes, and the board slides over to it.</summary>
     public void PlayFromMap(int level)

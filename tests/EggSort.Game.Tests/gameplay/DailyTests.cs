@@ -32,11 +32,17 @@ public sealed class DailyTests
         return rig;
     }
 
-    // Asks for the day's board and runs until it is set up; it is dealt on the worker, never in the frame that asks.
+    // Presses the map's daily button and runs until the board is set up; it is dealt on the worker, never in the frame that asks.
     private static void PlayDaily(GameHarness rig)
     {
-        rig.Game.Daily.Play();
+        rig.SolverWorker.Held = true;
+        rig.Press("Levels Button");
+        rig.RunSeconds(0.3f);
+        rig.Press(rig.Game.LevelMap, "Daily Button");
+        rig.RunFrames(5);
         Assert.False(rig.Gameplay.Daily.IsActive);
+        Assert.False(GameHarness.Shown(rig.Game.LevelMap));
+        rig.SolverWorker.Held = false;
         rig.RunUntil(() => rig.Gameplay.Daily.IsActive && GameHarness.State == GameplayState.Idle, 900, "the board of the day");
     }
 
@@ -73,6 +79,19 @@ public sealed class DailyTests
         rig.RunUntilState(GameplayState.Idle);
         Assert.Equal((5, tubes, 1), (rig.Gameplay.LevelIndex, rig.TubeCount, rig.Gameplay.MovesMade));
         Assert.Equal(board, rig.Board);
+
+        // The statistics over the map count the day's win and every move made; back closes them alone.
+        rig.Press("Levels Button");
+        rig.RunSeconds(0.3f);
+        rig.Press(rig.Game.LevelMap, "Statistics Button");
+        rig.RunSeconds(0.3f);
+        var shown = rig.Game.Statistics.values.Select(v => v.Text).ToArray();
+        Assert.Equal(["0", "0", "0", "1 day", "1 day", (1 + deal.Best).ToString(System.Globalization.CultureInfo.InvariantCulture)], shown[..6]);
+        Assert.Matches("^0 min [0-5][0-9] s$", shown[6]);
+        rig.Game.Actions.Ask(PlayerAction.Back);
+        rig.RunSeconds(0.3f);
+        Assert.False(GameHarness.Shown(rig.Game.Statistics));
+        Assert.True(GameHarness.Shown(rig.Game.LevelMap));
     }
 
     [Fact]
@@ -94,7 +113,7 @@ public sealed class DailyTests
             // To the player's level by the map and back: the day's board is as it was left.
             first.Game.Ui.PlayFromMap(5);
             first.RunUntil(() => first.Gameplay.LevelIndex == 5 && GameHarness.State == GameplayState.Idle, 900, "the player's level");
-            first.Game.Daily.Play();
+            first.Game.Ui.PlayDaily();
             first.RunUntil(() => first.Gameplay.Daily.IsActive && GameHarness.State == GameplayState.Idle, 900, "the board of the day again");
             Assert.Equal(2, first.Gameplay.MovesMade);
             Assert.Equal(halfway, first.Board);

@@ -313,7 +313,7 @@ internal sealed class BoardInvariants
         storedLevel = level;
         if (enteredGameOver && Gameplay.AwayFromPlayersLevel)
         {
-            // A replay from the level map, or a board of the player's choosing, moves nothing on: the saved index stays put.
+            // A replay from the level map, a board of the player's choosing or the board of the day moves nothing on: the saved index stays put.
             return level == before ? null : $"replayed level {Gameplay.currentLevelIndex} was won with the saved index going from {before} to {level}";
         }
 

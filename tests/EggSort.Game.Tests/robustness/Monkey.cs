@@ -221,10 +221,11 @@ internal sealed class Monkey : IDisposable
         var board = Board();
         if (planBoard == null || plan.Count == 0 || !board.SequenceEqual(planBoard))
         {
-            var level = Gameplay.currentLevelIndex >= 0 ? Gameplay.gameData!.LevelDatas[Gameplay.currentLevelIndex] : null;
-            if (level != null && board.SequenceEqual(level.ids))
+            Move[]? stored = Gameplay.Daily.Board is { } daily ? daily.Solution
+                : Gameplay.currentLevelIndex >= 0 ? [.. Move.Unflatten(Gameplay.gameData!.LevelDatas[Gameplay.currentLevelIndex].solution)] : null;
+            if (stored != null && board.SequenceEqual(Gameplay.LevelIds))
             {
-                plan = [.. Move.Unflatten(level.solution)];
+                plan = [.. stored];
             }
             else
             {

@@ -259,4 +259,28 @@ internal static class Icons
             }
         }
     }
+
+    /// <summary>The board of the day: a calendar page with two rings on top and the day marked.</summary>
+    public static void Daily(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
+    {
+        using var frame = Ink.Stroke(colour, 12);
+        canvas.DrawRoundRect(new SKRect(c.X - 44, c.Y - 34, c.X + 44, c.Y + 46), 12, 12, frame);
+        canvas.DrawRect(new SKRect(c.X - 44, c.Y - 34, c.X + 44, c.Y - 12), fill);
+        using var ring = Ink.Stroke(colour, 11);
+        canvas.DrawLine(c.X - 22, c.Y - 48, c.X - 22, c.Y - 30, ring);
+        canvas.DrawLine(c.X + 22, c.Y - 48, c.X + 22, c.Y - 30, ring);
+        canvas.DrawRoundRect(new SKRect(c.X + 4, c.Y + 6, c.X + 28, c.Y + 30), 5, 5, fill);
+    }
+
+    /// <summary>The statistics: three bars rising from a base line.</summary>
+    public static void Statistics(SKCanvas canvas, SKPoint c, SKPaint fill, SKColor colour)
+    {
+        foreach (var (x, height) in new (float, float)[] { (-32, 40), (0, 66), (32, 88) })
+        {
+            canvas.DrawRoundRect(new SKRect(c.X + x - 12, c.Y + 40 - height, c.X + x + 12, c.Y + 40), 5, 5, fill);
+        }
+
+        using var line = Ink.Stroke(colour, 10);
+        canvas.DrawLine(c.X - 50, c.Y + 48, c.X + 50, c.Y + 48, line);
+    }
 }

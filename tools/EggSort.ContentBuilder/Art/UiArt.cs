@@ -47,6 +47,9 @@ internal static class UiArt
         yield return RoundButton("btn_page_prev", Blue, Icons.Back);
         yield return RoundButton("btn_page_next", Blue, Icons.Next);
         yield return RoundButton("btn_boards", Magenta, Icons.Boards);
+        // The level map's ways into the board of the day and the statistics.
+        yield return RoundButton("btn_daily", Orange, Icons.Daily);
+        yield return RoundButton("btn_stats", Purple, Icons.Statistics);
         // The level map's tiles: a level that may be played, and one still locked.
         yield return SpriteDef.Centred("tile_level", 220, 240, SpriteDef.UiPixelsPerUnit, c => Tile(c, Ink.Darker(Blue, 0.3f), locked: false));
         yield return SpriteDef.Centred("tile_locked", 220, 240, SpriteDef.UiPixelsPerUnit, c => Tile(c, Grey, locked: true));
