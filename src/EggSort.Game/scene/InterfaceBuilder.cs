@@ -51,7 +51,7 @@ internal sealed class InterfaceBuilder
         var map = new LevelMapPanelBuilder(kit, root, Records, Daily, board.Gameplay, sound);
         LevelMap = map.Panel;
         Statistics = new StatisticsPanelBuilder(kit, root, Records, Daily, sound).Panel;
-        map.ModeRow.Add("Daily Button", "btn_daily", DailyTooltip, LevelMap.Click_Daily);
+        LevelMap.DailyButton = map.ModeRow.Add("Daily Button", "btn_daily", DailyTooltip, LevelMap.Click_Daily);
         map.ModeRow.Add("Statistics Button", "btn_stats", StatisticsTooltip, LevelMap.Click_Statistics);
         SaveNotice = new SaveNoticeBuilder(kit, root).Notice;
 

@@ -36,6 +36,8 @@ public sealed class LevelMapPanel : Component, IActionTaker
 
     /// <summary>The popup for boards of the player's choosing, which the mode row's Boards button opens in the map's place; handed in by the interface's builder.</summary>
     public BoardsPanel? Boards;
+    /// <summary>The mode row's button for the board of the day: it waits until the guided first level is done, whose buttons work while its eggs fly.</summary>
+    public UiButton? DailyButton;
 
     // Handed in by the interface's builders: the map plays its levels through the interface root
     // and the controller, and counts its pages from the controller's catalogue.
@@ -116,6 +118,11 @@ public sealed class LevelMapPanel : Component, IActionTaker
     {
         closing = false;
         Daily?.Prepare();
+        if (DailyButton != null)
+        {
+            DailyButton.Interactable = !GuidedLevelInPlay;
+        }
+
         ShowPage(SaveLoadData.Data.CurrentLevelIndex / PerPage);
         cardScale = CardFit();
         popup.LocalScale = startScalePopup * cardScale;
@@ -258,11 +265,13 @@ public sealed class LevelMapPanel : Component, IActionTaker
     public void Click_Daily()
     {
         PlayClick();
-        if (!closing)
+        if (!closing && !GuidedLevelInPlay)
         {
             Ui.PlayDaily();
         }
     }
+
+    private bool GuidedLevelInPlay => Gameplay.LevelIndex == 0;
 
     /// <summary>The statistics, over the map.</summary>
     public void Click_Statistics()

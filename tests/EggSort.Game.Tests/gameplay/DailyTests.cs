@@ -136,4 +136,21 @@ public sealed class DailyTests
         Assert.Equal(DailyBoard.Deal(Monday.AddDays(1)).Ids, tuesday.Board);
         Assert.Equal(1, tuesday.Game.Daily.Streak);
     }
+
+    [Fact]
+    public void The_board_of_the_day_waits_until_the_guided_first_level_is_done()
+    {
+        // After its first pour the guided level is idle and the map opens; its buttons also work while its eggs fly.
+        using var rig = new GameHarness(savedLevel: 0);
+        rig.Wake().Begin();
+        rig.Pour(1, 0);
+        rig.RunUntilState(GameplayState.Idle);
+        rig.Press("Levels Button");
+        rig.RunSeconds(0.3f);
+        Assert.True(GameHarness.Shown(rig.Game.LevelMap));
+        Assert.False(GameHarness.Button(rig.Game.LevelMap, "Daily Button").Interactable);
+        rig.Game.LevelMap.Click_Daily();
+        rig.RunFrames(3);
+        Assert.Equal((0, false), (rig.Gameplay.LevelIndex, rig.Game.Daily.Dealing || rig.Gameplay.Daily.IsActive));
+    }
 }

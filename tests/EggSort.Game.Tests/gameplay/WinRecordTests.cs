@@ -126,7 +126,7 @@ public sealed class WinRecordTests
         rig.RunSeconds(0.3f);
         rig.Press(rig.Game.LevelMap, $"Level Tile {ReplayedLevel + 1}");
         rig.RunUntilState(GameplayState.Idle);
-        PlayOut(rig, solution);
+        rig.PlayOut(solution);
         rig.RunUntil(() => GameHarness.VictoryShown, 300, "the victory panel");
 
         var line = rig.Game.VictoryPanel.tally.NewBest;
