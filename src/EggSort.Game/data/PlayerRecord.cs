@@ -314,13 +314,22 @@ public sealed class PlayerRecord
             return;
         }
 
-        if (moves is < 1 or > int.MaxValue || best is < 1 or > int.MaxValue || hints is < 0 or > int.MaxValue || stars != StarRating.For((int)moves, (int)best))
+        if (moves is < 1 or > int.MaxValue || best is < 1 or > int.MaxValue || hints is < 0 or > int.MaxValue || !StarsFit(stars, moves, best, hints))
         {
             faults.Add("has a day of the daily board whose moves, hints or stars cannot be: left out", null);
             return;
         }
 
         read.Add(day, new DailyRecord((int)stars, (int)moves, (int)hints, (int)best));
+    }
+
+    // A day's stars are the best of its wins, its moves and hints the fewest: where every win had a
+    // hint the stars are what the fewest moves earn with one; otherwise they lie between that and
+    // what those moves earn without.
+    private static bool StarsFit(long stars, long moves, long best, long hints)
+    {
+        var withHint = StarRating.For((int)moves, (int)best, withHints: true);
+        return hints > 0 ? stars == withHint : stars >= withHint && stars <= StarRating.For((int)moves, (int)best);
     }
 
     // What makes one entry impossible, or null when it can be. Stars are the best of the level's

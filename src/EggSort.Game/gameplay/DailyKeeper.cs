@@ -7,7 +7,7 @@ namespace EggSort.Game;
 /// Keeps the board of the day: deals it for the host's date on the solver's worker (the frame
 /// never waits), starts it on the controller (<see cref="DailyPlay"/>), keeps it unfinished in a
 /// store of its own (<see cref="DailyResume"/>) so it comes back the same day, and tells the
-/// player's record its wins with the hints asked for on it.
+/// player's record its wins with the hints that helped them.
 /// </summary>
 /// <remarks>
 /// The day is the host's date in UTC (<see cref="Dates"/>). A board is dealt for the day the
@@ -20,7 +20,6 @@ public sealed class DailyKeeper : Component
     public GameplayController Gameplay = null!;
     public GameplayPanel Panel = null!;
     public RecordKeeper Records = null!;
-    public HintService? Hints;
 
     /// <summary>Today's date from the host's clock; without one there is no board of the day.</summary>
     public IDateSource? Dates;
@@ -69,10 +68,7 @@ public sealed class DailyKeeper : Component
         Gameplay.MoveOrdered += OnMoveOrdered;
         Gameplay.DailyWinCounted += OnDailyWon;
         Panel.UndoCountChanged += OnUndoCountChanged;
-        if (Hints != null)
-        {
-            Hints.HintGiven += OnHintGiven;
-        }
+        Gameplay.AttemptHints.Counted += OnHintCounted;
     }
 
     protected override void Start()
@@ -274,19 +270,19 @@ public sealed class DailyKeeper : Component
         }
     }
 
-    private void OnHintGiven()
+    private void OnHintCounted()
     {
         if (Gameplay.Daily.IsActive)
         {
-            resume.HintUsed();
+            resume.Hints = Gameplay.AttemptHints.Count;
             Keep();
         }
     }
 
-    // The win is the record's; the board kept for the day is done with.
+    // The win is the record's, with the hints of the attempt it ends; the board kept for the day is done with.
     private void OnDailyWon(DailyDeal board, int moves)
     {
-        Records.CountDaily(board, moves, resume.Holds(board) ? resume.Hints : 0);
+        Records.CountDaily(board, moves, Gameplay.AttemptHints.Count);
         resume.Start(board);
         Forget();
     }

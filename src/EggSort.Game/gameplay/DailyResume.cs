@@ -28,8 +28,8 @@ public sealed class DailyResume
 
     public int MoveCount => moves.Count;
 
-    /// <summary>Hints asked for on the day's board, across its restarts.</summary>
-    public int Hints { get; private set; }
+    /// <summary>Hints given on this attempt at the day's board (a restart of the board starts a new attempt, as for a level).</summary>
+    public int Hints { get; set; }
 
     public bool ExtraTube { get; set; }
 
@@ -55,19 +55,12 @@ public sealed class DailyResume
     /// <summary>Keeps the first <paramref name="history"/> moves: undo took the others back.</summary>
     public void TrimTo(int history) => moves.TrimTo(history);
 
-    /// <summary>The board starts again: its moves go, its hints and extra tube stay with the day.</summary>
+    /// <summary>The board starts again, a new attempt: its moves and hints go, its extra tube stays with the day.</summary>
     public void Restart()
     {
         moves.Clear();
+        Hints = 0;
         Undos = GameplayPanel.FreeUndos;
-    }
-
-    public void HintUsed()
-    {
-        if (Hints < int.MaxValue)
-        {
-            Hints++;
-        }
     }
 
     public string Text()
@@ -128,12 +121,14 @@ public sealed class DailyResume
 
     /// <summary>
     /// Plays the kept moves on the day's board as it was just set up and puts the board, its
-    /// history and the undo count back; returns why it cannot, or null. When the moves win the
-    /// board nothing is put back and <paramref name="wonIn"/> is the moves the win took (else 0).
+    /// history, the undo count and the attempt's hints back; returns why it cannot, or null. When
+    /// the moves win the board only the hints come back, for the win to be counted with them, and
+    /// <paramref name="wonIn"/> is the moves the win took (else 0).
     /// </summary>
     public string? PutBack(GameplayController gameplay, GameplayPanel panel, out int wonIn)
     {
         wonIn = 0;
+        gameplay.AttemptHints.Restore(Hints);
         if (moves.Count == 0)
         {
             panel.RestoreUndoCount(Undos);

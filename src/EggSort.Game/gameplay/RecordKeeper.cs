@@ -133,10 +133,10 @@ public sealed class RecordKeeper : Component
         return recordFile?.Finish(timeout) ?? true;
     }
 
-    /// <summary>A win of the board of the day in <paramref name="moves"/> moves with <paramref name="hints"/> hints asked for, told by its keeper.</summary>
+    /// <summary>A win of the board of the day in <paramref name="moves"/> moves that <paramref name="hints"/> hints helped, told by its keeper.</summary>
     public void CountDaily(DailyDeal board, int moves, int hints)
     {
-        Record.DailyWon(board.Day, moves, StarRating.For(moves, board.Best), hints, board.Best);
+        Record.DailyWon(board.Day, moves, StarRating.For(moves, board.Best, hints > 0), hints, board.Best);
         Keep();
     }
 

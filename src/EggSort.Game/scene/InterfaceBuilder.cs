@@ -43,7 +43,6 @@ internal sealed class InterfaceBuilder
             Gameplay = board.Gameplay,
             Panel = GameplayPanel,
             Records = Records,
-            Hints = HintService,
             SolverWorker = solverWorker,
         });
         VictoryPanel.tally.Records = Records;

@@ -227,6 +227,7 @@ public sealed class PlayerRecordTests
     [InlineData("{\"day\":\"2027-03-02\",\"stars\":3,\"moves\":30,\"hints\":0,\"best\":20}", "cannot be")]
     [InlineData("{\"day\":\"2027-03-02\",\"stars\":3,\"moves\":20,\"hints\":-1,\"best\":20}", "cannot be")]
     [InlineData("{\"day\":\"2027-03-02\",\"stars\":3,\"moves\":0,\"hints\":0,\"best\":0}", "cannot be")]
+    [InlineData("{\"day\":\"2027-03-02\",\"stars\":3,\"moves\":20,\"hints\":1,\"best\":20}", "cannot be")]
     public void A_day_that_cannot_be_is_left_out_and_a_record_from_before_the_days_reads_as_it_did(string bad, string line)
     {
         var old = new PlayerRecord();

@@ -221,8 +221,8 @@ internal sealed class Monkey : IDisposable
         var board = Board();
         if (planBoard == null || plan.Count == 0 || !board.SequenceEqual(planBoard))
         {
-            Move[]? stored = Gameplay.Daily.Board is { } daily ? daily.Solution
-                : Gameplay.currentLevelIndex >= 0 ? [.. Move.Unflatten(Gameplay.gameData!.LevelDatas[Gameplay.currentLevelIndex].solution)] : null;
+            var stored = Gameplay.Daily.Board is { } daily ? daily.Solution
+                : Gameplay.currentLevelIndex >= 0 ? Move.Unflatten(Gameplay.gameData!.LevelDatas[Gameplay.currentLevelIndex].solution).ToArray() : null;
             if (stored != null && board.SequenceEqual(Gameplay.LevelIds))
             {
                 plan = [.. stored];
