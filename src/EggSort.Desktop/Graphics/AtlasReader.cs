@@ -14,7 +14,7 @@ namespace EggSort.Desktop;
 /// </summary>
 internal sealed partial class AtlasReader : IDisposable
 {
-    // Whole rows of one level a band: 128 rows of a 4096-texel page. A handful ahead is what
+    // Whole rows of one level a band: 146 rows of the 3584-texel page. A handful ahead is what
     // the graphics thread can take in the time one is read; more would only sit in memory.
     private const int BandBytes = 2 << 20;
     private const int Buffers = 4;

@@ -41,7 +41,7 @@ internal sealed class TextureAtlas : IDisposable
         }
 
         // Made, the textures' memory is taken and touched by the driver: under llvmpipe this,
-        // not the upload, is most of the load's time (about 20 ms for a 4096 x 1952 page).
+        // not the upload, is most of the load's time (about 20 ms for a 3584 x 2144 page).
         StartupTrace.Mark("textures");
 
         // What is read goes up first, so the reader has room to read more while the graphics

@@ -107,5 +107,12 @@ internal static partial class AtlasPacker
                 yield return (side, side * 2);
             }
         }
+
+        // Widths between the powers of two, on a page as tall as allowed: the skyline then often
+        // closes its rows with less left over, and the page is trimmed to what it uses anyway.
+        for (var width = 256; width < max; width += 128)
+        {
+            yield return (width, max);
+        }
     }
 }
