@@ -5,9 +5,9 @@ namespace EggSort.Engine.Tests;
 public sealed class SpriteAtlasFileTests
 {
     // A 4 x 2 page (levels 4 x 2, 2 x 1, 1 x 1) holding one 2 x 2 picture; every byte numbered.
-    private static byte[] Fixture(Action<List<SpriteAtlasFile.Region>>? change = null)
+    private static byte[] Fixture(Action<List<SpriteAtlasRegion>>? change = null)
     {
-        var regions = new List<SpriteAtlasFile.Region> { new("sprites/a.png", 0, 1, 0, 2, 2) };
+        var regions = new List<SpriteAtlasRegion> { new("sprites/a.png", 0, 1, 0, 2, 2) };
         change?.Invoke(regions);
         var next = 0;
         byte[] Level(int texels) => [.. Enumerable.Range(0, texels * 4).Select(_ => (byte)next++)];
@@ -23,7 +23,7 @@ public sealed class SpriteAtlasFileTests
 
         var atlas = SpriteAtlasFile.Read(new MemoryStream(bytes), "test");
 
-        Assert.Equal(new SpriteAtlasFile.Region("sprites/a.png", 0, 1, 0, 2, 2), Assert.Single(atlas.Regions));
+        Assert.Equal(new SpriteAtlasRegion("sprites/a.png", 0, 1, 0, 2, 2), Assert.Single(atlas.Regions));
         var page = Assert.Single(atlas.Pages);
         Assert.Equal([(4, 2), (2, 1), (1, 1)], page.Levels.Select(l => (l.Width, l.Height)));
         Assert.Equal(bytes.Length - 44, page.Levels[0].Offset);

@@ -111,7 +111,7 @@ internal sealed partial class AtlasReader : IDisposable
                 for (var k = 0; k < Layout.Pages[p].Levels.Count; k++)
                 {
                     var level = Layout.Pages[p].Levels[k];
-                    var stride = level.Width * SpriteAtlasFile.Level.BytesPerTexel;
+                    var stride = level.Width * SpriteAtlasLevel.BytesPerTexel;
                     var rowsPerBand = Math.Max(1, BandBytes / stride);
                     for (var y = 0; y < level.Height; y += rowsPerBand)
                     {

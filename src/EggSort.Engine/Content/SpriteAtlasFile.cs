@@ -29,15 +29,15 @@ public sealed partial class SpriteAtlasFile
 
     private static ReadOnlySpan<byte> Magic => "EGGATLS1"u8;
 
-    private SpriteAtlasFile(IReadOnlyList<Page> pages, IReadOnlyList<Region> regions)
+    private SpriteAtlasFile(IReadOnlyList<SpriteAtlasPage> pages, IReadOnlyList<SpriteAtlasRegion> regions)
     {
         Pages = pages;
         Regions = regions;
     }
 
-    public IReadOnlyList<Page> Pages { get; }
+    public IReadOnlyList<SpriteAtlasPage> Pages { get; }
 
-    public IReadOnlyList<Region> Regions { get; }
+    public IReadOnlyList<SpriteAtlasRegion> Regions { get; }
 
     /// <summary>How many levels a page of this size has, down to 1 x 1 (as the graphics card counts them).</summary>
     public static int LevelCount(int width, int height)
@@ -66,7 +66,7 @@ public sealed partial class SpriteAtlasFile
 
         var pageCount = reader.Count(MaxPages, "pages");
         var regionCount = reader.Count(MaxRegions, "regions");
-        var pages = new Page[pageCount];
+        var pages = new SpriteAtlasPage[pageCount];
         var offset = 0L;
         for (var p = 0; p < pageCount; p++)
         {
@@ -76,22 +76,22 @@ public sealed partial class SpriteAtlasFile
                 throw Fault(name, $"page {p} is {width}x{height}, not between 1x1 and {MaxPageSize}x{MaxPageSize}");
             }
 
-            var levels = new Level[LevelCount(width, height)];
+            var levels = new SpriteAtlasLevel[LevelCount(width, height)];
             for (var k = 0; k < levels.Length; k++)
             {
                 var (w, h) = (Math.Max(1, width >> k), Math.Max(1, height >> k));
-                levels[k] = new Level(w, h, offset);
+                levels[k] = new SpriteAtlasLevel(w, h, offset);
                 offset += levels[k].Length;
             }
 
-            pages[p] = new Page(width, height, levels);
+            pages[p] = new SpriteAtlasPage(width, height, levels);
         }
 
-        var regions = new Region[regionCount];
+        var regions = new SpriteAtlasRegion[regionCount];
         for (var r = 0; r < regionCount; r++)
         {
             var file = Encoding.UTF8.GetString(reader.Bytes(reader.UInt16()));
-            var region = new Region(file, reader.Int32(), reader.Int32(), reader.Int32(), reader.Int32(), reader.Int32());
+            var region = new SpriteAtlasRegion(file, reader.Int32(), reader.Int32(), reader.Int32(), reader.Int32(), reader.Int32());
             if (region.Page < 0 || region.Page >= pageCount || region.Width < 1 || region.Height < 1 || region.X < 0 || region.Y < 0
                 || region.X + region.Width > pages[region.Page].Width || region.Y + region.Height > pages[region.Page].Height)
             {
@@ -117,7 +117,7 @@ public sealed partial class SpriteAtlasFile
     }
 
     /// <summary>Writes pages (each with every level, as <see cref="Read"/> expects them) and regions in this format.</summary>
-    public static void Write(Stream stream, IReadOnlyList<(int Width, int Height, IReadOnlyList<byte[]> Levels)> pages, IReadOnlyList<Region> regions)
+    public static void Write(Stream stream, IReadOnlyList<(int Width, int Height, IReadOnlyList<byte[]> Levels)> pages, IReadOnlyList<SpriteAtlasRegion> regions)
     {
         // BinaryWriter writes little-endian on every machine.
         using var header = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);

@@ -35,7 +35,7 @@ internal static class AtlasBaker
         var layout = AtlasPacker.Pack(sizes, Gutter, SpriteAtlasFile.MaxPageSize, Align);
 
         var levels0 = layout.Pages.Select(p => new byte[p.Width * p.Height * 4]).ToArray();
-        var regions = new List<SpriteAtlasFile.Region>(sizes.Length);
+        var regions = new List<SpriteAtlasRegion>(sizes.Length);
         for (var i = 0; i < sizes.Length; i++)
         {
             var (page, x, y) = layout.Placements[i];
@@ -50,7 +50,7 @@ internal static class AtlasBaker
                 PixelOps.Blit([255, 255, 255, 255], 1, 1, levels0[page], pageWidth, x, y, Gutter);
             }
 
-            regions.Add(new SpriteAtlasFile.Region(i < files.Count ? files[i] : SpriteAtlasFile.WhiteRegion, page, x, y, sizes[i].Item1, sizes[i].Item2));
+            regions.Add(new SpriteAtlasRegion(i < files.Count ? files[i] : SpriteAtlasFile.WhiteRegion, page, x, y, sizes[i].Item1, sizes[i].Item2));
         }
 
         var pages = layout.Pages.Select((p, i) => (p.Width, p.Height, (IReadOnlyList<byte[]>)[levels0[i], .. PixelOps.MipChain(levels0[i], p.Width, p.Height)])).ToArray();
