@@ -5,7 +5,7 @@ namespace EggSort.Game;
 
 /// <summary>
 /// Keeps the board of the day: deals it for the host's date on the solver's worker (the frame
-/// never waits), starts it on the controller (<see cref="DailyPlay"/>), keeps it unfinished in a
+/// never waits), starts it on the controller (<see cref="GameplayController.Daily"/>), keeps it unfinished in a
 /// store of its own (<see cref="DailyResume"/>) so it comes back the same day, and tells the
 /// player's record its wins with the hints that helped them.
 /// </summary>

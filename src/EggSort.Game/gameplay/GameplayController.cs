@@ -16,8 +16,8 @@ namespace EggSort.Game;
 /// (<see cref="MoveHistory"/>), the transfers in flight (<see cref="TransfersInFlight"/>), the guided
 /// first level (<see cref="GuidedLevel"/>), the rows (<see cref="TubeRows"/>), and the two slides
 /// (<see cref="LevelSlide"/>, <see cref="ExtraTubeSlide"/>), the replay of a finished level from
-/// the level map (<see cref="MapReplay"/>), a board of the player's choosing (<see cref="ChosenPlay"/>)
-/// and the board of the day (<see cref="DailyPlay"/>). The game's own names for that state
+/// the level map (<see cref="MapReplay"/>), a board of the player's choosing
+/// and the board of the day (each an <see cref="OffCataloguePlay{TBoard}"/>). The game's own names for that state
 /// (<c>userMoveDatas</c>, <c>countTutorial</c>, <c>numberTubeRow1</c>, ...) stay here and read
 /// through to them. Only this class and the parts it hands its setter to change <see cref="GameState"/>.
 /// </remarks>
@@ -152,10 +152,10 @@ public sealed class GameplayController : Component
     public MapReplay Replay { get; } = new();
 
     /// <summary>The board of the player's choosing, when one is in play.</summary>
-    public ChosenPlay Chosen { get; } = new();
+    public OffCataloguePlay<ProvenBoard> Chosen { get; } = new();
 
     /// <summary>The board of the day, when it is in play.</summary>
-    public DailyPlay Daily { get; } = new();
+    public OffCataloguePlay<DailyDeal> Daily { get; } = new();
 
     /// <summary>True while the board in play is not the player's own level: a replay from the map, a board of the player's choosing or the board of the day.</summary>
     public bool AwayFromPlayersLevel => Replay.IsActive || Chosen.IsActive || Daily.IsActive;

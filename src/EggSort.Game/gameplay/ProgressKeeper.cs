@@ -17,7 +17,7 @@ namespace EggSort.Game;
 /// </para>
 /// <para>
 /// A replay from the level map (<see cref="MapReplay"/>) and the board of the day
-/// (<see cref="DailyPlay"/>, which its own keeper keeps) are not the level in play the file
+/// (<see cref="GameplayController.Daily"/>, which its own keeper keeps) are not the level in play the file
 /// keeps: when the board leaves the player's level for one, its moves and undos are held here
 /// and nothing of it is kept here; the first set-up of the player's level after it puts them
 /// back, and the file, which never stopped holding them, is left as it is.
